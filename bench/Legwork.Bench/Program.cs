@@ -1,1 +1,14 @@
-return 0;
+using Legwork.Bench;
+
+return args.FirstOrDefault() switch
+{
+    "physics" => PhysicsBench.Run(args[1..]),
+    "fuzz" => FuzzCommand.Run(args[1..]),
+    _ => Usage(),
+};
+
+static int Usage()
+{
+    Console.Error.WriteLine("usage: Legwork.Bench physics [--seconds S] | fuzz [--cases N] [--seed N]");
+    return 2;
+}

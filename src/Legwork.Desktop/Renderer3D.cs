@@ -1,0 +1,118 @@
+using System.Numerics;
+using Legwork.Platform;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Legwork.Desktop;
+
+/// <summary>Draws every visible mesh of the scene with the lit shader.</summary>
+sealed unsafe class Renderer3D : IDisposable
+{
+    readonly Shader _shader;
+    Material _material;
+    readonly Mesh _cube, _cylinder, _sphere, _plane;
+    readonly int _locLight, _locView, _locSky, _locChecker, _locCheckerSize, _locGloss, _locShadows, _locShadowCount;
+    readonly float[] _spots = new float[64];
+
+    public Renderer3D()
+    {
+        _shader = Raylib.LoadShaderFromMemory(Shaders.Vertex, Shaders.Fragment);
+        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(_shader, "matModel");
+        _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(_shader, "matNormal");
+        _locLight = Raylib.GetShaderLocation(_shader, "lightDir");
+        _locView = Raylib.GetShaderLocation(_shader, "viewPos");
+        _locSky = Raylib.GetShaderLocation(_shader, "skyColor");
+        _locChecker = Raylib.GetShaderLocation(_shader, "checkerColor");
+        _locCheckerSize = Raylib.GetShaderLocation(_shader, "checkerSize");
+        _locGloss = Raylib.GetShaderLocation(_shader, "gloss");
+        _locShadows = Raylib.GetShaderLocation(_shader, "shadowSpots");
+        _locShadowCount = Raylib.GetShaderLocation(_shader, "shadowCount");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+        _cube = Raylib.GenMeshCube(1, 1, 1);
+        _cylinder = Raylib.GenMeshCylinder(0.5f, 1, 16);
+        _sphere = Raylib.GenMeshSphere(0.5f, 12, 16);
+        _plane = Raylib.GenMeshPlane(1, 1, 1, 1);
+    }
+
+    public void Draw(Engine engine)
+    {
+        var cam = engine.Camera;
+        var camera = new Camera3D(cam.Position, cam.Target, cam.Up, cam.FieldOfView, CameraProjection.Perspective);
+        SetVec3(_locLight, Vector3.Normalize(cam.LightDirection));
+        SetVec3(_locView, cam.Position);
+        SetVec3(_locSky, cam.SkyColor);
+
+        var renderers = engine.FindObjectsOfType<MeshRenderer>();
+        int spots = 0;
+        foreach (var mr in renderers)
+        {
+            // Shadow spots come from bodies, not from every mesh on them.
+            if (spots >= 16 || !mr.CastShadow || mr.Transform.GetComponentInParentRigidbody() is null) continue;
+            var p = mr.Transform.Position;
+            var size = mr.Transform.LossyScale * mr.Size;
+            float r = MathF.Min(0.6f, 0.5f * MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z)) + 0.02f);
+            if (r < 0.06f) continue;
+            _spots[spots * 4] = p.X; _spots[spots * 4 + 1] = p.Y; _spots[spots * 4 + 2] = p.Z; _spots[spots * 4 + 3] = r;
+            spots++;
+        }
+        fixed (float* s = _spots) Raylib.SetShaderValueV(_shader, _locShadows, s, ShaderUniformDataType.Vec4, 16);
+        int count = spots;
+        Raylib.SetShaderValue(_shader, _locShadowCount, &count, ShaderUniformDataType.Int);
+
+        Raylib.BeginMode3D(camera);
+        foreach (var mr in renderers)
+        {
+            var m = mr.WorldMatrix;
+            var c = mr.Color;
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RColor(c.R, c.G, c.B, c.A);
+            var chk = mr.Checker;
+            var cv = chk is { } cc ? new Vector4(cc.R / 255f, cc.G / 255f, cc.B / 255f, 1) : Vector4.Zero;
+            Raylib.SetShaderValue(_shader, _locChecker, &cv, ShaderUniformDataType.Vec4);
+            float size = mr.CheckerSize, gloss = mr.Gloss;
+            Raylib.SetShaderValue(_shader, _locCheckerSize, &size, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_shader, _locGloss, &gloss, ShaderUniformDataType.Float);
+            switch (mr.Shape)
+            {
+                case MeshShape.Box: DrawMesh(_cube, m); break;
+                case MeshShape.Plane: DrawMesh(_plane, m); break;
+                case MeshShape.Sphere: DrawMesh(_sphere, m); break;
+                case MeshShape.Cylinder: DrawMesh(_cylinder, Matrix4x4.CreateTranslation(0, -0.5f, 0) * m); break;
+                case MeshShape.Capsule: DrawCapsule(mr); break;
+            }
+        }
+        Raylib.EndMode3D();
+    }
+
+    void DrawCapsule(MeshRenderer mr)
+    {
+        // Size is (diameter, total length, diameter) along local y; scale the ends uniformly so they stay round.
+        var t = mr.Transform;
+        var scale = t.LossyScale * mr.Size;
+        float d = MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
+        float body = MathF.Max(0, MathF.Abs(scale.Y) - d);
+        var basis = Matrix4x4.CreateFromQuaternion(mr.LocalRotation) * Matrix4x4.CreateTranslation(mr.Offset * t.LossyScale)
+                  * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+        DrawMesh(_cylinder, Matrix4x4.CreateTranslation(0, -0.5f, 0) * Matrix4x4.CreateScale(d, body, d) * basis);
+        DrawMesh(_sphere, Matrix4x4.CreateScale(d) * Matrix4x4.CreateTranslation(0, body / 2, 0) * basis);
+        DrawMesh(_sphere, Matrix4x4.CreateScale(d) * Matrix4x4.CreateTranslation(0, -body / 2, 0) * basis);
+    }
+
+    void DrawMesh(Mesh mesh, Matrix4x4 numericsMatrix) => Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(numericsMatrix));
+
+    void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, &v, ShaderUniformDataType.Vec3);
+
+    public void Dispose()
+    {
+        Raylib.UnloadMesh(_cube);
+        Raylib.UnloadMesh(_cylinder);
+        Raylib.UnloadMesh(_sphere);
+        Raylib.UnloadMesh(_plane);
+        Raylib.UnloadShader(_shader);
+    }
+}
+
+static class TransformExtensions
+{
+    public static Rigidbody? GetComponentInParentRigidbody(this Transform t) => t.GameObject.GetComponentInParent<Rigidbody>();
+}

@@ -1,0 +1,408 @@
+namespace Legwork.Platform;
+
+/// <summary>
+/// One running game: the scene's objects, clocks, timed calls, physics, UI and services.
+/// Everything runs on the thread that calls <see cref="Frame"/>.
+/// </summary>
+public sealed partial class Engine
+{
+    readonly List<GameObject> _objects = new();
+    readonly List<Component> _behaviours = new();
+    readonly List<Component> _pendingStart = new();
+    readonly HashSet<GameObject> _destroyObjects = new();
+    readonly HashSet<Component> _destroyComponents = new();
+    readonly List<GameObject> _pendingRegistration = new();
+    readonly List<Action<Engine>> _frameStartHooks = new();
+    readonly Dictionary<string, Action<Engine>> _scenes = new();
+    readonly Dictionary<Type, bool[]> _overrides = new();
+    string? _pendingScene;
+    int _building;
+    float _accumulator;
+    bool _inFrame;
+
+    public Engine(EngineServices? services = null)
+    {
+        Services = services ?? new EngineServices();
+        Physics = new PhysicsSystem(this);
+        UI = new UISystem(this);
+    }
+
+    public GameTime Time { get; } = new();
+    public Timers Timers { get; } = new();
+    public PhysicsSystem Physics { get; }
+    public UISystem UI { get; }
+    public EngineServices Services { get; }
+    /// <summary>The camera the host renders from; a follow camera component drives it.</summary>
+    public CameraState Camera { get; } = new();
+    /// <summary>Camera look input of this frame (mouse drag in pixels, or stick × 600 × frame time), set by the host.</summary>
+    public System.Numerics.Vector2 LookInput { get; set; }
+
+    /// <summary>Name of the scene built last.</summary>
+    public string ActiveSceneName { get; private set; } = "";
+    public IReadOnlyList<GameObject> Objects => _objects;
+    public bool QuitRequested { get; private set; }
+    public void Quit() => QuitRequested = true;
+
+    // ---- scenes ------------------------------------------------------------------------
+
+    /// <summary>Registers a scene builder under a name; loading the scene calls it.</summary>
+    public void RegisterScene(string name, Action<Engine> build) => _scenes[name] = build;
+    public bool HasScene(string name) => _scenes.ContainsKey(name);
+    public IEnumerable<string> SceneNames => _scenes.Keys;
+
+    /// <summary>Loads a scene at the end of the current frame (at once when no frame is running).</summary>
+    public void LoadScene(string name)
+    {
+        if (!_scenes.ContainsKey(name)) throw new ArgumentException($"Unknown scene '{name}'.", nameof(name));
+        _pendingScene = name;
+        if (!_inFrame) ApplyPendingSceneLoad();
+    }
+
+    void ApplyPendingSceneLoad()
+    {
+        if (_pendingScene is null) return;
+        var name = _pendingScene;
+        _pendingScene = null;
+        foreach (var go in _objects.ToArray())
+            if (go.Transform.Parent is null && !go.KeepOnLoad) Destroy(go);
+        FlushDestroy();
+        ActiveSceneName = name;
+        Build(() => _scenes[name](this));
+    }
+
+    public void DontDestroyOnLoad(GameObject go)
+    {
+        var root = go;
+        while (root.Transform.Parent != null) root = root.Transform.Parent.GameObject;
+        root.KeepOnLoad = true;
+    }
+
+    // ---- objects -------------------------------------------------------------------------
+
+    /// <summary>
+    /// Creates an object. Inside <see cref="Build"/> it joins the scene when the build ends;
+    /// otherwise at once, and components added later wake as they are added.
+    /// </summary>
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(this, name);
+        if (parent != null) go.Transform.SetParent(parent, keepWorld: false);
+        _objects.Add(go);
+        if (_building > 0 || (parent != null && !parent.GameObject.Registered)) _pendingRegistration.Add(go);
+        else Register(go);
+        return go;
+    }
+
+    /// <summary>Runs a builder; objects it creates wake together once it returns, parents before children.</summary>
+    public T Build<T>(Func<T> build)
+    {
+        _building++;
+        try { return build(); }
+        finally
+        {
+            if (--_building == 0) RegisterPending();
+        }
+    }
+
+    public void Build(Action build) => Build(() => { build(); return 0; });
+
+    /// <summary>Creates an instance of a template (a factory of an object hierarchy).</summary>
+    public GameObject Instantiate(Func<Engine, GameObject> template, System.Numerics.Vector3? position = null, System.Numerics.Quaternion? rotation = null, Transform? parent = null)
+    {
+        return Build(() =>
+        {
+            var go = template(this);
+            if (parent != null) go.Transform.SetParent(parent, keepWorld: false);
+            if (rotation.HasValue) go.Transform.Rotation = rotation.Value;
+            if (position.HasValue) go.Transform.Position = position.Value;
+            return go;
+        });
+    }
+
+    void RegisterPending()
+    {
+        while (_pendingRegistration.Count > 0)
+        {
+            var batch = _pendingRegistration.ToArray();
+            _pendingRegistration.Clear();
+            foreach (var go in batch) if (!go.IsDestroyed && !go.Registered) Register(go);
+        }
+    }
+
+    void Register(GameObject go)
+    {
+        go.Registered = true;
+        foreach (var c in go.Components.ToArray()) Wake(c);
+    }
+
+    void Wake(Component c)
+    {
+        if (c.IsDestroyed || c.Awoken || !c.GameObject.ActiveInHierarchy) return;
+        c.Awoken = true;
+        c.WantsUpdate = Overrides(c.GetType(), 0);
+        c.WantsLateUpdate = Overrides(c.GetType(), 1);
+        c.WantsFixedUpdate = Overrides(c.GetType(), 2);
+        _behaviours.Add(c);
+        c.Awake();
+        RefreshEnabled(c);
+    }
+
+    bool Overrides(Type type, int which)
+    {
+        if (!_overrides.TryGetValue(type, out var flags))
+        {
+            bool Has(string m) => type.GetMethod(m, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public)!.DeclaringType != typeof(Component);
+            flags = new[] { Has("Update"), Has("LateUpdate"), Has("FixedUpdate") };
+            _overrides[type] = flags;
+        }
+        return flags[which];
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c.GameObject.Registered) Wake(c);
+    }
+
+    internal void OnHierarchyChanged(GameObject go)
+    {
+        // Moving under an inactive parent (or out of one) changes what runs.
+        if (go.Registered) OnActiveChanged(go, go.ActiveInHierarchy);
+    }
+
+    internal void OnActiveChanged(GameObject go, bool nowActive)
+    {
+        if (!go.Registered) return;
+        foreach (var c in go.Components.ToArray())
+        {
+            if (nowActive && !c.Awoken) Wake(c);
+            else RefreshEnabled(c);
+        }
+        foreach (var child in go.Transform.Children.ToArray())
+            if (child.GameObject.ActiveSelf) OnActiveChanged(child.GameObject, nowActive);
+    }
+
+    internal void RefreshEnabled(Component c)
+    {
+        if (!c.Awoken) { if (c.GameObject.Registered && c.GameObject.ActiveInHierarchy) Wake(c); return; }
+        bool should = c.IsActiveAndEnabled;
+        if (should && !c.IsEnabledState)
+        {
+            c.IsEnabledState = true;
+            c.OnEnable();
+            if (!c.Started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
+        }
+        else if (!should && c.IsEnabledState)
+        {
+            c.IsEnabledState = false;
+            c.OnDisable();
+        }
+    }
+
+    /// <summary>Destroys an object and its children at the end of the frame.</summary>
+    public void Destroy(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        _destroyObjects.Add(go);
+        if (!_inFrame) FlushDestroy();
+    }
+
+    /// <summary>Removes a component at the end of the frame.</summary>
+    public void Destroy(Component c)
+    {
+        if (c.IsDestroyed) return;
+        _destroyComponents.Add(c);
+        if (!_inFrame) FlushDestroy();
+    }
+
+    void FlushDestroy()
+    {
+        while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
+        {
+            var comps = _destroyComponents.ToArray();
+            _destroyComponents.Clear();
+            foreach (var c in comps) DestroyComponentNow(c);
+            var objs = _destroyObjects.ToArray();
+            _destroyObjects.Clear();
+            foreach (var go in objs) DestroyObjectNow(go);
+        }
+    }
+
+    void DestroyObjectNow(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        foreach (var child in go.Transform.Children.ToArray()) DestroyObjectNow(child.GameObject);
+        foreach (var c in go.Components.ToArray()) DestroyComponentNow(c);
+        go.IsDestroyed = true;
+        go.Transform.SetParent(null, keepWorld: true);
+        _objects.Remove(go);
+    }
+
+    void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.IsEnabledState) { c.IsEnabledState = false; c.OnDisable(); }
+        c.IsDestroyed = true;
+        if (c.Awoken) c.OnDestroy();
+        Timers.Cancel(c, null);
+        _behaviours.Remove(c);
+        _pendingStart.Remove(c);
+        c.GameObject.DetachComponent(c);
+    }
+
+    // ---- queries -------------------------------------------------------------------------
+
+    /// <summary>First active object with this name, in creation order.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var go in _objects) if (!go.IsDestroyed && go.Name == name && go.ActiveInHierarchy) return go;
+        return null;
+    }
+
+    public GameObject? FindIncludingInactive(string name)
+    {
+        foreach (var go in _objects) if (!go.IsDestroyed && go.Name == name) return go;
+        return null;
+    }
+
+    /// <summary>First component of type T on an active object.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var go in _objects)
+        {
+            if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy)) continue;
+            var c = go.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var go in _objects)
+        {
+            if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy)) continue;
+            list.AddRange(go.GetComponents<T>());
+        }
+        return list;
+    }
+
+    public List<GameObject> FindGameObjectsWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var go in _objects) if (!go.IsDestroyed && go.ActiveInHierarchy && go.Tag == tag) list.Add(go);
+        return list;
+    }
+
+    // ---- the frame -----------------------------------------------------------------------
+
+    /// <summary>Runs before anything else each frame (the host reads devices there).</summary>
+    public void OnFrameStart(Action<Engine> hook) => _frameStartHooks.Add(hook);
+
+    /// <summary>
+    /// Runs one frame of <paramref name="realDeltaSeconds"/> real time: input, starts,
+    /// fixed steps from an accumulator of scaled time, Update, timed calls, LateUpdate,
+    /// UI, then deferred destroys and a pending scene load.
+    /// </summary>
+    public void Frame(float realDeltaSeconds)
+    {
+        _inFrame = true;
+        try
+        {
+            var t = Time;
+            t.unscaledDeltaTime = realDeltaSeconds;
+            t.unscaledTime += realDeltaSeconds;
+            float scaled = Math.Min(realDeltaSeconds, t.maximumDeltaTime) * t.timeScale;
+            foreach (var h in _frameStartHooks) h(this);
+            UI.ProcessInput();
+            RunPendingStarts();
+
+            _accumulator += scaled;
+            // Steps of exactly fixedDeltaTime; a slow frame is clamped above so this cannot spiral.
+            int steps = 0;
+            while (_accumulator >= t.fixedDeltaTime - 1e-6f && t.timeScale > 0)
+            {
+                _accumulator -= t.fixedDeltaTime;
+                FixedStep();
+                steps++;
+            }
+            LastFrameFixedSteps = steps;
+
+            t.deltaTime = scaled;
+            t.time += scaled;
+            for (int i = 0; i < _behaviours.Count; i++)
+            {
+                var c = _behaviours[i];
+                if (c.WantsUpdate && c.IsEnabledState && c.Started) c.Update();
+            }
+            Timers.Advance(t.time);
+            RunPendingStarts(lateOnly: true);
+            for (int i = 0; i < _behaviours.Count; i++)
+            {
+                var c = _behaviours[i];
+                if (c.WantsLateUpdate && c.IsEnabledState && c.Started) c.LateUpdate();
+            }
+            t.frameCount++;
+        }
+        finally
+        {
+            _inFrame = false;
+        }
+        FlushDestroy();
+        ApplyPendingSceneLoad();
+    }
+
+    /// <summary>Fixed steps run by the last frame.</summary>
+    public int LastFrameFixedSteps { get; private set; }
+
+    /// <summary>Wall-clock time spent in fixed steps (FixedUpdate, physics, contact callbacks) since start.</summary>
+    public TimeSpan FixedStepTime => TimeSpan.FromTicks((long)(_fixedTicks * (TimeSpan.TicksPerSecond / (double)System.Diagnostics.Stopwatch.Frequency)));
+    public long FixedStepCount { get; private set; }
+    long _fixedTicks;
+
+    void FixedStep()
+    {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        FixedStepCount++;
+        try { FixedStepInner(); }
+        finally { _fixedTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0; }
+    }
+
+    void FixedStepInner()
+    {
+        var t = Time;
+        t.InFixedStep = true;
+        float saved = t.deltaTime;
+        t.deltaTime = t.fixedDeltaTime;
+        try
+        {
+            for (int i = 0; i < _behaviours.Count; i++)
+            {
+                var c = _behaviours[i];
+                if (c.WantsFixedUpdate && c.IsEnabledState && c.Started) c.FixedUpdate();
+            }
+            Physics.Step(t.fixedDeltaTime);
+        }
+        finally
+        {
+            t.deltaTime = saved;
+            t.InFixedStep = false;
+        }
+    }
+
+    void RunPendingStarts(bool lateOnly = false)
+    {
+        _ = lateOnly;
+        while (_pendingStart.Count > 0)
+        {
+            var batch = _pendingStart.ToArray();
+            _pendingStart.Clear();
+            foreach (var c in batch)
+            {
+                if (c.Started || c.IsDestroyed || !c.IsEnabledState) continue;
+                c.Started = true;
+                c.Start();
+            }
+        }
+    }
+}

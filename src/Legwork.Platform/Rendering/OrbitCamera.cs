@@ -1,0 +1,70 @@
+using System.Numerics;
+
+namespace Legwork.Platform;
+
+/// <summary>
+/// A camera that orbits its follow target at a distance and looks at its look-at target.
+/// Look input (<see cref="Engine.LookInput"/>) turns it; it runs after every Update of the frame.
+/// </summary>
+public sealed class OrbitCamera : Component
+{
+    public Transform? Follow;
+    public Transform? LookAt;
+    /// <summary>Heading in degrees about world up; 0 looks along −z.</summary>
+    public float Yaw;
+    /// <summary>Height angle in degrees above the horizon.</summary>
+    public float Pitch = 22f;
+    public float DefaultPitch = 22f;
+    public float MinPitch = -10f, MaxPitch = 80f;
+    public float Distance = 3.2f;
+    /// <summary>Degrees per unit of look input.</summary>
+    public float XAxisSpeed = 0.3f, YAxisSpeed = 0.2f;
+    public bool InvertX, InvertY;
+    /// <summary>Eases the height angle back to <see cref="DefaultPitch"/> when there is no input.</summary>
+    public bool RecenterY;
+    /// <summary>Follow smoothing: fraction of the gap closed per second (0 = rigid).</summary>
+    public float Damping = 8f;
+    /// <summary>Runs on unscaled time so a paused game can still be looked around.</summary>
+    public bool Unscaled = true;
+    Vector3 _followPoint;
+    bool _placed;
+
+    /// <summary>Turns the camera to look along <paramref name="direction"/> (horizontal part only).</summary>
+    public void LookAlong(Vector3 direction)
+    {
+        if (direction.X * direction.X + direction.Z * direction.Z < 1e-8f) return;
+        Yaw = MathF.Atan2(-direction.X, -direction.Z) * 180f / MathF.PI;
+    }
+
+    /// <summary>Direction the camera looks, flattened onto the ground.</summary>
+    public Vector3 FlatForward
+    {
+        get
+        {
+            float r = Yaw * MathF.PI / 180f;
+            return new Vector3(-MathF.Sin(r), 0, -MathF.Cos(r));
+        }
+    }
+
+    protected internal override void LateUpdate()
+    {
+        float dt = Unscaled ? Engine.Time.unscaledDeltaTime : Engine.Time.deltaTime;
+        var look = Engine.LookInput;
+        Yaw += (InvertX ? 1 : -1) * look.X * XAxisSpeed;
+        Pitch += (InvertY ? -1 : 1) * look.Y * YAxisSpeed;
+        if (RecenterY && look.Y == 0) Pitch += (DefaultPitch - Pitch) * MathF.Min(1, 2f * dt);
+        Pitch = Math.Clamp(Pitch, MinPitch, MaxPitch);
+        Yaw %= 360f;
+
+        var target = Follow?.Position ?? Vector3.Zero;
+        if (!_placed || Damping <= 0) { _followPoint = target; _placed = true; }
+        else _followPoint += (target - _followPoint) * MathF.Min(1, Damping * dt);
+
+        float yr = Yaw * MathF.PI / 180f, pr = Pitch * MathF.PI / 180f;
+        var back = new Vector3(MathF.Sin(yr) * MathF.Cos(pr), MathF.Sin(pr), MathF.Cos(yr) * MathF.Cos(pr));
+        var cam = Engine.Camera;
+        cam.Position = _followPoint + back * Distance;
+        cam.Target = LookAt != null ? LookAt.Position : _followPoint;
+        Transform.Position = cam.Position;
+    }
+}

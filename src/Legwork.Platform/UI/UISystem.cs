@@ -1,0 +1,174 @@
+using System.Numerics;
+
+namespace Legwork.Platform;
+
+/// <summary>
+/// Pointer routing, selection and navigation of the UI canvas. The host fills <see cref="Input"/>
+/// before each frame and draws <see cref="DrawList"/> after it.
+/// </summary>
+public sealed class UISystem
+{
+    public const float ReferenceWidth = 1280, ReferenceHeight = 720;
+    readonly Engine _engine;
+    readonly Dictionary<int, GameObject> _pressed = new();
+    readonly List<UIElement> _drawList = new();
+    readonly HashSet<int> _heldByCode = new();
+
+    internal UISystem(Engine engine) => _engine = engine;
+
+    /// <summary>Screen size in pixels; the canvas matches its height to 720 units.</summary>
+    public Vector2 ScreenSize { get; set; } = new(ReferenceWidth, ReferenceHeight);
+    public float Scale => ScreenSize.Y / ReferenceHeight;
+    public float CanvasWidth => ScreenSize.X / Scale;
+    public UIInput Input { get; } = new();
+
+    /// <summary>The element that keyboard and gamepad navigation act on.</summary>
+    public UIButton? Selected { get; private set; }
+    public void SetSelected(UIButton? button)
+    {
+        if (Selected is UITextField old && old != button) old.EndEdit();
+        Selected = button;
+        if (button is UITextField tf) tf.Editing = true;
+    }
+
+    public Vector2 ScreenToCanvas(Vector2 screen) => screen / Scale;
+
+    /// <summary>Elements in drawing order: roots by sort order then creation, each followed by its children.</summary>
+    public IReadOnlyList<UIElement> DrawList
+    {
+        get
+        {
+            _drawList.Clear();
+            var roots = new List<UIElement>();
+            foreach (var go in _engine.Objects)
+            {
+                if (go.IsDestroyed || !go.ActiveInHierarchy) continue;
+                var el = go.GetComponent<UIElement>();
+                if (el == null) continue;
+                var parentEl = go.Transform.Parent?.GameObject.GetComponentInParent<UIElement>();
+                if (parentEl == null) roots.Add(el);
+            }
+            var ordered = roots.Select((r, i) => (r, i)).OrderBy(p => p.r.SortOrder).ThenBy(p => p.i);
+            foreach (var (r, _) in ordered) Collect(r.GameObject);
+            return _drawList;
+        }
+    }
+
+    void Collect(GameObject go)
+    {
+        if (!go.ActiveInHierarchy) return;
+        var el = go.GetComponent<UIElement>();
+        if (el != null && el.Visible) _drawList.Add(el);
+        foreach (var c in go.Transform.Children) Collect(c.GameObject);
+    }
+
+    /// <summary>Topmost visible element under a canvas point that takes pointers.</summary>
+    public UIElement? HitTest(Vector2 canvasPoint)
+    {
+        var list = DrawList;
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (list[i].RaycastTarget && list[i].Contains(canvasPoint)) return list[i];
+        return null;
+    }
+
+    internal void ProcessInput()
+    {
+        var input = Input;
+        var seen = new HashSet<int>();
+        foreach (var p in input.Pointers)
+        {
+            seen.Add(p.Id);
+            bool held = _pressed.ContainsKey(p.Id);
+            if (p.Down && !held) PointerDown(p.Id, ScreenToCanvas(p.Position));
+            else if (!p.Down && held) PointerUp(p.Id, ScreenToCanvas(p.Position));
+        }
+        // A pointer that vanished (touch lifted off screen) counts as released.
+        foreach (var id in _pressed.Keys.Where(k => !seen.Contains(k) && !_heldByCode.Contains(k)).ToList()) PointerUp(id, null);
+        Navigate(input);
+    }
+
+    void PointerDown(int id, Vector2 at)
+    {
+        var hit = HitTest(at);
+        if (hit == null) { if (Selected is UITextField) SetSelected(null); return; }
+        var go = hit.GameObject;
+        _pressed[id] = go;
+        if (go.GetComponent<UIButton>() is { } b)
+        {
+            b.PressCount++;
+            if (b.Interactable && (b is UITextField || Selected != null)) SetSelected(b);
+        }
+        foreach (var h in go.GetComponents<IPointerDownHandler>()) h.OnPointerDown(id);
+    }
+
+    void PointerUp(int id, Vector2? at)
+    {
+        if (!_pressed.Remove(id, out var go)) return;
+        var b = go.GetComponent<UIButton>();
+        if (b != null) b.PressCount = Math.Max(0, b.PressCount - 1);
+        if (!go.IsDestroyed)
+            foreach (var h in go.GetComponents<IPointerUpHandler>()) h.OnPointerUp(id);
+        if (b != null && at.HasValue && !go.IsDestroyed && go.ActiveInHierarchy && b.Contains(at.Value) && b is not UITextField) b.Click();
+    }
+
+    /// <summary>Simulates a pointer press and release on an element (tests, scripted runs).</summary>
+    public void Tap(UIElement el, int pointerId = 1000)
+    {
+        var (x, y, w, h) = el.Rect;
+        var c = new Vector2(x + w / 2, y + h / 2);
+        PointerDown(pointerId, c);
+        PointerUp(pointerId, c);
+    }
+
+    /// <summary>Holds or releases a pointer on an element without a click test; for the on-screen leg buttons in scripts.</summary>
+    public void Press(UIElement el, int pointerId)
+    {
+        var (x, y, w, h) = el.Rect;
+        _heldByCode.Add(pointerId);
+        PointerDown(pointerId, new Vector2(x + w / 2, y + h / 2));
+    }
+
+    public void Release(int pointerId)
+    {
+        _heldByCode.Remove(pointerId);
+        PointerUp(pointerId, null);
+    }
+
+    void Navigate(UIInput input)
+    {
+        if (Selected != null && (Selected.IsDestroyed || !Selected.IsActiveAndEnabled)) Selected = null;
+        if (Selected is UITextField tf && tf.Editing)
+        {
+            if (input.TypedText.Length > 0) tf.Type(input.TypedText);
+            if (input.Backspace) tf.Backspace();
+            if (input.Submit) { tf.EndEdit(); return; }
+        }
+        if (Selected == null) return;
+        if (input.Submit && Selected is not UITextField) Selected.Click();
+        var dir = input.NavUp ? new Vector2(0, -1) : input.NavDown ? new Vector2(0, 1) : input.NavLeft ? new Vector2(-1, 0) : input.NavRight ? new Vector2(1, 0) : Vector2.Zero;
+        if (dir == Vector2.Zero) return;
+        var explicitNext = input.NavUp ? Selected.NavUp : input.NavDown ? Selected.NavDown : input.NavLeft ? Selected.NavLeft : Selected.NavRight;
+        var next = explicitNext is { } e && e.IsActiveAndEnabled && e.Interactable ? e : Nearest(Selected, dir);
+        if (next != null) SetSelected(next);
+    }
+
+    UIButton? Nearest(UIButton from, Vector2 dir)
+    {
+        var (fx, fy, fw, fh) = from.Rect;
+        var origin = new Vector2(fx + fw / 2, fy + fh / 2);
+        UIButton? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var el in DrawList)
+        {
+            if (el is not UIButton b || b == from || !b.Interactable) continue;
+            var (x, y, w, h) = b.Rect;
+            var d = new Vector2(x + w / 2, y + h / 2) - origin;
+            float along = Vector2.Dot(d, dir);
+            if (along <= 1) continue;
+            float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            float score = along + 2 * across;
+            if (score < bestScore) { bestScore = score; best = b; }
+        }
+        return best;
+    }
+}

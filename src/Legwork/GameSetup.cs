@@ -1,0 +1,28 @@
+using Legwork.DevTools;
+using Legwork.Platform;
+using Legwork.Scenes;
+
+namespace Legwork;
+
+/// <summary>Puts the game into an engine: scenes, the options' choices, the first scene.</summary>
+public static class GameSetup
+{
+    public static RunStats Configure(Engine engine, GameOptions options)
+    {
+        GameScenes.Register(engine);
+        Playground.ChairIndex = options.Chair;
+        PlaygroundControls.TrotOnStart = options.Trot;
+        PlaygroundControls.RollOnStart = options.Roll;
+
+        var tools = engine.CreateObject("DevTools");
+        engine.DontDestroyOnLoad(tools);
+        var stats = tools.AddComponent<RunStats>();
+        if (options.Script != null)
+        {
+            var player = tools.AddComponent<ScriptPlayer>();
+            player.Events = ScriptPlayer.Parse(File.ReadAllText(options.Script));
+        }
+        engine.LoadScene(options.Scene ?? Playground.SceneName);
+        return stats;
+    }
+}

@@ -1,0 +1,65 @@
+using System.Globalization;
+using System.Numerics;
+using Legwork.Chair;
+using Legwork.Platform;
+
+namespace Legwork.DevTools;
+
+/// <summary>Watches the scene's chair for a run report: distance walked, whether it stayed upright.</summary>
+public class RunStats : Component
+{
+    MC_Control? _chair;
+    Vector3 _start;
+    public bool Upright { get; private set; } = true;
+    public float MaxDistance { get; private set; }
+    public float MinUpY { get; private set; } = 1;
+
+    MC_Control? Chair()
+    {
+        if (_chair == null || _chair.IsDestroyed)
+        {
+            _chair = Engine.FindObjectOfType<MC_Control>();
+            if (_chair != null) _start = _chair.Transform.Position;
+        }
+        return _chair;
+    }
+
+    /// <summary>Horizontal distance of the body from where it started, metres.</summary>
+    public float Walked
+    {
+        get
+        {
+            var c = Chair();
+            if (c == null) return 0;
+            var d = c.Transform.Position - _start;
+            return MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+        }
+    }
+
+    protected internal override void FixedUpdate()
+    {
+        var c = Chair();
+        if (c == null) return;
+        // The body's own up points at the floor; the chair's visible up is its opposite.
+        float upY = -c.Transform.Up.Y;
+        MinUpY = MathF.Min(MinUpY, upY);
+        if (upY <= 0.5f) Upright = false;
+        MaxDistance = MathF.Max(MaxDistance, Walked);
+    }
+
+    public IEnumerable<string> Report()
+    {
+        var inv = CultureInfo.InvariantCulture;
+        yield return "walked_m: " + Walked.ToString("0.000", inv);
+        yield return "upright: " + (Upright ? "true" : "false");
+        var c = Chair();
+        if (c != null)
+        {
+            var p = c.Transform.Position;
+            yield return string.Create(inv, $"body_position: {p.X:0.0000} {p.Y:0.0000} {p.Z:0.0000}");
+        }
+        double ms = Engine.FixedStepCount == 0 ? 0 : Engine.FixedStepTime.TotalMilliseconds / Engine.FixedStepCount;
+        yield return "sim_ms_per_step: " + ms.ToString("0.0000", inv);
+        yield return "steps: " + Engine.FixedStepCount.ToString(inv);
+    }
+}

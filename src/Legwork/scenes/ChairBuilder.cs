@@ -1,0 +1,136 @@
+using System.Numerics;
+using Legwork.Chair;
+using Legwork.Platform;
+
+namespace Legwork.Scenes;
+
+/// <summary>
+/// Builds a chair from its definition. The instance root holds "Chair", whose first child is
+/// the body. The body's own frame is the visible chair turned half a turn about its sideways
+/// axis: local −y is up, local +z is the way the chair walks, local +x is the player's right.
+/// </summary>
+public static partial class ChairBuilder
+{
+    public static readonly string[] LegNames = { "LB", "LF", "RF", "RB" };
+    static readonly Quaternion Flip = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+
+    /// <summary>Height of the body's centre above the ground when the chair stands at rest.</summary>
+    public static float StandingHeight(ChairDefinition d) => d.UpperLeg + d.LowerLeg + d.LegRadius + d.Seat.Y / 2;
+
+    public static GameObject Build(Engine engine, ChairDefinition d)
+    {
+        var root = engine.CreateObject(d.Key);
+        var holder = engine.CreateObject("Chair", root.Transform);
+        var body = engine.CreateObject("Body", holder.Transform);
+        body.Transform.LocalPosition = new Vector3(0, StandingHeight(d), 0);
+        body.Transform.LocalRotation = Flip;
+        body.Tag = "Player";
+
+        var colliders = new List<Collider>();
+        var rb = body.AddComponent<Rigidbody>();
+        rb.mass = d.SeatMass + (d.BackHeight > 0 ? d.BackMass : 0);
+        rb.angularDrag = 0.05f;
+        var seat = body.AddComponent<BoxCollider>();
+        seat.size = d.Seat;
+        seat.friction = 0.5f;
+        colliders.Add(seat);
+        var control = body.AddComponent<MC_Control>();
+        control.ChairID = d.Kind;
+        control.balence = d.Balence;
+        control.turnspeed = d.TurnSpeed;
+        var bodyPart = body.AddComponent<Legs1>();
+        bodyPart.isbottom = true;
+
+        BuildLook(engine, body, d, colliders);
+
+        var joints = new ConfigurableJoint[8];
+        var feet = new Transform[4];
+        var parts = new List<Legs1> { bodyPart };
+        for (int k = 0; k < 4; k++)
+        {
+            float sx = k is 0 or 1 ? -1 : 1;   // left legs on −x
+            float sz = k is 1 or 2 ? 1 : -1;   // front legs toward +z (walking direction)
+            var hip = new Vector3(sx * (d.Seat.X / 2 - d.HipInset), d.Seat.Y / 2, sz * (d.Seat.Z / 2 - d.HipInset));
+            var upper = Segment(engine, body.Transform, LegNames[k] + "1", hip + new Vector3(0, d.UpperLeg / 2, 0), d.UpperLeg, d, colliders);
+            var lower = Segment(engine, upper.Transform, LegNames[k] + "2", new Vector3(0, d.UpperLeg / 2 + d.LowerLeg / 2, 0), d.LowerLeg, d, colliders);
+            joints[2 * k] = Joint(upper, rb, d.UpperLeg, d.Drive);
+            joints[2 * k + 1] = Joint(lower, upper.GetComponent<Rigidbody>()!, d.LowerLeg, d.Drive);
+            var foot = engine.CreateObject(LegNames[k] + "Foot", lower.Transform);
+            foot.Transform.LocalPosition = new Vector3(0, d.LowerLeg / 2 + d.LegRadius, 0);
+            feet[k] = foot.Transform;
+            parts.Add(upper.GetComponent<Legs1>()!);
+            parts.Add(lower.GetComponent<Legs1>()!);
+        }
+
+        control.legs = joints;
+        var rest = new Vector3(d.RestPose.X, 0, 0);
+        control.restrotates = new Vector3[8];
+        control.forwardrotations = new Vector3[8];
+        control.backwardrotations = new Vector3[8];
+        for (int i = 0; i < 8; i++)
+        {
+            bool hipJoint = i % 2 == 0;
+            control.restrotates[i] = new Vector3(hipJoint ? d.RestPose.X : d.RestPose.Y, 0, 0);
+            control.forwardrotations[i] = new Vector3(hipJoint ? d.ForwardPose.X : d.ForwardPose.Y, 0, 0);
+            control.backwardrotations[i] = new Vector3(hipJoint ? d.BackwardPose.X : d.BackwardPose.Y, 0, 0);
+        }
+        _ = rest;
+
+        BuildKindParts(engine, d, root, body, control, colliders, feet);
+
+        var look = engine.CreateObject("LookPoint", root.Transform);
+        var lp = look.AddComponent<lookpt>();
+        lp.bottom = feet;
+        lp.high = 0.45f;
+        look.Transform.Position = body.Transform.Position;
+
+        var ignorer = root.AddComponent<ColliderIgnorer>();
+        ignorer.Colliders = colliders.ToArray();
+        return root;
+    }
+
+    static GameObject Segment(Engine engine, Transform parent, string name, Vector3 localCentre, float length, ChairDefinition d, List<Collider> colliders)
+    {
+        var seg = engine.CreateObject(name, parent);
+        seg.Transform.LocalPosition = localCentre;
+        var rb = seg.AddComponent<Rigidbody>();
+        rb.mass = d.SegmentMass;
+        rb.angularDrag = 0.05f;
+        var cap = seg.AddComponent<CapsuleCollider>();
+        cap.radius = d.LegRadius;
+        cap.height = length + 2 * d.LegRadius;
+        cap.direction = 1;
+        cap.friction = d.FootFriction;
+        colliders.Add(cap);
+        var mr = seg.AddComponent<MeshRenderer>();
+        mr.Shape = MeshShape.Capsule;
+        mr.Size = new Vector3(2 * d.LegRadius * 1.15f, length + 2 * d.LegRadius, 2 * d.LegRadius * 1.15f);
+        mr.Color = d.LegColor;
+        var part = seg.AddComponent<Legs1>();
+        part.isbottom = true;
+        return seg;
+    }
+
+    static ConfigurableJoint Joint(GameObject segment, Rigidbody parent, float length, JointDrive drive)
+    {
+        var j = segment.AddComponent<ConfigurableJoint>();
+        j.connectedBody = parent;
+        j.anchor = new Vector3(0, -length / 2, 0);
+        j.kind = JointKind.AngularDrive;
+        j.angularXDrive = drive;
+        j.angularYZDrive = drive;
+        return j;
+    }
+
+    static MeshRenderer Box(Engine engine, Transform parent, string name, Vector3 localPos, Vector3 size, Color color, float gloss = 0.25f)
+    {
+        var go = engine.CreateObject(name, parent);
+        go.Transform.LocalPosition = localPos;
+        var mr = go.AddComponent<MeshRenderer>();
+        mr.Shape = MeshShape.Box;
+        mr.Size = size;
+        mr.Color = color;
+        mr.Gloss = gloss;
+        return mr;
+    }
+}

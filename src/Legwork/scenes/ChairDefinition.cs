@@ -1,0 +1,41 @@
+using System.Numerics;
+using Legwork.Platform;
+
+namespace Legwork.Scenes;
+
+/// <summary>How a chair's parts look beyond boxes and capsules.</summary>
+public enum ChairStyle { Plain, School, Dining, Bench, Sofa, Leisure, Stool, Cart }
+
+/// <summary>
+/// Everything that makes one chair: sizes in metres, masses in kilograms, poses in degrees
+/// (hip, knee; positive swings the foot forward), drives in N·m/rad, N·m·s/rad and N·m.
+/// </summary>
+public sealed record ChairDefinition
+{
+    public required string Key { get; init; }
+    public required int Kind { get; init; }
+    public ChairStyle Style { get; init; } = ChairStyle.Plain;
+    /// <summary>Seat width (x), thickness (y), depth (z).</summary>
+    public Vector3 Seat { get; init; } = new(0.5f, 0.1f, 0.5f);
+    public float SeatMass { get; init; } = 3f;
+    public float BackHeight { get; init; } = 0.45f;
+    public float BackThickness { get; init; } = 0.05f;
+    public float BackMass { get; init; } = 0.6f;
+    public float UpperLeg { get; init; } = 0.2f;
+    public float LowerLeg { get; init; } = 0.2f;
+    public float LegRadius { get; init; } = 0.025f;
+    public float SegmentMass { get; init; } = 0.3f;
+    /// <summary>How far the hips sit in from the seat's edges.</summary>
+    public float HipInset { get; init; } = 0.04f;
+    public float FootFriction { get; init; } = 0.8f;
+    public JointDrive Drive { get; init; } = new(100f, 3.3f, 30f);
+    public Vector2 ForwardPose { get; init; } = new(45f, -46f);
+    public Vector2 BackwardPose { get; init; } = new(-30f, 20f);
+    public Vector2 RestPose { get; init; } = Vector2.Zero;
+    public float Balence { get; init; } = 400f;
+    public float TurnSpeed { get; init; }
+    public Color SeatColor { get; init; } = new(196, 140, 84);
+    public Color LegColor { get; init; } = new(150, 100, 58);
+    public Color BackColor { get; init; } = new(186, 130, 76);
+    public Color AccentColor { get; init; } = new(230, 220, 200);
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Legwork.Ads;
+using Legwork.Platform;
+
+namespace Legwork.Scenes;
+
+/// <summary>The on-screen leg, ability and respawn buttons, laid out for two thumbs.</summary>
+public static class ControlsOverlay
+{
+    public static GameObject Build(Engine engine)
+    {
+        var canvas = engine.CreateObject("Controls");
+        var root = canvas.AddComponent<UIElement>();
+        root.Stretch = true;
+        root.RaycastTarget = false;
+        root.SortOrder = 10;
+
+        // Left thumb: left legs. Back leg outermost, front leg inside; forward on top, backward below.
+        Leg(engine, canvas, "LBF", "LB", "▲", new Vector2(0, 1), new Vector2(60, -230));
+        Leg(engine, canvas, "LFF", "LF", "▲", new Vector2(0, 1), new Vector2(190, -230));
+        Leg(engine, canvas, "LBB", "LB", "▼", new Vector2(0, 1), new Vector2(60, -110));
+        Leg(engine, canvas, "LFB", "LF", "▼", new Vector2(0, 1), new Vector2(190, -110));
+        // Right thumb mirrors it.
+        Leg(engine, canvas, "RFF", "RF", "▲", new Vector2(1, 1), new Vector2(-190, -230));
+        Leg(engine, canvas, "RBF", "RB", "▲", new Vector2(1, 1), new Vector2(-60, -230));
+        Leg(engine, canvas, "RFB", "RF", "▼", new Vector2(1, 1), new Vector2(-190, -110));
+        Leg(engine, canvas, "RBB", "RB", "▼", new Vector2(1, 1), new Vector2(-60, -110));
+        Ability(engine, canvas, "Ability1", "1", new Vector2(0, 1), new Vector2(320, -110));
+        Ability(engine, canvas, "Ability2", "2", new Vector2(1, 1), new Vector2(-320, -110));
+
+        var respawn = Button(engine, canvas, "ChongSheng", "⟲", new Vector2(1, 0), new Vector2(-70, 70), new Vector2(90, 90));
+        respawn.Normal = new Color(60, 90, 60, 210);
+        respawn.GameObject.AddComponent<ChongShengButton>();
+        return canvas;
+    }
+
+
+    static void Leg(Engine engine, GameObject canvas, string name, string leg, string arrow, Vector2 anchor, Vector2 offset)
+    {
+        var b = Button(engine, canvas, name, leg + "\n" + arrow, anchor, offset, new Vector2(110, 100));
+        b.Normal = arrow == "▲" ? new Color(44, 70, 110, 200) : new Color(90, 56, 50, 200);
+        b.Pressed = arrow == "▲" ? new Color(90, 150, 230, 240) : new Color(210, 120, 100, 240);
+    }
+
+    static void Ability(Engine engine, GameObject canvas, string name, string caption, Vector2 anchor, Vector2 offset)
+    {
+        var b = Button(engine, canvas, name, caption, anchor, offset, new Vector2(100, 100));
+        b.Roundness = 1f;
+        b.Normal = new Color(120, 90, 30, 210);
+        b.Pressed = new Color(240, 190, 70, 245);
+        b.CaptionSize = 34;
+    }
+
+    static UIButton Button(Engine engine, GameObject canvas, string name, string caption, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        var go = engine.CreateObject(name, canvas.Transform);
+        var b = go.AddComponent<UIButton>();
+        b.Anchor = anchor;
+        b.Pivot = new Vector2(0.5f, 0.5f);
+        b.Offset = offset;
+        b.Size = size;
+        b.Caption = caption;
+        b.CaptionSize = 26;
+        b.Roundness = 0.35f;
+        b.Outline = new Color(255, 255, 255, 90);
+        return b;
+    }
+}

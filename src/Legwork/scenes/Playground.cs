@@ -1,0 +1,78 @@
+using System.Numerics;
+using Legwork.Chair;
+using Legwork.Platform;
+
+namespace Legwork.Scenes;
+
+/// <summary>A lit yard to try chairs in: ground, a gentle ramp, a low step and loose boxes.</summary>
+public static class Playground
+{
+    public const string SceneName = "Playground";
+
+    /// <summary>Chair index the scene builds (set from the command line).</summary>
+    public static int ChairIndex;
+    public static ChairDefinition? ChairOverride;
+
+    public static void Build(Engine engine)
+    {
+        engine.Camera.SkyColor = new Vector3(0.62f, 0.78f, 0.93f);
+        Ground(engine);
+        StaticBox(engine, "Ramp", new Vector3(0, 0.0f, -9f), new Vector3(3f, 0.3f, 5f), Euler.ToQuaternion(-8f, 0, 0), new Color(170, 160, 140));
+        StaticBox(engine, "Step", new Vector3(3.5f, 0.04f, -4f), new Vector3(2.5f, 0.08f, 2f), Quaternion.Identity, new Color(150, 150, 160));
+        StaticBox(engine, "Step2", new Vector3(3.5f, 0.08f, -5.5f), new Vector3(2.5f, 0.16f, 1f), Quaternion.Identity, new Color(140, 140, 152));
+        for (int i = 0; i < 4; i++)
+            LooseBox(engine, $"Crate{i}", new Vector3(-3f + (i % 2) * 0.6f, 0.15f + (i / 2) * 0.31f, -3.5f - i * 0.2f), 0.3f, new Color(200, 150, 80));
+
+        ControlsOverlay.Build(engine);
+        var def = ChairOverride ?? Chairs.ByIndex(ChairIndex);
+        var chair = engine.Instantiate(e => ChairBuilder.Build(e, def), Vector3.Zero);
+
+        var camObj = engine.CreateObject("MainCamera");
+        var cam = camObj.AddComponent<OrbitCamera>();
+        cam.Follow = chair.Transform.Find("LookPoint");
+        cam.Distance = 2.6f;
+        cam.Pitch = cam.DefaultPitch = 18f;
+        engine.CreateObject("PlaygroundKeys").AddComponent<PlaygroundControls>();
+    }
+
+    static void Ground(Engine engine)
+    {
+        var g = engine.CreateObject("Ground");
+        g.Transform.Position = new Vector3(0, -0.5f, 0);
+        var col = g.AddComponent<BoxCollider>();
+        col.size = new Vector3(80, 1, 80);
+        col.friction = 0.8f;
+        var mr = g.AddComponent<MeshRenderer>();
+        mr.Size = new Vector3(80, 1, 80);
+        mr.Color = new Color(108, 150, 92);
+        mr.Checker = new Color(98, 138, 84);
+        mr.CheckerSize = 1f;
+        mr.CastShadow = false;
+    }
+
+    public static GameObject StaticBox(Engine engine, string name, Vector3 position, Vector3 size, Quaternion rotation, Color color)
+    {
+        var go = engine.CreateObject(name);
+        go.Transform.SetPositionAndRotation(position, rotation);
+        var col = go.AddComponent<BoxCollider>();
+        col.size = size;
+        col.friction = 0.8f;
+        var mr = go.AddComponent<MeshRenderer>();
+        mr.Size = size;
+        mr.Color = color;
+        return go;
+    }
+
+    static void LooseBox(Engine engine, string name, Vector3 position, float edge, Color color)
+    {
+        var go = engine.CreateObject(name);
+        go.Transform.Position = position;
+        var rb = go.AddComponent<Rigidbody>();
+        rb.mass = 1.5f;
+        var col = go.AddComponent<BoxCollider>();
+        col.size = new Vector3(edge);
+        var mr = go.AddComponent<MeshRenderer>();
+        mr.Size = new Vector3(edge);
+        mr.Color = color;
+    }
+}

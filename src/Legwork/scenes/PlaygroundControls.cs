@@ -1,0 +1,43 @@
+using Legwork.Chair;
+using Legwork.Platform;
+
+namespace Legwork.Scenes;
+
+/// <summary>Playground helpers: starts the automatic trot on request.</summary>
+public class PlaygroundControls : Component
+{
+    /// <summary>Start trotting as soon as the chair stands (the command line's --trot).</summary>
+    public static bool TrotOnStart;
+    /// <summary>Hold every leg's forward button (wheeled chairs roll on it).</summary>
+    public static bool RollOnStart;
+
+    public MC_Control? Chair => Engine.FindObjectOfType<MC_Control>();
+
+    protected internal override void Start()
+    {
+        if (TrotOnStart) Invoke(nameof(BeginTrot), 0.5f);
+        if (RollOnStart) Invoke(nameof(BeginRoll), 0.5f);
+    }
+
+    public void BeginRoll()
+    {
+        var c = Chair;
+        if (c == null) return;
+        c.LBF(); c.LFF(); c.RFF(); c.RBF();
+    }
+
+    public void BeginTrot() => Chair?.walkingSim();
+
+    /// <summary>Toggles the automatic trot.</summary>
+    public void ToggleTrot()
+    {
+        var c = Chair;
+        if (c == null) return;
+        if (c.IsInvoking(nameof(MC_Control.walkingSim)))
+        {
+            c.CancelInvoke(nameof(MC_Control.walkingSim));
+            for (int k = 0; k < 4; k++) c.movesave(1, false, k);
+        }
+        else c.walkingSim();
+    }
+}
