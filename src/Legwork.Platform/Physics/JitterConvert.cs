@@ -1,0 +1,20 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+
+namespace Legwork.Platform.Physics;
+
+/// <summary>
+/// The one place where System.Numerics values cross into Jitter2 types and back.
+/// </summary>
+internal static class JitterConvert
+{
+    public static JVector ToJ(this Vector3 v) => new(v.X, v.Y, v.Z);
+
+    public static Vector3 ToNumerics(this JVector v) => new(v.X, v.Y, v.Z);
+
+    public static JQuaternion ToJ(this Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+
+    public static Quaternion ToNumerics(this JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
+
+    public static JMatrix ToJMatrix(this Quaternion q) => JMatrix.CreateFromQuaternion(q.ToJ());
+}

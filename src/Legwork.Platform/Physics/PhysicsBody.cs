@@ -1,0 +1,236 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace Legwork.Platform.Physics;
+
+/// <summary>
+/// A rigid body in a <see cref="PhysicsWorld"/>. Its origin is the pivot it turns about; colliders sit at local
+/// poses around it. Create with <see cref="PhysicsWorld.CreateBody"/>; all members are for the game thread only,
+/// never during <see cref="PhysicsWorld.Step"/>.
+/// </summary>
+public sealed class PhysicsBody
+{
+    private readonly List<PhysicsCollider> _colliders = [];
+    private readonly List<PhysicsJoint> _joints = [];
+    private float _mass = 1f;
+    private float _drag;
+    private float _angularDrag = 0.05f;
+    private bool _inertiaDirty = true;
+
+    internal PhysicsBody(PhysicsWorld world, RigidBody rigidBody, bool isStatic, long id)
+    {
+        Id = id;
+        World = world;
+        RigidBody = rigidBody;
+        IsStatic = isStatic;
+        rigidBody.Tag = this;
+        rigidBody.MotionType = isStatic ? MotionType.Static : MotionType.Dynamic;
+        rigidBody.DeactivationTime = TimeSpan.MaxValue;
+        RefreshMaterial();
+    }
+
+    /// <summary>The world holding this body, or null after <see cref="Remove"/>.</summary>
+    public PhysicsWorld? World { get; private set; }
+
+    internal RigidBody RigidBody { get; }
+
+    internal long Id { get; }
+
+    internal IReadOnlyList<PhysicsJoint> Joints => _joints;
+
+    /// <summary>Static bodies never move and cannot be made dynamic or kinematic.</summary>
+    public bool IsStatic { get; }
+
+    /// <summary>World position of the body origin, metres. Setting it teleports the body.</summary>
+    public Vector3 Position
+    {
+        get => RigidBody.Position.ToNumerics();
+        set { RigidBody.Position = value.ToJ(); WakeUp(); }
+    }
+
+    /// <summary>World rotation. Setting it teleports the body.</summary>
+    public Quaternion Rotation
+    {
+        get => RigidBody.Orientation.ToNumerics();
+        set { RigidBody.Orientation = Quaternion.Normalize(value).ToJ(); WakeUp(); }
+    }
+
+    /// <summary>Linear velocity of the origin, m/s.</summary>
+    public Vector3 Velocity
+    {
+        get => RigidBody.Velocity.ToNumerics();
+        set { if (!IsStatic) { RigidBody.Velocity = value.ToJ(); WakeUp(); } }
+    }
+
+    /// <summary>World angular velocity, rad/s.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => RigidBody.AngularVelocity.ToNumerics();
+        set { if (!IsStatic) { RigidBody.AngularVelocity = value.ToJ(); WakeUp(); } }
+    }
+
+    /// <summary>
+    /// Mass in kilograms (default 1). The inertia comes from the colliders' shapes, scaled to this mass, and is
+    /// recomputed before the next step whenever a collider is added, removed or resized.
+    /// </summary>
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0f) throw new ArgumentOutOfRangeException(nameof(value), value, "Mass must be positive.");
+            _mass = value;
+            _inertiaDirty = true;
+        }
+    }
+
+    /// <summary>
+    /// Linear damping per second: each step of length dt scales the velocity by 1 / (1 + Drag·dt). Default 0.
+    /// </summary>
+    public float Drag
+    {
+        get => _drag;
+        set { ArgumentOutOfRangeException.ThrowIfNegative(value); _drag = value; }
+    }
+
+    /// <summary>Angular damping per second, applied like <see cref="Drag"/>. Default 0.05.</summary>
+    public float AngularDrag
+    {
+        get => _angularDrag;
+        set { ArgumentOutOfRangeException.ThrowIfNegative(value); _angularDrag = value; }
+    }
+
+    /// <summary>
+    /// A kinematic body is moved only by its velocity and teleports, pushes dynamic bodies and is not pushed.
+    /// May be switched at any time between steps; static bodies stay static.
+    /// </summary>
+    public bool IsKinematic
+    {
+        get => RigidBody.MotionType == MotionType.Kinematic;
+        set
+        {
+            if (IsStatic)
+            {
+                if (value) throw new InvalidOperationException("A static body cannot become kinematic.");
+                return;
+            }
+            if (value == IsKinematic) return;
+            RigidBody.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            if (!value) _inertiaDirty = true;
+            WakeUp();
+        }
+    }
+
+    /// <summary>Whether world gravity acts on this body (default true).</summary>
+    public bool AffectedByGravity
+    {
+        get => RigidBody.AffectedByGravity;
+        set => RigidBody.AffectedByGravity = value;
+    }
+
+    /// <summary>Free slot for the owner (the engine's component).</summary>
+    public object? UserData { get; set; }
+
+    /// <summary>The colliders attached, in the order they were added.</summary>
+    public IReadOnlyList<PhysicsCollider> Colliders => _colliders;
+
+    /// <summary>Adds a world force in newtons at the centre; forces are cleared after every step.</summary>
+    public void AddForce(Vector3 force)
+    {
+        if (!IsDynamic) return;
+        var f = force.ToJ();
+        RigidBody.AddForce(f, true);
+    }
+
+    /// <summary>Adds a world force in newtons acting at a world point, which also adds the matching torque.</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 worldPoint)
+    {
+        if (!IsDynamic) return;
+        var f = force.ToJ();
+        var p = worldPoint.ToJ();
+        RigidBody.AddForce(f, p, true);
+    }
+
+    /// <summary>Adds a world torque in N·m; cleared after every step.</summary>
+    public void AddTorque(Vector3 torque)
+    {
+        if (!IsDynamic) return;
+        RigidBody.Torque += torque.ToJ();
+        WakeUp();
+    }
+
+    /// <summary>Makes sure the body (and its island) is simulated this step.</summary>
+    public void WakeUp()
+    {
+        if (!IsStatic) RigidBody.SetActivationState(true);
+    }
+
+    /// <summary>Attaches a collider that belongs to no body yet.</summary>
+    /// <exception cref="InvalidOperationException">The collider is on a body already, or this body was removed.</exception>
+    public void AddCollider(PhysicsCollider collider)
+    {
+        ArgumentNullException.ThrowIfNull(collider);
+        var world = World ?? throw new InvalidOperationException("The body has been removed from its world.");
+        if (collider.Body is not null) throw new InvalidOperationException("The collider is already attached to a body.");
+        collider.Id = world.NextColliderId();
+        collider.Body = this;
+        _colliders.Add(collider);
+        RigidBody.AddShape(collider.Shape, MassInertiaUpdateMode.Preserve);
+        _inertiaDirty = true;
+        RefreshMaterial();
+        WakeUp();
+    }
+
+    /// <summary>Detaches a collider of this body; returns false when it is not on this body.</summary>
+    public bool RemoveCollider(PhysicsCollider collider)
+    {
+        ArgumentNullException.ThrowIfNull(collider);
+        if (!_colliders.Remove(collider)) return false;
+        World?.ColliderDetached(collider);
+        RigidBody.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
+        collider.Body = null;
+        _inertiaDirty = true;
+        RefreshMaterial();
+        WakeUp();
+        return true;
+    }
+
+    /// <summary>Takes the body out of its world together with every joint attached to it. Safe to call twice.</summary>
+    public void Remove() => World?.RemoveBody(this);
+
+    private bool IsDynamic => World is not null && RigidBody.MotionType == MotionType.Dynamic;
+
+    internal void AttachJoint(PhysicsJoint joint) => _joints.Add(joint);
+
+    internal void DetachJoint(PhysicsJoint joint) => _joints.Remove(joint);
+
+    internal void MarkInertiaDirty() => _inertiaDirty = true;
+
+    internal void Detach() => World = null;
+
+    internal void RefreshMaterial()
+    {
+        float friction = 0f, restitution = 0f;
+        if (_colliders.Count == 0) friction = 0.6f;
+        foreach (var c in _colliders)
+        {
+            friction = MathF.Max(friction, c.Friction);
+            restitution = MathF.Max(restitution, c.Restitution);
+        }
+        RigidBody.Friction = friction;
+        RigidBody.Restitution = restitution;
+    }
+
+    /// <summary>Runs before each step: fresh inertia if needed, then this step's damping factors.</summary>
+    internal void PrepareStep(float dt)
+    {
+        if (_inertiaDirty && RigidBody.MotionType == MotionType.Dynamic)
+        {
+            RigidBody.SetMassInertia(_mass);
+            _inertiaDirty = false;
+        }
+        float linear = _drag * dt / (1f + _drag * dt);
+        float angular = _angularDrag * dt / (1f + _angularDrag * dt);
+        RigidBody.Damping = (linear, angular);
+    }
+}

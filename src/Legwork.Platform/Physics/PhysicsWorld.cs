@@ -1,0 +1,181 @@
+using System.Numerics;
+using Jitter2;
+
+namespace Legwork.Platform.Physics;
+
+/// <summary>
+/// The rigid-body world: bodies, colliders, joints and contact events. Everything here belongs to the game thread:
+/// create, change and step from one thread, never from an event handler of another world.
+/// </summary>
+public sealed partial class PhysicsWorld : IDisposable
+{
+    private readonly World _world;
+    private readonly List<PhysicsBody> _bodies = [];
+    private readonly List<PhysicsJoint> _joints = [];
+    private long _nextColliderId;
+    private long _nextBodyId;
+    private int _substeps;
+    private float _fixedStep;
+    private int _driveVersion;
+
+    /// <param name="settings">Start-up values; null takes the defaults of <see cref="PhysicsSettings"/>.</param>
+    public PhysicsWorld(PhysicsSettings? settings = null)
+    {
+        settings ??= new PhysicsSettings();
+        _world = new World();
+        _world.AllowDeactivation = false;
+        _filter = new ContactFilter(this, _world.NarrowPhaseFilter);
+        _world.NarrowPhaseFilter = _filter;
+        Gravity = settings.Gravity;
+        Substeps = settings.Substeps;
+        FixedStep = settings.FixedStep;
+        SolverIterations = (settings.SolverIterations, settings.RelaxationIterations);
+        Deterministic = settings.Deterministic;
+        MultiThreaded = settings.MultiThreaded;
+    }
+
+    /// <summary>Gravity in m/s², (0, -9.81, 0) by default.</summary>
+    public Vector3 Gravity
+    {
+        get => _world.Gravity.ToNumerics();
+        set => _world.Gravity = value.ToJ();
+    }
+
+    /// <summary>Solver substeps per step (at least 1, default 4). Changing it re-maps every joint drive.</summary>
+    public int Substeps
+    {
+        get => _substeps;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
+            if (value == _substeps) return;
+            _substeps = value;
+            _world.SubstepCount = value;
+            _driveVersion++;
+        }
+    }
+
+    /// <summary>
+    /// The step length in seconds the engine passes to <see cref="Step"/> (default 0.02). Joint drives are mapped
+    /// for this length; changing it re-maps them.
+    /// </summary>
+    public float FixedStep
+    {
+        get => _fixedStep;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0f) throw new ArgumentOutOfRangeException(nameof(value), value, "The step must be positive.");
+            if (value == _fixedStep) return;
+            _fixedStep = value;
+            _driveVersion++;
+        }
+    }
+
+    /// <summary>Solver and relaxation iterations per substep, (10, 4) by default.</summary>
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => _world.SolverIterations;
+        set => _world.SolverIterations = value;
+    }
+
+    /// <summary>Bit-identical results for identical inputs, whatever the thread count (default true).</summary>
+    public bool Deterministic
+    {
+        get => _world.SolveMode == SolveMode.Deterministic;
+        set => _world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+    }
+
+    /// <summary>Spread each step over worker threads (default false). Events still arrive on the calling thread.</summary>
+    public bool MultiThreaded { get; set; }
+
+    /// <summary>Bodies in creation order.</summary>
+    public IReadOnlyList<PhysicsBody> Bodies => _bodies;
+
+    /// <summary>Bumped whenever the step length or substep count changes; joints re-map their drives on a change.</summary>
+    internal int DriveVersion => _driveVersion;
+
+    internal World Native => _world;
+
+    /// <summary>Creates a body with no colliders at the origin, mass 1 kg.</summary>
+    /// <param name="isStatic">A static body never moves (ground, walls).</param>
+    public PhysicsBody CreateBody(bool isStatic = false)
+    {
+        ThrowIfDisposed();
+        var body = new PhysicsBody(this, _world.CreateRigidBody(), isStatic, ++_nextBodyId);
+        _bodies.Add(body);
+        return body;
+    }
+
+    /// <summary>
+    /// Joins <paramref name="child"/> to <paramref name="parent"/> at a world anchor. The joint frame's axes
+    /// (x = twist or wheel axis, y = slide axis) are the columns of <paramref name="jointFrameWorld"/>; the poses of
+    /// both bodies at this moment are the joint's rest pose.
+    /// </summary>
+    public PhysicsJoint CreateJoint(PhysicsBody parent, PhysicsBody child, Vector3 worldAnchor, Quaternion jointFrameWorld, JointMotion motion)
+    {
+        ThrowIfDisposed();
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(child);
+        if (parent.World != this || child.World != this) throw new InvalidOperationException("Both bodies must belong to this world.");
+        if (ReferenceEquals(parent, child)) throw new ArgumentException("A joint needs two different bodies.", nameof(child));
+        var joint = new PhysicsJoint(this, parent, child, worldAnchor, Quaternion.Normalize(jointFrameWorld), motion);
+        _joints.Add(joint);
+        parent.AttachJoint(joint);
+        child.AttachJoint(joint);
+        return joint;
+    }
+
+    /// <summary>
+    /// Advances the world by <paramref name="dt"/> seconds: applies drag, steps the solver, then raises
+    /// <see cref="CollisionBegan"/> and <see cref="TriggerStay"/> for this step on the calling thread.
+    /// Forces and torques added before the call act during it and are cleared afterwards.
+    /// </summary>
+    public void Step(float dt)
+    {
+        ThrowIfDisposed();
+        if (!float.IsFinite(dt) || dt < 0f) throw new ArgumentOutOfRangeException(nameof(dt), dt, "The step must be zero or positive.");
+        if (dt == 0f) return;
+
+        foreach (var body in _bodies) body.PrepareStep(dt);
+        foreach (var joint in _joints) joint.PrepareStep();
+
+        _filter.BeginStep();
+        _world.Step(dt, MultiThreaded);
+        RaiseContactEvents();
+    }
+
+    internal long NextColliderId() => ++_nextColliderId;
+
+    internal void RemoveBody(PhysicsBody body)
+    {
+        if (body.World != this) return;
+        foreach (var joint in body.Joints.ToArray()) joint.Remove();
+        foreach (var collider in body.Colliders) ForgetContacts(collider);
+        _filter.ForgetBody(body);
+        _world.Remove(body.RigidBody);
+        _bodies.Remove(body);
+        body.Detach();
+    }
+
+    internal void RemoveJoint(PhysicsJoint joint) => _joints.Remove(joint);
+
+    internal ContactFilter Filter => _filter;
+
+    /// <summary>A collider leaves its body for good: its contacts and ignore entries go with it.</summary>
+    internal void ColliderDetached(PhysicsCollider collider)
+    {
+        ForgetContacts(collider);
+        _filter.ForgetCollider(collider.Id);
+    }
+
+    public void Dispose()
+    {
+        if (_world.IsDisposed) return;
+        foreach (var body in _bodies) body.Detach();
+        _bodies.Clear();
+        _joints.Clear();
+        _world.Dispose();
+    }
+
+    private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_world.IsDisposed, this);
+}
