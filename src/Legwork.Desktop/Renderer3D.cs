@@ -114,5 +114,5 @@ sealed unsafe class Renderer3D : IDisposable
 
 static class TransformExtensions
 {
-    public static Rigidbody? GetComponentInParentRigidbody(this Transform t) => t.GameObject.GetComponentInParent<Rigidbody>();
+    public static Rigidbody? GetComponentInParentRigidbody(this Legwork.Platform.Transform t) => t.GameObject.GetComponentInParent<Rigidbody>();
 }

@@ -132,6 +132,7 @@ public sealed class PhysicsSystem : IDisposable
 
     internal void RemoveCollider(Collider c)
     {
+        _ignored.RemoveWhere(p => p.Item1 == c || p.Item2 == c);
         DetachShape(c);
         c.Shape = null;
         c.attachedRigidbody = null;
@@ -165,10 +166,15 @@ public sealed class PhysicsSystem : IDisposable
     {
         if (a.Shape == null || b.Shape == null) return;
         World.IgnoreCollision(a.Shape, b.Shape, ignore);
+        var key = a.GetHashCode() < b.GetHashCode() ? (a, b) : (b, a);
+        if (ignore) _ignored.Add(key); else _ignored.Remove(key);
     }
 
+    readonly HashSet<(Collider, Collider)> _ignored = new();
+
     public bool IsIgnored(Collider a, Collider b) => a.Shape != null && b.Shape != null && World.IsIgnored(a.Shape, b.Shape);
-    public int IgnoredPairCount => World.IgnoredPairCount;
+    /// <summary>Collider pairs currently told to pass through each other.</summary>
+    public int IgnoredPairCount => _ignored.Count;
 
     /// <summary>Colliders whose shapes touch the sphere, on the layers of <paramref name="layerMask"/>.</summary>
     public List<Collider> OverlapSphere(Vector3 centre, float radius, int layerMask = ~0)

@@ -7,7 +7,7 @@ public class ChongShengButton : Component
 {
     public readonly List<Action> chongSheng = new();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         var b = GetComponent<UIButton>();
         if (b != null) b.onClick += OnClick;

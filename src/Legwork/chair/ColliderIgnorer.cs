@@ -7,7 +7,7 @@ public class ColliderIgnorer : Component
 {
     public Collider[] Colliders = Array.Empty<Collider>();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         for (int i = 0; i < Colliders.Length; i++)
             for (int j = i + 1; j < Colliders.Length; j++)

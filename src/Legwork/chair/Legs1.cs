@@ -12,7 +12,7 @@ public partial class Legs1 : Component
     public Quaternion originRotation = Quaternion.Identity;
     public bool isbottom;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         originLocalPos = Transform.LocalPosition;
         originRotation = Transform.LocalRotation;
@@ -26,7 +26,7 @@ public partial class Legs1 : Component
         Transform.LocalRotation = originRotation;
     }
 
-    protected internal override void OnCollisionEnter(Collision collision) => OnContact(collision);
+    protected override void OnCollisionEnter(Collision collision) => OnContact(collision);
 
     partial void StartSound();
     partial void OnContactSound(Collision collision);

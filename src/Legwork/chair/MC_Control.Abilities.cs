@@ -241,7 +241,7 @@ public partial class MC_Control
         if (stick != null) stick.height = (liftY + 0.15f) * -0.8f + 0.35f;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float dt = Engine.Time.deltaTime;
         switch (ChairID)

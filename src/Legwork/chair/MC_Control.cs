@@ -37,7 +37,7 @@ public partial class MC_Control : Component
     public ChongShengButton? chongShengButton;
     public Rigidbody? _rigidbody;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         UIButton? Find(string name) => Engine.Find(name)?.GetComponent<UIButton>();
         LFBButton = Find("LFB");
@@ -64,19 +64,19 @@ public partial class MC_Control : Component
         _rigidbody = GetComponent<Rigidbody>();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         ControlisOn = true;
         chongShengButton?.chongSheng.Add(ChongSheng);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         ControlisOn = false;
         chongShengButton?.chongSheng.Remove(ChongSheng);
     }
 
-    protected internal override void Start() => initializeFx();
+    protected override void Start() => initializeFx();
 
     /// <summary>Takes the button's press relay (adding one if missing) and subscribes the two commands.</summary>
     public void AddButtonEvents(UIButton? button, Action onDown, Action onUp)
@@ -110,7 +110,7 @@ public partial class MC_Control : Component
         setAbilities();
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         _rigidbody?.AddForce(new Vector3(0, balence * Engine.Time.fixedDeltaTime, 0));
     }

@@ -20,9 +20,9 @@ public class lookpt : Component
         return 0.25f * sum;
     }
 
-    protected internal override void Start() => tempbottom = Centre();
+    protected override void Start() => tempbottom = Centre();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (turnon)
         {

@@ -11,9 +11,9 @@ public partial class LevelControl : Component
     public bool speeduped;
     public string speedlabel = "1X";
 
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }

@@ -36,7 +36,7 @@ public class RunStats : Component
         }
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         var c = Chair();
         if (c == null) return;

@@ -35,7 +35,7 @@ public class ScriptPlayer : Component
         return list;
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         // Fixed steps keep the script on the same physics step in every run.
         _clock += Engine.Time.fixedDeltaTime;

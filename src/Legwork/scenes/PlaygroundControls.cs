@@ -13,7 +13,7 @@ public class PlaygroundControls : Component
 
     public MC_Control? Chair => Engine.FindObjectOfType<MC_Control>();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (TrotOnStart) Invoke(nameof(BeginTrot), 0.5f);
         if (RollOnStart) Invoke(nameof(BeginRoll), 0.5f);
