@@ -126,7 +126,7 @@ public sealed class PhysicsSystem : IDisposable
 
     void DetachShape(Collider c)
     {
-        if (c.Shape?.Body is { } b) b.RemoveCollider(c.Shape);
+        if (c.Shape?.Body is { World: not null } b) b.RemoveCollider(c.Shape);
         if (_staticBodies.Remove(c, out var sb)) { sb.Remove(); _staticColliders.Remove(c); }
     }
 
