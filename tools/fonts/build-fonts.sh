@@ -68,7 +68,7 @@ PY
     echo "== $family (font number $number) -> $name.ttf"
     pyftsubset "$ttc" --font-number="$number" \
         --text-file="$here/chars-$name.txt" \
-        --layout-features='' --no-hinting --desubroutinize --notdef-outline \
+        --layout-features='' --no-hinting --desubroutinize --notdef-outline --no-recalc-timestamp \
         --output-file="$work/$name.otf"
     "$python" "$here/cff2ttf.py" "$work/$name.otf" "$out/$name.ttf"
 done

@@ -56,7 +56,8 @@ def to_truetype(font: TTFont) -> None:
 def main() -> None:
     if len(sys.argv) != 3:
         raise SystemExit("usage: cff2ttf.py IN.otf OUT.ttf")
-    font = TTFont(sys.argv[1])
+    # Keep the source timestamp so rebuilding unchanged texts gives identical files.
+    font = TTFont(sys.argv[1], recalcTimestamp=False)
     to_truetype(font)
     font.save(sys.argv[2])  # recalculates maxp counts, bounding boxes and loca
 
