@@ -13,7 +13,7 @@ public class FontCoverageTests
     public static TheoryData<string> Faces => new(FontChoice.AllFaces);
 
     // Table texts must come from the language's first face alone: mixing faces inside one label gives
-    // glyphs of two designs side by side. The fallback faces are for text written outside the table.
+    // glyphs of two typefaces side by side. The fallback faces are for text written outside the table.
     [Theory]
     [MemberData(nameof(Languages))]
     public void First_face_of_a_language_draws_every_character_of_its_texts(int language)
