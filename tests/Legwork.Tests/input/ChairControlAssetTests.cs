@@ -95,7 +95,7 @@ public class ChairControlAssetTests
         InputAction[] rebindable = [chair.LBF, chair.LFF, chair.RFF, chair.RBF, chair.LBB, chair.LFB, chair.RFB, chair.RBB, chair.Ability1, chair.Ability2];
 
         Assert.All(rebindable, a => Assert.StartsWith("<Keyboard>/", a.bindings[1].path));
-        Assert.All(rebindable, a => Assert.Equal(12, a.bindings[1].path.Length));
+        Assert.All(rebindable, a => Assert.Equal(12, a.bindings[1].path?.Length));
     }
 
     [Fact]
