@@ -1,0 +1,173 @@
+using System.Collections;
+
+namespace Legwork.Platform.Input;
+
+/// <summary>
+/// A set of action maps built from JSON text (<see cref="FromJson"/>). Each asset is its own
+/// copy: enabling, overriding or restricting one never touches another built from the same text.
+/// An asset registers with an <see cref="InputSystem"/> when created and leaves it on <see cref="Dispose"/>.
+/// </summary>
+public sealed partial class InputActionAsset : IEnumerable<InputAction>, IDisposable
+{
+    private InputActionMap[] _maps = [];
+    private InputControlScheme[] _controlSchemes = [];
+    private InputBinding? _bindingMask;
+    private InputDeviceId[]? _devices;
+
+    private InputActionAsset(string name, InputSystem system)
+    {
+        this.name = name;
+        this.system = system;
+    }
+
+    public string name { get; }
+
+    /// <summary>The input system that drives this asset.</summary>
+    public InputSystem system { get; }
+
+    /// <summary>The maps in asset order.</summary>
+    public IReadOnlyList<InputActionMap> actionMaps => _maps;
+
+    /// <summary>Control schemes as listed in the text; they are kept but play no part in matching.</summary>
+    public IReadOnlyList<InputControlScheme> controlSchemes => _controlSchemes;
+
+    /// <summary>Every binding of every map, in asset order.</summary>
+    public IEnumerable<InputBinding> bindings => _maps.SelectMany(m => m.bindings);
+
+    /// <summary>
+    /// When set, only bindings that match this mask (<see cref="InputBinding.Matches"/>) are live;
+    /// a composite stays live when it or one of its parts matches. Null makes every binding live.
+    /// Takes effect at the next update.
+    /// </summary>
+    public InputBinding? bindingMask
+    {
+        get => _bindingMask;
+        set
+        {
+            _bindingMask = value;
+            MaskVersion++;
+        }
+    }
+
+    /// <summary>
+    /// When set, the asset reads only these devices (for instance only gamepad 1 for one chair in
+    /// the arena); null reads every device. The list is copied. Takes effect at the next update.
+    /// </summary>
+    public IReadOnlyList<InputDeviceId>? devices
+    {
+        get => _devices;
+        set => _devices = value?.ToArray();
+    }
+
+    public bool IsDisposed { get; private set; }
+
+    internal int MaskVersion { get; private set; }
+
+    /// <summary>Enables every action of every map.</summary>
+    public void Enable()
+    {
+        foreach (var map in _maps)
+            map.Enable();
+    }
+
+    /// <summary>Disables every action of every map.</summary>
+    public void Disable()
+    {
+        foreach (var map in _maps)
+            map.Disable();
+    }
+
+    /// <summary>Disables everything, stops any rebinding of its actions and leaves the input system. Safe to repeat.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed)
+            return;
+        Disable();
+        IsDisposed = true;
+        system.Unregister(this);
+        system.CancelRebindings(this);
+    }
+
+    /// <summary>Whether <paramref name="action"/> belongs to this asset.</summary>
+    public bool Contains(InputAction? action) => action is not null && action.actionMap.asset == this;
+
+    /// <summary>The map called <paramref name="mapName"/> (case-insensitive), or null / an exception.</summary>
+    public InputActionMap? FindActionMap(string mapName, bool throwIfNotFound = false)
+    {
+        foreach (var map in _maps)
+            if (string.Equals(map.name, mapName, StringComparison.OrdinalIgnoreCase))
+                return map;
+        return throwIfNotFound ? throw new ArgumentException($"No action map '{mapName}' in '{name}'.", nameof(mapName)) : null;
+    }
+
+    /// <summary>
+    /// Finds an action by "Map/Action", by plain action name (first match in map order), or by
+    /// its id (any GUID spelling, braces allowed). Names compare without regard to case.
+    /// </summary>
+    public InputAction? FindAction(string actionNameOrId, bool throwIfNotFound = false)
+    {
+        ArgumentNullException.ThrowIfNull(actionNameOrId);
+        if (Guid.TryParse(actionNameOrId, out var guid))
+        {
+            foreach (var action in this)
+                if (action.id == guid)
+                    return action;
+        }
+        var slash = actionNameOrId.IndexOf('/');
+        if (slash >= 0)
+        {
+            var found = FindActionMap(actionNameOrId[..slash])?.FindAction(actionNameOrId[(slash + 1)..]);
+            if (found is not null)
+                return found;
+        }
+        else
+        {
+            foreach (var map in _maps)
+                if (map.FindAction(actionNameOrId) is { } found)
+                    return found;
+        }
+        return throwIfNotFound ? throw new ArgumentException($"No action '{actionNameOrId}' in '{name}'.", nameof(actionNameOrId)) : null;
+    }
+
+    /// <summary>
+    /// The first binding (map order, then action order) that matches <paramref name="mask"/>:
+    /// returns its index among its action's bindings and that action, or −1 and null.
+    /// </summary>
+    public int FindBinding(InputBinding mask, out InputAction? action)
+    {
+        ArgumentNullException.ThrowIfNull(mask);
+        foreach (var candidate in this)
+        {
+            for (var i = 0; i < candidate.bindings.Count; i++)
+            {
+                if (candidate.bindings[i].Matches(mask))
+                {
+                    action = candidate;
+                    return i;
+                }
+            }
+        }
+        action = null;
+        return -1;
+    }
+
+    /// <summary>Every action, map by map, in asset order.</summary>
+    public IEnumerator<InputAction> GetEnumerator()
+    {
+        foreach (var map in _maps)
+            foreach (var action in map.actions)
+                yield return action;
+    }
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    public override string ToString() => name;
+
+    internal void Process(InputSystem input)
+    {
+        if (IsDisposed)
+            return;
+        foreach (var map in _maps)
+            map.Process(input);
+    }
+}

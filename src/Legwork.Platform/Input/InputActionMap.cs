@@ -1,0 +1,80 @@
+namespace Legwork.Platform.Input;
+
+/// <summary>
+/// A named group of actions with the bindings that feed them, in asset order. Maps belong to
+/// one <see cref="InputActionAsset"/> and are enabled and disabled as a whole.
+/// </summary>
+public sealed class InputActionMap
+{
+    private readonly InputBinding[] _bindings;
+    private InputAction[] _actions = [];
+
+    internal InputActionMap(InputActionAsset asset, string name, Guid id, InputBinding[] bindings)
+    {
+        this.asset = asset;
+        this.name = name;
+        this.id = id;
+        _bindings = bindings;
+    }
+
+    public string name { get; }
+
+    public Guid id { get; }
+
+    public InputActionAsset asset { get; }
+
+    /// <summary>The actions in asset order.</summary>
+    public IReadOnlyList<InputAction> actions => _actions;
+
+    /// <summary>All bindings of the map in asset order, including any that name no action of the map.</summary>
+    public IReadOnlyList<InputBinding> bindings => _bindings;
+
+    /// <summary>True while any action of the map is enabled.</summary>
+    public bool enabled
+    {
+        get
+        {
+            foreach (var action in _actions)
+                if (action.enabled)
+                    return true;
+            return false;
+        }
+    }
+
+    /// <summary>Enables every action of the map.</summary>
+    public void Enable()
+    {
+        foreach (var action in _actions)
+            action.Enable();
+    }
+
+    /// <summary>Disables every action; pressed ones report canceled, in action order.</summary>
+    public void Disable()
+    {
+        foreach (var action in _actions)
+            action.Disable();
+    }
+
+    /// <summary>The action called <paramref name="actionName"/> (case-insensitive), or null.</summary>
+    public InputAction? FindAction(string actionName)
+    {
+        foreach (var action in _actions)
+            if (string.Equals(action.name, actionName, StringComparison.OrdinalIgnoreCase))
+                return action;
+        return null;
+    }
+
+    public override string ToString() => $"{asset.name}:{name}";
+
+    internal InputBinding BindingAt(int mapIndex) => _bindings[mapIndex];
+
+    internal void SetBinding(int mapIndex, InputBinding binding) => _bindings[mapIndex] = binding;
+
+    internal void SetActions(InputAction[] actions) => _actions = actions;
+
+    internal void Process(InputSystem system)
+    {
+        foreach (var action in _actions)
+            action.Process(system);
+    }
+}

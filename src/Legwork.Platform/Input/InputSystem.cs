@@ -1,0 +1,175 @@
+using System.Runtime.ExceptionServices;
+
+namespace Legwork.Platform.Input;
+
+/// <summary>
+/// Reads the devices once per frame and drives every live action asset and rebinding.
+/// One per engine. Everything here runs on the game thread; nothing is locked.
+/// </summary>
+public sealed partial class InputSystem
+{
+    private static InputSystem? _current;
+
+    private readonly List<InputActionAsset> _assets = [];
+    private readonly List<RebindingOperation> _rebindings = [];
+    private readonly List<InputControlPress> _pressed = [];
+    private readonly List<Exception> _handlerErrors = [];
+    private InputState _state = new();
+    private InputState _previous = new();
+    private float _pressPoint = 0.5f;
+
+    public InputSystem(IInputDevices devices)
+    {
+        Devices = devices ?? throw new ArgumentNullException(nameof(devices));
+    }
+
+    /// <summary>
+    /// The system that assets created without one (for instance by a parameterless
+    /// <c>ChairControl</c>) register with. The engine sets it when it starts; until then it is a
+    /// system over a <see cref="ScriptedInput"/> that nobody presses, so headless code never
+    /// finds it missing. Tests that set it must not run in parallel with others that do.
+    /// </summary>
+    public static InputSystem Current
+    {
+        get => _current ??= new InputSystem(new ScriptedInput());
+        set => _current = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public IInputDevices Devices { get; }
+
+    /// <summary>
+    /// Analogue value (0…1) at which a trigger or stick direction counts as a pressed button.
+    /// It is released again below three quarters of this value.
+    /// </summary>
+    public float ButtonPressPoint
+    {
+        get => _pressPoint;
+        set => _pressPoint = value is > 0f and <= 1f ? value : throw new ArgumentOutOfRangeException(nameof(value));
+    }
+
+    /// <summary>How many times <see cref="Update"/> has run.</summary>
+    public long UpdateCount { get; private set; }
+
+    /// <summary>The unscaled time in seconds passed to the latest <see cref="Update"/>.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>Every control that went down in the latest update, keyboard first, then mouse, then gamepads by slot.</summary>
+    public IReadOnlyList<InputControlPress> PressedThisFrame => _pressed;
+
+    /// <summary>The assets currently registered, in the order they were created.</summary>
+    public IReadOnlyList<InputActionAsset> Assets => _assets;
+
+    internal InputState State => _state;
+
+    /// <summary>
+    /// Runs once per frame, before the game's per-frame updates: reads all devices, then for every
+    /// registered asset (creation order), map (asset order) and enabled action (map order) works out
+    /// press and release and raises started, performed and canceled synchronously; then advances the
+    /// running rebindings. Handlers may enable, disable or create assets; such changes take effect
+    /// for the actions not yet visited. An exception thrown by a handler does not stop the frame: the
+    /// remaining actions are still processed and the exception is rethrown at the end.
+    /// </summary>
+    /// <param name="unscaledTime">Real time in seconds since start-up; must not go backwards.</param>
+    public void Update(double unscaledTime)
+    {
+        if (unscaledTime < Time)
+            throw new ArgumentOutOfRangeException(nameof(unscaledTime), "Time must not go backwards.");
+        Time = unscaledTime;
+        UpdateCount++;
+        (_previous, _state) = (_state, _previous);
+        _state.Read(Devices, _previous, _pressPoint, _pressPoint * 0.75f);
+        CollectPresses();
+
+        InUpdate = true;
+        try
+        {
+            foreach (var asset in _assets.ToArray())
+                asset.Process(this);
+            foreach (var operation in _rebindings.ToArray())
+                operation.Process(this);
+        }
+        finally
+        {
+            InUpdate = false;
+        }
+        ThrowHandlerErrors();
+    }
+
+    private void ThrowHandlerErrors()
+    {
+        if (_handlerErrors.Count == 0)
+            return;
+        var errors = _handlerErrors.ToArray();
+        _handlerErrors.Clear();
+        if (errors.Length == 1)
+            ExceptionDispatchInfo.Capture(errors[0]).Throw();
+        throw new AggregateException(errors);
+    }
+
+    private void CollectPresses()
+    {
+        _pressed.Clear();
+        foreach (var control in InputControl.All)
+        {
+            if (control.Device == InputDeviceKind.KeyboardMouse)
+            {
+                if (_state.IsDown(control, 0) && !_previous.IsDown(control, 0))
+                    _pressed.Add(new InputControlPress(control, InputDeviceId.KeyboardMouse));
+            }
+        }
+        for (var pad = 0; pad < _state.PadSlots; pad++)
+        {
+            if (!_state.IsPadConnected(pad))
+                continue;
+            foreach (var control in InputControl.All)
+                if (control.Device == InputDeviceKind.Gamepad && _state.IsDown(control, pad) && !_previous.IsDown(control, pad))
+                    _pressed.Add(new InputControlPress(control, InputDeviceId.Gamepad(pad)));
+        }
+    }
+
+    /// <summary>Calls each handler in turn; a throwing handler is remembered and the others still run.</summary>
+    internal void Dispatch(Action<InputAction.CallbackContext>? handlers, in InputAction.CallbackContext context)
+    {
+        if (handlers is null)
+            return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<InputAction.CallbackContext>)handler)(context);
+            }
+            catch (Exception e)
+            {
+                _handlerErrors.Add(e);
+            }
+        }
+        // Outside an update (an action disabled from game code) the caller hears about it at once.
+        if (!InUpdate)
+            ThrowHandlerErrors();
+    }
+
+    internal bool InUpdate { get; private set; }
+
+    internal void Register(InputActionAsset asset) => _assets.Add(asset);
+
+    internal void Unregister(InputActionAsset asset) => _assets.Remove(asset);
+
+    internal void Register(RebindingOperation operation)
+    {
+        if (!_rebindings.Contains(operation))
+            _rebindings.Add(operation);
+    }
+
+    internal void Unregister(RebindingOperation operation) => _rebindings.Remove(operation);
+
+    /// <summary>Drops, without callbacks, the running rebindings of a disposed asset's actions.</summary>
+    internal void CancelRebindings(InputActionAsset asset)
+    {
+        foreach (var operation in _rebindings.ToArray())
+            if (operation.action.actionMap.asset == asset)
+                operation.Abandon();
+    }
+
+    /// <summary>Remembers an exception from game code run during an update, to rethrow when the update ends.</summary>
+    internal void Report(Exception error) => _handlerErrors.Add(error);
+}

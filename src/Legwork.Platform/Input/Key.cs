@@ -1,0 +1,15 @@
+namespace Legwork.Platform.Input;
+
+/// <summary>
+/// Keyboard keys the game can read. The names in <c>"&lt;Keyboard&gt;/…"</c> control paths are
+/// listed in <see cref="InputControl"/>; the host maps these to its own key codes.
+/// </summary>
+public enum Key
+{
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    LeftArrow, RightArrow, UpArrow, DownArrow,
+    Escape, Enter, Space, Backspace, Tab,
+    LeftShift, RightShift, LeftCtrl, RightCtrl, LeftAlt, RightAlt,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}

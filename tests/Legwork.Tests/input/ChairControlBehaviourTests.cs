@@ -1,0 +1,223 @@
+using Legwork.Chair;
+using Legwork.Platform.Input;
+
+namespace Legwork.Tests.Input;
+
+public class ChairControlBehaviourTests
+{
+    private readonly ChairInputRig _rig = new();
+
+    [Fact]
+    public void A_fresh_wrapper_has_both_maps_disabled_and_hears_nothing()
+    {
+        using var control = _rig.NewControl();
+        var counts = ChairInputRig.CountPerformed(control);
+
+        _rig.Press("<Keyboard>/escape");
+        _rig.Press("<Gamepad>/buttonEast");
+
+        Assert.False(control.Chair.enabled);
+        Assert.False(control.Menu.enabled);
+        Assert.All(counts.Values, n => Assert.Equal(0, n));
+    }
+
+    [Theory]
+    [InlineData("+<Gamepad>/dpad/right +<Gamepad>/dpad/down", 1)]
+    [InlineData("+<Gamepad>/dpad/down", 0)]
+    [InlineData("+<Gamepad>/dpad/down +<Gamepad>/dpad/right", 0)]
+    [InlineData("+<Gamepad>/dpad/right", 0)]
+    [InlineData("+<Keyboard>/space", 1)]
+    [InlineData("+<Gamepad>/dpad/right +<Gamepad>/dpad/down -<Gamepad>/dpad/down +<Gamepad>/dpad/down", 2)]
+    public void SavePoint_needs_dpad_right_held_before_dpad_down_or_Space(string steps, int performed)
+    {
+        using var control = _rig.NewControl();
+        var count = 0;
+        control.Chair.SavePoint.performed += _ => count++;
+        control.Chair.Enable();
+
+        foreach (var step in steps.Split(' '))
+        {
+            if (step[0] == '+')
+                _rig.Press(step[1..]);
+            else
+                _rig.Release(step[1..]);
+        }
+
+        Assert.Equal(performed, count);
+    }
+
+    [Fact]
+    public void SavePoint_reports_performed_then_canceled_when_dpad_down_is_let_go()
+    {
+        using var control = _rig.NewControl();
+        var log = new List<string>();
+        control.Chair.SavePoint.performed += c => log.Add("performed " + c.control);
+        control.Chair.SavePoint.canceled += c => log.Add("canceled " + c.control);
+        control.Chair.Enable();
+
+        _rig.Press("<Gamepad>/dpad/right");
+        _rig.Press("<Gamepad>/dpad/down");
+        _rig.Release("<Gamepad>/dpad/down");
+
+        Assert.Equal(["performed <Gamepad>/dpad/down", "canceled <Gamepad>/dpad/down"], log);
+    }
+
+    [Theory]
+    [InlineData(true, false, "<Gamepad>/buttonEast", "Chair/RBB")]
+    [InlineData(false, true, "<Gamepad>/buttonEast", "Menu/back123 Menu/Back")]
+    [InlineData(true, true, "<Gamepad>/buttonEast", "Chair/RBB Menu/back123 Menu/Back")]
+    [InlineData(true, false, "<Keyboard>/escape", "Chair/Menu")]
+    [InlineData(false, true, "<Keyboard>/escape", "Menu/StartMenu")]
+    [InlineData(false, true, "<Gamepad>/start", "Menu/StartMenu")]
+    [InlineData(false, false, "<Gamepad>/start", "")]
+    public void Shared_controls_act_in_whichever_maps_are_enabled(bool chairMap, bool menuMap, string path, string expected)
+    {
+        using var control = _rig.NewControl();
+        var counts = ChairInputRig.CountPerformed(control);
+        if (chairMap)
+            control.Chair.Enable();
+        if (menuMap)
+            control.Menu.Enable();
+
+        _rig.Press(path);
+
+        Assert.Equal(expected, string.Join(' ', counts.Where(kv => kv.Value > 0).Select(kv => kv.Key)));
+        Assert.All(counts.Values, n => Assert.True(n <= 1));
+    }
+
+    [Fact]
+    public void Maps_enabled_in_one_wrapper_stay_off_in_another()
+    {
+        using var menuOwner = _rig.NewControl();
+        using var arena = _rig.NewControl();
+        var arenaCounts = ChairInputRig.CountPerformed(arena);
+        arena.Chair.Enable();
+        menuOwner.Menu.Enable();
+
+        _rig.Press("<Gamepad>/buttonEast");
+
+        Assert.Equal(1, arenaCounts["Chair/RBB"]);
+        Assert.Equal(0, arenaCounts["Menu/Back"]);
+        Assert.True(menuOwner.Menu.Back.IsPressed());
+        Assert.False(menuOwner.Chair.RBB.IsPressed());
+    }
+
+    [Fact]
+    public void Two_wrappers_with_their_Menu_maps_enabled_both_receive_one_key_press()
+    {
+        using var levelControl = _rig.NewControl();
+        using var chairSelection = _rig.NewControl();
+        var heard = new List<string>();
+        levelControl.Menu.right.performed += _ => heard.Add("level");
+        chairSelection.Menu.right.performed += _ => heard.Add("selection");
+        levelControl.Menu.Enable();
+        chairSelection.Menu.Enable();
+
+        _rig.Press("<Keyboard>/rightArrow");
+        _rig.Step();
+
+        Assert.Equal(["level", "selection"], heard);
+    }
+
+    [Fact]
+    public void Whole_asset_enable_and_disable_reach_both_maps()
+    {
+        using var control = _rig.NewControl();
+
+        control.Enable();
+        Assert.True(control.Chair.enabled && control.Menu.enabled);
+        control.Disable();
+        Assert.False(control.Chair.enabled || control.Menu.enabled);
+    }
+
+    [Fact]
+    public void The_map_views_reach_their_own_wrappers_maps()
+    {
+        using var control = _rig.NewControl();
+        using var other = _rig.NewControl();
+
+        InputActionMap chair = control.Chair;
+        Assert.Same(control.asset.FindActionMap("Chair"), chair);
+        Assert.Same(control.asset.FindActionMap("Menu"), control.Menu.Get());
+        Assert.Same(control.FindAction("Chair/Menu"), control.Chair.Menu);
+        Assert.Same(control.FindAction("Menu/StartMenu"), control.Menu.StartMenu);
+        Assert.True(control.Contains(control.Chair.LBF));
+        Assert.False(control.Contains(other.Chair.LBF));
+        Assert.Equal(0, control.FindBinding(new InputBinding { path = "<Keyboard>/space" }, out var action));
+        Assert.Same(control.Chair.SavePoint, action);
+    }
+
+    [Fact]
+    public void A_disposed_wrapper_stops_listening()
+    {
+        var control = _rig.NewControl();
+        var count = 0;
+        control.Menu.Confirm.performed += _ => count++;
+        control.Menu.Enable();
+
+        control.Dispose();
+        _rig.Press("<Keyboard>/enter");
+
+        Assert.Equal(0, count);
+        Assert.False(control.Menu.enabled);
+    }
+
+    [Theory]
+    [InlineData(0.4f, false)]
+    [InlineData(0.5f, true)]
+    [InlineData(0.9f, true)]
+    public void Triggers_past_the_threshold_move_the_back_legs(float pull, bool pressed)
+    {
+        using var control = _rig.NewControl();
+        control.Chair.Enable();
+
+        _rig.Devices.SetAxis(GamepadAxis.LeftTrigger, pull);
+        _rig.Devices.SetAxis(GamepadAxis.RightTrigger, pull);
+        _rig.Step();
+
+        Assert.Equal(pressed, control.Chair.LBF.IsPressed());
+        Assert.Equal(pressed, control.Chair.RBF.IsPressed());
+    }
+
+    [Fact]
+    public void A_wrapper_restricted_to_gamepad_1_ignores_the_keyboard_and_gamepad_0()
+    {
+        using var player2 = _rig.NewControl();
+        using var anyone = _rig.NewControl();
+        player2.devices = [InputDeviceId.Gamepad(1)];
+        player2.Chair.Enable();
+        anyone.Chair.Enable();
+        var log = new List<string>();
+        player2.Chair.SavePoint.performed += c => log.Add($"player2 {c.device}");
+        anyone.Chair.SavePoint.performed += c => log.Add($"anyone {c.device}");
+
+        _rig.Press("<Keyboard>/space");
+        _rig.Release("<Keyboard>/space");
+        _rig.Press("<Gamepad>/dpad/right", gamepad: 0);
+        _rig.Press("<Gamepad>/dpad/down", gamepad: 0);
+        _rig.Devices.ReleaseAll();
+        _rig.Step();
+        _rig.Press("<Gamepad>/dpad/right", gamepad: 1);
+        _rig.Press("<Gamepad>/dpad/down", gamepad: 1);
+
+        Assert.Equal(["anyone KeyboardMouse", "anyone Gamepad0", "player2 Gamepad1", "anyone Gamepad1"], log);
+        Assert.Equal([InputDeviceId.Gamepad(1)], player2.devices);
+    }
+
+    [Fact]
+    public void A_binding_mask_limits_a_wrapper_to_matching_bindings()
+    {
+        using var control = _rig.NewControl();
+        control.bindingMask = new InputBinding { path = "<Keyboard>/escape" };
+        control.Enable();
+
+        _rig.Press("<Gamepad>/start");
+        Assert.False(control.Menu.StartMenu.IsPressed());
+        _rig.Press("<Keyboard>/escape");
+
+        Assert.True(control.Menu.StartMenu.IsPressed());
+        Assert.True(control.Chair.Menu.IsPressed());
+        Assert.False(control.Menu.Confirm.IsPressed());
+        Assert.Equal("<Keyboard>/escape", control.bindingMask?.path);
+    }
+}
