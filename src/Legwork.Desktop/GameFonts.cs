@@ -1,11 +1,19 @@
+using Legwork.I18n;
+using Raylib_cs;
+
 namespace Legwork.Desktop;
 
-/// <summary>Loads the game's faces into the font book and tells the UI which language is current.</summary>
+/// <summary>Loads the game's three faces and sets each language's fallback order.</summary>
 static class GameFonts
 {
     public static void Load(FontBook book, UIRenderer ui)
     {
-        _ = book;
-        _ = ui;
+        var faces = new Dictionary<string, Font>();
+        foreach (var name in FontChoice.AllFaces)
+            faces[name] = book.Load(FontChoice.LoadFontBytes(name), Path.GetExtension(name), FontChoice.CodepointsFor(name));
+        for (int lang = 0; lang < LanguageIds.Count; lang++)
+            book.SetOrder(lang, FontChoice.FacesFor(lang).Select(f => faces[f]).ToArray());
+        book.SetDefault(FontChoice.FacesFor(0).Select(f => faces[f]).ToArray());
+        ui.CurrentLanguage = () => Translation.LanguageID;
     }
 }

@@ -10,17 +10,19 @@ catch (Exception e) when (e is ArgumentException or FormatException)
     return 2;
 }
 
-var engine = new Engine(new EngineServices { Headless = options.Headless });
 if (options.Headless)
 {
+    var engine = new Engine(new EngineServices { Headless = true });
     var stats = GameSetup.Configure(engine, options);
     HeadlessHost.Run(engine, options.Seconds ?? 10f);
     foreach (var line in stats.Report()) Console.WriteLine(line);
     return 0;
 }
 
-using var host = new RaylibHost(engine, options);
-var report = GameSetup.Configure(engine, options);
+var services = new EngineServices { Headless = false };
+using var host = new RaylibHost(services, options);
+var game = host.Engine;
+var report = GameSetup.Configure(game, options);
 host.Run();
 if (options.Seconds.HasValue) foreach (var line in report.Report()) Console.WriteLine(line);
 return 0;

@@ -16,9 +16,11 @@ sealed class RaylibHost : IDisposable
     Vector2 _lastMouse;
     bool _dragging;
 
-    public RaylibHost(Engine engine, GameOptions options)
+    public Engine Engine => _engine;
+
+    /// <summary>Opens the window, then makes the engine over the window's devices.</summary>
+    public RaylibHost(EngineServices services, GameOptions options)
     {
-        _engine = engine;
         _options = options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -30,9 +32,11 @@ sealed class RaylibHost : IDisposable
         _fonts = new FontBook();
         _ui = new UIRenderer(_fonts);
         _display = new RaylibDisplay();
-        engine.Services.Display = _display;
-        engine.Services.Headless = false;
-        engine.Services.OpenUrl = url => { try { Raylib.OpenURL(url); } catch { } };
+        services.Display = _display;
+        services.InputDevices = new RaylibInputDevices();
+        services.Headless = false;
+        services.OpenUrl = url => { try { Raylib.OpenURL(url); } catch { } };
+        _engine = new Engine(services);
         GameFonts.Load(_fonts, _ui);
     }
 

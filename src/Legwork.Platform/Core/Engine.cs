@@ -23,11 +23,16 @@ public sealed partial class Engine
     public Engine(EngineServices? services = null)
     {
         Services = services ?? new EngineServices();
+        Input = new Input.InputSystem(Services.InputDevices);
+        // Assets made without naming a system (a parameterless wrapper) join the running game's.
+        Legwork.Platform.Input.InputSystem.Current = Input;
         Physics = new PhysicsSystem(this);
         UI = new UISystem(this);
     }
 
     public GameTime Time { get; } = new();
+    /// <summary>Actions and raw devices; updated first thing every frame.</summary>
+    public Input.InputSystem Input { get; }
     public Timers Timers { get; } = new();
     public PhysicsSystem Physics { get; }
     public UISystem UI { get; }
@@ -314,6 +319,7 @@ public sealed partial class Engine
             t.unscaledTime += realDeltaSeconds;
             float scaled = Math.Min(realDeltaSeconds, t.maximumDeltaTime) * t.timeScale;
             foreach (var h in _frameStartHooks) h(this);
+            Input.Update(t.unscaledTime);
             UI.ProcessInput();
             RunPendingStarts();
 

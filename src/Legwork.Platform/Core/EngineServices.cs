@@ -11,6 +11,8 @@ public sealed class EngineServices
     /// <summary>Uniform random numbers; seeded so headless runs repeat.</summary>
     public Random Random { get; set; } = new(1234);
     public bool Headless { get; set; } = true;
+    /// <summary>Keyboard, mouse and gamepads; the host's real devices in a window, a scripted set headless.</summary>
+    public Input.IInputDevices InputDevices { get; set; } = new Input.ScriptedInput();
 }
 
 /// <summary>Persistent integers by key.</summary>

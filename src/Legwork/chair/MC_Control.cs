@@ -62,18 +62,21 @@ public partial class MC_Control : Component
         AddButtonEvents(ability1Button, Ability1, AbNorm1);
         AddButtonEvents(ability2Button, Ability2, AbNorm2);
         _rigidbody = GetComponent<Rigidbody>();
+        BindActions();
     }
 
     protected override void OnEnable()
     {
         ControlisOn = true;
         chongShengButton?.chongSheng.Add(ChongSheng);
+        controls?.@Chair.Enable();
     }
 
     protected override void OnDisable()
     {
         ControlisOn = false;
         chongShengButton?.chongSheng.Remove(ChongSheng);
+        controls?.@Chair.Disable();
     }
 
     protected override void Start() => initializeFx();

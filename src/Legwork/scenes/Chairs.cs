@@ -14,5 +14,8 @@ public static class Chairs
 
     public static readonly IReadOnlyList<ChairDefinition> Selection = new[] { Starter };
 
-    public static ChairDefinition ByIndex(int index) => Selection[Math.Clamp(index, 0, Selection.Count - 1)];
+    /// <summary>The selection list followed by the templates no selectable chair uses.</summary>
+    public static readonly IReadOnlyList<ChairDefinition> All = Selection.ToArray();
+
+    public static ChairDefinition ByIndex(int index) => All[Math.Clamp(index, 0, All.Count - 1)];
 }

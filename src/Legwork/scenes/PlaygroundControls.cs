@@ -1,5 +1,6 @@
 using Legwork.Chair;
 using Legwork.Platform;
+using Legwork.Platform.Input;
 
 namespace Legwork.Scenes;
 
@@ -27,6 +28,19 @@ public class PlaygroundControls : Component
     }
 
     public void BeginTrot() => Chair?.walkingSim();
+
+    protected override void Update()
+    {
+        var input = Engine.Input;
+        if (input.GetKeyDown(Key.T)) ToggleTrot();
+        // Digits 1–8 swap the chair: the seven of the selection list, then the extra rig kind.
+        for (int i = 0; i < Chairs.All.Count && i < 9; i++)
+        {
+            if (!input.GetKeyDown(Key.Digit1 + i)) continue;
+            Playground.ChairIndex = i;
+            Engine.LoadScene(Playground.SceneName);
+        }
+    }
 
     /// <summary>Toggles the automatic trot.</summary>
     public void ToggleTrot()

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Legwork.Platform.Input;
+using Raylib_cs;
+using PadButton = Legwork.Platform.Input.GamepadButton;
+using PadAxis = Legwork.Platform.Input.GamepadAxis;
+using Mouse = Legwork.Platform.Input.MouseButton;
+
+namespace Legwork.Desktop;
+
+/// <summary>The window's keyboard, mouse and gamepads for the input system.</summary>
+sealed class RaylibInputDevices : IInputDevices
+{
+    static readonly KeyboardKey[] Keys = BuildKeys();
+
+    static KeyboardKey[] BuildKeys()
+    {
+        var map = new KeyboardKey[Enum.GetValues<Key>().Length];
+        for (int i = 0; i < 26; i++) map[(int)Key.A + i] = KeyboardKey.A + i;
+        for (int i = 0; i < 10; i++) map[(int)Key.Digit0 + i] = KeyboardKey.Zero + i;
+        for (int i = 0; i < 12; i++) map[(int)Key.F1 + i] = KeyboardKey.F1 + i;
+        map[(int)Key.LeftArrow] = KeyboardKey.Left;
+        map[(int)Key.RightArrow] = KeyboardKey.Right;
+        map[(int)Key.UpArrow] = KeyboardKey.Up;
+        map[(int)Key.DownArrow] = KeyboardKey.Down;
+        map[(int)Key.Escape] = KeyboardKey.Escape;
+        map[(int)Key.Enter] = KeyboardKey.Enter;
+        map[(int)Key.Space] = KeyboardKey.Space;
+        map[(int)Key.Backspace] = KeyboardKey.Backspace;
+        map[(int)Key.Tab] = KeyboardKey.Tab;
+        map[(int)Key.LeftShift] = KeyboardKey.LeftShift;
+        map[(int)Key.RightShift] = KeyboardKey.RightShift;
+        map[(int)Key.LeftCtrl] = KeyboardKey.LeftControl;
+        map[(int)Key.RightCtrl] = KeyboardKey.RightControl;
+        map[(int)Key.LeftAlt] = KeyboardKey.LeftAlt;
+        map[(int)Key.RightAlt] = KeyboardKey.RightAlt;
+        return map;
+    }
+
+    public bool IsKeyDown(Key key)
+    {
+        if (Raylib.IsKeyDown(Keys[(int)key])) return true;
+        return key == Key.Enter && Raylib.IsKeyDown(KeyboardKey.KpEnter);
+    }
+
+    public bool IsMouseButtonDown(Mouse button) => Raylib.IsMouseButtonDown(button switch
+    {
+        Mouse.Right => Raylib_cs.MouseButton.Right,
+        Mouse.Middle => Raylib_cs.MouseButton.Middle,
+        _ => Raylib_cs.MouseButton.Left,
+    });
+
+    public Vector2 MousePosition => Raylib.GetMousePosition();
+    public float MouseWheel => Raylib.GetMouseWheelMove();
+    public int GamepadSlots => 4;
+    public bool IsGamepadConnected(int index) => Raylib.IsGamepadAvailable(index);
+
+    public bool IsGamepadButtonDown(int index, PadButton button) => Raylib.IsGamepadAvailable(index) && Raylib.IsGamepadButtonDown(index, button switch
+    {
+        PadButton.South => Raylib_cs.GamepadButton.RightFaceDown,
+        PadButton.East => Raylib_cs.GamepadButton.RightFaceRight,
+        PadButton.West => Raylib_cs.GamepadButton.RightFaceLeft,
+        PadButton.North => Raylib_cs.GamepadButton.RightFaceUp,
+        PadButton.LeftShoulder => Raylib_cs.GamepadButton.LeftTrigger1,
+        PadButton.RightShoulder => Raylib_cs.GamepadButton.RightTrigger1,
+        PadButton.Start => Raylib_cs.GamepadButton.MiddleRight,
+        PadButton.Select => Raylib_cs.GamepadButton.MiddleLeft,
+        PadButton.LeftStickPress => Raylib_cs.GamepadButton.LeftThumb,
+        PadButton.RightStickPress => Raylib_cs.GamepadButton.RightThumb,
+        PadButton.DpadUp => Raylib_cs.GamepadButton.LeftFaceUp,
+        PadButton.DpadDown => Raylib_cs.GamepadButton.LeftFaceDown,
+        PadButton.DpadLeft => Raylib_cs.GamepadButton.LeftFaceLeft,
+        _ => Raylib_cs.GamepadButton.LeftFaceRight,
+    });
+
+    public float GetGamepadAxis(int index, PadAxis axis)
+    {
+        if (!Raylib.IsGamepadAvailable(index)) return 0;
+        return axis switch
+        {
+            PadAxis.LeftStickX => Raylib.GetGamepadAxisMovement(index, Raylib_cs.GamepadAxis.LeftX),
+            PadAxis.LeftStickY => -Raylib.GetGamepadAxisMovement(index, Raylib_cs.GamepadAxis.LeftY),
+            PadAxis.RightStickX => Raylib.GetGamepadAxisMovement(index, Raylib_cs.GamepadAxis.RightX),
+            PadAxis.RightStickY => -Raylib.GetGamepadAxisMovement(index, Raylib_cs.GamepadAxis.RightY),
+            // Triggers rest at −1 and read +1 fully pulled.
+            PadAxis.LeftTrigger => (Raylib.GetGamepadAxisMovement(index, Raylib_cs.GamepadAxis.LeftTrigger) + 1) / 2,
+            _ => (Raylib.GetGamepadAxisMovement(index, Raylib_cs.GamepadAxis.RightTrigger) + 1) / 2,
+        };
+    }
+}
