@@ -13,6 +13,7 @@ sealed class RaylibHost : IDisposable
     readonly FontBook _fonts;
     readonly UIRenderer _ui;
     readonly RaylibDisplay _display;
+    readonly RaylibAudioOutput _audio;
     Vector2 _lastMouse;
     bool _dragging;
 
@@ -37,6 +38,7 @@ sealed class RaylibHost : IDisposable
         services.Headless = false;
         services.OpenUrl = url => { try { Raylib.OpenURL(url); } catch { } };
         _engine = new Engine(services);
+        _audio = new RaylibAudioOutput(_engine);
         GameFonts.Load(_fonts, _ui);
     }
 
@@ -48,6 +50,7 @@ sealed class RaylibHost : IDisposable
             float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
             ReadDevices();
             _engine.Frame(dt);
+            _audio.Sync();
             Raylib.BeginDrawing();
             var sky = _engine.Camera.SkyColor;
             Raylib.ClearBackground(new Raylib_cs.Color((int)(sky.X * 255), (int)(sky.Y * 255), (int)(sky.Z * 255), 255));
@@ -113,6 +116,7 @@ sealed class RaylibHost : IDisposable
 
     public void Dispose()
     {
+        _audio.Dispose();
         _fonts.Dispose();
         _renderer.Dispose();
         Raylib.CloseWindow();

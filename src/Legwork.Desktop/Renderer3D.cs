@@ -48,7 +48,7 @@ sealed unsafe class Renderer3D : IDisposable
         foreach (var mr in renderers)
         {
             // Shadow spots come from bodies, not from every mesh on them.
-            if (spots >= 16 || !mr.CastShadow || mr.Transform.GetComponentInParentRigidbody() is null) continue;
+            if (spots >= 16 || !mr.CastShadow || mr.GetComponent<Rigidbody>() is null) continue;
             var p = mr.Transform.Position;
             var size = mr.Transform.LossyScale * mr.Size;
             float r = MathF.Min(0.6f, 0.5f * MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z)) + 0.02f);

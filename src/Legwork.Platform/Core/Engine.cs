@@ -28,6 +28,7 @@ public sealed partial class Engine
         Legwork.Platform.Input.InputSystem.Current = Input;
         Physics = new PhysicsSystem(this);
         UI = new UISystem(this);
+        Audio = new Audio.AudioSystem(this);
     }
 
     public GameTime Time { get; } = new();
@@ -36,6 +37,7 @@ public sealed partial class Engine
     public Timers Timers { get; } = new();
     public PhysicsSystem Physics { get; }
     public UISystem UI { get; }
+    public Audio.AudioSystem Audio { get; }
     public EngineServices Services { get; }
     /// <summary>The camera the host renders from; a follow camera component drives it.</summary>
     public CameraState Camera { get; } = new();
@@ -348,6 +350,7 @@ public sealed partial class Engine
                 var c = _behaviours[i];
                 if (c.WantsLateUpdate && c.IsEnabledState && c.Started) c.LateUpdate();
             }
+            Audio.Update(realDeltaSeconds);
             t.frameCount++;
         }
         finally
