@@ -1,0 +1,57 @@
+using Legwork.Platform.Audio;
+
+namespace Legwork.Audio;
+
+public partial class BGMControl
+{
+    // A fade step waits for the next frame; kept here rather than as a zero-delay timed call
+    // because one of those would run again within the same frame.
+    long _fadeStepFrame = -1;
+
+    /// <summary>Re-applies the music volume setting; ignored while a fade runs or after one until the next track starts.</summary>
+    public void setvolume()
+    {
+        if (AS is null || volumeratio != 1f) return;
+        AS.volume = SoundSettings.MusicPercent / 100f;
+    }
+
+    /// <summary>Fades the current track out over about 10 s and starts track <paramref name="id"/> 12 s of game time after the call.</summary>
+    public void SetBGMs(int id)
+    {
+        if (_duplicate || id < 0 || id >= BGMs.Length) return;
+        CancelInvoke();
+        _fadeStepFrame = -1;
+        fadeout();
+        nextmusic = id;
+        Invoke(nameof(playNewMusic), SwitchDelaySeconds);
+    }
+
+    public void fadeout()
+    {
+        volumeratio -= Engine.Time.unscaledDeltaTime / FadeSeconds;
+        if (AS != null) AS.volume = volumeratio * SoundSettings.MusicPercent / 100f;
+        _fadeStepFrame = volumeratio < 0 ? -1 : Engine.Time.frameCount;
+    }
+
+    /// <summary>Starts a uniformly random track.</summary>
+    public void nofadenext()
+    {
+        if (BGMs.Length == 0) return;
+        nextmusic = Engine.Services.Random.Next(BGMs.Length);
+        playNewMusic();
+    }
+
+    public void playNewMusic()
+    {
+        if (AS is null || nextmusic < 0 || nextmusic >= BGMs.Length) return;
+        volumeratio = 1f;
+        AS.clip = BGMs[nextmusic];
+        AS.Play();
+        AS.volume = SoundSettings.MusicPercent / 100f;
+    }
+
+    void RunPendingFadeStep()
+    {
+        if (_fadeStepFrame >= 0 && Engine.Time.frameCount > _fadeStepFrame) fadeout();
+    }
+}

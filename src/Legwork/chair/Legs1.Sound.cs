@@ -1,0 +1,53 @@
+using Legwork.Audio;
+using Legwork.Platform;
+using Legwork.Platform.Audio;
+
+namespace Legwork.Chair;
+
+public partial class Legs1
+{
+    /// <summary>The knock played when this part hits something.</summary>
+    public AudioClip? clip;
+    /// <summary>Knock sources still alive, oldest first.</summary>
+    public List<AudioSource>? audioSources;
+
+    /// <summary>Impact speed in m/s from which a knock plays at the full sound setting.</summary>
+    const float FullVolumeSpeed = 0.8f;
+    const float RearmSeconds = 0.1f;
+    const float CleanupMarginSeconds = 0.05f;
+
+    partial void StartSound()
+    {
+        audioSources = new List<AudioSource>();
+        // Templates that bring no knock of their own get one of the stock wood knocks, the same one per part name.
+        clip ??= GameClips.KnockFor(Name);
+    }
+
+    partial void OnContactSound(Collision collision)
+    {
+        if (!isbottom) return;
+        var body = GetComponent<Rigidbody>();
+        playsound(body?.velocity.Length() ?? 0f);
+    }
+
+    /// <summary>Plays the knock at a loudness set by <paramref name="force"/> (impact speed, m/s) and disarms for 0.1 s.</summary>
+    public void playsound(float force)
+    {
+        isbottom = false;
+        var source = GameObject.AddComponent<AudioSource>();
+        source.clip = clip;
+        source.volume = MathF.Min(force / FullVolumeSpeed, 1f) * SoundSettings.SoundPercent / 100f;
+        source.Play();
+        (audioSources ??= new List<AudioSource>()).Add(source);
+        Invoke(nameof(checkendedSource), (clip?.length ?? 0f) + CleanupMarginSeconds);
+        Invoke(nameof(doublecancel), RearmSeconds);
+    }
+
+    /// <summary>Re-arms the knock.</summary>
+    public void doublecancel() => isbottom = true;
+
+    public void checkendedSource()
+    {
+        if (audioSources != null) SoundCleanup.RemoveFirstFinished(audioSources, Engine);
+    }
+}
