@@ -240,14 +240,14 @@ public sealed class PhysicsJoint
         if (_angularServo is not null)
         {
             var drive = _angularXDrive.PositionSpring >= _angularYZDrive.PositionSpring ? _angularXDrive : _angularYZDrive;
-            var m = DriveMapping.From(drive, step, substeps, 2f);
+            var m = DriveMapping.From(drive, step, substeps, angular: true);
             _angularServo.Softness = m.Softness;
             _angularServo.Bias = m.Bias;
             _angularServo.MaximumTorque = m.MaximumForce;
         }
         if (_linearServo is not null)
         {
-            var m = DriveMapping.From(_xDrive, step, substeps, 1f);
+            var m = DriveMapping.From(_xDrive, step, substeps, angular: false);
             _linearServo.Softness = m.Softness;
             _linearServo.Bias = m.Bias;
             _linearServo.MaximumForce = m.MaximumForce;
