@@ -13,16 +13,14 @@ internal sealed class ContactFilter : INarrowPhaseFilter
 {
     private const float Skin = Jitter2.Dynamics.ContactData.Contact.AllowedPenetration;
 
-    private readonly PhysicsWorld _owner;
     private readonly INarrowPhaseFilter? _inner;
     private readonly object _gate = new();
     private readonly HashSet<ColliderPair> _ignoredColliders = [];
     private readonly HashSet<ColliderPair> _ignoredBodies = [];
     private readonly Dictionary<ColliderPair, int> _jointedBodies = [];
 
-    public ContactFilter(PhysicsWorld owner, INarrowPhaseFilter? inner)
+    public ContactFilter(INarrowPhaseFilter? inner)
     {
-        _owner = owner;
         _inner = inner;
     }
 

@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld : IDisposable
         settings ??= new PhysicsSettings();
         _world = new World();
         _world.AllowDeactivation = false;
-        _filter = new ContactFilter(this, _world.NarrowPhaseFilter);
+        _filter = new ContactFilter(_world.NarrowPhaseFilter);
         _world.NarrowPhaseFilter = _filter;
         Gravity = settings.Gravity;
         Substeps = settings.Substeps;
