@@ -9,7 +9,7 @@ namespace Legwork.Platform.Physics;
 /// Sits in Jitter2's narrow phase: drops ignored, disabled and trigger pairs and notes every surviving contact and
 /// trigger overlap of the step. May run on worker threads, so the notes are taken under a lock and sorted later.
 /// </summary>
-internal sealed class ContactFilter : INarrowPhaseFilter
+internal sealed class ContactFilter : INarrowPhaseFilter, IBroadPhaseFilter
 {
     private const float Skin = Jitter2.Dynamics.ContactData.Contact.AllowedPenetration;
 
@@ -86,6 +86,16 @@ internal sealed class ContactFilter : INarrowPhaseFilter
         return !_ignoredColliders.Contains(ColliderPair.Of(a.Id, b.Id))
             && !_ignoredBodies.Contains(bodies)
             && !_jointedBodies.ContainsKey(bodies);
+    }
+
+    /// <summary>
+    /// Drops ignored, jointed and same-body pairs before the narrow phase runs for them; the chairs' own
+    /// parts overlap at every hip and knee, and testing them each step costs more than the rest of the world.
+    /// </summary>
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not ColliderShape sa || proxyB is not ColliderShape sb) return true;
+        return MayCollide(sa.Collider, sb.Collider);
     }
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)

@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _world.AllowDeactivation = false;
         _filter = new ContactFilter(_world.NarrowPhaseFilter);
         _world.NarrowPhaseFilter = _filter;
+        _world.BroadPhaseFilter = _filter;
         Gravity = settings.Gravity;
         Substeps = settings.Substeps;
         FixedStep = settings.FixedStep;
