@@ -52,7 +52,7 @@ static class PhysicsBench
             var root = engine.Instantiate(e => ChairBuilder.Build(e, Chairs.Starter), new Vector3((i % side) * 1.5f, 0, (i / side) * 1.5f));
             controls.Add(root.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<MC_Control>()!);
         }
-        engine.Physics.World.MultiThreaded = multi;
+        engine.Physics.MultiThreaded = multi;
         engine.Frame(0.02f);
         var starts = controls.Select(c => c.Transform.Position).ToArray();
         foreach (var c in controls) c.walkingSim();
@@ -92,7 +92,7 @@ static class PhysicsBench
                 b.AddComponent<BoxCollider>().size = new Vector3(0.3f);
             }
         });
-        engine.Physics.World.MultiThreaded = multi;
+        engine.Physics.MultiThreaded = multi;
         for (int i = 0; i < 50; i++) engine.Frame(0.02f);
         var before = engine.FixedStepTime;
         long c0 = engine.FixedStepCount;

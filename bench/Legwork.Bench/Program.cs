@@ -3,6 +3,7 @@ using Legwork.Bench;
 return args.FirstOrDefault() switch
 {
     "physics" => PhysicsBench.Run(args[1..]),
+    "fuzz" => FuzzCommand.Run(args[1..]),
     _ => Usage(),
 };
 

@@ -32,20 +32,44 @@ public sealed class Transform
     public Vector3 LocalEulerAngles { get => Euler.FromQuaternion(_localRotation); set => LocalRotation = Euler.ToQuaternion(value); }
     public Vector3 EulerAngles { get => Euler.FromQuaternion(Rotation); set => Rotation = Euler.ToQuaternion(value); }
 
+    // World pose cached until this transform or an ancestor changes.
+    Vector3 _worldPosition, _lossyScale;
+    Quaternion _worldRotation;
+    bool _worldValid;
+
+    void EnsureWorld()
+    {
+        if (_worldValid) return;
+        if (Parent is null)
+        {
+            _worldPosition = _localPosition;
+            _worldRotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            Parent.EnsureWorld();
+            _worldRotation = Quaternion.Normalize(Parent._worldRotation * _localRotation);
+            _lossyScale = Parent._lossyScale * _localScale;
+            _worldPosition = Parent._worldPosition + Vector3.Transform(_localPosition * Parent._lossyScale, Parent._worldRotation);
+        }
+        _worldValid = true;
+    }
+
     public Vector3 Position
     {
-        get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
+        get { EnsureWorld(); return _worldPosition; }
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get { EnsureWorld(); return _worldRotation; }
         set => LocalRotation = Parent is null ? value : Quaternion.Conjugate(Parent.Rotation) * value;
     }
 
     /// <summary>Product of the scales from the root down to this transform.</summary>
-    public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale { get { EnsureWorld(); return _lossyScale; } }
 
     public Vector3 Forward => Vector3.Transform(-Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -101,6 +125,7 @@ public sealed class Transform
     void Touch()
     {
         Version++;
+        _worldValid = false;
         foreach (var c in _children) c.Touch();
     }
 }

@@ -9,18 +9,18 @@ namespace Legwork.Platform.Physics;
 /// Sits in Jitter2's narrow phase: drops ignored, disabled and trigger pairs and notes every surviving contact and
 /// trigger overlap of the step. May run on worker threads, so the notes are taken under a lock and sorted later.
 /// </summary>
-internal sealed class ContactFilter : INarrowPhaseFilter
+internal sealed class ContactFilter : INarrowPhaseFilter, IBroadPhaseFilter
 {
-    private readonly PhysicsWorld _owner;
+    private const float Skin = Jitter2.Dynamics.ContactData.Contact.AllowedPenetration;
+
     private readonly INarrowPhaseFilter? _inner;
     private readonly object _gate = new();
     private readonly HashSet<ColliderPair> _ignoredColliders = [];
     private readonly HashSet<ColliderPair> _ignoredBodies = [];
     private readonly Dictionary<ColliderPair, int> _jointedBodies = [];
 
-    public ContactFilter(PhysicsWorld owner, INarrowPhaseFilter? inner)
+    public ContactFilter(INarrowPhaseFilter? inner)
     {
-        _owner = owner;
         _inner = inner;
     }
 
@@ -88,6 +88,16 @@ internal sealed class ContactFilter : INarrowPhaseFilter
             && !_jointedBodies.ContainsKey(bodies);
     }
 
+    /// <summary>
+    /// Drops ignored, jointed and same-body pairs before the narrow phase runs for them; the chairs' own
+    /// parts overlap at every hip and knee, and testing them each step costs more than the rest of the world.
+    /// </summary>
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not ColliderShape sa || proxyB is not ColliderShape sb) return true;
+        return MayCollide(sa.Collider, sb.Collider);
+    }
+
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
         if (shapeA is not ColliderShape sa || shapeB is not ColliderShape sb)
@@ -110,15 +120,27 @@ internal sealed class ContactFilter : INarrowPhaseFilter
         if (_inner is not null && !_inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration))
             return false;
 
+        var record = MakeRecord(sa, sb, pointA, pointB, normal, penetration);
+        lock (_gate) Contacts.TryAdd(ColliderPair.Of(a.Id, b.Id), record);
+
+        // Jitter2 lets resting contacts sink by its allowed penetration (1 cm); shifting the contact by that much
+        // makes bodies rest on the surface instead of inside it.
+        pointA += normal * Skin;
+        penetration += Skin;
+        return true;
+    }
+
+    private static ContactRecord MakeRecord(ColliderShape sa, ColliderShape sb, JVector pointA, JVector pointB, JVector normal, float penetration)
+    {
+        var a = sa.Collider;
+        var b = sb.Collider;
         var pa = pointA.ToNumerics();
         var pb = pointB.ToNumerics();
         var n = normal.ToNumerics();
         var relative = PointVelocity(sb, pb) - PointVelocity(sa, pa);
-        var record = a.Id < b.Id
+        return a.Id < b.Id
             ? new ContactRecord(a, b, (pa + pb) * 0.5f, n, relative, penetration)
             : new ContactRecord(b, a, (pa + pb) * 0.5f, -n, -relative, penetration);
-        lock (_gate) Contacts.TryAdd(ColliderPair.Of(a.Id, b.Id), record);
-        return true;
     }
 
     private static Vector3 PointVelocity(ColliderShape shape, Vector3 point)

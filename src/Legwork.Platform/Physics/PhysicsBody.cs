@@ -16,6 +16,8 @@ public sealed class PhysicsBody
     private float _drag;
     private float _angularDrag = 0.05f;
     private bool _inertiaDirty = true;
+    private Vector3 _force;
+    private Vector3 _torque;
 
     internal PhysicsBody(PhysicsWorld world, RigidBody rigidBody, bool isStatic, long id)
     {
@@ -138,24 +140,24 @@ public sealed class PhysicsBody
     public void AddForce(Vector3 force)
     {
         if (!IsDynamic) return;
-        var f = force.ToJ();
-        RigidBody.AddForce(f, true);
+        _force += force;
+        WakeUp();
     }
 
     /// <summary>Adds a world force in newtons acting at a world point, which also adds the matching torque.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint)
     {
         if (!IsDynamic) return;
-        var f = force.ToJ();
-        var p = worldPoint.ToJ();
-        RigidBody.AddForce(f, p, true);
+        _force += force;
+        _torque += Vector3.Cross(worldPoint - Position, force);
+        WakeUp();
     }
 
     /// <summary>Adds a world torque in N·m; cleared after every step.</summary>
     public void AddTorque(Vector3 torque)
     {
         if (!IsDynamic) return;
-        RigidBody.Torque += torque.ToJ();
+        _torque += torque;
         WakeUp();
     }
 
@@ -221,14 +223,31 @@ public sealed class PhysicsBody
         RigidBody.Restitution = restitution;
     }
 
-    /// <summary>Runs before each step: fresh inertia if needed, then this step's damping factors.</summary>
-    internal void PrepareStep(float dt)
+    /// <summary>
+    /// Runs before each step: fresh inertia if needed, this step's damping factors, and the velocity change of the
+    /// forces added since the last step. Jitter2 would apply forces only in the step after the one they were added
+    /// for, so the per-substep change is written here directly.
+    /// </summary>
+    internal void PrepareStep(float dt, int substeps, Vector3 gravity)
     {
-        if (_inertiaDirty && RigidBody.MotionType == MotionType.Dynamic)
+        bool dynamic = RigidBody.MotionType == MotionType.Dynamic;
+        if (_inertiaDirty && dynamic)
         {
             RigidBody.SetMassInertia(_mass);
             _inertiaDirty = false;
         }
+        if (dynamic)
+        {
+            float h = dt / substeps;
+            ref var data = ref RigidBody.Data;
+            var inverseMass = data.InverseMassVector.ToNumerics();
+            var acceleration = _force * inverseMass + (AffectedByGravity ? gravity : Vector3.Zero);
+            data.DeltaVelocity = (acceleration * h).ToJ();
+            var torque = _torque.ToJ();
+            data.DeltaAngularVelocity = Jitter2.LinearMath.JVector.Transform(torque, data.InverseInertiaWorld) * h;
+        }
+        _force = Vector3.Zero;
+        _torque = Vector3.Zero;
         float linear = _drag * dt / (1f + _drag * dt);
         float angular = _angularDrag * dt / (1f + _angularDrag * dt);
         RigidBody.Damping = (linear, angular);

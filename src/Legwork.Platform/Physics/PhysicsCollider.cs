@@ -105,7 +105,12 @@ public abstract class PhysicsCollider
     private protected void ShapeChanged()
     {
         if (_shape is null) return;
-        if (_shape.RigidBody is not null) _shape.UpdateWorldBoundingBox(0f);
+        if (_shape.RigidBody is { } rb)
+        {
+            _shape.UpdateWorldBoundingBox(0f);
+            // Cached contact points still sit on the old surface and would hold the body there.
+            rb.ClearContactCache();
+        }
         Body?.MarkInertiaDirty();
     }
 

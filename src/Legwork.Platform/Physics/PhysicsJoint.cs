@@ -11,6 +11,8 @@ namespace Legwork.Platform.Physics;
 /// </summary>
 public sealed class PhysicsJoint
 {
+    private const float SliderLimitBias = 0.6f;
+
     private readonly PhysicsWorld _world;
     private readonly Quaternion _frameInParent;
     private readonly Quaternion _restRelative;
@@ -240,14 +242,14 @@ public sealed class PhysicsJoint
         if (_angularServo is not null)
         {
             var drive = _angularXDrive.PositionSpring >= _angularYZDrive.PositionSpring ? _angularXDrive : _angularYZDrive;
-            var m = DriveMapping.From(drive, step, substeps, 2f);
+            var m = DriveMapping.From(drive, step, substeps, angular: true);
             _angularServo.Softness = m.Softness;
             _angularServo.Bias = m.Bias;
             _angularServo.MaximumTorque = m.MaximumForce;
         }
         if (_linearServo is not null)
         {
-            var m = DriveMapping.From(_xDrive, step, substeps, 1f);
+            var m = DriveMapping.From(_xDrive, step, substeps, angular: false);
             _linearServo.Softness = m.Softness;
             _linearServo.Bias = m.Bias;
             _linearServo.MaximumForce = m.MaximumForce;
@@ -277,5 +279,7 @@ public sealed class PhysicsJoint
         var limit = float.IsPositiveInfinity(l) ? Jitter2.Dynamics.Constraints.LinearLimit.Full : Jitter2.Dynamics.Constraints.LinearLimit.FromMinMax(-l, l);
         _slider = native.CreateConstraint<PointOnLine>(Parent.RigidBody, Child.RigidBody);
         _slider.Initialize(axis.ToJ(), a1.ToJ(), a2.ToJ(), limit);
+        // The default limit bias lets a closing limit trail by about 5 cm at 0.5 m/s.
+        _slider.LimitBias = SliderLimitBias;
     }
 }

@@ -24,8 +24,9 @@ public sealed partial class PhysicsWorld : IDisposable
         settings ??= new PhysicsSettings();
         _world = new World();
         _world.AllowDeactivation = false;
-        _filter = new ContactFilter(this, _world.NarrowPhaseFilter);
+        _filter = new ContactFilter(_world.NarrowPhaseFilter);
         _world.NarrowPhaseFilter = _filter;
+        _world.BroadPhaseFilter = _filter;
         Gravity = settings.Gravity;
         Substeps = settings.Substeps;
         FixedStep = settings.FixedStep;
@@ -136,7 +137,8 @@ public sealed partial class PhysicsWorld : IDisposable
         if (!float.IsFinite(dt) || dt < 0f) throw new ArgumentOutOfRangeException(nameof(dt), dt, "The step must be zero or positive.");
         if (dt == 0f) return;
 
-        foreach (var body in _bodies) body.PrepareStep(dt);
+        var gravity = Gravity;
+        foreach (var body in _bodies) body.PrepareStep(dt, _substeps, gravity);
         foreach (var joint in _joints) joint.PrepareStep();
 
         _filter.BeginStep();

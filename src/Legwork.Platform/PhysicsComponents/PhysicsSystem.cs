@@ -37,6 +37,13 @@ public sealed class PhysicsSystem : IDisposable
     }
 
     public Vector3 gravity { get => World.Gravity; set => World.Gravity = value; }
+
+    /// <summary>
+    /// Whether steps use worker threads: null (the default) decides by the number of bodies, since
+    /// threads only pay from about sixteen chairs. The solve stays deterministic either way.
+    /// </summary>
+    public bool? MultiThreaded { get; set; }
+    public const int MultiThreadFromBodies = 120;
     public int StepCount { get; private set; }
 
     internal PhysicsBody CreateBodyFor(Rigidbody rb)
@@ -207,6 +214,7 @@ public sealed class PhysicsSystem : IDisposable
             if (c.Shape != null && c.Shape.Layer != c.GameObject.Layer) c.Shape.Layer = c.GameObject.Layer;
         }
         _world.FixedStep = dt;
+        _world.MultiThreaded = MultiThreaded ?? _bodies.Count >= MultiThreadFromBodies;
         _contacts.Clear();
         _triggers.Clear();
         _world.Step(dt);

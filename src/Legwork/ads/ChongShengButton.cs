@@ -2,19 +2,54 @@ using Legwork.Platform;
 
 namespace Legwork.Ads;
 
-/// <summary>The respawn button: when a respawn is granted it runs every callback of <see cref="chongSheng"/>.</summary>
+/// <summary>
+/// The respawn button: three uses a scene, a second of cooldown after each (and after it appears);
+/// each accepted use runs every callback of <see cref="chongSheng"/>. Out of uses, it shows the offer panel.
+/// </summary>
 public class ChongShengButton : Component
 {
+    public UIButton? chongShengbtn;
+    public UILabel? textCiShu;
+    /// <summary>Uses left; negative means unlimited.</summary>
+    public int ciShu = 3;
     public readonly List<Action> chongSheng = new();
+    public GameObject? wuXianCiShuPanel;
+    public float maxTime = 1f;
+    public float timer;
 
     protected override void Awake()
     {
-        var b = GetComponent<UIButton>();
-        if (b != null) b.onClick += OnClick;
+        UpdateText();
+        timer = maxTime;
+    }
+
+    protected override void Start()
+    {
+        chongShengbtn ??= GetComponent<UIButton>();
+        if (chongShengbtn != null) chongShengbtn.onClick += OnClick;
+    }
+
+    protected override void Update()
+    {
+        if (timer > 0) timer -= Engine.Time.deltaTime;
     }
 
     public void OnClick()
     {
+        if (ciShu == 0)
+        {
+            wuXianCiShuPanel?.SetActive(true);
+            return;
+        }
+        if (timer > 0) return;
+        ciShu--;
+        timer = maxTime;
+        UpdateText();
         foreach (var cb in chongSheng.ToArray()) cb();
+    }
+
+    public void UpdateText()
+    {
+        if (textCiShu != null) textCiShu.Text = ciShu < 0 ? "无限次数" : "次数：" + ciShu;
     }
 }

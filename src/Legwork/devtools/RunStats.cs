@@ -47,6 +47,23 @@ public class RunStats : Component
         MaxDistance = MathF.Max(MaxDistance, Walked);
     }
 
+    /// <summary>A hash of the exact bits of every body's pose and velocity; equal runs give equal hashes.</summary>
+    public static ulong StateHash(Engine engine)
+    {
+        ulong h = 14695981039346656037UL;
+        void Mix(float f)
+        {
+            h ^= BitConverter.SingleToUInt32Bits(f);
+            h *= 1099511628211UL;
+        }
+        foreach (var rb in engine.FindObjectsOfType<Rigidbody>())
+        {
+            var p = rb.position; var q = rb.rotation; var v = rb.velocity;
+            Mix(p.X); Mix(p.Y); Mix(p.Z); Mix(q.X); Mix(q.Y); Mix(q.Z); Mix(q.W); Mix(v.X); Mix(v.Y); Mix(v.Z);
+        }
+        return h;
+    }
+
     public IEnumerable<string> Report()
     {
         var inv = CultureInfo.InvariantCulture;
@@ -58,6 +75,7 @@ public class RunStats : Component
             var p = c.Transform.Position;
             yield return string.Create(inv, $"body_position: {p.X:0.0000} {p.Y:0.0000} {p.Z:0.0000}");
         }
+        yield return "state_hash: " + StateHash(Engine).ToString("x16", inv);
         double ms = Engine.FixedStepCount == 0 ? 0 : Engine.FixedStepTime.TotalMilliseconds / Engine.FixedStepCount;
         yield return "sim_ms_per_step: " + ms.ToString("0.0000", inv);
         yield return "steps: " + Engine.FixedStepCount.ToString(inv);

@@ -28,9 +28,22 @@ public static class ControlsOverlay
         Ability(engine, canvas, "Ability1", "1", new Vector2(0, 1), new Vector2(320, -110));
         Ability(engine, canvas, "Ability2", "2", new Vector2(1, 1), new Vector2(-320, -110));
 
-        var respawn = Button(engine, canvas, "ChongSheng", "⟲", new Vector2(1, 0), new Vector2(-70, 70), new Vector2(90, 90));
+        var respawn = Button(engine, canvas, "ChongSheng", "↑", new Vector2(1, 0), new Vector2(-70, 70), new Vector2(90, 90));
         respawn.Normal = new Color(60, 90, 60, 210);
-        respawn.GameObject.AddComponent<ChongShengButton>();
+        var count = engine.CreateObject("ChongShengCount", canvas.Transform).AddComponent<UILabel>();
+        count.Anchor = new Vector2(1, 0);
+        count.Offset = new Vector2(-70, 132);
+        count.Size = new Vector2(140, 30);
+        count.FontSize = 20;
+        var offer = engine.CreateObject("WuXianCiShuPanel", canvas.Transform);
+        var offerPanel = offer.AddComponent<UIPanel>();
+        offerPanel.Anchor = new Vector2(1, 0);
+        offerPanel.Offset = new Vector2(-150, 200);
+        offerPanel.Size = new Vector2(260, 60);
+        offer.SetActive(false);
+        var cs = respawn.GameObject.AddComponent<ChongShengButton>();
+        cs.textCiShu = count;
+        cs.wuXianCiShuPanel = offer;
         return canvas;
     }
 

@@ -30,8 +30,10 @@ public class ChairPartsTests
         var button = rig.Engine.FindObjectOfType<ChongShengButton>()!;
         Assert.Contains(rig.Control.ChongSheng, button.chongSheng);
         var y = rig.Body.Position.Y;
+        button.timer = 0; // past the cooldown it starts with
         rig.Engine.UI.Tap(button.GetComponent<UIButton>()!);
         Assert.Equal(y + 1, rig.Body.Position.Y, 4);
+        Assert.Equal("次数：2", button.textCiShu!.Text);
         rig.Control.Enabled = false;
         Assert.Empty(button.chongSheng);
     }

@@ -1,0 +1,191 @@
+using Legwork.Platform;
+
+namespace Legwork.Records;
+
+/// <summary>
+/// Owns the live save record for the whole process, loads it once at start-up and writes it to
+/// the main and backup files after every change. Static state; game thread only, no locking.
+/// </summary>
+public static class PlayerDataControl
+{
+    /// <summary>Main copy, appended to <see cref="DataDirectory"/>.</summary>
+    public const string MainFileName = "/save.sa";
+
+    /// <summary>Backup copy, same content, written right after the main copy.</summary>
+    public const string BackupFileName = "/savebackup.sa";
+
+    /// <summary>Window size in pixels used when full screen is turned off.</summary>
+    public const int WindowedWidth = 1280, WindowedHeight = 720;
+
+    /// <summary>Number of key-binding slots in <see cref="PlayerData.remapping"/>.</summary>
+    public const int RemapSlots = 10;
+
+    /// <summary>The live record; null until <see cref="Load"/> has run.</summary>
+    public static PlayerData? playerdata;
+
+    /// <summary>The level the course scene starts with. Not saved; starts at 0.</summary>
+    public static int selectedlevel;
+
+    /// <summary>
+    /// Folder holding both save files. Defaults to the per-user local application data folder plus
+    /// "Legwork"; the host's <c>--data-dir</c> option and tests replace it before <see cref="Load"/>.
+    /// Created on the first save if missing.
+    /// </summary>
+    public static string DataDirectory { get; set; } = DefaultDataDirectory();
+
+    /// <summary>The screen that settings are applied to; null (headless without display) skips those steps.</summary>
+    public static IDisplay? Display { get; set; }
+
+    /// <summary>
+    /// Run by <see cref="PlayerData.applyUserSetting"/> after saving, so the scene's camera-settings
+    /// component carries the new settings to the orbit camera. The frontend sets it while such a
+    /// component exists; null skips the step.
+    /// </summary>
+    public static Action? ReapplyCameraSettings { get; set; }
+
+    /// <summary>
+    /// Run by <see cref="PlayerData.applyUserSetting"/> (after the camera hook) and by
+    /// <see cref="setupforPlayerSetting"/>, so the music player takes over
+    /// <see cref="UserSetting.musicvolume"/>. Set by the music player; null skips the step.
+    /// </summary>
+    public static Action? ReapplyMusicVolume { get; set; }
+
+    /// <summary>Completed <see cref="Save"/> calls in this process; lets tests and tools see whether a write happened.</summary>
+    internal static int SaveCount { get; private set; }
+
+    public static string MainPath => SavePath(DataDirectory, MainFileName);
+    public static string BackupPath => SavePath(DataDirectory, BackupFileName);
+
+    /// <summary>
+    /// Reads the record into <see cref="playerdata"/>: the main file, else the backup if the main
+    /// file is damaged, else a new record. A missing main file is a first start and gives a new
+    /// record without looking at the backup. Never writes, never throws for bad file content.
+    /// </summary>
+    public static void Load() => playerdata = LoadFrom(DataDirectory);
+
+    /// <summary>
+    /// Writes <see cref="playerdata"/> to the main file, then the backup. Each file is replaced by an
+    /// atomic rename, so an interrupted save leaves every file either old or new. I/O failures propagate.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">No record has been loaded.</exception>
+    public static void Save()
+    {
+        var data = playerdata ?? throw new InvalidOperationException("No save record is loaded.");
+        var bytes = PlayerDataFormat.Encode(data);
+        Directory.CreateDirectory(DataDirectory);
+        SaveFileWriter.Write(MainPath, bytes);
+        SaveFileWriter.Write(BackupPath, bytes);
+        SaveCount++;
+    }
+
+    public static void setSelectedLevel(int level) => selectedlevel = level;
+
+    /// <summary>
+    /// Keeps <paramref name="time"/> (seconds) as the best of <paramref name="level"/> when it beats
+    /// the stored one or none is stored (0), and saves; otherwise writes nothing.
+    /// </summary>
+    public static void updatetimerecord(float time, int level)
+    {
+        var data = Loaded();
+        float best = data.levelsbesttime[level];
+        if (time < best || best == 0)
+        {
+            data.levelsbesttime[level] = time;
+            Save();
+        }
+    }
+
+    /// <summary>
+    /// Applies the stored screen mode (full screen only; windowed leaves the display as it is),
+    /// the quality level and the music volume. Called when the main menu starts.
+    /// </summary>
+    public static void setupforPlayerSetting()
+    {
+        var setting = Loaded().usersetting;
+        if (Display is { } display)
+        {
+            if (setting.fullscreen)
+            {
+                var (width, height) = display.CurrentResolution;
+                display.SetResolution(width, height, fullScreenWindow: true);
+            }
+            display.QualityLevel = setting.quality;
+        }
+        ReapplyMusicVolume?.Invoke();
+    }
+
+    /// <summary>
+    /// Start-up completion of the key-binding slots, run once after <see cref="Load"/>. Without
+    /// <see cref="PlayerData.remapping"/> it creates ten slots from <paramref name="defaults"/> and saves;
+    /// otherwise every slot with no text at all (null) takes its default, empty texts stay, and
+    /// nothing is saved. A stored array shorter than ten slots is lengthened first.
+    /// </summary>
+    /// <param name="defaults">The ten default key-binding records, slot by slot.</param>
+    public static void CompleteRemapping(IReadOnlyList<string> defaults)
+    {
+        if (defaults.Count < RemapSlots)
+            throw new ArgumentException($"Expected {RemapSlots} default key bindings, got {defaults.Count}.", nameof(defaults));
+
+        var data = Loaded();
+        if (data.remapping is null)
+        {
+            data.remapping = new string?[RemapSlots];
+            for (int i = 0; i < RemapSlots; i++)
+                data.remapping[i] = defaults[i];
+            Save();
+            return;
+        }
+
+        if (data.remapping.Length < RemapSlots)
+        {
+            var slots = data.remapping;
+            Array.Resize(ref slots, RemapSlots);
+            data.remapping = slots;
+        }
+        for (int i = 0; i < RemapSlots; i++)
+            data.remapping[i] ??= defaults[i];
+    }
+
+    /// <summary>The load rule of <see cref="Load"/> against any folder, without touching the static state.</summary>
+    internal static PlayerData LoadFrom(string directory)
+    {
+        string main = SavePath(directory, MainFileName);
+        if (!File.Exists(main))
+            return new PlayerData();
+        if (TryReadFile(main) is { } fromMain)
+            return fromMain;
+
+        string backup = SavePath(directory, BackupFileName);
+        if (File.Exists(backup) && TryReadFile(backup) is { } fromBackup)
+            return fromBackup;
+        return new PlayerData();
+    }
+
+    // The file names carry a leading slash; joining without it keeps them inside the folder.
+    internal static string SavePath(string directory, string fileName) =>
+        Path.Join(directory, fileName.TrimStart('/'));
+
+    static PlayerData? TryReadFile(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > PlayerDataFormat.MaxFileBytes)
+                return null;
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        return PlayerDataFormat.Decode(bytes);
+    }
+
+    static PlayerData Loaded() =>
+        playerdata ?? throw new InvalidOperationException("No save record is loaded.");
+
+    static string DefaultDataDirectory() =>
+        Path.Join(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Legwork");
+}

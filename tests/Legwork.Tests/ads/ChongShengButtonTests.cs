@@ -1,0 +1,62 @@
+using Legwork.Ads;
+using Legwork.Platform;
+
+namespace Legwork.Tests.Ads;
+
+public class ChongShengButtonTests
+{
+    static (Engine, ChongShengButton, UIButton, GameObject panel, List<int> uses) Make()
+    {
+        var engine = new Engine();
+        var uses = new List<int>();
+        ChongShengButton cs = null!;
+        UIButton b = null!;
+        GameObject panel = null!;
+        engine.Build(() =>
+        {
+            var go = engine.CreateObject("ChongSheng");
+            b = go.AddComponent<UIButton>();
+            cs = go.AddComponent<ChongShengButton>();
+            cs.textCiShu = engine.CreateObject("label").AddComponent<UILabel>();
+            panel = engine.CreateObject("offer");
+            panel.SetActive(false);
+            cs.wuXianCiShuPanel = panel;
+        });
+        cs.chongSheng.Add(() => uses.Add(uses.Count));
+        engine.Frame(1 / 60f);
+        return (engine, cs, b, panel, uses);
+    }
+
+    static void Wait(Engine e, float s) { for (int i = 0; i < (int)(s * 60); i++) e.Frame(1 / 60f); }
+
+    [Fact]
+    public void Three_spaced_uses_run_and_the_fourth_shows_the_offer()
+    {
+        var (engine, cs, b, panel, uses) = Make();
+        Assert.Equal("次数：3", cs.textCiShu!.Text);
+        engine.UI.Tap(b); // within a second of appearing: ignored
+        Assert.Empty(uses);
+        for (int i = 0; i < 3; i++) { Wait(engine, 1.1f); engine.UI.Tap(b); }
+        Assert.Equal(3, uses.Count);
+        Assert.Equal("次数：0", cs.textCiShu.Text);
+        engine.UI.Tap(b); // at 0 even inside the cooldown the offer shows
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(3, uses.Count);
+    }
+
+    [Fact]
+    public void A_click_inside_the_cooldown_does_not_count_and_unlimited_never_runs_out()
+    {
+        var (engine, cs, b, _, uses) = Make();
+        Wait(engine, 1.1f);
+        engine.UI.Tap(b);
+        engine.UI.Tap(b);
+        Assert.Single(uses);
+        Assert.Equal("次数：2", cs.textCiShu!.Text);
+        cs.ciShu = -1;
+        cs.UpdateText();
+        for (int i = 0; i < 5; i++) { Wait(engine, 1.1f); engine.UI.Tap(b); }
+        Assert.Equal(6, uses.Count);
+        Assert.Equal("无限次数", cs.textCiShu.Text);
+    }
+}

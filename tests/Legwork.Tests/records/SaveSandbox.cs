@@ -1,0 +1,51 @@
+using Legwork.Records;
+
+namespace Legwork.Tests.Records;
+
+/// <summary>
+/// Base for tests of the static record holder: a fresh data folder per test and every static
+/// field back at its start value before and after.
+/// </summary>
+public abstract class SaveSandbox : IDisposable
+{
+    protected SaveSandbox()
+    {
+        Folder = Path.Join(Path.GetTempPath(), "legwork-records-" + Guid.NewGuid().ToString("N"));
+        Reset();
+        PlayerDataControl.DataDirectory = Folder;
+    }
+
+    /// <summary>The data folder; not created until something saves.</summary>
+    protected string Folder { get; }
+
+    protected string MainPath => Path.Join(Folder, "save.sa");
+    protected string BackupPath => Path.Join(Folder, "savebackup.sa");
+
+    protected static PlayerData Live => PlayerDataControl.playerdata!;
+
+    protected static PlayerData? ReadFile(string path) => PlayerDataFormat.Decode(File.ReadAllBytes(path));
+
+    protected void WriteRecord(string path, PlayerData data)
+    {
+        Directory.CreateDirectory(Folder);
+        File.WriteAllBytes(path, PlayerDataFormat.Encode(data));
+    }
+
+    public void Dispose()
+    {
+        Reset();
+        if (Directory.Exists(Folder))
+            Directory.Delete(Folder, recursive: true);
+        GC.SuppressFinalize(this);
+    }
+
+    static void Reset()
+    {
+        PlayerDataControl.playerdata = null;
+        PlayerDataControl.selectedlevel = 0;
+        PlayerDataControl.Display = null;
+        PlayerDataControl.ReapplyCameraSettings = null;
+        PlayerDataControl.ReapplyMusicVolume = null;
+        SaveFileWriter.FaultHook = null;
+    }
+}
