@@ -1,16 +1,104 @@
 using Legwork.Platform;
+using Legwork.Platform.Audio;
+using Raylib_cs;
 
 namespace Legwork.Desktop;
 
-/// <summary>Plays the engine's audio sources on the sound device, when there is one.</summary>
+/// <summary>
+/// Plays the engine's audio sources on the sound device, when there is one. Without a device
+/// (a machine with no sound card) every call is skipped and the engine's own state still advances.
+/// Short clips become one device sound each, played through one alias per playing source;
+/// long clips (music) stream from the clip's PCM, one stream per playing source.
+/// </summary>
 sealed class RaylibAudioOutput : IDisposable
 {
+    /// <summary>Clips at least this long stream instead of being loaded whole, seconds.</summary>
+    const float StreamFromSeconds = 20f;
+
     readonly Engine _engine;
+    readonly bool _ready;
+    readonly Dictionary<AudioClip, Sound> _sounds = new();
+    readonly Dictionary<AudioSource, IVoice> _voices = new();
+    readonly HashSet<AudioSource> _seen = new();
+    readonly List<AudioSource> _gone = new();
 
-    public RaylibAudioOutput(Engine engine) => _engine = engine;
+    public RaylibAudioOutput(Engine engine)
+    {
+        _engine = engine;
+        Raylib.InitAudioDevice();
+        _ready = Raylib.IsAudioDeviceReady();
+        if (_ready) Raylib.SetAudioStreamBufferSizeDefault(StreamVoice.ChunkFrames);
+    }
 
-    /// <summary>Brings the device in line with the engine's sources; once per frame.</summary>
-    public void Sync() => _ = _engine;
+    /// <summary>True when a sound device opened; otherwise nothing is ever played.</summary>
+    public bool DeviceReady => _ready;
 
-    public void Dispose() { }
+    /// <summary>Brings the device in line with the engine's sources; once per frame, after the engine's frame.</summary>
+    public void Sync()
+    {
+        if (!_ready) return;
+        _seen.Clear();
+        foreach (var source in _engine.Audio.Sources)
+        {
+            _seen.Add(source);
+            var clip = source.clip;
+            _voices.TryGetValue(source, out var voice);
+            if (!source.isPlaying || clip is null)
+            {
+                if (voice != null) Release(source, voice);
+                continue;
+            }
+            if (voice != null && (voice.Clip != clip || voice.PlayCount != source.PlayCount))
+            {
+                Release(source, voice);
+                voice = null;
+            }
+            if (voice == null)
+            {
+                voice = Start(source, clip);
+                if (voice == null) continue;
+                _voices[source] = voice;
+            }
+            voice.Update(source);
+        }
+        _gone.Clear();
+        foreach (var source in _voices.Keys) if (!_seen.Contains(source)) _gone.Add(source);
+        foreach (var source in _gone) Release(source, _voices[source]);
+    }
+
+    IVoice? Start(AudioSource source, AudioClip clip)
+    {
+        if (clip.length >= StreamFromSeconds)
+        {
+            // Music renders off the game thread; the stream joins in at the source's time once it is ready.
+            if (!clip.IsReady) { clip.Prepare(); return null; }
+            return StreamVoice.Open(clip, source);
+        }
+        var sound = SoundFor(clip);
+        return sound is { } s ? SoundVoice.Open(s, clip, source) : null;
+    }
+
+    Sound? SoundFor(AudioClip clip)
+    {
+        if (_sounds.TryGetValue(clip, out var known)) return Raylib.IsSoundValid(known) ? known : null;
+        var sound = DeviceClips.LoadSound(clip);
+        _sounds[clip] = sound;
+        return Raylib.IsSoundValid(sound) ? sound : null;
+    }
+
+    void Release(AudioSource source, IVoice voice)
+    {
+        voice.Dispose();
+        _voices.Remove(source);
+    }
+
+    public void Dispose()
+    {
+        if (!_ready) return;
+        foreach (var voice in _voices.Values) voice.Dispose();
+        _voices.Clear();
+        foreach (var sound in _sounds.Values) if (Raylib.IsSoundValid(sound)) Raylib.UnloadSound(sound);
+        _sounds.Clear();
+        Raylib.CloseAudioDevice();
+    }
 }

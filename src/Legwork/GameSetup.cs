@@ -22,6 +22,7 @@ public static class GameSetup
             var player = tools.AddComponent<ScriptPlayer>();
             player.Events = ScriptPlayer.Parse(File.ReadAllText(options.Script));
         }
+        Legwork.Audio.BGMControl.Template(engine);
         engine.LoadScene(options.Scene ?? Playground.SceneName);
         return stats;
     }

@@ -1,5 +1,6 @@
 using Legwork.Platform;
 using Legwork.Platform.Audio;
+using Legwork.Records;
 
 namespace Legwork.Audio;
 
@@ -53,6 +54,7 @@ public partial class BGMControl : Component
             return;
         }
         Instance = this;
+        PlayerDataControl.ReapplyMusicVolume = ReapplyMusicVolume;
         Engine.DontDestroyOnLoad(GameObject);
         audioSources = new List<AudioSource>();
     }
@@ -82,6 +84,8 @@ public partial class BGMControl : Component
             delay = GapSeconds;
         }
     }
+
+    static void ReapplyMusicVolume() => Instance?.setvolume();
 
     protected override void OnDestroy()
     {

@@ -1,12 +1,12 @@
+using Legwork.Records;
+
 namespace Legwork.Audio;
 
-/// <summary>Music and sound volumes in percent (0 to 100), read from the live save record.</summary>
+/// <summary>Music and sound volumes in percent (0 to 100) from the live save record; the record's initial values before it is loaded.</summary>
 public static class SoundSettings
 {
-    // Stand-ins until the save record is in; replaced by reads of the record's settings.
-    public static float MusicOverride = 25f;
-    public static float SoundOverride = 50f;
+    static readonly UserSetting Initial = new();
 
-    public static float MusicPercent => MusicOverride;
-    public static float SoundPercent => SoundOverride;
+    public static float MusicPercent => PlayerDataControl.playerdata?.usersetting?.musicvolume ?? Initial.musicvolume;
+    public static float SoundPercent => PlayerDataControl.playerdata?.usersetting?.soundvolume ?? Initial.soundvolume;
 }
