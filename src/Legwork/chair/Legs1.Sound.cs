@@ -26,8 +26,10 @@ public partial class Legs1
     partial void OnContactSound(Collision collision)
     {
         if (!isbottom) return;
-        var body = GetComponent<Rigidbody>();
-        playsound(body?.velocity.Length() ?? 0f);
+        // After the step has resolved the contact a landed part is nearly at rest, so its own
+        // velocity alone would make every landing silent; the approach speed is the impact.
+        float moving = GetComponent<Rigidbody>()?.velocity.Length() ?? 0f;
+        playsound(MathF.Max(moving, collision.relativeVelocity.Length()));
     }
 
     /// <summary>Plays the knock at a loudness set by <paramref name="force"/> (impact speed, m/s) and disarms for 0.1 s.</summary>
