@@ -29,12 +29,12 @@ static class WoodKnock
 
         // The strike: a few milliseconds of darkened noise.
         var noise = new NoiseSource((uint)(0xC0FFEE + variant * 7919));
-        int strike = Dsp.Frames(0.004);
+        int strike = Dsp.Frames(0.004), ramp = Dsp.Frames(0.0003);
         float low = 0;
         for (int i = 0; i < strike; i++)
         {
             low += 0.35f * (noise.Next() - low);
-            buf[i] += 0.9f * low * (1f - (float)i / strike);
+            buf[i] += 0.9f * low * (1f - (float)i / strike) * MathF.Min(1f, (float)i / ramp);
         }
         Dsp.Normalize(buf, 0.8f);
         Dsp.FadeTail(buf, 1, 0.03);
