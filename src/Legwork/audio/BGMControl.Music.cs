@@ -46,8 +46,9 @@ public partial class BGMControl
         if (AS is null || nextmusic < 0 || nextmusic >= BGMs.Length) return;
         volumeratio = 1f;
         AS.clip = BGMs[nextmusic];
-        AS.Play();
+        // Volume first, so the start is logged at the level it plays at.
         AS.volume = SoundSettings.MusicPercent / 100f;
+        AS.Play();
     }
 
     void RunPendingFadeStep()

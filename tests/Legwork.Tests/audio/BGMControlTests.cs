@@ -38,6 +38,7 @@ public sealed class BGMControlTests : IDisposable
         Assert.Contains(rig.Music.clip, Player.BGMs);
         Assert.Same(Player.BGMs[Player.nextmusic], rig.Music.clip);
         Assert.Equal(AudioRig.MusicSetting / 100f, rig.Music.volume);
+        Assert.Equal(AudioRig.MusicSetting / 100f, rig.Engine.Audio.Log.First().Volume);
         Assert.Equal(1f, Player.volumeratio);
     }
 
