@@ -26,8 +26,8 @@ static class MusicComposer
         var score = new MusicScore { Recipe = r, Bars = bars };
         var scale = r.Minor ? MinorScale : MajorScale;
 
-        var verseTune = Motif(rng, scale);
-        var bridgeTune = Motif(rng, scale);
+        var verseTune = Motif(rng);
+        var bridgeTune = Motif(rng);
         int bar = 0;
         int[] previousVoicing = { r.Root - 5, r.Root - 1, r.Root + 2 };
         foreach (var (part, count) in Form)
@@ -64,7 +64,7 @@ static class MusicComposer
     }
 
     /// <summary>Two bars of (step, scale index relative to the tonic an octave up) pairs.</summary>
-    static List<(int Step, int Index)> Motif(Random rng, int[] scale)
+    static List<(int Step, int Index)> Motif(Random rng)
     {
         var notes = new List<(int, int)>();
         int index = rng.Next(0, 5);
@@ -79,7 +79,6 @@ static class MusicComposer
                 notes.Add((half * TrackRecipe.StepsPerBar + s, index));
             }
         }
-        _ = scale;
         return notes;
     }
 

@@ -12,7 +12,7 @@ sealed class MusicScore
     public List<ScoreNote> Chords { get; } = new();
     public List<ScoreNote> Arp { get; } = new();
     public List<ScoreNote> Bass { get; } = new();
-    /// <summary>Drum hits; the pitch field names the drum (see the Drum constants).</summary>
+    /// <summary>Drum hits; the pitch field holds the drum: Kick, Snare, Hat or OpenHat.</summary>
     public List<ScoreNote> Drums { get; } = new();
 
     public const int Kick = 0, Snare = 1, Hat = 2, OpenHat = 3;
