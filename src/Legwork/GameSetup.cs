@@ -1,5 +1,7 @@
 using Legwork.DevTools;
+using Legwork.I18n;
 using Legwork.Platform;
+using Legwork.Records;
 using Legwork.Scenes;
 
 namespace Legwork;
@@ -22,7 +24,15 @@ public static class GameSetup
             var player = tools.AddComponent<ScriptPlayer>();
             player.Events = ScriptPlayer.Parse(File.ReadAllText(options.Script));
         }
-        engine.LoadScene(options.Scene ?? Playground.SceneName);
+        if (options.DataDir != null)
+            PlayerDataControl.DataDirectory = options.DataDir;
+        PlayerDataControl.Display = engine.Services.Display;
+
+        var first = options.Scene ?? StartupScene.SceneName;
+        // A scene opened directly still needs what the start-up scene prepares.
+        if (first != StartupScene.SceneName)
+            LanguageSelection.Prepare();
+        engine.LoadScene(first);
         return stats;
     }
 }
