@@ -98,7 +98,11 @@ public static partial class ChairBuilder
                 }
                 break;
             case ChairStyle.Sofa:
-                Box(engine, b, "BackBase", new Vector3(0, -h / 2, 0), new Vector3(s.X, h, th), d.SeatColor, 0.05f);
+                // Narrower than the seat so the arms show beside it from behind.
+                Box(engine, b, "BackBase", new Vector3(0, -h / 2, 0), new Vector3(s.X - 0.24f, h, th), d.SeatColor, 0.05f);
+                Mesh(engine, b, "BackRoll", MeshShape.Capsule, new Vector3(0, -h, 0), new Vector3(th, s.X - 0.26f, th), d.SeatColor, 0.05f,
+                    Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
+                Box(engine, b, "Plinth", new Vector3(0, -0.02f, -0.004f), new Vector3(s.X - 0.23f, 0.04f, th), Shade(d.SeatColor, 0.7f), 0.05f);
                 foreach (float x in Sides(s.X / 4 - 0.02f))
                     Mesh(engine, b, "BackCushion", MeshShape.Box, new Vector3(x, -h * 0.55f, th / 2 + 0.04f), new Vector3(s.X / 2 - 0.17f, h * 0.8f, 0.08f), d.BackColor, 0.05f);
                 break;
@@ -145,7 +149,7 @@ public static partial class ChairBuilder
             }
             else
             {
-                arm.Transform.LocalPosition = new Vector3(side * (s.X / 2 - 0.02f), -s.Y / 2 - a, 0.02f);
+                arm.Transform.LocalPosition = new Vector3(side * (s.X / 2 + 0.01f), -s.Y / 2 - a, 0.02f);
                 var rest = new Vector3(0.06f, 0.035f, s.Z * 0.95f);
                 colliders.Add(Solid(arm, rest));
                 Mesh(engine, arm.Transform, "Rest", MeshShape.Box, Vector3.Zero, rest, d.BackColor, 0.3f);
