@@ -141,7 +141,8 @@ public static class Chairs
         BackHeight = 0f,
         UpperLeg = 0.13f,
         LowerLeg = 0.13f,
-        LegRadius = 0.022f,
+        // Chunky legs: thin light ones shake under the stiff lean drives.
+        LegRadius = 0.04f,
         SegmentMass = 0.15f,
         HipInset = 0.05f,
         Drive = new(50f, 1.6f, 15f),
