@@ -93,7 +93,7 @@ public static class Chairs
         ArmHeight = 0.16f,
         UpperLeg = 0.17f,
         LowerLeg = 0.17f,
-        LegRadius = 0.035f,
+        LegRadius = 0.045f,
         SegmentMass = 0.35f,
         HipInset = 0.08f,
         Drive = new(160f, 5f, 45f),
