@@ -17,7 +17,7 @@ public static class Playground
     {
         engine.Camera.SkyColor = new Vector3(0.62f, 0.78f, 0.93f);
         Ground(engine);
-        StaticBox(engine, "Ramp", new Vector3(0, 0.0f, -9f), new Vector3(3f, 0.3f, 5f), Euler.ToQuaternion(-8f, 0, 0), new Color(170, 160, 140));
+        StaticBox(engine, "Ramp", new Vector3(0, 0.0f, -9f), new Vector3(3f, 0.3f, 5f), Euler.ToQuaternion(8f, 0, 0), new Color(170, 160, 140));
         StaticBox(engine, "Step", new Vector3(3.5f, 0.04f, -4f), new Vector3(2.5f, 0.08f, 2f), Quaternion.Identity, new Color(150, 150, 160));
         StaticBox(engine, "Step2", new Vector3(3.5f, 0.08f, -5.5f), new Vector3(2.5f, 0.16f, 1f), Quaternion.Identity, new Color(140, 140, 152));
         for (int i = 0; i < 4; i++)
