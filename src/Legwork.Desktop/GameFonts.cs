@@ -11,8 +11,13 @@ static class GameFonts
         var faces = new Dictionary<string, Font>();
         foreach (var name in FontChoice.AllFaces)
             faces[name] = book.Load(FontChoice.LoadFontBytes(name), Path.GetExtension(name), FontChoice.CodepointsFor(name));
-        for (int lang = 0; lang < LanguageIds.Count; lang++)
-            book.SetOrder(lang, FontChoice.FacesFor(lang).Select(f => faces[f]).ToArray());
+        void ApplyOrders()
+        {
+            for (int lang = 0; lang < LanguageIds.Count; lang++)
+                book.SetOrder(lang, MainFont.OrderFor(lang).Select(f => faces[f]).ToArray());
+        }
+        ApplyOrders();
+        MainFont.Changed += ApplyOrders;
         book.SetDefault(FontChoice.FacesFor(0).Select(f => faces[f]).ToArray());
         ui.CurrentLanguage = () => Translation.LanguageID;
     }

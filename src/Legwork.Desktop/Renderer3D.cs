@@ -45,14 +45,15 @@ sealed unsafe class Renderer3D : IDisposable
 
         var renderers = engine.FindObjectsOfType<MeshRenderer>();
         int spots = 0;
-        foreach (var mr in renderers)
+        // Soft spots under bodies with a box: chair seats, crates, stones. Legs are too thin to need one.
+        foreach (var rb in engine.FindObjectsOfType<Rigidbody>())
         {
-            // Shadow spots come from bodies, not from every mesh on them.
-            if (spots >= 16 || !mr.CastShadow || mr.GetComponent<Rigidbody>() is null) continue;
-            var p = mr.Transform.Position;
-            var size = mr.Transform.LossyScale * mr.Size;
-            float r = MathF.Min(0.6f, 0.5f * MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z)) + 0.02f);
-            if (r < 0.06f) continue;
+            if (spots >= 16) break;
+            var box = rb.GetComponent<BoxCollider>();
+            if (box == null) continue;
+            var size = rb.Transform.LossyScale * box.size;
+            float r = Math.Clamp(0.55f * MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z)), 0.08f, 0.7f);
+            var p = rb.Transform.Position;
             _spots[spots * 4] = p.X; _spots[spots * 4 + 1] = p.Y; _spots[spots * 4 + 2] = p.Z; _spots[spots * 4 + 3] = r;
             spots++;
         }
@@ -112,7 +113,3 @@ sealed unsafe class Renderer3D : IDisposable
     }
 }
 
-static class TransformExtensions
-{
-    public static Rigidbody? GetComponentInParentRigidbody(this Legwork.Platform.Transform t) => t.GameObject.GetComponentInParent<Rigidbody>();
-}

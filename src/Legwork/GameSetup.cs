@@ -1,5 +1,7 @@
 using Legwork.DevTools;
+using Legwork.I18n;
 using Legwork.Platform;
+using Legwork.Records;
 using Legwork.Scenes;
 
 namespace Legwork;
@@ -22,8 +24,16 @@ public static class GameSetup
             var player = tools.AddComponent<ScriptPlayer>();
             player.Events = ScriptPlayer.Parse(File.ReadAllText(options.Script));
         }
+        if (options.DataDir != null)
+            PlayerDataControl.DataDirectory = options.DataDir;
+        PlayerDataControl.Display = engine.Services.Display;
+
         Legwork.Audio.BGMControl.Template(engine);
-        engine.LoadScene(options.Scene ?? Playground.SceneName);
+        var first = options.Scene ?? StartupScene.SceneName;
+        // A scene opened directly still needs what the start-up scene prepares.
+        if (first != StartupScene.SceneName)
+            LanguageSelection.Prepare();
+        engine.LoadScene(first);
         return stats;
     }
 }

@@ -152,6 +152,9 @@ public sealed class PhysicsSystem : IDisposable
         var parent = j.connectedBody ?? throw new InvalidOperationException($"Joint on {j.Name} needs a connected body.");
         var child = rb.Body ?? CreateBodyFor(rb);
         var pb = parent.Body ?? CreateBodyFor(parent);
+        // A chair placed after its bodies woke has moved only in its transforms so far; the joint's rest pose must see the move.
+        PushPose(rb);
+        PushPose(parent);
         var motion = j.kind switch
         {
             JointKind.LinearAxis => JointMotion.LinearAxis,
@@ -160,6 +163,13 @@ public sealed class PhysicsSystem : IDisposable
         };
         var pj = World.CreateJoint(pb, child, j.Transform.TransformPoint(j.anchor), j.Transform.Rotation, motion);
         j.Configure(pj);
+    }
+
+    static void PushPose(Rigidbody rb)
+    {
+        if (rb.Body == null || rb.Transform.Version == rb.SyncedVersion) return;
+        rb.Body.Position = rb.Transform.Position;
+        rb.Body.Rotation = rb.Transform.Rotation;
     }
 
     internal void RemoveJoint(ConfigurableJoint j)

@@ -15,6 +15,9 @@ public class UIButton : UIPanel
     /// <summary>Neighbours for keyboard and gamepad navigation; null means "nearest in that direction".</summary>
     public UIButton? NavUp, NavDown, NavLeft, NavRight;
 
+    /// <summary>Shows the pressed colour without a pointer, e.g. while a key bound to the same command is held.</summary>
+    public bool Lit;
+
     /// <summary>Pointers currently held down on this button.</summary>
     public int PressCount { get; internal set; }
 
@@ -25,6 +28,6 @@ public class UIButton : UIPanel
 
     public Color CurrentFill =>
         !Interactable ? Disabled :
-        PressCount > 0 ? Pressed :
+        PressCount > 0 || Lit ? Pressed :
         Engine.UI.Selected == this ? Highlighted : Normal;
 }

@@ -1,3 +1,4 @@
+using Legwork.Platform;
 using Legwork.Platform.Input;
 
 namespace Legwork.Chair;
@@ -11,24 +12,25 @@ public partial class MC_Control
     {
         controls = new ChairControl(Engine.Input);
         var c = controls.@Chair;
-        Hold(c.LBF, LBF, LBN1);
-        Hold(c.LFF, LFF, LFN1);
-        Hold(c.RFF, RFF, RFN1);
-        Hold(c.RBF, RBF, RBN1);
-        Hold(c.LBB, LBB, LBN2);
-        Hold(c.LFB, LFB, LFN2);
-        Hold(c.RFB, RFB, RFN2);
-        Hold(c.RBB, RBB, RBN2);
-        Hold(c.Ability1, Ability1, AbNorm1);
-        Hold(c.Ability2, Ability2, AbNorm2);
+        Hold(c.LBF, LBF, LBN1, LBFButton);
+        Hold(c.LFF, LFF, LFN1, LFFButton);
+        Hold(c.RFF, RFF, RFN1, RFFButton);
+        Hold(c.RBF, RBF, RBN1, RBFButton);
+        Hold(c.LBB, LBB, LBN2, LBBButton);
+        Hold(c.LFB, LFB, LFN2, LFBButton);
+        Hold(c.RFB, RFB, RFN2, RFBButton);
+        Hold(c.RBB, RBB, RBN2, RBBButton);
+        Hold(c.Ability1, Ability1, AbNorm1, ability1Button);
+        Hold(c.Ability2, Ability2, AbNorm2, ability2Button);
         c.SavePoint.performed += _ => SetSavePoint();
         c.LockCam.performed += _ => LockCam();
     }
 
-    static void Hold(InputAction action, Action press, Action release)
+    // The on-screen button lights up while its key is held, so the player sees which leg moves.
+    static void Hold(InputAction action, Action press, Action release, UIButton? button)
     {
-        action.started += _ => press();
-        action.canceled += _ => release();
+        action.started += _ => { press(); if (button != null) button.Lit = true; };
+        action.canceled += _ => { release(); if (button != null) button.Lit = false; };
     }
 
     protected override void OnDestroy()

@@ -130,7 +130,9 @@ public partial class MC_Control : Component
         else
         {
             var wheel = specials[k];
-            float w = wheel.GetComponent<Rigidbody>()?.angularVelocity.X ?? 0f;
+            // The spin about the wheel's own axle, so the nudge builds on it whichever way the axle faces.
+            var rb = wheel.GetComponent<Rigidbody>();
+            float w = rb == null ? 0f : Vector3.Transform(rb.angularVelocity, Quaternion.Conjugate(rb.rotation)).X;
             wheel.targetAngularVelocity = new Vector3(w + 10f * Engine.Time.deltaTime, 0, 0);
         }
         movesave(1, true, k);

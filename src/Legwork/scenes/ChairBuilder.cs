@@ -15,7 +15,10 @@ public static partial class ChairBuilder
     static readonly Quaternion Flip = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
 
     /// <summary>Height of the body's centre above the ground when the chair stands at rest.</summary>
-    public static float StandingHeight(ChairDefinition d) => d.UpperLeg + d.LowerLeg + d.LegRadius + d.Seat.Y / 2;
+    public static float StandingHeight(ChairDefinition d) => d.UpperLeg + d.LowerLeg + FootRadius(d) + d.Seat.Y / 2;
+
+    /// <summary>How far the ground sits below the end of a lower leg: its cap, or the wheel on a wheeled chair.</summary>
+    public static float FootRadius(ChairDefinition d) => d.Kind == 7 ? MathF.Max(d.WheelRadius, d.LegRadius) : d.LegRadius;
 
     public static GameObject Build(Engine engine, ChairDefinition d)
     {
@@ -56,14 +59,13 @@ public static partial class ChairBuilder
             joints[2 * k] = Joint(upper, rb, d.UpperLeg, d.Drive);
             joints[2 * k + 1] = Joint(lower, upper.GetComponent<Rigidbody>()!, d.LowerLeg, d.Drive);
             var foot = engine.CreateObject(LegNames[k] + "Foot", lower.Transform);
-            foot.Transform.LocalPosition = new Vector3(0, d.LowerLeg / 2 + d.LegRadius, 0);
+            foot.Transform.LocalPosition = new Vector3(0, d.LowerLeg / 2 + FootRadius(d), 0);
             feet[k] = foot.Transform;
             parts.Add(upper.GetComponent<Legs1>()!);
             parts.Add(lower.GetComponent<Legs1>()!);
         }
 
         control.legs = joints;
-        var rest = new Vector3(d.RestPose.X, 0, 0);
         control.restrotates = new Vector3[8];
         control.forwardrotations = new Vector3[8];
         control.backwardrotations = new Vector3[8];
@@ -74,9 +76,9 @@ public static partial class ChairBuilder
             control.forwardrotations[i] = new Vector3(hipJoint ? d.ForwardPose.X : d.ForwardPose.Y, 0, 0);
             control.backwardrotations[i] = new Vector3(hipJoint ? d.BackwardPose.X : d.BackwardPose.Y, 0, 0);
         }
-        _ = rest;
 
-        BuildKindParts(engine, d, root, body, control, colliders, feet);
+        FinishLook(engine, d, joints);
+        BuildKindParts(engine, d, control, colliders, feet);
 
         var look = engine.CreateObject("LookPoint", root.Transform);
         var lp = look.AddComponent<lookpt>();

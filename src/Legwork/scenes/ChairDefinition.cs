@@ -38,4 +38,21 @@ public sealed record ChairDefinition
     public Color LegColor { get; init; } = new(150, 100, 58);
     public Color BackColor { get; init; } = new(186, 130, 76);
     public Color AccentColor { get; init; } = new(230, 220, 200);
+
+    /// <summary>How far the back leans away from upright, degrees (reclining chairs).</summary>
+    public float BackTilt { get; init; }
+    /// <summary>Height of the arm rests above the seat, metres; 0 for none.</summary>
+    public float ArmHeight { get; init; }
+
+    /// <summary>Sliding planks of kind 3: drive along the slide (N/m, N·s/m, N) and each plank's mass.</summary>
+    public JointDrive SlideDrive { get; init; } = new(2000f, 60f, 400f);
+    public float SlideMass { get; init; } = 0.4f;
+
+    /// <summary>Wheels of kind 7: radius in metres, mass in kilograms, motor torque in N·m.</summary>
+    public float WheelRadius { get; init; } = 0.06f;
+    public float WheelMass { get; init; } = 0.2f;
+    public float WheelTorque { get; init; } = 4f;
+    /// <summary>Lift of kind 7: drive of the centre foot (N/m, N·s/m, N) and the foot's depth below the seat at rest.</summary>
+    public JointDrive LiftDrive { get; init; } = new(6000f, 150f, 600f);
+    public float LiftDepth { get; init; } = 0.36f;
 }

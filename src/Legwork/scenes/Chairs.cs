@@ -6,16 +6,179 @@ namespace Legwork.Scenes;
 /// <summary>The chairs in selection order, plus the rig kind that no selectable chair carries.</summary>
 public static class Chairs
 {
+    /// <summary>Raises a front leg per ability: a plain wooden kitchen chair.</summary>
     public static readonly ChairDefinition Starter = new()
     {
         Key = "starterchair",
         Kind = 0,
     };
 
-    public static readonly IReadOnlyList<ChairDefinition> Selection = new[] { Starter };
+    /// <summary>Kicks a back leg out per ability: tube steel frame, plywood seat and back.</summary>
+    public static readonly ChairDefinition School = new()
+    {
+        Key = "schoolchair",
+        Kind = 1,
+        Style = ChairStyle.School,
+        Seat = new(0.44f, 0.06f, 0.42f),
+        SeatMass = 3f,
+        BackHeight = 0.42f,
+        BackThickness = 0.03f,
+        BackMass = 0.5f,
+        BackTilt = 6f,
+        UpperLeg = 0.21f,
+        LowerLeg = 0.21f,
+        LegRadius = 0.017f,
+        SegmentMass = 0.3f,
+        HipInset = 0.03f,
+        Balence = 400f,
+        SeatColor = new(224, 186, 128),
+        BackColor = new(214, 172, 112),
+        LegColor = new(118, 126, 138),
+    };
+
+    /// <summary>Swings a front leg out sideways per ability: tall slatted back, cushioned seat.</summary>
+    public static readonly ChairDefinition Dining = new()
+    {
+        Key = "diningchair",
+        Kind = 2,
+        Style = ChairStyle.Dining,
+        Seat = new(0.46f, 0.07f, 0.46f),
+        SeatMass = 3.2f,
+        BackHeight = 0.62f,
+        BackThickness = 0.04f,
+        BackMass = 0.9f,
+        BackTilt = 4f,
+        UpperLeg = 0.22f,
+        LowerLeg = 0.22f,
+        LegRadius = 0.026f,
+        Balence = 450f,
+        SeatColor = new(112, 70, 40),
+        BackColor = new(104, 64, 36),
+        LegColor = new(88, 54, 32),
+        AccentColor = new(150, 38, 52),
+    };
+
+    /// <summary>Slides planks out front and back: a long park bench without a back.</summary>
+    public static readonly ChairDefinition Bench = new()
+    {
+        Key = "bench",
+        Kind = 3,
+        Style = ChairStyle.Bench,
+        Seat = new(1.0f, 0.07f, 0.5f),
+        SeatMass = 4.5f,
+        BackHeight = 0f,
+        UpperLeg = 0.2f,
+        LowerLeg = 0.2f,
+        LegRadius = 0.03f,
+        SegmentMass = 0.35f,
+        HipInset = 0.05f,
+        Drive = new(120f, 4f, 36f),
+        Balence = 500f,
+        SeatColor = new(178, 122, 70),
+        LegColor = new(62, 66, 72),
+        AccentColor = new(204, 156, 100),
+    };
+
+    /// <summary>Braces all four legs into a stance: wide, cushioned, with arms and a low back.</summary>
+    public static readonly ChairDefinition Sofa = new()
+    {
+        Key = "sofa",
+        Kind = 5,
+        Style = ChairStyle.Sofa,
+        Seat = new(0.95f, 0.14f, 0.62f),
+        SeatMass = 5.5f,
+        BackHeight = 0.28f,
+        BackThickness = 0.14f,
+        BackMass = 1.2f,
+        ArmHeight = 0.16f,
+        UpperLeg = 0.17f,
+        LowerLeg = 0.17f,
+        LegRadius = 0.045f,
+        SegmentMass = 0.35f,
+        HipInset = 0.08f,
+        Drive = new(160f, 5f, 45f),
+        Balence = 900f,
+        SeatColor = new(66, 104, 146),
+        AccentColor = new(90, 134, 178),
+        BackColor = new(80, 122, 166),
+        LegColor = new(58, 38, 26),
+    };
+
+    /// <summary>Turns on the spot: a reclined lounge chair with arm rests and cushions.</summary>
+    public static readonly ChairDefinition Leisure = new()
+    {
+        Key = "leisurechair",
+        Kind = 6,
+        Style = ChairStyle.Leisure,
+        Seat = new(0.58f, 0.07f, 0.6f),
+        SeatMass = 3.5f,
+        BackHeight = 0.55f,
+        BackThickness = 0.05f,
+        BackMass = 0.8f,
+        BackTilt = 24f,
+        ArmHeight = 0.2f,
+        UpperLeg = 0.2f,
+        LowerLeg = 0.2f,
+        LegRadius = 0.028f,
+        HipInset = 0.03f,
+        Balence = 500f,
+        // Negative: the body's own up points at the floor, so this turns the chair left on Ability1.
+        TurnSpeed = -3000f,
+        SeatColor = new(168, 116, 64),
+        LegColor = new(150, 100, 54),
+        BackColor = new(190, 96, 64),
+        AccentColor = new(222, 198, 146),
+    };
+
+    /// <summary>Leans onto one side per ability: a small round stool in bright colours.</summary>
+    public static readonly ChairDefinition ChildStool = new()
+    {
+        Key = "childchair",
+        Kind = 4,
+        Style = ChairStyle.Stool,
+        Seat = new(0.32f, 0.05f, 0.32f),
+        SeatMass = 1.2f,
+        BackHeight = 0f,
+        UpperLeg = 0.13f,
+        LowerLeg = 0.13f,
+        // Chunky legs: thin light ones shake under the stiff lean drives.
+        LegRadius = 0.04f,
+        SegmentMass = 0.15f,
+        HipInset = 0.05f,
+        Drive = new(50f, 1.6f, 15f),
+        Balence = 150f,
+        SeatColor = new(222, 58, 62),
+        AccentColor = new(255, 244, 232),
+        BackColor = new(250, 200, 40),
+    };
+
+    /// <summary>Rolls on four wheels and drops a centre foot: an office chair.</summary>
+    public static readonly ChairDefinition Roller = new()
+    {
+        Key = "rollerchair",
+        Kind = 7,
+        Style = ChairStyle.Cart,
+        Seat = new(0.5f, 0.09f, 0.48f),
+        SeatMass = 3f,
+        BackHeight = 0.45f,
+        BackThickness = 0.06f,
+        BackMass = 0.6f,
+        BackTilt = 8f,
+        UpperLeg = 0.18f,
+        LowerLeg = 0.18f,
+        LegRadius = 0.02f,
+        FootFriction = 1f,
+        Balence = 400f,
+        SeatColor = new(58, 62, 74),
+        BackColor = new(58, 62, 74),
+        LegColor = new(190, 196, 204),
+        AccentColor = new(200, 206, 214),
+    };
+
+    public static readonly IReadOnlyList<ChairDefinition> Selection = new[] { Starter, School, Dining, Bench, Sofa, Leisure, ChildStool };
 
     /// <summary>The selection list followed by the templates no selectable chair uses.</summary>
-    public static readonly IReadOnlyList<ChairDefinition> All = Selection.ToArray();
+    public static readonly IReadOnlyList<ChairDefinition> All = Selection.Append(Roller).ToArray();
 
     public static ChairDefinition ByIndex(int index) => All[Math.Clamp(index, 0, All.Count - 1)];
 }

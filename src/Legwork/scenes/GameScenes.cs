@@ -7,6 +7,8 @@ public static class GameScenes
 {
     public static void Register(Engine engine)
     {
+        engine.RegisterScene(StartupScene.SceneName, StartupScene.Build);
         engine.RegisterScene(Playground.SceneName, Playground.Build);
+        engine.RegisterScene(LabelTestScene.SceneName, LabelTestScene.Build);
     }
 }

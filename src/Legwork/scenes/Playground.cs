@@ -17,11 +17,13 @@ public static class Playground
     {
         engine.Camera.SkyColor = new Vector3(0.62f, 0.78f, 0.93f);
         Ground(engine);
-        StaticBox(engine, "Ramp", new Vector3(0, 0.0f, -9f), new Vector3(3f, 0.3f, 5f), Euler.ToQuaternion(-8f, 0, 0), new Color(170, 160, 140));
+        // Off the straight line so a trot runs free; the ramp climbs 8° onto a landing.
+        StaticBox(engine, "Ramp", new Vector3(-4.5f, 0.27f, -7f), new Vector3(4f, 0.3f, 6f), Euler.ToQuaternion(8f, 0, 0), new Color(170, 160, 140));
+        StaticBox(engine, "Landing", new Vector3(-4.5f, 0.336f, -10.95f), new Vector3(4f, 1f, 2f), Quaternion.Identity, new Color(160, 150, 132));
         StaticBox(engine, "Step", new Vector3(3.5f, 0.04f, -4f), new Vector3(2.5f, 0.08f, 2f), Quaternion.Identity, new Color(150, 150, 160));
         StaticBox(engine, "Step2", new Vector3(3.5f, 0.08f, -5.5f), new Vector3(2.5f, 0.16f, 1f), Quaternion.Identity, new Color(140, 140, 152));
         for (int i = 0; i < 4; i++)
-            LooseBox(engine, $"Crate{i}", new Vector3(-3f + (i % 2) * 0.6f, 0.15f + (i / 2) * 0.31f, -3.5f - i * 0.2f), 0.3f, new Color(200, 150, 80));
+            LooseBox(engine, $"Crate{i}", new Vector3(-1.9f + (i % 2) * 0.6f, 0.15f + (i / 2) * 0.31f, -2.2f - i * 0.2f), 0.3f, new Color(200, 150, 80));
 
         ControlsOverlay.Build(engine);
         var def = ChairOverride ?? Chairs.ByIndex(ChairIndex);

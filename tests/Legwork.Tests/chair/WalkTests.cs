@@ -16,7 +16,8 @@ public class WalkTests
     {
         var engine = new Engine();
         engine.Physics.MultiThreaded = multiThreaded;
-        var stats = GameSetup.Configure(engine, options with { Scene = "Playground" });
+        var data = Directory.CreateTempSubdirectory("legwork-walk").FullName;
+        var stats = GameSetup.Configure(engine, options with { Scene = "Playground", DataDir = data });
         HeadlessHost.Run(engine, seconds);
         return (stats, engine);
     }

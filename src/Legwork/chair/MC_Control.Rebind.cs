@@ -1,0 +1,85 @@
+using Legwork.Course;
+using Legwork.I18n;
+using Legwork.Platform.Input;
+using Legwork.Records;
+
+namespace Legwork.Chair;
+
+public partial class MC_Control
+{
+    /// <summary>Seconds to wait after the first press for a better match before a rebinding completes.</summary>
+    public const float RebindSettleSeconds = 0.1f;
+
+    /// <summary>The interactive rebinding waiting for a key, or null; one per chair.</summary>
+    public RebindingOperation? rebindOperation;
+
+    /// <summary>
+    /// Waits for the next key (mouse ignored) and puts it on <paramref name="action"/>'s keyboard binding,
+    /// then stores it in slot <paramref name="key"/> (0 to 9). A rebinding still waiting is dropped unsaved.
+    /// </summary>
+    public void RemapButtonClicked(InputAction action, int key)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        ArgumentOutOfRangeException.ThrowIfNegative(key);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(key, RemapSlots.Count);
+        rebindOperation?.Dispose();
+        rebindOperation = null;
+
+        var origin = KeyBindingRecord.FirstPath(Slots()[key]) ?? "";
+        rebindOperation = action.PerformInteractiveRebinding(RemapSlots.KeyboardBinding)
+            .WithControlsExcluding("Mouse")
+            .OnMatchWaitForAnother(RebindSettleSeconds)
+            .OnComplete(operation =>
+            {
+                Saverebind(action, key, origin);
+                operation.Dispose();
+                if (rebindOperation == operation)
+                    rebindOperation = null;
+            })
+            .Start();
+    }
+
+    /// <summary>
+    /// Stores the new key of <paramref name="action"/> in slot <paramref name="key"/>. When another slot
+    /// already shows that key, the first such slot takes <paramref name="origin"/> (the key slot
+    /// <paramref name="key"/> showed before). A gamepad control changes no slot. Always saves, then
+    /// refreshes the course's key labels.
+    /// </summary>
+    public void Saverebind(InputAction action, int key, string origin)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        ArgumentOutOfRangeException.ThrowIfNegative(key);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(key, RemapSlots.Count);
+        var slots = Slots();
+        var json = action.SaveBindingOverridesAsJson();
+        var r = KeyBindingRecord.TryRead(json);
+        var p = KeyBindingRecord.FirstPath(r);
+
+        if (r is not null && p is not null && !p.StartsWith("<Gamepad>", StringComparison.Ordinal))
+        {
+            var swapped = false;
+            for (var i = 0; i < RemapSlots.Count; i++)
+            {
+                if (i == key)
+                    continue;
+                var other = KeyBindingRecord.TryRead(slots[i]);
+                if (KeyBindingRecord.FirstPath(other) != p)
+                    continue;
+                other!.bindings[0].path = origin;
+                slots[key] = KeyBindingRecord.Write(r);
+                slots[i] = KeyBindingRecord.Write(other);
+                swapped = true;
+                break;
+            }
+            if (!swapped)
+                slots[key] = json;
+        }
+
+        PlayerDataControl.Save();
+        LevelControl.Instance?.showkey();
+    }
+
+    private static string?[] Slots() =>
+        PlayerDataControl.playerdata?.remapping
+        ?? throw new InvalidOperationException("The save record's key slots are not loaded.");
+}

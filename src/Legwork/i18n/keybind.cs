@@ -1,0 +1,7 @@
+namespace Legwork.I18n;
+
+/// <summary>A key-binding record as kept in one remapping slot: the overrides of one action.</summary>
+public class keybind
+{
+    public bindings[] bindings { get; set; } = [];
+}

@@ -1,0 +1,113 @@
+using Legwork.Chair;
+using Legwork.Course;
+using Legwork.I18n;
+using Legwork.Platform;
+using Legwork.Platform.Input;
+using Legwork.Records;
+using Legwork.Scenes;
+
+namespace Legwork.Tests.Startup;
+
+/// <summary>
+/// A headless engine with scripted devices and a fresh save folder, every static holder the start-up
+/// touches put back before and after each test.
+/// </summary>
+internal sealed class GameRig : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    private readonly InputSystem _previousInput = InputSystem.Current;
+    private readonly string _previousDataDirectory = PlayerDataControl.DataDirectory;
+
+    public GameRig(string version = "1.2.3")
+    {
+        Folder = Path.Join(Path.GetTempPath(), "legwork-startup-" + Guid.NewGuid().ToString("N"));
+        ResetStatics();
+        PlayerDataControl.DataDirectory = Folder;
+        Engine = new Engine(new EngineServices { InputDevices = Devices, VersionText = version });
+        GameScenes.Register(Engine);
+    }
+
+    public ScriptedInput Devices { get; } = new();
+    public Engine Engine { get; }
+    public string Folder { get; }
+    public string MainPath => Path.Join(Folder, "save.sa");
+    public string BackupPath => Path.Join(Folder, "savebackup.sa");
+
+    public static PlayerData Live => PlayerDataControl.playerdata!;
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+            Engine.Frame(Frame);
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of unscaled time have passed, plus one frame of slack.</summary>
+    public void RunFor(float seconds) => Step((int)MathF.Ceiling(seconds / Frame) + 1);
+
+    public void Press(string path)
+    {
+        Devices.Press(path);
+        Step();
+    }
+
+    public void Release(string path)
+    {
+        Devices.Release(path);
+        Step();
+    }
+
+    /// <summary>Loads and completes the record without the start-up scene, as a scene opened directly gets it.</summary>
+    public void Prepare() => LanguageSelection.Prepare();
+
+    public void WriteRecord(PlayerData data)
+    {
+        Directory.CreateDirectory(Folder);
+        File.WriteAllBytes(MainPath, PlayerDataFormat.Encode(data));
+    }
+
+    public PlayerData ReadMainFile() => PlayerDataFormat.Decode(File.ReadAllBytes(MainPath))!;
+
+    /// <summary>A chair on its own, its <see cref="MC_Control"/> awake with its own input wrapper.</summary>
+    public MC_Control BuildChair()
+    {
+        var root = Engine.Instantiate(e => ChairBuilder.Build(e, Chairs.Starter));
+        Step();
+        return root.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<MC_Control>()!;
+    }
+
+    /// <summary>A level controller whose ten key labels start out showing "?".</summary>
+    public LevelControl BuildLevelControl()
+    {
+        var go = Engine.CreateObject("LevelControl");
+        var control = go.AddComponent<LevelControl>();
+        for (var k = 0; k < RemapSlots.Count; k++)
+        {
+            var label = Engine.CreateObject("Key" + k, go.Transform).AddComponent<UILabel>();
+            label.Text = "?";
+            control.remapkeys[k] = label;
+        }
+        return control;
+    }
+
+    public void Dispose()
+    {
+        ResetStatics();
+        InputSystem.Current = _previousInput;
+        PlayerDataControl.DataDirectory = _previousDataDirectory;
+        if (Directory.Exists(Folder))
+            Directory.Delete(Folder, recursive: true);
+    }
+
+    private static void ResetStatics()
+    {
+        PlayerDataControl.playerdata = null;
+        PlayerDataControl.selectedlevel = 0;
+        PlayerDataControl.Display = null;
+        PlayerDataControl.ReapplyCameraSettings = null;
+        PlayerDataControl.ReapplyMusicVolume = null;
+        Translation.Reset();
+        MainFont.Reset();
+        LevelControl.Instance = null;
+    }
+}
