@@ -57,14 +57,18 @@ public sealed class Timers
         return false;
     }
 
-    /// <summary>Advances the clock to <paramref name="now"/> and runs every call that fell due, oldest due first.</summary>
+    /// <summary>
+    /// Advances the clock to <paramref name="now"/> and runs every call that fell due, oldest due first.
+    /// A call scheduled while this runs waits for the next frame, even with no delay.
+    /// </summary>
     internal void Advance(double now)
     {
         _now = now;
+        long scheduledBefore = _order;
         while (true)
         {
             _due.Clear();
-            foreach (var e in _entries) if (!e.Cancelled && e.Due <= _now) _due.Add(e);
+            foreach (var e in _entries) if (!e.Cancelled && e.Due <= _now && e.Order < scheduledBefore) _due.Add(e);
             if (_due.Count == 0) break;
             _due.Sort((a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
             foreach (var e in _due)

@@ -68,3 +68,26 @@ public class TimeTests
         Assert.Equal(0, engine.Timers.Count);
     }
 }
+
+public class TimedCallChainTests
+{
+    sealed class Chain : Component
+    {
+        public List<long> Frames = new();
+        public void Step()
+        {
+            Frames.Add(Engine.Time.frameCount);
+            if (Frames.Count < 3) Invoke(nameof(Step), 0);
+        }
+    }
+
+    [Fact]
+    public void A_call_scheduled_from_a_timed_call_with_no_delay_runs_on_the_next_frame()
+    {
+        var engine = new Engine();
+        var c = engine.CreateObject("c").AddComponent<Chain>();
+        c.Invoke(nameof(Chain.Step), 0);
+        for (int i = 0; i < 5; i++) engine.Frame(1 / 60f);
+        Assert.Equal(new long[] { 0, 1, 2 }, c.Frames);
+    }
+}
