@@ -68,7 +68,7 @@ public class AbilityPoseTests
         foreach (int k in legs) Assert.Equal(3, c.legsStage[k]);
     }
 
-    [Theory(Skip = "The school chair's bent back leg shakes by several degrees on the stiff drives; see the drive mapping note")]
+    [Theory]
     [InlineData(1, 1, new[] { 0 }, 0, 1)]
     [InlineData(1, 2, new[] { 3 }, 2, 3)]
     public void The_school_chair_kicks_a_back_leg_out_and_holds_it(int kind, int ability, int[] legs, int first, int second)
@@ -123,7 +123,7 @@ public class AbilityPoseTests
         Assert.True(ChairMeasure.AngleTo(c.legs[2 * leg], c.restQua[2 * leg]) <= Tolerance, "rest pose not reached");
     }
 
-    [Theory(Skip = "From the forward pose the dining chair's sideways leg pose stalls about 110 degrees short on the stiff drives")]
+    [Theory]
     [InlineData(2, 2, 2)]
     public void Dining_chair_gives_its_sideways_pose_back_after_forward(int kind, int ability, int leg)
         => Forward_pressed_over_a_held_ability_shows_forward_then_gives_the_pose_back(kind, ability, leg);
