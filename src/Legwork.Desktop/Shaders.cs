@@ -46,7 +46,7 @@ static class Shaders
             vec3 ambient = mix(vec3(0.32, 0.30, 0.28), skyColor * 0.75, hemi);
             vec3 v = normalize(viewPos - fragPos);
             vec3 h = normalize(l + v);
-            float spec = pow(max(dot(n, h), 0.0), 32.0) * gloss;
+            float specular = pow(max(dot(n, h), 0.0), 32.0) * gloss;
             // Soft contact shadows under moving things, projected straight down.
             float shade = 1.0;
             for (int i = 0; i < shadowCount; i++) {
@@ -58,7 +58,7 @@ static class Shaders
                     shade *= mix(1.0, 0.55 + 0.45 * smoothstep(0.0, 1.0, dy / 2.0), 1.0 - smoothstep(0.55, 1.0, d));
                 }
             }
-            vec3 color = base * (ambient + diffuse * vec3(1.0, 0.96, 0.88) * 0.85) * shade + spec;
+            vec3 color = base * (ambient + diffuse * vec3(1.0, 0.96, 0.88) * 0.85) * shade + specular;
             // A little distance haze toward the sky colour.
             float dist = length(viewPos - fragPos);
             color = mix(color, skyColor, clamp((dist - 25.0) / 60.0, 0.0, 0.6));
