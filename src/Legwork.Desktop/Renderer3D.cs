@@ -46,9 +46,11 @@ sealed unsafe class Renderer3D : IDisposable
         var renderers = engine.FindObjectsOfType<MeshRenderer>();
         int spots = 0;
         // Soft spots under bodies with a box: chair seats, crates, stones. Legs are too thin to need one.
+        // The lowest quality level drops the contact shadows.
+        bool shadows = engine.Services.Display.QualityLevel > 0;
         foreach (var rb in engine.FindObjectsOfType<Rigidbody>())
         {
-            if (spots >= 16) break;
+            if (spots >= 16 || !shadows) break;
             var box = rb.GetComponent<BoxCollider>();
             if (box == null) continue;
             var size = rb.Transform.LossyScale * box.size;

@@ -27,6 +27,15 @@ public static class Playground
 
         ControlsOverlay.Build(engine);
         var def = ChairOverride ?? Chairs.ByIndex(ChairIndex);
+        var name = engine.CreateObject("ChairName").AddComponent<UILabel>();
+        name.Anchor = name.Pivot = new Vector2(0, 0);
+        name.Offset = new Vector2(24, 18);
+        name.Size = new Vector2(420, 40);
+        name.Align = TextAlign.Left;
+        name.FontSize = 30;
+        // The extra template has no name in the text table; it shows its number alone.
+        var title = Legwork.I18n.Translation.getstring(def.Key);
+        name.Text = $"{Math.Clamp(ChairIndex, 0, Chairs.All.Count - 1) + 1}  {(title == def.Key ? "" : title)}";
         var chair = engine.Instantiate(e => ChairBuilder.Build(e, def), Vector3.Zero);
 
         var camObj = engine.CreateObject("MainCamera");
