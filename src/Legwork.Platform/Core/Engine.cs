@@ -344,7 +344,8 @@ public sealed partial class Engine
                 if (c.WantsUpdate && c.IsEnabledState && c.Started) c.Update();
             }
             Timers.Advance(t.time);
-            RunPendingStarts(lateOnly: true);
+            // Components woken by this frame's updates start before LateUpdate.
+            RunPendingStarts();
             for (int i = 0; i < _behaviours.Count; i++)
             {
                 var c = _behaviours[i];
@@ -399,9 +400,8 @@ public sealed partial class Engine
         }
     }
 
-    void RunPendingStarts(bool lateOnly = false)
+    void RunPendingStarts()
     {
-        _ = lateOnly;
         while (_pendingStart.Count > 0)
         {
             var batch = _pendingStart.ToArray();
