@@ -256,22 +256,27 @@ public sealed class PhysicsSystem : IDisposable
         }
     }
 
-    static void Send(Collider self, Collider other, Vector3 rel, Vector3 point, Vector3 normal)
+    // Callbacks may add or remove components, so each delivery walks a copy.
+    readonly List<Component> _receivers = new();
+
+    void Send(Collider self, Collider other, Vector3 rel, Vector3 point, Vector3 normal)
     {
         if (self.IsDestroyed) return;
         var col = new Collision { collider = other, thisCollider = self, relativeVelocity = rel, point = point, normal = normal };
-        foreach (var comp in self.GameObject.Components.ToArray())
-            if (comp.IsEnabledState) comp.OnCollisionEnter(col);
+        _receivers.Clear();
+        _receivers.AddRange(self.GameObject.Components);
         var rbo = self.attachedRigidbody?.GameObject;
-        if (rbo != null && rbo != self.GameObject)
-            foreach (var comp in rbo.Components.ToArray())
-                if (comp.IsEnabledState) comp.OnCollisionEnter(col);
+        if (rbo != null && rbo != self.GameObject) _receivers.AddRange(rbo.Components);
+        foreach (var comp in _receivers)
+            if (comp.IsEnabledState) comp.OnCollisionEnter(col);
     }
 
-    static void SendTrigger(Collider self, Collider other)
+    void SendTrigger(Collider self, Collider other)
     {
         if (self.IsDestroyed) return;
-        foreach (var comp in self.GameObject.Components.ToArray())
+        _receivers.Clear();
+        _receivers.AddRange(self.GameObject.Components);
+        foreach (var comp in _receivers)
             if (comp.IsEnabledState) comp.OnTriggerStay(other);
     }
 

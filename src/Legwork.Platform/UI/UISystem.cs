@@ -13,6 +13,8 @@ public sealed class UISystem
     readonly Dictionary<int, GameObject> _pressed = new();
     readonly List<UIElement> _drawList = new();
     readonly HashSet<int> _heldByCode = new();
+    readonly HashSet<int> _seen = new();
+    readonly List<int> _vanished = new();
 
     internal UISystem(Engine engine) => _engine = engine;
 
@@ -74,7 +76,8 @@ public sealed class UISystem
     internal void ProcessInput()
     {
         var input = Input;
-        var seen = new HashSet<int>();
+        var seen = _seen;
+        seen.Clear();
         foreach (var p in input.Pointers)
         {
             seen.Add(p.Id);
@@ -83,7 +86,9 @@ public sealed class UISystem
             else if (!p.Down && held) PointerUp(p.Id, ScreenToCanvas(p.Position));
         }
         // A pointer that vanished (touch lifted off screen) counts as released.
-        foreach (var id in _pressed.Keys.Where(k => !seen.Contains(k) && !_heldByCode.Contains(k)).ToList()) PointerUp(id, null);
+        _vanished.Clear();
+        foreach (var id in _pressed.Keys) if (!seen.Contains(id) && !_heldByCode.Contains(id)) _vanished.Add(id);
+        foreach (var id in _vanished) PointerUp(id, null);
         Navigate(input);
     }
 
