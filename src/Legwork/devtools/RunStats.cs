@@ -79,5 +79,7 @@ public class RunStats : Component
         double ms = Engine.FixedStepCount == 0 ? 0 : Engine.FixedStepTime.TotalMilliseconds / Engine.FixedStepCount;
         yield return "sim_ms_per_step: " + ms.ToString("0.0000", inv);
         yield return "steps: " + Engine.FixedStepCount.ToString(inv);
+        if (Engine.Time.unscaledTime > 0)
+            yield return "frames_per_second: " + (Engine.Time.frameCount / Engine.Time.unscaledTime).ToString("0.0", inv);
     }
 }
