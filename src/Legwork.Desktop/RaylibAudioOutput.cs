@@ -38,8 +38,10 @@ sealed class RaylibAudioOutput : IDisposable
     {
         if (!_ready) return;
         _seen.Clear();
-        foreach (var source in _engine.Audio.Sources)
+        var sources = _engine.Audio.Sources;
+        for (int i = 0; i < sources.Count; i++)
         {
+            var source = sources[i];
             _seen.Add(source);
             var clip = source.clip;
             _voices.TryGetValue(source, out var voice);

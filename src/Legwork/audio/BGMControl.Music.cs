@@ -44,6 +44,8 @@ public partial class BGMControl
     public void playNewMusic()
     {
         if (AS is null || nextmusic < 0 || nextmusic >= BGMs.Length) return;
+        // A fade still running (the switch comes sooner at four times speed) must not carry over onto the new track.
+        _fadeStepFrame = -1;
         volumeratio = 1f;
         AS.clip = BGMs[nextmusic];
         // Volume first, so the start is logged at the level it plays at.

@@ -175,6 +175,10 @@ public sealed class BGMControlTests : IDisposable
             Assert.Equal(0f, volumes[frames]);
             Assert.True(volumes[(int)(9.5f / AudioRig.Frame)] > 0f);
         }
+        // The new track keeps its level: a fade still running at the switch does not follow it.
+        rig.RunFor(8);
+        Assert.Equal(AudioRig.MusicSetting / 100f, rig.Music.volume);
+        Assert.Equal(1f, Player.volumeratio);
     }
 
     [Fact]
