@@ -24,6 +24,7 @@ public partial class MC_Control
         Hold(c.Ability2, Ability2, AbNorm2, ability2Button);
         c.SavePoint.performed += _ => SetSavePoint();
         c.LockCam.performed += _ => LockCam();
+        ApplySavedKeys();
     }
 
     // The on-screen button lights up while its key is held, so the player sees which leg moves.

@@ -26,6 +26,8 @@ public partial class MC_Control
         rebindOperation = null;
 
         var origin = KeyBindingRecord.FirstPath(Slots()[key]) ?? "";
+        // Our keys drive the legs; the key being chosen must not also swing one.
+        controls?.@Chair.Disable();
         rebindOperation = action.PerformInteractiveRebinding(RemapSlots.KeyboardBinding)
             .WithControlsExcluding("Mouse")
             .OnMatchWaitForAnother(RebindSettleSeconds)
@@ -35,6 +37,7 @@ public partial class MC_Control
                 operation.Dispose();
                 if (rebindOperation == operation)
                     rebindOperation = null;
+                if (ControlisOn) controls?.@Chair.Enable();
             })
             .Start();
     }
@@ -68,6 +71,10 @@ public partial class MC_Control
                 other!.bindings[0].path = origin;
                 slots[key] = KeyBindingRecord.Write(r);
                 slots[i] = KeyBindingRecord.Write(other);
+                // The keys work in play, so the other action really takes the freed key; otherwise one key
+                // would swing two legs while the labels said otherwise.
+                if (controls != null && origin.StartsWith(KeyboardPrefix, StringComparison.Ordinal))
+                    RemapSlots.ActionOf(controls, i).ApplyBindingOverride(RemapSlots.KeyboardBinding, origin);
                 swapped = true;
                 break;
             }
@@ -77,6 +84,21 @@ public partial class MC_Control
 
         PlayerDataControl.Save();
         LevelControl.Instance?.showkey();
+    }
+
+    const string KeyboardPrefix = "<Keyboard>/";
+
+    /// <summary>Puts the record's keys onto this chair's own actions, so a rebound key still works on the next chair.</summary>
+    void ApplySavedKeys()
+    {
+        var slots = PlayerDataControl.playerdata?.remapping;
+        if (controls == null || slots == null) return;
+        for (int i = 0; i < RemapSlots.Count && i < slots.Length; i++)
+        {
+            var path = KeyBindingRecord.FirstPath(slots[i]);
+            if (path != null && path.StartsWith(KeyboardPrefix, StringComparison.Ordinal))
+                RemapSlots.ActionOf(controls, i).ApplyBindingOverride(RemapSlots.KeyboardBinding, path);
+        }
     }
 
     private static string?[] Slots() =>

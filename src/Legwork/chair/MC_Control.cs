@@ -250,7 +250,13 @@ public partial class MC_Control : Component
     /// <summary>Lifts the body by one unit along world up (the respawn button's callback).</summary>
     public void ChongSheng() => Transform.Position += new Vector3(0, 1, 0);
 
-    public void ControlTrigger(bool a) => ControlisOn = a;
+    /// <summary>Switches the chair's controls on or off (the pause menu); the keys follow, so menu keys never swing legs.</summary>
+    public void ControlTrigger(bool a)
+    {
+        ControlisOn = a;
+        if (a) controls?.@Chair.Enable();
+        else controls?.@Chair.Disable();
+    }
 
     public void SetSavePoint()
     {

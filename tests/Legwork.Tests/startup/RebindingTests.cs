@@ -67,7 +67,7 @@ public sealed class RebindingTests : IDisposable
     }
 
     [Fact]
-    public void A_swap_writes_both_slots_as_compact_records_and_keeps_the_other_actions_binding()
+    public void A_swap_writes_both_slots_as_compact_records_and_hands_the_freed_key_to_the_other_action()
     {
         Rebind(3, "<Keyboard>/f");
 
@@ -76,7 +76,46 @@ public sealed class RebindingTests : IDisposable
             $$"""{"bindings":[{"action":"Chair/RBF","id":"{{id3}}","path":"<Keyboard>/f","interactions":"","processors":""}]}""",
             Slots[3]);
         Assert.Equal(RemapSlots.DefaultRecords[7].Replace("<Keyboard>/f", "<Keyboard>/r"), Slots[7]);
-        Assert.Equal("<Keyboard>/f", _chair.controls.Chair.RBB.bindings[1].effectivePath);
+        // The keys drive the legs in play, so the labels and the keys must agree after a swap.
+        Assert.Equal("<Keyboard>/r", _chair.controls.Chair.RBB.bindings[1].effectivePath);
+    }
+
+    [Fact]
+    public void After_a_swap_each_key_swings_the_leg_its_label_names()
+    {
+        Rebind(0, "<Keyboard>/w"); // LBF takes W, LFF takes Q
+        _rig.Press("<Keyboard>/w");
+        _rig.RunFor(0.05f);
+        Assert.Equal(new[] { 1, 0, 0, 0 }, _chair.legsStage);
+        _rig.Release("<Keyboard>/w");
+        _rig.Press("<Keyboard>/q");
+        _rig.RunFor(0.05f);
+        Assert.Equal(new[] { 0, 1, 0, 0 }, _chair.legsStage);
+        _rig.Release("<Keyboard>/q");
+    }
+
+    [Fact]
+    public void A_new_chair_takes_the_keys_the_record_holds()
+    {
+        Rebind(1, "<Keyboard>/k");
+        var next = _rig.BuildChair();
+        Assert.Equal("<Keyboard>/k", next.controls!.Chair.LFF.bindings[1].effectivePath);
+        Assert.Equal("<Keyboard>/q", next.controls.Chair.LBF.bindings[1].effectivePath);
+    }
+
+    [Fact]
+    public void A_rebinding_neither_swings_a_leg_nor_leaves_the_keys_off()
+    {
+        _chair.RemapButtonClicked(_chair.controls!.Chair.RFF, 2);
+        _rig.Press("<Keyboard>/a"); // LBB's key
+        _rig.RunFor(MC_Control.RebindSettleSeconds);
+        Assert.Equal(new[] { 0, 0, 0, 0 }, _chair.legsStage);
+        _rig.Release("<Keyboard>/a");
+        _rig.RunFor(0.05f);
+        _rig.Press("<Keyboard>/a"); // now RFF's key, and the keys are live again
+        _rig.RunFor(0.05f);
+        Assert.Equal(new[] { 0, 0, 1, 0 }, _chair.legsStage);
+        _rig.Release("<Keyboard>/a");
     }
 
     [Fact]
