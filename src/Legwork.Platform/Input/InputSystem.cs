@@ -13,6 +13,8 @@ public sealed partial class InputSystem
     private readonly List<InputActionAsset> _assets = [];
     private readonly List<RebindingOperation> _rebindings = [];
     private readonly List<InputControlPress> _pressed = [];
+    private readonly List<InputActionAsset> _assetScratch = [];
+    private readonly List<RebindingOperation> _rebindScratch = [];
     private readonly List<Exception> _handlerErrors = [];
     private InputState _state = new();
     private InputState _previous = new();
@@ -81,11 +83,16 @@ public sealed partial class InputSystem
         CollectPresses();
 
         InUpdate = true;
+        // Snapshots taken before any handler runs: a rebinding started by a handler listens from the next frame.
+        _assetScratch.Clear();
+        _assetScratch.AddRange(_assets);
+        _rebindScratch.Clear();
+        _rebindScratch.AddRange(_rebindings);
         try
         {
-            foreach (var asset in _assets.ToArray())
+            foreach (var asset in _assetScratch)
                 asset.Process(this);
-            foreach (var operation in _rebindings.ToArray())
+            foreach (var operation in _rebindScratch)
                 operation.Process(this);
         }
         finally
