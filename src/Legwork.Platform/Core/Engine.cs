@@ -321,6 +321,8 @@ public sealed partial class Engine
             t.unscaledTime += realDeltaSeconds;
             float scaled = Math.Min(realDeltaSeconds, t.maximumDeltaTime) * t.timeScale;
             foreach (var h in _frameStartHooks) h(this);
+            // Components made since the last frame start before any input reaches them.
+            RunPendingStarts();
             Input.Update(t.unscaledTime);
             UI.ProcessInput();
             RunPendingStarts();

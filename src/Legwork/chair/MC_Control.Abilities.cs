@@ -64,7 +64,7 @@ public partial class MC_Control
         }
     }
 
-    static void StartTimer() => LevelControl.Instance?.startedtimer();
+    void StartTimer() => Level?.startedtimer();
 
     public void Ability1()
     {

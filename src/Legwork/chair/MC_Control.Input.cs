@@ -38,5 +38,12 @@ public partial class MC_Control
     {
         controls?.Dispose();
         controls = null;
+        // Acting is already guarded; dropping the listeners also lets a replaced chair be collected.
+        foreach (var (relay, down, up) in _relayListeners)
+        {
+            relay.OnDown -= down;
+            relay.OnUp -= up;
+        }
+        _relayListeners.Clear();
     }
 }

@@ -83,7 +83,7 @@ public partial class MC_Control
         }
 
         PlayerDataControl.Save();
-        LevelControl.Instance?.showkey();
+        Level?.showkey();
     }
 
     const string KeyboardPrefix = "<Keyboard>/";

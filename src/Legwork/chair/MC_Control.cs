@@ -81,14 +81,22 @@ public partial class MC_Control : Component
 
     protected override void Start() => initializeFx();
 
+    /// <summary>The scene's level controller, when there is one in this chair's game.</summary>
+    LevelControl? Level => LevelControl.Instance is { IsDestroyed: false } l && l.GameObject.Engine == Engine ? l : null;
+
+    readonly List<(ButtonEventHandler Relay, Action Down, Action Up)> _relayListeners = new();
+
     /// <summary>Takes the button's press relay (adding one if missing) and subscribes the two commands.</summary>
     public void AddButtonEvents(UIButton? button, Action onDown, Action onUp)
     {
         if (button == null) return;
         var relay = button.GetComponent<ButtonEventHandler>() ?? button.GameObject.AddComponent<ButtonEventHandler>();
         // The relay outlives a replaced chair; a destroyed chair must stay deaf.
-        relay.OnDown += () => { if (!IsDestroyed) onDown(); };
-        relay.OnUp += () => { if (!IsDestroyed) onUp(); };
+        Action down = () => { if (!IsDestroyed) onDown(); };
+        Action up = () => { if (!IsDestroyed) onUp(); };
+        relay.OnDown += down;
+        relay.OnUp += up;
+        _relayListeners.Add((relay, down, up));
     }
 
     public void initializeFx()
@@ -179,7 +187,7 @@ public partial class MC_Control : Component
     /// <summary>Pushes (<paramref name="add"/>) or releases <paramref name="move"/> on leg <paramref name="id"/>'s stack.</summary>
     public void movesave(int move, bool add, int id)
     {
-        LevelControl.Instance?.startedtimer();
+        Level?.startedtimer();
         int v = legsStage[id];
         if (add)
         {
@@ -260,7 +268,7 @@ public partial class MC_Control : Component
 
     public void SetSavePoint()
     {
-        LevelControl.Instance?.speedup();
+        Level?.speedup();
         GetComponent<IChairCommands>()?.setsavepoint();
     }
 

@@ -156,3 +156,18 @@ public class ChairPartsTests
         Assert.Equal(rot, part.Transform.LocalRotation);
     }
 }
+
+public class FirstFrameInputTests
+{
+    [Fact]
+    public void A_key_held_in_the_very_first_frame_of_a_new_chair_swings_its_leg()
+    {
+        var keys = new Legwork.Platform.Input.ScriptedInput();
+        var engine = new Engine(new EngineServices { InputDevices = keys });
+        var root = engine.Instantiate(e => Legwork.Scenes.ChairBuilder.Build(e, Legwork.Scenes.Chairs.Starter));
+        var chair = root.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<MC_Control>()!;
+        keys.Press(Legwork.Platform.Input.Key.W);
+        engine.Frame(1 / 60f); // the chair has not started before this frame's input
+        Assert.Equal(new[] { 0, 1, 0, 0 }, chair.legsStage);
+    }
+}
