@@ -65,17 +65,38 @@ public static class PlayerDataControl
 
     /// <summary>
     /// Writes <see cref="playerdata"/> to the main file, then the backup. Each file is replaced by an
-    /// atomic rename, so an interrupted save leaves every file either old or new. I/O failures propagate.
+    /// atomic rename, so an interrupted save leaves every file either old or new. A folder that cannot
+    /// be written (full disk, no rights) does not stop the game: the record stays live in memory, the
+    /// next save tries again, and <see cref="LastSaveFailed"/> tells.
     /// </summary>
     /// <exception cref="InvalidOperationException">No record has been loaded.</exception>
     public static void Save()
     {
         var data = playerdata ?? throw new InvalidOperationException("No save record is loaded.");
         var bytes = PlayerDataFormat.Encode(data);
-        Directory.CreateDirectory(DataDirectory);
-        SaveFileWriter.Write(MainPath, bytes);
-        SaveFileWriter.Write(BackupPath, bytes);
-        SaveCount++;
+        try
+        {
+            Directory.CreateDirectory(DataDirectory);
+            SaveFileWriter.Write(MainPath, bytes);
+            SaveFileWriter.Write(BackupPath, bytes);
+            LastSaveFailed = false;
+            SaveCount++;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LastSaveFailed = true;
+            TryDelete(MainPath + SaveFileWriter.TempSuffix);
+            TryDelete(BackupPath + SaveFileWriter.TempSuffix);
+        }
+    }
+
+    /// <summary>Whether the last save could not be written.</summary>
+    public static bool LastSaveFailed { get; private set; }
+
+    static void TryDelete(string path)
+    {
+        try { if (File.Exists(path)) File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     public static void setSelectedLevel(int level) => selectedlevel = level;

@@ -134,3 +134,28 @@ public sealed class PlayerDataControlTests : SaveSandbox
         Assert.Empty(Directory.GetFiles(nested, "*.tmp"));
     }
 }
+
+[Collection("PlayerData")]
+public sealed class UnwritableFolderTests : SaveSandbox
+{
+    [Fact]
+    public void A_folder_that_cannot_be_written_leaves_the_game_running_with_the_record_in_memory()
+    {
+        var blocker = Path.Combine(Path.GetTempPath(), "legwork-blocker-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(blocker, "a file where the save folder should be");
+        try
+        {
+            PlayerDataControl.DataDirectory = Path.Combine(blocker, "save");
+            PlayerDataControl.Load();
+            PlayerDataControl.CompleteRemapping(RecordSamples.DefaultBindings); // first start saves
+            PlayerDataControl.updatetimerecord(75.5f, 3);
+            Assert.True(PlayerDataControl.LastSaveFailed);
+            Assert.Equal(75.5f, Live.levelsbesttime[3]);
+            Assert.Equal(RecordSamples.DefaultBindings, Live.remapping);
+        }
+        finally
+        {
+            File.Delete(blocker);
+        }
+    }
+}
