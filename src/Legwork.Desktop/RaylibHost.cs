@@ -92,6 +92,7 @@ sealed class RaylibHost : IDisposable
             if (stick.Length() > 0.15f) look += stick * 600f * Raylib.GetFrameTime();
         }
         _engine.LookInput = look;
+        _engine.ZoomInput = Raylib.GetMouseWheelMove();
 
         input.NavUp = Raylib.IsKeyPressed(KeyboardKey.Up);
         input.NavDown = Raylib.IsKeyPressed(KeyboardKey.Down);

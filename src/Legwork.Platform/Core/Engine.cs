@@ -43,6 +43,8 @@ public sealed partial class Engine
     public CameraState Camera { get; } = new();
     /// <summary>Camera look input of this frame (mouse drag in pixels, or stick × 600 × frame time), set by the host.</summary>
     public System.Numerics.Vector2 LookInput { get; set; }
+    /// <summary>Camera zoom input of this frame in wheel notches (positive: closer), set by the host.</summary>
+    public float ZoomInput { get; set; }
 
     /// <summary>Name of the scene built last.</summary>
     public string ActiveSceneName { get; private set; } = "";

@@ -17,6 +17,7 @@ public sealed class OrbitCamera : Component
     public float DefaultPitch = 22f;
     public float MinPitch = -10f, MaxPitch = 80f;
     public float Distance = 3.2f;
+    public float MinDistance = 1.4f, MaxDistance = 9f;
     /// <summary>Degrees per unit of look input.</summary>
     public float XAxisSpeed = 0.3f, YAxisSpeed = 0.2f;
     public bool InvertX, InvertY;
@@ -55,6 +56,8 @@ public sealed class OrbitCamera : Component
         if (RecenterY && look.Y == 0) Pitch += (DefaultPitch - Pitch) * MathF.Min(1, 2f * dt);
         Pitch = Math.Clamp(Pitch, MinPitch, MaxPitch);
         Yaw %= 360f;
+        if (Engine.ZoomInput != 0)
+            Distance = Math.Clamp(Distance * MathF.Pow(0.9f, Engine.ZoomInput), MinDistance, MaxDistance);
 
         var target = Follow?.Position ?? Vector3.Zero;
         if (!_placed || Damping <= 0) { _followPoint = target; _placed = true; }
