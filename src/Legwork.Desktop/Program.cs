@@ -9,12 +9,17 @@ catch (Exception e) when (e is ArgumentException or FormatException)
     Console.Error.WriteLine(e.Message);
     return 2;
 }
+if (GameSetup.Refuse(options) is { } problem)
+{
+    Console.Error.WriteLine(problem);
+    return 2;
+}
 
 if (options.Headless)
 {
     var engine = new Engine(new EngineServices { Headless = true });
     var stats = GameSetup.Configure(engine, options);
-    HeadlessHost.Run(engine, options.Seconds ?? 10f);
+    HeadlessHost.Run(engine, options.Seconds ?? (options.Replay != null || options.Autopilot ? 36000f : 10f));
     foreach (var line in stats.Report()) Console.WriteLine(line);
     return 0;
 }

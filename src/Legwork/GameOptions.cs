@@ -15,6 +15,9 @@ public sealed record GameOptions
     public string? DataDir { get; init; }
     public bool Trot { get; init; }
     public bool Roll { get; init; }
+    public string? Record { get; init; }
+    public string? Replay { get; init; }
+    public bool Autopilot { get; init; }
 
     public static GameOptions Parse(string[] args)
     {
@@ -34,6 +37,9 @@ public sealed record GameOptions
                 "--data-dir" => o with { DataDir = Next() },
                 "--trot" => o with { Trot = true },
                 "--roll" => o with { Roll = true },
+                "--record" => o with { Record = Next() },
+                "--replay" => o with { Replay = Next() },
+                "--autopilot" => o with { Autopilot = true },
                 _ => throw new ArgumentException($"Unknown option '{args[i]}'."),
             };
         }

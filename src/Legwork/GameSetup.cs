@@ -9,6 +9,9 @@ namespace Legwork;
 /// <summary>Puts the game into an engine: scenes, the options' choices, the first scene.</summary>
 public static class GameSetup
 {
+    /// <summary>What is wrong with options that the command line alone cannot tell (a replay file), or null.</summary>
+    public static string? Refuse(GameOptions options) => CourseRuns.Refuse(options);
+
     public static RunStats Configure(Engine engine, GameOptions options)
     {
         GameScenes.Register(engine);
@@ -28,6 +31,9 @@ public static class GameSetup
         }
         if (options.DataDir != null)
             PlayerDataControl.DataDirectory = options.DataDir;
+        else if (options.Record != null || options.Replay != null)
+            PlayerDataControl.DataDirectory = CourseRuns.FreshDataDirectory();
+        CourseRuns.Attach(engine, options, stats);
         PlayerDataControl.Display = engine.Services.Display;
 
         Legwork.Audio.BGMControl.Template(engine);
