@@ -35,8 +35,13 @@ public sealed class Autopilot : IInputDevices
     bool _pressSpace;
     bool _tryCheckpoint;
     double? _endedAt;
+    double _tiltSince;
 
     public Autopilot(Engine engine) => _engine = engine;
+
+    /// <summary>Where to write a line a second about the run (route point, position, heading), when tuning routes.</summary>
+    public TextWriter? Trace { get; set; }
+    double _nextTrace;
 
     /// <summary>Route points of each level, in order; a point flagged as checkpoint is lit on arrival.</summary>
     public Func<int, IReadOnlyList<(Vector3 Point, bool Checkpoint)>> Routes { get; set; } = _ => Array.Empty<(Vector3, bool)>();
@@ -90,14 +95,23 @@ public sealed class Autopilot : IInputDevices
 
         var pos = body.Transform.Position;
         float upright = -body.Transform.Up.Y;
-        if (upright < 0.3f || now - _lastProgress > 10)
+        if (Trace != null && now >= _nextTrace)
+        {
+            _nextTrace = now + 1;
+            var f = -body.Transform.Forward;
+            Trace.WriteLine(FormattableString.Invariant($"t={now:0} pt={_next}/{_route.Count} pos=({pos.X:0.00},{pos.Y:0.00},{pos.Z:0.00}) walk=({f.X:0.00},{f.Z:0.00}) up={upright:0.00} cp={level.savepointleft}"));
+            foreach (var stone in _engine.FindGameObjectsWithTag("Stone"))
+                Trace.WriteLine(FormattableString.Invariant($"  stone {stone.Name} ({stone.Transform.Position.X:0.00},{stone.Transform.Position.Y:0.00},{stone.Transform.Position.Z:0.00})"));
+        }
+        if (upright > 0.8f) _tiltSince = now;
+        if (upright < 0.3f || now - _tiltSince > 3 || now - _lastProgress > 10)
         {
             // Tipped over or stuck: back to the last checkpoint (or the start) through the pause menu.
             _menuStep = 1;
             _keys[(int)Key.Escape] = true;
             return;
         }
-        if (_next >= _route.Count) { Trot(now, 0); return; }
+        if (_next >= _route.Count) return;
 
         var (target, checkpoint) = _route[_next];
         var to = new Vector3(target.X - pos.X, 0, target.Z - pos.Z);
@@ -107,7 +121,7 @@ public sealed class Autopilot : IInputDevices
             _bestDistance = dist;
             _lastProgress = now;
         }
-        if (dist < Reach)
+        if (dist < (checkpoint ? Reach * 0.4f : Reach))
         {
             _next++;
             ResetProgress(now);
@@ -167,6 +181,7 @@ public sealed class Autopilot : IInputDevices
         if (_menuStep == 2) { _keys[(int)Key.Enter] = true; _menuStep = 3; return; }
         _menuStep = 0;
         _waitUntil = _engine.Time.unscaledTime + 1.0;
+        _tiltSince = _waitUntil;
         // A restart of the level sends the route back to its start.
         if (level.savepointleft == LevelControl.CheckpointBudget) _next = 0;
         else

@@ -58,6 +58,7 @@ public static class CourseRuns
         if (o.Autopilot)
         {
             var pilot = new Autopilot(engine) { Routes = i => LevelsScene.Files[i].WalkRoute() };
+            if (Environment.GetEnvironmentVariable("LEGWORK_AUTOPILOT_TRACE") == "1") pilot.Trace = Console.Out;
             engine.Services.InputDevices = pilot;
         }
         if (o.Record != null)

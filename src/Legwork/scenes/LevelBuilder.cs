@@ -64,6 +64,7 @@ public static class LevelBuilder
             var s = level.Stones[i];
             var go = Box(engine, root, $"Stone{i}", s.Position, new Vector3(s.Size), Vector3.Zero, s.Color, 0.6f, MeshShape.Box, 2.5f);
             go.Tag = "Stone";
+            go.GetComponent<Rigidbody>()!.mass = 1.5f;
             stones.Add(go);
             movable.Add(go);
             var dest = engine.CreateObject($"StoneDestination{i}", root.Transform);
