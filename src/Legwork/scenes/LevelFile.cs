@@ -54,7 +54,7 @@ public sealed record LevelFile(
                 r.OptionalVector(root, "light") ?? new Vector3(-0.4f, -1f, -0.3f),
                 r.Color(root, "ground"),
                 r.OptionalColor(root, "groundChecker") ?? r.Color(root, "ground"),
-                r.Vector(root, "groundSize"),
+                r.Positive(root, "groundSize"),
                 r.List(root, "pieces", r.Piece),
                 r.List(root, "pads", r.Pad),
                 r.List(root, "shuttles", r.Shuttle, optional: true),
@@ -171,7 +171,7 @@ public sealed record LevelFile(
             return new Vector3(Number(a[0], field), Number(a[1], field), Number(a[2], field));
         }
 
-        Vector3 Positive(JsonElement o, string name)
+        public Vector3 Positive(JsonElement o, string name)
         {
             var s = Vector(o, name);
             if (s.X <= 0 || s.Y <= 0 || s.Z <= 0) throw Fail(Join(_path, name), "sizes must be positive");
