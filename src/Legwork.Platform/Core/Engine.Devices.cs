@@ -43,6 +43,8 @@ public sealed partial class Engine
         if (_devices.CloseRequested) Quit();
 
         Input.Update(Time.unscaledTime);
+        // What an action handler created starts before the UI's pointers can reach it.
+        RunPendingStarts();
         UI.ScreenSize = _devices.ScreenSize;
         FillUIInput(UI.Input);
         UI.ProcessInput();
