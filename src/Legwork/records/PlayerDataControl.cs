@@ -27,28 +27,55 @@ public static class PlayerDataControl
     public static int selectedlevel;
 
     /// <summary>
-    /// Folder holding both save files. Defaults to the per-user local application data folder plus
-    /// "Legwork"; the host's <c>--data-dir</c> option and tests replace it before <see cref="Load"/>.
-    /// Created on the first save if missing.
+    /// The services of the game this record belongs to: its data folder, display and settings hooks.
+    /// The host and tests hand the engine's services over before <see cref="Load"/>; until then a
+    /// set of its own (default folder, no display) stands in.
     /// </summary>
-    public static string DataDirectory { get; set; } = DefaultDataDirectory();
+    public static EngineServices Services
+    {
+        get => _services;
+        set => _services = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    static EngineServices _services = new();
+
+    /// <summary>
+    /// Folder holding both save files: <see cref="EngineServices.DataDirectory"/>, or the per-user
+    /// local application data folder plus "Legwork". Created on the first save if missing.
+    /// </summary>
+    public static string DataDirectory
+    {
+        get => Services.DataDirectory ?? DefaultDataDirectory();
+        set => Services.DataDirectory = value;
+    }
 
     /// <summary>The screen that settings are applied to; null (headless without display) skips those steps.</summary>
-    public static IDisplay? Display { get; set; }
+    public static IDisplay? Display
+    {
+        get => Services.Display;
+        set => Services.Display = value ?? new NullDisplay();
+    }
 
     /// <summary>
     /// Run by <see cref="PlayerData.applyUserSetting"/> after saving, so the scene's camera-settings
-    /// component carries the new settings to the orbit camera. The frontend sets it while such a
-    /// component exists; null skips the step.
+    /// component carries the new settings to the orbit camera (<see cref="EngineServices.ReapplyCameraSettings"/>).
     /// </summary>
-    public static Action? ReapplyCameraSettings { get; set; }
+    public static Action? ReapplyCameraSettings
+    {
+        get => Services.ReapplyCameraSettings;
+        set => Services.ReapplyCameraSettings = value;
+    }
 
     /// <summary>
     /// Run by <see cref="PlayerData.applyUserSetting"/> (after the camera hook) and by
     /// <see cref="setupforPlayerSetting"/>, so the music player takes over
-    /// <see cref="UserSetting.musicvolume"/>. Set by the music player; null skips the step.
+    /// <see cref="UserSetting.musicvolume"/> (<see cref="EngineServices.ReapplyMusicVolume"/>).
     /// </summary>
-    public static Action? ReapplyMusicVolume { get; set; }
+    public static Action? ReapplyMusicVolume
+    {
+        get => Services.ReapplyMusicVolume;
+        set => Services.ReapplyMusicVolume = value;
+    }
 
     /// <summary>Completed <see cref="Save"/> calls in this process; lets tests and tools see whether a write happened.</summary>
     internal static int SaveCount { get; private set; }

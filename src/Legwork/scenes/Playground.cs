@@ -9,11 +9,7 @@ public static class Playground
 {
     public const string SceneName = "Playground";
 
-    /// <summary>Chair index the scene builds (set from the command line).</summary>
-    public static int ChairIndex;
-    public static ChairDefinition? ChairOverride;
-
-    public static void Build(Engine engine)
+    public static void Build(Engine engine, PlaygroundSettings settings)
     {
         engine.Camera.SkyColor = new Vector3(0.62f, 0.78f, 0.93f);
         Ground(engine);
@@ -26,7 +22,7 @@ public static class Playground
             LooseBox(engine, $"Crate{i}", new Vector3(-1.9f + (i % 2) * 0.6f, 0.15f + (i / 2) * 0.31f, -2.2f - i * 0.2f), 0.3f, new Color(200, 150, 80));
 
         ControlsOverlay.Build(engine);
-        var def = ChairOverride ?? Chairs.ByIndex(ChairIndex);
+        var def = settings.ChairOverride ?? Chairs.ByIndex(settings.ChairIndex);
         var name = engine.CreateObject("ChairName").AddComponent<UILabel>();
         name.Anchor = name.Pivot = new Vector2(0, 0);
         name.Offset = new Vector2(24, 18);
@@ -35,7 +31,7 @@ public static class Playground
         name.FontSize = 30;
         // The extra template has no name in the text table; it shows its number alone.
         var title = Legwork.I18n.Translation.getstring(def.Key);
-        name.Text = $"{Math.Clamp(ChairIndex, 0, Chairs.All.Count - 1) + 1}  {(title == def.Key ? "" : title)}";
+        name.Text = $"{Math.Clamp(settings.ChairIndex, 0, Chairs.All.Count - 1) + 1}  {(title == def.Key ? "" : title)}";
         var chair = engine.Instantiate(e => ChairBuilder.Build(e, def), Vector3.Zero);
 
         var camObj = engine.CreateObject("MainCamera");
@@ -43,7 +39,7 @@ public static class Playground
         cam.Follow = chair.Transform.Find("LookPoint");
         cam.Distance = 2.6f;
         cam.Pitch = cam.DefaultPitch = 18f;
-        engine.CreateObject("PlaygroundKeys").AddComponent<PlaygroundControls>();
+        engine.CreateObject("PlaygroundKeys").AddComponent<PlaygroundControls>().Settings = settings;
     }
 
     static void Ground(Engine engine)

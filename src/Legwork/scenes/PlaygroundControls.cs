@@ -7,17 +7,15 @@ namespace Legwork.Scenes;
 /// <summary>Playground helpers: starts the automatic trot on request.</summary>
 public class PlaygroundControls : Component
 {
-    /// <summary>Start trotting as soon as the chair stands (the command line's --trot).</summary>
-    public static bool TrotOnStart;
-    /// <summary>Hold every leg's forward button (wheeled chairs roll on it).</summary>
-    public static bool RollOnStart;
+    /// <summary>The scene's own settings; the digit keys change its chair for the next build.</summary>
+    public PlaygroundSettings Settings = new();
 
     public MC_Control? Chair => Engine.FindObjectOfType<MC_Control>();
 
     protected override void Start()
     {
-        if (TrotOnStart) Invoke(nameof(BeginTrot), 0.5f);
-        if (RollOnStart) Invoke(nameof(BeginRoll), 0.5f);
+        if (Settings.TrotOnStart) Invoke(nameof(BeginTrot), 0.5f);
+        if (Settings.RollOnStart) Invoke(nameof(BeginRoll), 0.5f);
     }
 
     public void BeginRoll()
@@ -37,7 +35,7 @@ public class PlaygroundControls : Component
         for (int i = 0; i < Chairs.All.Count && i < 9; i++)
         {
             if (!input.GetKeyDown(Key.Digit1 + i)) continue;
-            Playground.ChairIndex = i;
+            Settings.ChairIndex = i;
             Engine.LoadScene(Playground.SceneName);
         }
     }

@@ -21,6 +21,7 @@ sealed class AudioRig : IDisposable
     public AudioRig(params float[] trackSeconds)
     {
         BGMControl.Instance = null;
+        PlayerDataControl.Services = Engine.Services;
         PlayerDataControl.playerdata = new PlayerData();
         PlayerDataControl.playerdata.usersetting.musicvolume = MusicSetting;
         PlayerDataControl.playerdata.usersetting.soundvolume = SoundSetting;
@@ -64,6 +65,5 @@ sealed class AudioRig : IDisposable
     {
         BGMControl.Instance = null;
         PlayerDataControl.playerdata = null;
-        PlayerDataControl.ReapplyMusicVolume = null;
     }
 }

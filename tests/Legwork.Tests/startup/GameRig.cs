@@ -9,22 +9,19 @@ using Legwork.Scenes;
 namespace Legwork.Tests.Startup;
 
 /// <summary>
-/// A headless engine with scripted devices and a fresh save folder, every static holder the start-up
-/// touches put back before and after each test.
+/// A headless engine with scripted devices and a fresh save folder in its services, which the record
+/// holder is handed; the design's static holders the start-up touches are put back before and after.
 /// </summary>
 internal sealed class GameRig : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private readonly InputSystem _previousInput = InputSystem.Current;
-    private readonly string _previousDataDirectory = PlayerDataControl.DataDirectory;
-
     public GameRig(string version = "1.2.3")
     {
         Folder = Path.Join(Path.GetTempPath(), "legwork-startup-" + Guid.NewGuid().ToString("N"));
         ResetStatics();
-        PlayerDataControl.DataDirectory = Folder;
-        Engine = new Engine(new EngineServices { InputDevices = Devices, VersionText = version });
+        Engine = new Engine(new EngineServices { InputDevices = Devices, VersionText = version, DataDirectory = Folder });
+        PlayerDataControl.Services = Engine.Services;
         GameScenes.Register(Engine);
     }
 
@@ -93,8 +90,6 @@ internal sealed class GameRig : IDisposable
     public void Dispose()
     {
         ResetStatics();
-        InputSystem.Current = _previousInput;
-        PlayerDataControl.DataDirectory = _previousDataDirectory;
         if (Directory.Exists(Folder))
             Directory.Delete(Folder, recursive: true);
     }
@@ -103,9 +98,6 @@ internal sealed class GameRig : IDisposable
     {
         PlayerDataControl.playerdata = null;
         PlayerDataControl.selectedlevel = 0;
-        PlayerDataControl.Display = null;
-        PlayerDataControl.ReapplyCameraSettings = null;
-        PlayerDataControl.ReapplyMusicVolume = null;
         Translation.Reset();
         MainFont.Reset();
         LevelControl.Instance = null;
