@@ -1,5 +1,5 @@
+using Legwork.Startup;
 using Legwork.DevTools;
-using Legwork.I18n;
 using Legwork.Platform;
 using Legwork.Records;
 using Legwork.Scenes;

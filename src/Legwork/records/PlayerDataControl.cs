@@ -17,9 +17,6 @@ public static class PlayerDataControl
     /// <summary>Window size in pixels used when full screen is turned off.</summary>
     public const int WindowedWidth = 1280, WindowedHeight = 720;
 
-    /// <summary>Number of key-binding slots in <see cref="PlayerData.remapping"/>.</summary>
-    public const int RemapSlots = 10;
-
     /// <summary>The live record; null until <see cref="Load"/> has run.</summary>
     public static PlayerData? playerdata;
 
@@ -164,33 +161,34 @@ public static class PlayerDataControl
 
     /// <summary>
     /// Start-up completion of the key-binding slots, run once after <see cref="Load"/>. Without
-    /// <see cref="PlayerData.remapping"/> it creates ten slots from <paramref name="defaults"/> and saves;
+    /// <see cref="PlayerData.remapping"/> it creates one slot per default (ten) and saves;
     /// otherwise every slot with no text at all (null) takes its default, empty texts stay, and
-    /// nothing is saved. A stored array shorter than ten slots is lengthened first.
+    /// nothing is saved. A stored array shorter than that is lengthened first.
     /// </summary>
-    /// <param name="defaults">The ten default key-binding records, slot by slot.</param>
+    /// <param name="defaults">One default key-binding record per slot, slot by slot (the chair's <c>RemapSlots.DefaultRecords</c>).</param>
     public static void CompleteRemapping(IReadOnlyList<string> defaults)
     {
-        if (defaults.Count < RemapSlots)
-            throw new ArgumentException($"Expected {RemapSlots} default key bindings, got {defaults.Count}.", nameof(defaults));
+        ArgumentNullException.ThrowIfNull(defaults);
+        // The slot count is the chair's (one default per rebindable action); the record only keeps them.
+        int count = defaults.Count;
 
         var data = Loaded();
         if (data.remapping is null)
         {
-            data.remapping = new string?[RemapSlots];
-            for (int i = 0; i < RemapSlots; i++)
+            data.remapping = new string?[count];
+            for (int i = 0; i < count; i++)
                 data.remapping[i] = defaults[i];
             Save();
             return;
         }
 
-        if (data.remapping.Length < RemapSlots)
+        if (data.remapping.Length < count)
         {
             var slots = data.remapping;
-            Array.Resize(ref slots, RemapSlots);
+            Array.Resize(ref slots, count);
             data.remapping = slots;
         }
-        for (int i = 0; i < RemapSlots; i++)
+        for (int i = 0; i < count; i++)
             data.remapping[i] ??= defaults[i];
     }
 

@@ -1,3 +1,4 @@
+using Legwork.Startup;
 using Legwork.Chair;
 using Legwork.Course;
 using Legwork.I18n;

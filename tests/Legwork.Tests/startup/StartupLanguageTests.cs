@@ -1,4 +1,4 @@
-using Legwork.I18n;
+using Legwork.Startup;
 
 namespace Legwork.Tests.I18n;
 
