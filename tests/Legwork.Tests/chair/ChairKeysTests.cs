@@ -12,11 +12,11 @@ public class ChairKeysTests
     internal sealed class Keys
     {
         public readonly ChairRig Rig = new(withControls: true);
-        public ScriptedInput Devices => (ScriptedInput)Rig.Engine.Services.InputDevices;
+        public ScriptedInput Devices => Rig.Host.Devices;
         public MC_Control Chair => Rig.Control;
-        public void Step(int frames = 1) { for (int i = 0; i < frames; i++) Rig.Engine.Frame(1 / 60f); }
-        public void Press(string path, int pad = 0) { Devices.Press(path, pad); Step(); }
-        public void Release(string path, int pad = 0) { Devices.Release(path, pad); Step(); }
+        public void Step(int frames = 1) => Rig.Host.Step(frames);
+        public void Press(string path, int pad = 0) => Rig.Host.Press(path, pad);
+        public void Release(string path, int pad = 0) => Rig.Host.Release(path, pad);
         /// <summary>The left-front leg's move stack; 1 while its forward move is held.</summary>
         public int LeftFront => Chair.legsStage[1];
     }

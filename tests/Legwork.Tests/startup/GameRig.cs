@@ -21,39 +21,27 @@ internal sealed class GameRig : IDisposable
     {
         Folder = Path.Join(Path.GetTempPath(), "legwork-startup-" + Guid.NewGuid().ToString("N"));
         ResetStatics();
-        Engine = new Engine(new EngineServices { InputDevices = Devices, VersionText = version, DataDirectory = Folder });
+        Host = new TestHost(new EngineServices { VersionText = version, DataDirectory = Folder });
         PlayerDataControl.Services = Engine.Services;
         GameScenes.Register(Engine);
     }
 
-    public ScriptedInput Devices { get; } = new();
-    public Engine Engine { get; }
+    public TestHost Host { get; }
+    public ScriptedInput Devices => Host.Devices;
+    public Engine Engine => Host.Engine;
     public string Folder { get; }
     public string MainPath => Path.Join(Folder, "save.sa");
     public string BackupPath => Path.Join(Folder, "savebackup.sa");
 
     public static PlayerData Live => PlayerDataControl.playerdata!;
 
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-            Engine.Frame(Frame);
-    }
+    public void Step(int frames = 1) => Host.Step(frames);
 
-    /// <summary>Runs frames until <paramref name="seconds"/> of unscaled time have passed, plus one frame of slack.</summary>
-    public void RunFor(float seconds) => Step((int)MathF.Ceiling(seconds / Frame) + 1);
+    public void RunFor(float seconds) => Host.RunFor(seconds);
 
-    public void Press(string path)
-    {
-        Devices.Press(path);
-        Step();
-    }
+    public void Press(string path) => Host.Press(path);
 
-    public void Release(string path)
-    {
-        Devices.Release(path);
-        Step();
-    }
+    public void Release(string path) => Host.Release(path);
 
     /// <summary>Loads and completes the record without the start-up scene, as a scene opened directly gets it.</summary>
     public void Prepare() => LanguageSelection.Prepare();
