@@ -55,7 +55,7 @@ public class ChairKeysTests
         var holder = k.Rig.Engine.CreateObject("Menu").AddComponent<UIPanel>();
         k.Rig.Engine.Input.Hold(holder);
         k.Step();
-        Assert.False(k.Chair.KeysLive && !k.Rig.Engine.Input.IsHeld);
+        Assert.False(k.Chair.KeysLive);
         k.Rig.Engine.Destroy(holder.GameObject);
         k.Press("<Keyboard>/w");
         Assert.Equal(1, k.LeftFront);
