@@ -86,6 +86,8 @@ public static class PlayerDataControl
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             LastSaveFailed = true;
+            SaveFailures++;
+            LastSaveError = FailureReason(e);
             TryDelete(MainPath + SaveFileWriter.TempSuffix);
             TryDelete(BackupPath + SaveFileWriter.TempSuffix);
         }
@@ -93,6 +95,24 @@ public static class PlayerDataControl
 
     /// <summary>Whether the last save could not be written.</summary>
     public static bool LastSaveFailed { get; private set; }
+
+    /// <summary>Saves that could not be written in this process; the notice shows at the first.</summary>
+    public static int SaveFailures { get; private set; }
+
+    /// <summary>Why the latest failed save could not be written, in a few words for the player.</summary>
+    public static string? LastSaveError { get; private set; }
+
+    static string FailureReason(Exception e)
+    {
+        if (e is UnauthorizedAccessException)
+            return "permission denied";
+        for (var dir = Path.GetFullPath(DataDirectory); !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
+        {
+            if (File.Exists(dir))
+                return $"a file is in the way ({dir})";
+        }
+        return e.Message;
+    }
 
     static void TryDelete(string path)
     {
