@@ -33,9 +33,7 @@ public static class Playground
         name.Size = new Vector2(420, 40);
         name.Align = TextAlign.Left;
         name.FontSize = 30;
-        // The extra template has no name in the text table; it shows its number alone.
-        var title = Legwork.I18n.Translation.getstring(def.Key);
-        name.Text = $"{Math.Clamp(ChairIndex, 0, Chairs.All.Count - 1) + 1}  {(title == def.Key ? "" : title)}";
+        name.Text = $"{Math.Clamp(ChairIndex, 0, Chairs.All.Count - 1) + 1}  {Chairs.NameOf(def)}";
         var chair = engine.Instantiate(e => ChairBuilder.Build(e, def), Vector3.Zero);
 
         var camObj = engine.CreateObject("MainCamera");
