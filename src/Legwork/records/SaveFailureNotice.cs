@@ -13,11 +13,12 @@ public class SaveFailureNotice : Component
     public const float ShowSeconds = 8f;
 
     UILabel? _label;
+    UIPanel? _panel;
     float _shownFor = -1;
     int _failuresBefore;
 
     /// <summary>The notice's text while it is up; null before the first failure and after it faded.</summary>
-    public string? Text => _label is { Enabled: true } label ? label.Text : null;
+    public string? Text => _panel is { GameObject.ActiveSelf: true } && _label is { } label ? label.Text : null;
 
     /// <summary>Adds the notice on an object that survives scene loads.</summary>
     public static SaveFailureNotice Create(Engine engine)
@@ -37,25 +38,31 @@ public class SaveFailureNotice : Component
             Show($"Progress is not being saved: cannot write to {PlayerDataControl.DataDirectory} ({PlayerDataControl.LastSaveError}).");
             return;
         }
-        if (_label is { Enabled: true } label)
+        if (_panel is { GameObject.ActiveSelf: true } panel)
         {
             _shownFor += Engine.Time.unscaledDeltaTime;
-            if (_shownFor >= ShowSeconds) label.Enabled = false;
+            if (_shownFor >= ShowSeconds) panel.GameObject.SetActive(false);
         }
     }
 
     void Show(string text)
     {
         _shownFor = 0;
-        var label = GameObject.AddComponent<UILabel>();
-        label.Anchor = label.Pivot = new Vector2(0.5f, 0);
-        label.Offset = new Vector2(0, 12);
-        label.Size = new Vector2(1180, 60);
-        label.FontSize = 22;
+        var panel = Engine.CreateObject("SaveFailurePanel", Transform).AddComponent<UIPanel>();
+        panel.Anchor = panel.Pivot = new Vector2(0.5f, 0);
+        panel.Offset = new Vector2(0, 100);
+        panel.Size = new Vector2(880, 64);
+        panel.Fill = new Color(70, 24, 20, 215);
+        panel.SortOrder = 100;
+        var label = Engine.CreateObject("SaveFailureText", panel.Transform).AddComponent<UILabel>();
+        label.Stretch = true;
+        label.Inset = 8;
+        label.FontSize = 20;
         label.Wrap = true;
-        label.Color = new Color(255, 226, 160);
-        label.SortOrder = 100;
+        label.Color = new Color(255, 236, 200);
+        label.SortOrder = 101;
         label.Text = text;
         _label = label;
+        _panel = panel;
     }
 }
