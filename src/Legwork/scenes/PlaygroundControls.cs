@@ -10,8 +10,8 @@ public class PlaygroundControls : Component
     /// <summary>A chair body below this height has left the world and starts over, metres.</summary>
     public const float FallLimit = -10f;
 
-    /// <summary>The key that puts the chair back at the start, upright.</summary>
-    public const Key ResetKey = Key.R;
+    /// <summary>The key that puts the chair back at the start, upright (R is a leg key).</summary>
+    public const Key ResetKey = Key.Backspace;
 
     /// <summary>Start trotting as soon as the chair stands (the command line's --trot).</summary>
     public static bool TrotOnStart;
