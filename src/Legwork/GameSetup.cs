@@ -24,6 +24,7 @@ public static class GameSetup
         if (options.DataDir != null)
             engine.Services.DataDirectory = options.DataDir;
         PlayerDataControl.Services = engine.Services;
+        SaveFailureNotice.Create(engine);
 
         Legwork.Audio.BGMControl.Template(engine);
         var first = options.Scene ?? StartupScene.SceneName;
