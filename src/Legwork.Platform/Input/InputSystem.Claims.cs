@@ -75,6 +75,26 @@ public sealed partial class InputSystem
         return false;
     }
 
+    /// <summary>
+    /// Whether a live yielding asset (a chair's own keys in play) reads <paramref name="control"/> on
+    /// <paramref name="device"/> now: menus' navigation leaves such a control to it.
+    /// </summary>
+    public bool IsReadByYielding(in InputControl control, InputDeviceId device)
+    {
+        if (HeldNow || IsClaimed(control, device))
+            return false;
+        foreach (var asset in _assets)
+        {
+            if (!asset.yieldsControls || asset.IsDisposed || !InputState.Allows(asset.devices, device))
+                continue;
+            foreach (var map in asset.actionMaps)
+                foreach (var action in map.actions)
+                    if (action.Reads(control))
+                        return true;
+        }
+        return false;
+    }
+
     internal bool HasClaims => _claims.Count > 0;
 
     internal bool HeldNow => _holders.Count > 0;

@@ -227,3 +227,26 @@ public class ChairMadeInAClickTests
         Assert.Equal(1, chair!.legsStage[1]);
     }
 }
+
+public class ChairKeysAndNavigationTests
+{
+    [Fact]
+    public void A_gamepad_button_that_is_a_chair_key_in_play_does_not_also_move_or_click_the_selection()
+    {
+        var k = new ChairKeysTests.Keys();
+        k.Devices.Connect(0);
+        var ui = k.Rig.Engine.UI;
+        var a = k.Rig.Engine.Find("LFB")!.GetComponent<UIButton>()!;
+        var above = k.Rig.Engine.Find("LFF")!.GetComponent<UIButton>()!;
+        ui.SetSelected(a);
+        k.Press("<Gamepad>/dpad/up"); // LFB's gamepad key
+        Assert.Same(a, ui.Selected);
+        Assert.Equal(2, k.Chair.legsStage[1]);
+        k.Release("<Gamepad>/dpad/up");
+
+        // While a menu holds the input the same button navigates.
+        k.Rig.Engine.Input.Hold(this);
+        k.Press("<Gamepad>/dpad/up");
+        Assert.Same(above, ui.Selected);
+    }
+}
