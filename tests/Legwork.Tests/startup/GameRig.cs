@@ -11,7 +11,7 @@ namespace Legwork.Tests.Startup;
 
 /// <summary>
 /// A headless engine with scripted devices and a fresh save folder in its services, which the record
-/// holder is handed; the design's static holders the start-up touches are put back before and after.
+/// holder is handed; the game's static holders the start-up touches are put back before and after.
 /// </summary>
 internal sealed class GameRig : IDisposable
 {
