@@ -58,7 +58,8 @@ public sealed partial class Engine
     {
         ui.ClearFrame();
         ui.Pointers.Add(new PointerSample(UISystem.MousePointerId, _devices.MousePosition, _devices.IsMouseButtonDown(MouseButton.Left)));
-        foreach (var touch in _devices.Touches) ui.Pointers.Add(touch);
+        var touches = _devices.Touches;
+        for (int i = 0; i < touches.Count; i++) ui.Pointers.Add(touches[i]);
         ui.NavUp = NavKey(Key.UpArrow);
         ui.NavDown = NavKey(Key.DownArrow);
         ui.NavLeft = NavKey(Key.LeftArrow);
@@ -67,8 +68,10 @@ public sealed partial class Engine
         ui.Cancel = NavKey(Key.Escape);
         // Any gamepad's d-pad and south button move and submit like the arrows and Enter, except where
         // a chair in play reads that button as one of its keys.
-        foreach (var press in Input.PressedThisFrame)
+        var presses = Input.PressedThisFrame;
+        for (int i = 0; i < presses.Count; i++)
         {
+            var press = presses[i];
             if (press.Control.Kind != InputControlKind.GamepadButton || Input.IsReadByYielding(press.Control, press.Device)) continue;
             switch ((GamepadButton)press.Control.Code)
             {

@@ -51,6 +51,18 @@ public class ChairKeysTests
         Assert.Equal(1, k.LeftFront);
         k.Release("<Keyboard>/w");
 
+        // A modal menu's own wrapper holds the input while its Menu map is on.
+        var selection = new ChairControl(k.Rig.Engine.Input);
+        selection.Menu.Get().holdsInput = true;
+        selection.Menu.Enable();
+        k.Press("<Keyboard>/w");
+        Assert.Equal(0, k.LeftFront);
+        k.Release("<Keyboard>/w");
+        selection.Menu.Disable();
+        k.Press("<Keyboard>/w");
+        Assert.Equal(1, k.LeftFront);
+        k.Release("<Keyboard>/w");
+
         // A menu component that is destroyed while holding lets go with it.
         var holder = k.Rig.Engine.CreateObject("Menu").AddComponent<UIPanel>();
         k.Rig.Engine.Input.Hold(holder);
