@@ -1,4 +1,5 @@
 using System.Numerics;
+using Legwork.Chair;
 using Legwork.Platform;
 
 namespace Legwork.Scenes;
@@ -13,7 +14,7 @@ public enum ChairStyle { Plain, School, Dining, Bench, Sofa, Leisure, Stool, Car
 public sealed record ChairDefinition
 {
     public required string Key { get; init; }
-    public required int Kind { get; init; }
+    public required ChairKind Kind { get; init; }
     public ChairStyle Style { get; init; } = ChairStyle.Plain;
     /// <summary>Seat width (x), thickness (y), depth (z).</summary>
     public Vector3 Seat { get; init; } = new(0.5f, 0.1f, 0.5f);
@@ -32,7 +33,9 @@ public sealed record ChairDefinition
     public Vector2 ForwardPose { get; init; } = new(45f, -46f);
     public Vector2 BackwardPose { get; init; } = new(-30f, 20f);
     public Vector2 RestPose { get; init; } = Vector2.Zero;
+    /// <summary>Upward help on the body, N/s: the force each physics step is this times the step.</summary>
     public float Balence { get; init; } = 400f;
+    /// <summary>Turning strength of kind 6, N·m per second of frame time (see the turn kind).</summary>
     public float TurnSpeed { get; init; }
     public Color SeatColor { get; init; } = new(196, 140, 84);
     public Color LegColor { get; init; } = new(150, 100, 58);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Legwork.Chair;
 using Legwork.Platform;
 
 namespace Legwork.Scenes;
@@ -10,14 +11,14 @@ public static class Chairs
     public static readonly ChairDefinition Starter = new()
     {
         Key = "starterchair",
-        Kind = 0,
+        Kind = ChairKind.FrontLegRaise,
     };
 
     /// <summary>Kicks a back leg out per ability: tube steel frame, plywood seat and back.</summary>
     public static readonly ChairDefinition School = new()
     {
         Key = "schoolchair",
-        Kind = 1,
+        Kind = ChairKind.BackLegKick,
         Style = ChairStyle.School,
         Seat = new(0.44f, 0.06f, 0.42f),
         SeatMass = 3f,
@@ -40,7 +41,7 @@ public static class Chairs
     public static readonly ChairDefinition Dining = new()
     {
         Key = "diningchair",
-        Kind = 2,
+        Kind = ChairKind.FrontLegSwing,
         Style = ChairStyle.Dining,
         Seat = new(0.46f, 0.07f, 0.46f),
         SeatMass = 3.2f,
@@ -62,7 +63,7 @@ public static class Chairs
     public static readonly ChairDefinition Bench = new()
     {
         Key = "bench",
-        Kind = 3,
+        Kind = ChairKind.SlidingPlanks,
         Style = ChairStyle.Bench,
         Seat = new(1.0f, 0.07f, 0.5f),
         SeatMass = 4.5f,
@@ -83,7 +84,7 @@ public static class Chairs
     public static readonly ChairDefinition Sofa = new()
     {
         Key = "sofa",
-        Kind = 5,
+        Kind = ChairKind.Stance,
         Style = ChairStyle.Sofa,
         Seat = new(0.95f, 0.14f, 0.62f),
         SeatMass = 5.5f,
@@ -108,7 +109,7 @@ public static class Chairs
     public static readonly ChairDefinition Leisure = new()
     {
         Key = "leisurechair",
-        Kind = 6,
+        Kind = ChairKind.TurnOnSpot,
         Style = ChairStyle.Leisure,
         Seat = new(0.58f, 0.07f, 0.6f),
         SeatMass = 3.5f,
@@ -134,7 +135,7 @@ public static class Chairs
     public static readonly ChairDefinition ChildStool = new()
     {
         Key = "childchair",
-        Kind = 4,
+        Kind = ChairKind.SideLean,
         Style = ChairStyle.Stool,
         Seat = new(0.32f, 0.05f, 0.32f),
         SeatMass = 1.2f,
@@ -156,7 +157,7 @@ public static class Chairs
     public static readonly ChairDefinition Roller = new()
     {
         Key = "rollerchair",
-        Kind = 7,
+        Kind = ChairKind.WheelsAndLift,
         Style = ChairStyle.Cart,
         Seat = new(0.5f, 0.09f, 0.48f),
         SeatMass = 3f,

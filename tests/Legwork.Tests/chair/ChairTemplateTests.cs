@@ -1,3 +1,4 @@
+using Legwork.Chair;
 using Legwork.Scenes;
 
 namespace Legwork.Tests.Chair;
@@ -10,7 +11,7 @@ public class ChairTemplateTests
         Assert.Equal(new[] { "starterchair", "schoolchair", "diningchair", "bench", "sofa", "leisurechair", "childchair" },
             Chairs.Selection.Select(c => c.Key));
         Assert.Equal(Chairs.Selection, Chairs.All.Take(7));
-        Assert.Equal(Enumerable.Range(0, 8), Chairs.All.Select(c => c.Kind).Order());
+        Assert.Equal(Enumerable.Range(0, 8), Chairs.All.Select(c => (int)c.Kind).Order());
         Assert.Equal(8, Chairs.All.Select(c => c.Key).Distinct().Count());
     }
 
@@ -25,7 +26,7 @@ public class ChairTemplateTests
         var rig = new ChairRig(d);
         rig.RunFor(0.5f);
         var start = rig.Body.Position;
-        if (d.Kind == 7) { rig.Control.LBF(); rig.Control.LFF(); rig.Control.RFF(); rig.Control.RBF(); }
+        if (d.Kind == ChairKind.WheelsAndLift) { rig.Control.LBF(); rig.Control.LFF(); rig.Control.RFF(); rig.Control.RBF(); }
         else rig.Control.walkingSim();
         bool upright = true;
         for (int i = 0; i < 20 * 60; i++)
