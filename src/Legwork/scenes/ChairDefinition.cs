@@ -29,9 +29,9 @@ public sealed record ChairDefinition
     /// <summary>How far the hips sit in from the seat's edges.</summary>
     public float HipInset { get; init; } = 0.04f;
     public float FootFriction { get; init; } = 0.8f;
-    public JointDrive Drive { get; init; } = new(100f, 3.3f, 30f);
-    public Vector2 ForwardPose { get; init; } = new(45f, -46f);
-    public Vector2 BackwardPose { get; init; } = new(-30f, 20f);
+    public JointDrive Drive { get; init; } = new(30f, 1f, 9f);
+    public Vector2 ForwardPose { get; init; } = new(40f, -41f);
+    public Vector2 BackwardPose { get; init; } = new(-15f, 10f);
     public Vector2 RestPose { get; init; } = Vector2.Zero;
     /// <summary>Upward help on the body, N/s: the force each physics step is this times the step.</summary>
     public float Balence { get; init; } = 400f;
