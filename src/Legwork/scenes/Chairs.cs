@@ -35,7 +35,7 @@ public static class Chairs
         LegRadius = 0.017f,
         SegmentMass = 0.3f,
         HipInset = 0.03f,
-        Drive = new(30f, 1f, 13.5f),
+        Drive = new(34.5f, 1.15f, 15.5f),
         ForwardPose = new(40f, -41f),
         BackwardPose = new(-15f, 10f),
         Balence = 500f,
