@@ -52,3 +52,37 @@ public class ChairTemplateTests
         Assert.True((rig.Body.Position - p).Length() < 0.01f, $"crept {(rig.Body.Position - p).Length():0.000} m");
     }
 }
+
+public class ChairKindTests
+{
+    [Fact]
+    public void Every_template_builds_a_chair_whose_behaviour_is_its_own_kind()
+    {
+        foreach (var d in Chairs.All)
+        {
+            var c = new ChairRig(d).Control;
+            Assert.Equal((int)d.Kind, c.ChairID);
+            Assert.Equal(d.Kind, c.kind!.Kind);
+        }
+    }
+
+    // A kind number outside the eight leaves the chair as it stands: abilities and frames do nothing.
+    [Fact]
+    public void A_rig_kind_above_seven_ignores_its_abilities()
+    {
+        var rig = new ChairRig(Chairs.Starter);
+        var c = rig.Control;
+        c.ChairID = 8;
+        c.kind = ChairKindBehaviour.For(8);
+        c.setAbilities();
+        var targets = c.legs.Select(j => j.targetRotation).ToArray();
+        c.Ability1();
+        c.Ability2();
+        rig.RunFor(0.2f);
+        c.AbNorm1();
+        c.AbNorm2();
+        Assert.Equal(targets, c.legs.Select(j => j.targetRotation));
+        Assert.Equal(new int[4], c.legsStage);
+        Assert.False(c.flag || c.leftturn || c.rightturn);
+    }
+}

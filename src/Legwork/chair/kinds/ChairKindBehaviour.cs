@@ -38,9 +38,9 @@ public abstract class ChairKindBehaviour
     /// <summary>The behaviour of a kind; a value outside the eight kinds gets one that does nothing.</summary>
     public static ChairKindBehaviour For(int chairId) => chairId switch
     {
-        0 => new FrontLegKind(ChairKind.FrontLegRaise),
-        1 => new BackLegKickKind(),
-        2 => new FrontLegKind(ChairKind.FrontLegSwing),
+        0 => new LegPerAbilityKind(ChairKind.FrontLegRaise),
+        1 => new LegPerAbilityKind(ChairKind.BackLegKick),
+        2 => new LegPerAbilityKind(ChairKind.FrontLegSwing),
         3 => new SlidingPlanksKind(),
         4 => new SideLeanKind(),
         5 => new StanceKind(),

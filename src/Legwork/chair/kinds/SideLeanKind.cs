@@ -20,16 +20,7 @@ public sealed class SideLeanKind : ChairKindBehaviour
         _ => null,
     };
 
-    public override void Ability1(MC_Control c)
-    {
-        c.AllDrives(c.XDrive, c.YZDrive, 0, 4);
-        c.legs[0].targetRotation = c.Abilites[0];
-        c.legs[2].targetRotation = c.Abilites[0];
-        c.legs[1].targetRotation = c.Abilites[1];
-        c.legs[3].targetRotation = c.Abilites[1];
-        c.movesave(3, true, 0);
-        c.movesave(3, true, 1);
-    }
+    public override void Ability1(MC_Control c) => Lean(c, 0);
 
     public override void AbNorm1(MC_Control c)
     {
@@ -38,21 +29,25 @@ public sealed class SideLeanKind : ChairKindBehaviour
         c.movesave(3, false, 1);
     }
 
-    public override void Ability2(MC_Control c)
-    {
-        c.AllDrives(c.XDrive, c.YZDrive, 4, 8);
-        c.legs[4].targetRotation = c.Abilites[2];
-        c.legs[6].targetRotation = c.Abilites[2];
-        c.legs[5].targetRotation = c.Abilites[3];
-        c.legs[7].targetRotation = c.Abilites[3];
-        c.movesave(3, true, 2);
-        c.movesave(3, true, 3);
-    }
+    public override void Ability2(MC_Control c) => Lean(c, 1);
 
     public override void AbNorm2(MC_Control c)
     {
         c.AllDrives(c.XDriveD, c.YZDriveD, 4, 8);
         c.movesave(3, false, 3);
         c.movesave(3, false, 2);
+    }
+
+    /// <summary>Stiff drives on one side's four joints (side 0: legs 0 and 1; side 1: legs 2 and 3), both legs in the side's pose.</summary>
+    static void Lean(MC_Control c, int side)
+    {
+        int j = 4 * side;
+        c.AllDrives(c.XDrive, c.YZDrive, j, j + 4);
+        c.legs[j].targetRotation = c.Abilites[2 * side];
+        c.legs[j + 2].targetRotation = c.Abilites[2 * side];
+        c.legs[j + 1].targetRotation = c.Abilites[2 * side + 1];
+        c.legs[j + 3].targetRotation = c.Abilites[2 * side + 1];
+        c.movesave(3, true, 2 * side);
+        c.movesave(3, true, 2 * side + 1);
     }
 }
