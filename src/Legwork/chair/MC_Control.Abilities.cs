@@ -5,21 +5,21 @@ namespace Legwork.Chair;
 
 public partial class MC_Control
 {
-    /// <summary>This chair's rig kind behaviour; the chair builder sets it, else it follows <see cref="ChairID"/> at start.</summary>
-    public ChairKindBehaviour? kind;
+    /// <summary>This chair's rig kind behaviour; the chair builder sets it, else it is picked from <see cref="ChairID"/> on first use.</summary>
+    public ChairKindBehaviour? Behaviour;
 
-    ChairKindBehaviour Kind => kind ??= ChairKindBehaviour.For(ChairID);
+    ChairKindBehaviour KindBehaviour => Behaviour ??= ChairKindBehaviour.For(ChairID);
 
     public void setAbilities()
     {
         Abilites = new Quaternion[4];
-        var angles = Kind.AbilityAngles;
+        var angles = KindBehaviour.AbilityAngles;
         for (int i = 0; i < angles.Length; i++) Abilites[i] = Euler.ToQuaternion(angles[i]);
     }
 
     internal void ApplyAbilityPose(int leg)
     {
-        if (Kind.AbilityPoseOf(leg) is not { } pose) return;
+        if (KindBehaviour.AbilityPoseOf(leg) is not { } pose) return;
         SetDrives(leg, XDrive, YZDrive);
         legs[2 * leg].targetRotation = Abilites[pose.First];
         legs[2 * leg + 1].targetRotation = Abilites[pose.Second];
@@ -52,10 +52,10 @@ public partial class MC_Control
         if (stick != null) stick.height = LiftGeometry.StickHeight(liftY);
     }
 
-    public void Ability1() => Kind.Ability1(this);
-    public void AbNorm1() => Kind.AbNorm1(this);
-    public void Ability2() => Kind.Ability2(this);
-    public void AbNorm2() => Kind.AbNorm2(this);
+    public void Ability1() => KindBehaviour.Ability1(this);
+    public void AbNorm1() => KindBehaviour.AbNorm1(this);
+    public void Ability2() => KindBehaviour.Ability2(this);
+    public void AbNorm2() => KindBehaviour.AbNorm2(this);
 
     /// <summary>Sends all eight joints to their forward rotations; drives and stacks stay.</summary>
     public void squat()
@@ -63,5 +63,5 @@ public partial class MC_Control
         for (int i = 0; i < legs.Length; i++) legs[i].targetRotation = forwardQua[i];
     }
 
-    protected override void Update() => Kind.Frame(this, Engine.Time.deltaTime);
+    protected override void Update() => KindBehaviour.Frame(this, Engine.Time.deltaTime);
 }

@@ -104,7 +104,7 @@ public partial class MC_Control : Component
     {
         XDrive = legs[0].angularXDrive;
         YZDrive = legs[0].angularYZDrive;
-        float s = Kind.AbilitySpring;
+        float s = KindBehaviour.AbilitySpring;
         XDrive = XDrive with { PositionSpring = s, PositionDamper = ChairKindBehaviour.StiffDamper };
         YZDrive = YZDrive with { PositionSpring = s, PositionDamper = ChairKindBehaviour.StiffDamper };
         XDriveD = legs[0].angularXDrive;
@@ -132,7 +132,7 @@ public partial class MC_Control : Component
 
     void Forward(int k)
     {
-        if (!Kind.ForwardPress(this, k))
+        if (!KindBehaviour.ForwardPress(this, k))
         {
             legs[2 * k].targetRotation = forwardQua[2 * k];
             legs[2 * k + 1].targetRotation = forwardQua[2 * k + 1];

@@ -39,7 +39,7 @@ public static partial class ChairBuilder
         colliders.Add(seat);
         var control = body.AddComponent<MC_Control>();
         control.ChairID = (int)d.Kind;
-        control.kind = ChairKindBehaviour.For(control.ChairID);
+        control.Behaviour = ChairKindBehaviour.For(control.ChairID);
         control.balence = d.Balence;
         control.turnspeed = d.TurnSpeed;
         var bodyPart = body.AddComponent<Legs1>();

@@ -62,7 +62,7 @@ public class ChairKindTests
         {
             var c = new ChairRig(d).Control;
             Assert.Equal((int)d.Kind, c.ChairID);
-            Assert.Equal(d.Kind, c.kind!.Kind);
+            Assert.Equal(d.Kind, c.Behaviour!.Kind);
         }
     }
 
@@ -73,7 +73,7 @@ public class ChairKindTests
         var rig = new ChairRig(Chairs.Starter);
         var c = rig.Control;
         c.ChairID = 8;
-        c.kind = ChairKindBehaviour.For(8);
+        c.Behaviour = ChairKindBehaviour.For(8);
         c.setAbilities();
         var targets = c.legs.Select(j => j.targetRotation).ToArray();
         c.Ability1();
