@@ -29,7 +29,8 @@ public sealed record ChairDefinition
     /// <summary>How far the hips sit in from the seat's edges.</summary>
     public float HipInset { get; init; } = 0.04f;
     public float FootFriction { get; init; } = 0.8f;
-    public JointDrive Drive { get; init; } = new(30f, 1f, 9f);
+    /// <summary>Leg drive: a soft spring for a gentle stride; the torque cap stays high so three legs still carry the chair while an ability lifts the fourth.</summary>
+    public JointDrive Drive { get; init; } = new(30f, 1f, 30f);
     public Vector2 ForwardPose { get; init; } = new(40f, -41f);
     public Vector2 BackwardPose { get; init; } = new(-15f, 10f);
     public Vector2 RestPose { get; init; } = Vector2.Zero;
