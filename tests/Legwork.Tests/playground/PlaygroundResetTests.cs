@@ -55,7 +55,7 @@ public sealed class PlaygroundResetTests : IDisposable
         Run(1);
         var tipped = Chair;
         _engine.FindObjectsOfType<Rigidbody>()
-            .ToList().ForEach(b => b.angularVelocity = new Vector3(0, 0, 30));
+            .ToList().ForEach(b => b.angularVelocity = new Vector3(0, 0, 20));
         Run(2);
         Assert.True(-tipped.Transform.Up.Y < 0.5f, "the spin should have tipped the chair");
 
