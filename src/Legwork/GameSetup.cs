@@ -1,5 +1,5 @@
+using Legwork.Startup;
 using Legwork.DevTools;
-using Legwork.I18n;
 using Legwork.Platform;
 using Legwork.Records;
 using Legwork.Scenes;
@@ -14,12 +14,9 @@ public static class GameSetup
 
     public static RunStats Configure(Engine engine, GameOptions options)
     {
-        GameScenes.Register(engine);
-        Playground.ChairIndex = options.Chair;
+        GameScenes.Register(engine, options);
         LevelsScene.StartChair = options.Chair;
-        if (options.Level is { } level) PlayerDataControl.selectedlevel = Math.Clamp(level, 0, LevelBuilder.LevelCount - 1);
-        PlaygroundControls.TrotOnStart = options.Trot;
-        PlaygroundControls.RollOnStart = options.Roll;
+        if (options.Level is { } level) PlayerDataControl.selectedlevel = level;
 
         var tools = engine.CreateObject("DevTools");
         engine.DontDestroyOnLoad(tools);
@@ -30,11 +27,12 @@ public static class GameSetup
             player.Events = ScriptPlayer.Parse(File.ReadAllText(options.Script));
         }
         if (options.DataDir != null)
-            PlayerDataControl.DataDirectory = options.DataDir;
+            engine.Services.DataDirectory = options.DataDir;
         else if (options.Record != null || options.Replay != null)
-            PlayerDataControl.DataDirectory = CourseRuns.FreshDataDirectory();
+            engine.Services.DataDirectory = CourseRuns.FreshDataDirectory();
         CourseRuns.Attach(engine, options, stats);
-        PlayerDataControl.Display = engine.Services.Display;
+        PlayerDataControl.Services = engine.Services;
+        SaveFailureNotice.Create(engine);
 
         Legwork.Audio.BGMControl.Template(engine);
         var first = options.Scene ?? StartupScene.SceneName;

@@ -69,9 +69,9 @@ public static class LevelBuilder
         for (int i = 0; i < level.Stones.Count; i++)
         {
             var s = level.Stones[i];
-            var go = Box(engine, root, $"Stone{i}", s.Position, new Vector3(s.Size), Vector3.Zero, s.Color, 0.6f, MeshShape.Box, 2.5f);
+            // Smooth stone on a smooth floor: friction takes the larger of the two, so both are low.
+            var go = Box(engine, root, $"Stone{i}", s.Position, new Vector3(s.Size), Vector3.Zero, s.Color, 0.3f, MeshShape.Box, 0.8f);
             go.Tag = "Stone";
-            go.GetComponent<Rigidbody>()!.mass = 1.5f;
             stones.Add(go);
             movable.Add(go);
             var dest = engine.CreateObject($"StoneDestination{i}", root.Transform);

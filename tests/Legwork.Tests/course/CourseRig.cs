@@ -2,6 +2,7 @@ using System.Numerics;
 using Legwork.Audio;
 using Legwork.Course;
 using Legwork.I18n;
+using Legwork.Startup;
 using Legwork.Platform;
 using Legwork.Platform.Input;
 using Legwork.Records;
@@ -13,15 +14,13 @@ namespace Legwork.Tests.Course;
 internal sealed class CourseRig : IDisposable
 {
     public const float Frame = 1f / 60f;
-    readonly string _previousDataDirectory = PlayerDataControl.DataDirectory;
-    readonly InputSystem _previousInput = InputSystem.Current;
 
     public CourseRig(int level = 0)
     {
         Folder = Path.Join(Path.GetTempPath(), "legwork-course-" + Guid.NewGuid().ToString("N"));
         Reset();
-        PlayerDataControl.DataDirectory = Folder;
-        Engine = new Engine(new EngineServices { InputDevices = Devices });
+        Engine = new Engine(new EngineServices { InputDevices = Devices, DataDirectory = Folder });
+        PlayerDataControl.Services = Engine.Services;
         GameScenes.Register(Engine);
         BGMControl.Template(Engine);
         LanguageSelection.Prepare();
@@ -93,8 +92,6 @@ internal sealed class CourseRig : IDisposable
     public void Dispose()
     {
         Reset();
-        InputSystem.Current = _previousInput;
-        PlayerDataControl.DataDirectory = _previousDataDirectory;
         if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
     }
 }
