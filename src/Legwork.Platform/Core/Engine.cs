@@ -70,8 +70,11 @@ public sealed partial class Engine
             if (go.Transform.Parent is null && !go.KeepOnLoad) Destroy(go);
         FlushDestroy();
         ActiveSceneName = name;
-        Build(() => _scenes[name](this));
+        BuildScene(_scenes[name]);
     }
+
+    // Apart from the check above: a lambda capturing the name there would be allocated every frame.
+    void BuildScene(Action<Engine> build) => Build(() => build(this));
 
     public void DontDestroyOnLoad(GameObject go)
     {

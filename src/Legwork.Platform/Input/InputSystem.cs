@@ -110,8 +110,11 @@ public sealed partial class InputSystem
     private void CollectPresses()
     {
         _pressed.Clear();
-        foreach (var control in InputControl.All)
+        // Indexed, not foreach: the list's enumerator would be boxed every frame.
+        var all = InputControl.All;
+        for (var i = 0; i < all.Count; i++)
         {
+            var control = all[i];
             if (control.Device == InputDeviceKind.KeyboardMouse)
             {
                 if (_state.IsDown(control, 0) && !_previous.IsDown(control, 0))
@@ -122,8 +125,8 @@ public sealed partial class InputSystem
         {
             if (!_state.IsPadConnected(pad))
                 continue;
-            foreach (var control in InputControl.All)
-                if (control.Device == InputDeviceKind.Gamepad && _state.IsDown(control, pad) && !_previous.IsDown(control, pad))
+            for (var i = 0; i < all.Count; i++)
+                if (all[i] is var control && control.Device == InputDeviceKind.Gamepad && _state.IsDown(control, pad) && !_previous.IsDown(control, pad))
                     _pressed.Add(new InputControlPress(control, InputDeviceId.Gamepad(pad)));
         }
     }

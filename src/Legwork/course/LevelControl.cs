@@ -201,7 +201,8 @@ public partial class LevelControl : Component
     protected override void FixedUpdate()
     {
         // Cleared before this step's trigger callbacks; the stones on their pads set them again.
-        level3flags = new bool[4];
+        // Cleared in place: a fresh array every step would be garbage fifty times a second.
+        Array.Clear(level3flags);
     }
 
     /// <summary>A stone rests on pad <paramref name="id"/>; four at once finish the stone level.</summary>
