@@ -110,11 +110,8 @@ public sealed partial class InputSystem
     private void CollectPresses()
     {
         _pressed.Clear();
-        // Indexed, not foreach: the list's enumerator would be boxed every frame.
-        var all = InputControl.All;
-        for (var i = 0; i < all.Count; i++)
+        foreach (var control in InputControl.All)
         {
-            var control = all[i];
             if (control.Device == InputDeviceKind.KeyboardMouse)
             {
                 if (_state.IsDown(control, 0) && !_previous.IsDown(control, 0))
@@ -125,8 +122,8 @@ public sealed partial class InputSystem
         {
             if (!_state.IsPadConnected(pad))
                 continue;
-            for (var i = 0; i < all.Count; i++)
-                if (all[i] is var control && control.Device == InputDeviceKind.Gamepad && _state.IsDown(control, pad) && !_previous.IsDown(control, pad))
+            foreach (var control in InputControl.All)
+                if (control.Device == InputDeviceKind.Gamepad && _state.IsDown(control, pad) && !_previous.IsDown(control, pad))
                     _pressed.Add(new InputControlPress(control, InputDeviceId.Gamepad(pad)));
         }
     }
