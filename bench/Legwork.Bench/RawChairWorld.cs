@@ -131,6 +131,11 @@ sealed class RawChairWorld : IDisposable
         _world.Step(0.02f, _multi);
     }
 
+    public void Run(int steps)
+    {
+        for (int i = 0; i < steps; i++) Step();
+    }
+
     static void SetTarget(AngularServo s, JQuaternion rel) => s.TargetRelativeOrientation = rel;
 
     public void Dispose() => _world.Dispose();
