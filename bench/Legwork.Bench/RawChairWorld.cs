@@ -40,6 +40,8 @@ sealed class RawChairWorld : IDisposable
         _world.SolverIterations = (10, 4);
         _world.SolveMode = SolveMode.Deterministic;
         _world.AllowDeactivation = false;
+        // The engine keeps workers awake between steps when it steps on several threads; so does this floor.
+        _world.ThreadModel = multiThreaded ? World.ThreadModelType.Persistent : World.ThreadModelType.Regular;
         var filter = new SameChair();
         _world.BroadPhaseFilter = filter;
 

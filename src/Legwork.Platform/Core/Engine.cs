@@ -11,6 +11,12 @@ public sealed partial class Engine
     readonly List<Component> _pendingStart = new();
     readonly HashSet<GameObject> _destroyObjects = new();
     readonly HashSet<Component> _destroyComponents = new();
+    readonly List<Component> _destroyComponentBatch = new();
+    readonly List<GameObject> _destroyObjectBatch = new();
+    readonly List<GameObject> _destroyTree = new();
+    readonly List<Component> _startBatch = new();
+    // Removals only mark; the lists drop marked entries in one ordered pass per flush.
+    int _removedObjects, _removedComponents;
     readonly List<GameObject> _pendingRegistration = new();
     readonly List<Action<Engine>> _frameStartHooks = new();
     readonly Dictionary<string, Action<Engine>> _scenes = new();
@@ -72,8 +78,8 @@ public sealed partial class Engine
         if (_pendingScene is null) return;
         var name = _pendingScene;
         _pendingScene = null;
-        foreach (var go in _objects.ToArray())
-            if (go.Transform.Parent is null && !go.KeepOnLoad) Destroy(go);
+        foreach (var go in _objects)
+            if (go.Transform.Parent is null && !go.KeepOnLoad && !go.IsDestroyed) _destroyObjects.Add(go);
         FlushDestroy();
         ActiveSceneName = name;
         Build(() => _scenes[name](this));
@@ -174,6 +180,7 @@ public sealed partial class Engine
 
     internal void OnHierarchyChanged(GameObject go)
     {
+        if (go.IsDestroyed) return;
         // Moving under an inactive parent (or out of one) changes what runs.
         if (go.Registered) OnActiveChanged(go, go.ActiveInHierarchy);
     }
@@ -227,23 +234,57 @@ public sealed partial class Engine
     {
         while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
         {
-            var comps = _destroyComponents.ToArray();
+            _destroyComponentBatch.AddRange(_destroyComponents);
             _destroyComponents.Clear();
-            foreach (var c in comps) DestroyComponentNow(c);
-            var objs = _destroyObjects.ToArray();
+            foreach (var c in _destroyComponentBatch) DestroyComponentNow(c);
+            _destroyComponentBatch.Clear();
+            _destroyObjectBatch.AddRange(_destroyObjects);
             _destroyObjects.Clear();
-            foreach (var go in objs) DestroyObjectNow(go);
+            foreach (var go in _destroyObjectBatch) DestroyObjectNow(go);
+            _destroyObjectBatch.Clear();
+        }
+        if (_removedComponents > 0)
+        {
+            _behaviours.RemoveAll(static c => c.IsDestroyed);
+            _pendingStart.RemoveAll(static c => c.IsDestroyed);
+            _removedComponents = 0;
+        }
+        if (_removedObjects > 0)
+        {
+            _objects.RemoveAll(static go => go.IsDestroyed);
+            _removedObjects = 0;
         }
     }
 
     void DestroyObjectNow(GameObject go)
     {
         if (go.IsDestroyed) return;
-        foreach (var child in go.Transform.Children.ToArray()) DestroyObjectNow(child.GameObject);
-        foreach (var c in go.Components.ToArray()) DestroyComponentNow(c);
-        go.IsDestroyed = true;
-        go.Transform.SetParent(null, keepWorld: true);
-        _objects.Remove(go);
+        // Children go first, deepest first, as if each child were destroyed before its parent.
+        int from = _destroyTree.Count;
+        CollectChildrenFirst(go);
+        for (int i = from; i < _destroyTree.Count; i++)
+        {
+            var node = _destroyTree[i];
+            if (node.IsDestroyed) continue;
+            var comps = node.Components;
+            while (comps.Count > 0)
+            {
+                var c = comps[0];
+                if (c.IsDestroyed) node.DetachComponent(c);
+                else DestroyComponentNow(c);
+            }
+            node.IsDestroyed = true;
+            node.Transform.SetParent(null, keepWorld: true);
+            _removedObjects++;
+        }
+        _destroyTree.RemoveRange(from, _destroyTree.Count - from);
+    }
+
+    void CollectChildrenFirst(GameObject go)
+    {
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectChildrenFirst(children[i].GameObject);
+        _destroyTree.Add(go);
     }
 
     void DestroyComponentNow(Component c)
@@ -253,8 +294,7 @@ public sealed partial class Engine
         c.IsDestroyed = true;
         if (c.Awoken) c.OnDestroy();
         Timers.Cancel(c, null);
-        _behaviours.Remove(c);
-        _pendingStart.Remove(c);
+        _removedComponents++;
         c.GameObject.DetachComponent(c);
     }
 
@@ -408,14 +448,18 @@ public sealed partial class Engine
     {
         while (_pendingStart.Count > 0)
         {
-            var batch = _pendingStart.ToArray();
+            _startBatch.AddRange(_pendingStart);
             _pendingStart.Clear();
-            foreach (var c in batch)
+            try
             {
-                if (c.Started || c.IsDestroyed || !c.IsEnabledState) continue;
-                c.Started = true;
-                c.Start();
+                foreach (var c in _startBatch)
+                {
+                    if (c.Started || c.IsDestroyed || !c.IsEnabledState) continue;
+                    c.Started = true;
+                    c.Start();
+                }
             }
+            finally { _startBatch.Clear(); }
         }
     }
 }

@@ -122,6 +122,30 @@ public sealed class Transform
         return false;
     }
 
+    /// <summary>
+    /// Sets the local pose from a world pose while leaving the children's cached poses alone: for writing many
+    /// simulated bodies of one hierarchy, after which the caller runs <see cref="TouchTree"/> once on its top.
+    /// Needs this transform's ancestors to be either fresh or written the same way.
+    /// </summary>
+    internal void SetWorldPoseQuiet(Vector3 position, Quaternion rotation)
+    {
+        if (Parent is null)
+        {
+            _localPosition = position;
+            _localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            _localPosition = Parent.InverseTransformPoint(position);
+            _localRotation = Quaternion.Normalize(Quaternion.Conjugate(Parent.Rotation) * rotation);
+        }
+        Version++;
+        _worldValid = false;
+    }
+
+    /// <summary>Marks this transform and every descendant as changed.</summary>
+    internal void TouchTree() => Touch();
+
     void Touch()
     {
         Version++;

@@ -204,6 +204,16 @@ public sealed class PhysicsBody
 
     internal void AttachJoint(PhysicsJoint joint) => _joints.Add(joint);
 
+    /// <summary>Bodies joined to this one by a joint that keeps them from colliding, once per such joint.</summary>
+    internal List<PhysicsBody> JointedWith { get; } = [];
+
+    internal bool IsJointedTo(PhysicsBody other)
+    {
+        var list = JointedWith;
+        for (int i = 0; i < list.Count; i++) if (ReferenceEquals(list[i], other)) return true;
+        return false;
+    }
+
     internal void DetachJoint(PhysicsJoint joint) => _joints.Remove(joint);
 
     internal void MarkInertiaDirty() => _inertiaDirty = true;

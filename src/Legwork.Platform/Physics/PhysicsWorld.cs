@@ -86,8 +86,20 @@ public sealed partial class PhysicsWorld : IDisposable
         set => _world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
     }
 
-    /// <summary>Spread each step over worker threads (default false). Events still arrive on the calling thread.</summary>
-    public bool MultiThreaded { get; set; }
+    /// <summary>
+    /// Spread each step over worker threads (default false). Events still arrive on the calling thread. While on,
+    /// the workers stay awake between steps, which saves waking them every step.
+    /// </summary>
+    public bool MultiThreaded
+    {
+        get;
+        set
+        {
+            field = value;
+            var model = value ? World.ThreadModelType.Persistent : World.ThreadModelType.Regular;
+            if (_world.ThreadModel != model) _world.ThreadModel = model;
+        }
+    }
 
     /// <summary>Bodies in creation order.</summary>
     public IReadOnlyList<PhysicsBody> Bodies => _bodies;
@@ -167,7 +179,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void ColliderDetached(PhysicsCollider collider)
     {
         ForgetContacts(collider);
-        _filter.ForgetCollider(collider.Id);
+        _filter.ForgetCollider(collider);
     }
 
     public void Dispose()

@@ -59,6 +59,7 @@ public sealed class PhysicsSystem : IDisposable
         body.IsKinematic = rb.isKinematic;
         body.AffectedByGravity = rb.useGravity;
         rb.Body = body;
+        if (_bodiesRemoved) { _bodies.RemoveAll(static r => r.Body == null); _bodiesRemoved = false; }
         _bodies.Add(rb);
         // Colliders that woke before their body move onto it.
         foreach (var col in rb.GameObject.GetComponentsInChildren<Collider>(true))
@@ -73,8 +74,11 @@ public sealed class PhysicsSystem : IDisposable
         if (rb.Body == null) return;
         rb.Body.Remove();
         rb.Body = null;
-        _bodies.Remove(rb);
+        // Dropped from the list before the next step, in one pass for a whole destroyed chair.
+        _bodiesRemoved = true;
     }
+
+    bool _bodiesRemoved;
 
     static Rigidbody? FindBody(Collider c)
     {
@@ -139,7 +143,6 @@ public sealed class PhysicsSystem : IDisposable
 
     internal void RemoveCollider(Collider c)
     {
-        _ignored.RemoveWhere(p => p.Item1 == c || p.Item2 == c);
         DetachShape(c);
         c.Shape = null;
         c.attachedRigidbody = null;
@@ -183,15 +186,26 @@ public sealed class PhysicsSystem : IDisposable
     {
         if (a.Shape == null || b.Shape == null) return;
         World.IgnoreCollision(a.Shape, b.Shape, ignore);
-        var key = a.GetHashCode() < b.GetHashCode() ? (a, b) : (b, a);
-        if (ignore) _ignored.Add(key); else _ignored.Remove(key);
     }
 
-    readonly HashSet<(Collider, Collider)> _ignored = new();
+    /// <summary>
+    /// Makes every two of <paramref name="colliders"/> pass through each other, as <see cref="IgnoreCollision"/> for
+    /// each pair would, but kept as one group (a chair's parts) that costs the contact test nothing per pair.
+    /// Colliders that are not in the world yet are left out.
+    /// </summary>
+    public void IgnoreCollisions(IReadOnlyList<Collider> colliders)
+    {
+        _shapeScratch.Clear();
+        foreach (var c in colliders) if (c.Shape != null) _shapeScratch.Add(c.Shape);
+        World.IgnoreCollisions(_shapeScratch);
+        _shapeScratch.Clear();
+    }
+
+    readonly List<PhysicsCollider> _shapeScratch = new();
 
     public bool IsIgnored(Collider a, Collider b) => a.Shape != null && b.Shape != null && World.IsIgnored(a.Shape, b.Shape);
     /// <summary>Collider pairs currently told to pass through each other.</summary>
-    public int IgnoredPairCount => _ignored.Count;
+    public int IgnoredPairCount => _world?.IgnoredPairCount ?? 0;
 
     /// <summary>Colliders whose shapes touch the sphere, on the layers of <paramref name="layerMask"/>.</summary>
     public List<Collider> OverlapSphere(Vector3 centre, float radius, int layerMask = ~0)
@@ -207,6 +221,7 @@ public sealed class PhysicsSystem : IDisposable
     internal void Step(float dt)
     {
         if (_world == null) return;
+        if (_bodiesRemoved) { _bodies.RemoveAll(static rb => rb.Body == null); _bodiesRemoved = false; }
         foreach (var rb in _bodies)
         {
             if (rb.Body == null) continue;
@@ -229,15 +244,54 @@ public sealed class PhysicsSystem : IDisposable
         _triggers.Clear();
         _world.Step(dt);
         StepCount++;
-        // Parents first, so writing a parent never moves a child after the child was placed.
+        WriteBack();
+        foreach (var rb in _bodies) rb.SyncedVersion = rb.Transform.Version;
+        Dispatch();
+    }
+
+    readonly HashSet<Transform> _written = new(ReferenceEqualityComparer.Instance);
+    readonly List<Transform> _writtenTops = new();
+
+    /// <summary>
+    /// Simulated poses to transforms, parents first (bodies are kept in creation order), so each child's local
+    /// pose is taken against its parent's new pose. Each hierarchy is told of the change once, at the end.
+    /// </summary>
+    void WriteBack()
+    {
+        _written.Clear();
+        _writtenTops.Clear();
         foreach (var rb in _bodies)
         {
             if (rb.Body == null || rb.isKinematic) continue;
-            rb.Transform.Position = rb.Body.Position;
-            rb.Transform.Rotation = rb.Body.Rotation;
+            var t = rb.Transform;
+            var top = WrittenAncestor(t, out bool fresh);
+            if (!fresh) top!.TouchTree();
+            if (top == null) _writtenTops.Add(t);
+            t.SetWorldPoseQuiet(rb.Body.Position, rb.Body.Rotation);
+            _written.Add(t);
         }
-        foreach (var rb in _bodies) rb.SyncedVersion = rb.Transform.Version;
-        Dispatch();
+        foreach (var t in _writtenTops) t.TouchTree();
+    }
+
+    /// <summary>
+    /// The topmost ancestor written in this pass, or null. <paramref name="fresh"/> is false when an object between
+    /// it and <paramref name="t"/> was not written and so still caches a pose from before the step.
+    /// </summary>
+    Transform? WrittenAncestor(Transform t, out bool fresh)
+    {
+        fresh = true;
+        Transform? top = null;
+        bool gap = false;
+        for (var p = t.Parent; p != null; p = p.Parent)
+        {
+            if (_written.Contains(p))
+            {
+                top = p;
+                if (gap) fresh = false;
+            }
+            else gap = true;
+        }
+        return top;
     }
 
     void Dispatch()
