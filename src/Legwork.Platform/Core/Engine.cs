@@ -7,7 +7,10 @@ namespace Legwork.Platform;
 public sealed partial class Engine
 {
     readonly List<GameObject> _objects = new();
-    readonly List<Component> _behaviours = new();
+    // Components that override the per-frame and per-step calls, each list in wake order.
+    readonly List<Component> _updaters = new();
+    readonly List<Component> _lateUpdaters = new();
+    readonly List<Component> _fixedUpdaters = new();
     readonly List<Component> _pendingStart = new();
     readonly HashSet<GameObject> _destroyObjects = new();
     readonly HashSet<Component> _destroyComponents = new();
@@ -157,7 +160,9 @@ public sealed partial class Engine
         c.WantsUpdate = Overrides(c.GetType(), 0);
         c.WantsLateUpdate = Overrides(c.GetType(), 1);
         c.WantsFixedUpdate = Overrides(c.GetType(), 2);
-        _behaviours.Add(c);
+        if (c.WantsUpdate) _updaters.Add(c);
+        if (c.WantsLateUpdate) _lateUpdaters.Add(c);
+        if (c.WantsFixedUpdate) _fixedUpdaters.Add(c);
         c.Awake();
         RefreshEnabled(c);
     }
@@ -245,7 +250,9 @@ public sealed partial class Engine
         }
         if (_removedComponents > 0)
         {
-            _behaviours.RemoveAll(static c => c.IsDestroyed);
+            _updaters.RemoveAll(static c => c.IsDestroyed);
+            _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+            _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
             _pendingStart.RemoveAll(static c => c.IsDestroyed);
             _removedComponents = 0;
         }
@@ -382,18 +389,18 @@ public sealed partial class Engine
 
             t.deltaTime = scaled;
             t.time += scaled;
-            for (int i = 0; i < _behaviours.Count; i++)
+            for (int i = 0; i < _updaters.Count; i++)
             {
-                var c = _behaviours[i];
-                if (c.WantsUpdate && c.IsEnabledState && c.Started) c.Update();
+                var c = _updaters[i];
+                if (c.IsEnabledState && c.Started) c.Update();
             }
             Timers.Advance(t.time);
             // Components woken by this frame's updates start before LateUpdate.
             RunPendingStarts();
-            for (int i = 0; i < _behaviours.Count; i++)
+            for (int i = 0; i < _lateUpdaters.Count; i++)
             {
-                var c = _behaviours[i];
-                if (c.WantsLateUpdate && c.IsEnabledState && c.Started) c.LateUpdate();
+                var c = _lateUpdaters[i];
+                if (c.IsEnabledState && c.Started) c.LateUpdate();
             }
             Audio.Update(realDeltaSeconds);
             t.frameCount++;
@@ -430,10 +437,10 @@ public sealed partial class Engine
         t.deltaTime = t.fixedDeltaTime;
         try
         {
-            for (int i = 0; i < _behaviours.Count; i++)
+            for (int i = 0; i < _fixedUpdaters.Count; i++)
             {
-                var c = _behaviours[i];
-                if (c.WantsFixedUpdate && c.IsEnabledState && c.Started) c.FixedUpdate();
+                var c = _fixedUpdaters[i];
+                if (c.IsEnabledState && c.Started) c.FixedUpdate();
             }
             Physics.Step(t.fixedDeltaTime);
         }

@@ -146,6 +146,15 @@ public sealed class Transform
     /// <summary>Marks this transform and every descendant as changed.</summary>
     internal void TouchTree() => Touch();
 
+    /// <summary>Like <see cref="TouchTree"/>, but computes the world poses at once instead of on first read.</summary>
+    internal void RefreshTree()
+    {
+        Version++;
+        _worldValid = false;
+        EnsureWorld();
+        foreach (var c in _children) c.RefreshTree();
+    }
+
     void Touch()
     {
         Version++;

@@ -15,6 +15,11 @@ internal sealed class ContactFilter : INarrowPhaseFilter, IBroadPhaseFilter
 
     private readonly INarrowPhaseFilter? _inner;
     private readonly object _gate = new();
+
+    // Contacts are noted per thread without a lock and gathered after the step.
+    [ThreadStatic] private static int t_slot;
+    private static int s_lastSlot;
+    private List<ContactRecord>?[] _buffers = [];
     // Pairs ignored one by one, outside any group.
     private readonly HashSet<ColliderPair> _ignoredColliders = [];
     // Pairs within one group that were told to collide again.
@@ -38,6 +43,36 @@ internal sealed class ContactFilter : INarrowPhaseFilter, IBroadPhaseFilter
     {
         Contacts.Clear();
         TriggerOverlaps.Clear();
+        foreach (var b in _buffers) b?.Clear();
+    }
+
+    /// <summary>Gathers the contacts noted by every thread during the step into <see cref="Contacts"/>.</summary>
+    public void EndStep()
+    {
+        foreach (var buffer in _buffers)
+        {
+            if (buffer is null) continue;
+            foreach (var r in buffer) Contacts.TryAdd(ColliderPair.Of(r.A.Id, r.B.Id), r);
+            buffer.Clear();
+        }
+    }
+
+    private List<ContactRecord> BufferOfThisThread()
+    {
+        int slot = t_slot;
+        if (slot == 0) slot = t_slot = Interlocked.Increment(ref s_lastSlot);
+        var buffers = Volatile.Read(ref _buffers);
+        if (slot < buffers.Length && buffers[slot] is { } mine) return mine;
+        lock (_gate)
+        {
+            if (slot >= _buffers.Length)
+            {
+                var grown = new List<ContactRecord>?[Math.Max(slot + 1, _buffers.Length * 2)];
+                Array.Copy(_buffers, grown, _buffers.Length);
+                Volatile.Write(ref _buffers, grown);
+            }
+            return _buffers[slot] ??= [];
+        }
     }
 
     public void SetIgnored(PhysicsCollider a, PhysicsCollider b, bool ignore)
@@ -191,7 +226,7 @@ internal sealed class ContactFilter : INarrowPhaseFilter, IBroadPhaseFilter
             return false;
 
         var record = MakeRecord(sa, sb, pointA, pointB, normal, penetration);
-        lock (_gate) Contacts.TryAdd(ColliderPair.Of(a.Id, b.Id), record);
+        BufferOfThisThread().Add(record);
 
         // Jitter2 lets resting contacts sink by its allowed penetration (1 cm); shifting the contact by that much
         // makes bodies rest on the surface instead of inside it.

@@ -150,12 +150,38 @@ public sealed partial class PhysicsWorld : IDisposable
         if (dt == 0f) return;
 
         var gravity = Gravity;
-        foreach (var body in _bodies) body.PrepareStep(dt, _substeps, gravity);
+        if (MultiThreaded && _bodies.Count >= ParallelFromBodies)
+        {
+            _prepareDt = dt;
+            _prepareGravity = gravity;
+            foreach (var body in _bodies) body.PrepareInertia();
+            Workers.Run(Math.Min(WorkerBatches.ThreadCount, _bodies.Count / (ParallelFromBodies / 2)), _prepareBatch ??= PrepareBatch);
+        }
+        else
+        {
+            foreach (var body in _bodies) body.PrepareStep(dt, _substeps, gravity);
+        }
         foreach (var joint in _joints) joint.PrepareStep();
 
         _filter.BeginStep();
         _world.Step(dt, MultiThreaded);
+        _filter.EndStep();
         RaiseContactEvents();
+    }
+
+    /// <summary>Below this many bodies, engine-side work of a step stays on the calling thread.</summary>
+    internal const int ParallelFromBodies = 256;
+
+    internal WorkerBatches Workers { get; } = new();
+
+    private float _prepareDt;
+    private Vector3 _prepareGravity;
+    private Action<int, int>? _prepareBatch;
+
+    private void PrepareBatch(int batch, int batches)
+    {
+        int from = _bodies.Count * batch / batches, to = _bodies.Count * (batch + 1) / batches;
+        for (int i = from; i < to; i++) _bodies[i].PrepareMotion(_prepareDt, _substeps, _prepareGravity);
     }
 
     internal long NextColliderId() => ++_nextColliderId;

@@ -245,46 +245,103 @@ public sealed class PhysicsSystem : IDisposable
         _world.Step(dt);
         StepCount++;
         WriteBack();
-        foreach (var rb in _bodies) rb.SyncedVersion = rb.Transform.Version;
         Dispatch();
     }
 
-    readonly HashSet<Transform> _written = new(ReferenceEqualityComparer.Instance);
-    readonly List<Transform> _writtenTops = new();
+    sealed class WriteScratch
+    {
+        public readonly HashSet<Transform> Written = new(ReferenceEqualityComparer.Instance);
+        public readonly List<Transform> Tops = new();
+    }
+
+    readonly List<WriteScratch> _writeScratch = new() { new WriteScratch() };
+    readonly List<int> _runStarts = new();
+    readonly HashSet<Transform> _runRoots = new(ReferenceEqualityComparer.Instance);
+    Action<int, int>? _writeBatch;
 
     /// <summary>
     /// Simulated poses to transforms, parents first (bodies are kept in creation order), so each child's local
     /// pose is taken against its parent's new pose. Each hierarchy is told of the change once, at the end.
+    /// Separate hierarchies (one per chair) share nothing, so a multithreaded step writes them in parallel.
     /// </summary>
     void WriteBack()
     {
-        _written.Clear();
-        _writtenTops.Clear();
-        foreach (var rb in _bodies)
+        if (_world!.MultiThreaded && _bodies.Count >= PhysicsWorld.ParallelFromBodies && SplitByRoot())
         {
+            int batches = Math.Min(Physics.WorkerBatches.ThreadCount, (_runStarts.Count - 1 + 7) / 8);
+            while (_writeScratch.Count < batches) _writeScratch.Add(new WriteScratch());
+            _world.Workers.Run(batches, _writeBatch ??= WriteBatch);
+        }
+        else WriteRange(0, _bodies.Count, _writeScratch[0], eager: false);
+    }
+
+    void WriteBatch(int batch, int batches)
+    {
+        int runs = _runStarts.Count - 1;
+        int r0 = runs * batch / batches, r1 = runs * (batch + 1) / batches;
+        for (int r = r0; r < r1; r++) WriteRange(_runStarts[r], _runStarts[r + 1], _writeScratch[batch], eager: true);
+    }
+
+    /// <summary>
+    /// Cuts the body list into runs that each hold all bodies under one root; false when a root's bodies are not
+    /// contiguous (then the write-back stays on one thread).
+    /// </summary>
+    bool SplitByRoot()
+    {
+        _runStarts.Clear();
+        _runRoots.Clear();
+        Transform? current = null;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var root = _bodies[i].Transform;
+            while (root.Parent != null) root = root.Parent;
+            if (root == current) continue;
+            if (!_runRoots.Add(root)) return false;
+            _runStarts.Add(i);
+            current = root;
+        }
+        _runStarts.Add(_bodies.Count);
+        return true;
+    }
+
+    /// <param name="eager">Compute the world poses now (on a worker, where the new poses already are) rather than on first read.</param>
+    void WriteRange(int from, int to, WriteScratch scratch, bool eager)
+    {
+        var written = scratch.Written;
+        var tops = scratch.Tops;
+        written.Clear();
+        tops.Clear();
+        for (int i = from; i < to; i++)
+        {
+            var rb = _bodies[i];
             if (rb.Body == null || rb.isKinematic) continue;
             var t = rb.Transform;
-            var top = WrittenAncestor(t, out bool fresh);
+            var top = WrittenAncestor(t, written, out bool fresh);
             if (!fresh) top!.TouchTree();
-            if (top == null) _writtenTops.Add(t);
+            if (top == null) tops.Add(t);
             t.SetWorldPoseQuiet(rb.Body.Position, rb.Body.Rotation);
-            _written.Add(t);
+            written.Add(t);
         }
-        foreach (var t in _writtenTops) t.TouchTree();
+        foreach (var t in tops)
+        {
+            if (eager) t.RefreshTree();
+            else t.TouchTree();
+        }
+        for (int i = from; i < to; i++) _bodies[i].SyncedVersion = _bodies[i].Transform.Version;
     }
 
     /// <summary>
     /// The topmost ancestor written in this pass, or null. <paramref name="fresh"/> is false when an object between
     /// it and <paramref name="t"/> was not written and so still caches a pose from before the step.
     /// </summary>
-    Transform? WrittenAncestor(Transform t, out bool fresh)
+    static Transform? WrittenAncestor(Transform t, HashSet<Transform> written, out bool fresh)
     {
         fresh = true;
         Transform? top = null;
         bool gap = false;
         for (var p = t.Parent; p != null; p = p.Parent)
         {
-            if (_written.Contains(p))
+            if (written.Contains(p))
             {
                 top = p;
                 if (gap) fresh = false;
