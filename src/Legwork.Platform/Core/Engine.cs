@@ -85,8 +85,11 @@ public sealed partial class Engine
             if (go.Transform.Parent is null && !go.KeepOnLoad && !go.IsDestroyed) _destroyObjects.Add(go);
         FlushDestroy();
         ActiveSceneName = name;
-        Build(() => _scenes[name](this));
+        BuildScene(_scenes[name]);
     }
+
+    // Apart from the check above, so the closure is made only when a scene really loads.
+    void BuildScene(Action<Engine> builder) => Build(() => builder(this));
 
     public void DontDestroyOnLoad(GameObject go)
     {

@@ -16,11 +16,8 @@ public sealed class Timers
         public long Order;
     }
 
-    sealed class DueOrder : IComparer<Entry>
-    {
-        public static readonly DueOrder Instance = new();
-        public int Compare(Entry? a, Entry? b) => a!.Due != b!.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order);
-    }
+    // A delegate made once: sorting through an IComparer would make one per sort.
+    static readonly Comparison<Entry> DueOrder = static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order);
 
     static readonly Dictionary<(Type, string), MethodInfo> MethodCache = new();
     readonly List<Entry> _entries = new();
@@ -125,7 +122,7 @@ public sealed class Timers
             _due.Clear();
             foreach (var e in _entries) if (!e.Cancelled && e.Due <= _now && e.Order < scheduledBefore) _due.Add(e);
             if (_due.Count == 0) break;
-            _due.Sort(DueOrder.Instance);
+            _due.Sort(DueOrder);
             for (int i = 0; i < _due.Count; i++)
             {
                 var e = _due[i];
