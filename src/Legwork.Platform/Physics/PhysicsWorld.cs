@@ -211,6 +211,9 @@ public sealed partial class PhysicsWorld : IDisposable
     public void Dispose()
     {
         if (_world.IsDisposed) return;
+        // Workers kept awake for this world's steps may rest now; another world's next step wakes them again.
+        if (_world.ThreadModel == World.ThreadModelType.Persistent && Jitter2.Parallelization.ThreadPool.InstanceInitialized)
+            Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
         foreach (var body in _bodies) body.Detach();
         _bodies.Clear();
         _joints.Clear();
