@@ -16,26 +16,23 @@ public sealed class Timers
         public long Order;
     }
 
-    // A delegate made once: sorting through an IComparer would make one per sort.
-    static readonly Comparison<Entry> DueOrder = static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order);
-
     static readonly Dictionary<(Type, string), MethodInfo> MethodCache = new();
-    readonly List<Entry> _entries = new();
+    // Soonest first, ties in the order they were scheduled. Cancelled entries stay until they reach the top.
+    readonly PriorityQueue<Entry, (double Due, long Order)> _queue = new();
+    // Live entries per component, for cancelling and asking without a scan of every entry.
+    readonly Dictionary<Component, List<Entry>> _byTarget = new(ReferenceEqualityComparer.Instance);
     readonly List<Entry> _due = new();
-    // Finished entries are reused: knocks and clean-ups schedule calls all through play.
-    readonly Stack<Entry> _free = new();
-    // Live entries per component, so removing a component with nothing scheduled costs no scan.
-    readonly Dictionary<Component, int> _perTarget = new(ReferenceEqualityComparer.Instance);
-    // Entries cancelled while calls run may still sit in the due list; they are reused only afterwards.
-    readonly List<Entry> _retired = new();
-    bool _advancing;
+    // Entries and lists are reused: knocks and clean-ups schedule calls all through play.
+    readonly Stack<Entry> _freeEntries = new();
+    readonly Stack<List<Entry>> _freeLists = new();
     double _now;
     long _order;
+    int _live;
 
     internal void Schedule(Component target, string method, float seconds, float repeat)
     {
         var info = Resolve(target.GetType(), method);
-        var e = _free.Count > 0 ? _free.Pop() : new Entry();
+        var e = _freeEntries.Count > 0 ? _freeEntries.Pop() : new Entry();
         e.Target = target;
         e.Method = method;
         e.Info = info;
@@ -43,25 +40,14 @@ public sealed class Timers
         e.Repeat = repeat;
         e.Cancelled = false;
         e.Order = _order++;
-        _entries.Add(e);
-        _perTarget[target] = _perTarget.GetValueOrDefault(target) + 1;
-    }
-
-    /// <summary>Drops cancelled entries, keeping the order of the rest, and recycles them.</summary>
-    void Compact()
-    {
-        int kept = 0;
-        for (int i = 0; i < _entries.Count; i++)
+        _queue.Enqueue(e, (e.Due, e.Order));
+        if (!_byTarget.TryGetValue(target, out var list))
         {
-            var e = _entries[i];
-            if (!e.Cancelled) { _entries[kept++] = e; continue; }
-            int left = _perTarget[e.Target] - 1;
-            if (left == 0) _perTarget.Remove(e.Target); else _perTarget[e.Target] = left;
-            e.Target = null!;
-            e.Info = null!;
-            if (_advancing) _retired.Add(e); else _free.Push(e);
+            list = _freeLists.Count > 0 ? _freeLists.Pop() : new List<Entry>();
+            _byTarget[target] = list;
         }
-        _entries.RemoveRange(kept, _entries.Count - kept);
+        list.Add(e);
+        _live++;
     }
 
     static MethodInfo Resolve(Type type, string method)
@@ -80,19 +66,43 @@ public sealed class Timers
         }
     }
 
+    /// <summary>Ends an entry's life as a scheduled call; it is reused only once it has left the queue.</summary>
+    void Finish(Entry e)
+    {
+        if (e.Cancelled) return;
+        e.Cancelled = true;
+        _live--;
+        var list = _byTarget[e.Target];
+        list.Remove(e);
+        if (list.Count == 0)
+        {
+            _byTarget.Remove(e.Target);
+            _freeLists.Push(list);
+        }
+    }
+
+    void Recycle(Entry e)
+    {
+        e.Target = null!;
+        e.Info = null!;
+        _freeEntries.Push(e);
+    }
+
     internal void Cancel(Component target, string? method)
     {
-        if (!_perTarget.ContainsKey(target)) return;
-        bool any = false;
-        foreach (var e in _entries)
-            if (e.Target == target && !e.Cancelled && (method is null || e.Method == method)) { e.Cancelled = true; any = true; }
-        if (any) Compact();
+        if (!_byTarget.TryGetValue(target, out var list)) return;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var e = list[i];
+            if (method is null || e.Method == method) Finish(e);
+            if (!_byTarget.ContainsKey(target)) return;
+        }
     }
 
     internal bool IsScheduled(Component target, string method)
     {
-        if (!_perTarget.ContainsKey(target)) return false;
-        foreach (var e in _entries) if (!e.Cancelled && e.Target == target && e.Method == method) return true;
+        if (!_byTarget.TryGetValue(target, out var list)) return false;
+        foreach (var e in list) if (e.Method == method) return true;
         return false;
     }
 
@@ -104,39 +114,42 @@ public sealed class Timers
     {
         _now = now;
         long scheduledBefore = _order;
-        _advancing = true;
-        try { RunDue(scheduledBefore); }
-        finally
-        {
-            _advancing = false;
-            _due.Clear();
-            foreach (var e in _retired) _free.Push(e);
-            _retired.Clear();
-        }
-    }
-
-    void RunDue(long scheduledBefore)
-    {
         while (true)
         {
+            // One pass: everything due now that was scheduled before this call, soonest first.
             _due.Clear();
-            foreach (var e in _entries) if (!e.Cancelled && e.Due <= _now && e.Order < scheduledBefore) _due.Add(e);
-            if (_due.Count == 0) break;
-            _due.Sort(DueOrder);
-            for (int i = 0; i < _due.Count; i++)
+            while (_queue.TryPeek(out var top, out var at))
             {
-                var e = _due[i];
-                if (e.Cancelled) continue;
-                if (e.Repeat > 0) e.Due += e.Repeat; else e.Cancelled = true;
-                if (e.Target.IsDestroyed) { e.Cancelled = true; continue; }
-                // Disabled components still receive timed calls; inactive objects do not.
-                if (!e.Target.GameObject.ActiveInHierarchy) { e.Cancelled = true; continue; }
-                e.Info.Invoke(e.Target, null);
+                if (top.Cancelled) { _queue.Dequeue(); Recycle(top); continue; }
+                if (at.Due > _now || top.Order >= scheduledBefore) break;
+                _due.Add(_queue.Dequeue());
             }
-            _due.Clear();
-            Compact();
+            if (_due.Count == 0) break;
+            try
+            {
+                foreach (var e in _due)
+                {
+                    if (e.Cancelled) continue;
+                    if (e.Repeat > 0) e.Due += e.Repeat; else Finish(e);
+                    if (e.Target.IsDestroyed) { Finish(e); continue; }
+                    // Disabled components still receive timed calls; inactive objects do not.
+                    if (!e.Target.GameObject.ActiveInHierarchy) { Finish(e); continue; }
+                    e.Info.Invoke(e.Target, null);
+                }
+            }
+            finally
+            {
+                // Repeating calls go back in line; the rest are done with.
+                foreach (var e in _due)
+                {
+                    if (e.Cancelled) Recycle(e);
+                    else _queue.Enqueue(e, (e.Due, e.Order));
+                }
+                _due.Clear();
+            }
         }
     }
 
-    public int Count => _entries.Count;
+    /// <summary>Calls scheduled and not yet run or cancelled.</summary>
+    public int Count => _live;
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Legwork.Platform.Tests.Physics;
 
+[Collection("WorkerThreads")]
 public class PoseWriteBackTests
 {
     // Enough bodies for a multithreaded step to write poses back on the workers.
