@@ -144,7 +144,7 @@ static class PhysicsBench
             for (int i = 0; i < frames; i++) _engine.Frame(Step);
         }
 
-        public float Walked() => _controls.Select((c, i) =>
+        public float Walked() => _controls.Count == 0 ? 0f : _controls.Select((c, i) =>
         {
             var d = c.Transform.Position - _starts[i];
             return MathF.Sqrt(d.X * d.X + d.Z * d.Z);
