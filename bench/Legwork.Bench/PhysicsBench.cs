@@ -62,9 +62,11 @@ static class PhysicsBench
         var oursMs = new double[rounds];
         var rawMs = new double[rounds];
         var ratios = new double[rounds];
+        var stepRatios = new double[rounds];
         long oursAlloc = 0, rawAlloc = 0;
         for (int r = 0; r < rounds; r++)
         {
+            var step0 = ours.StepTime;
             if (r % 2 == 0)
             {
                 oursMs[r] = Timed(() => ours.Run(block), block, ref oursAlloc);
@@ -76,6 +78,7 @@ static class PhysicsBench
                 oursMs[r] = Timed(() => ours.Run(block), block, ref oursAlloc);
             }
             ratios[r] = oursMs[r] / rawMs[r];
+            stepRatios[r] = (ours.StepTime - step0).TotalMilliseconds / block / rawMs[r];
         }
         float walked = ours.Walked();
         ours.Dispose();
@@ -86,6 +89,8 @@ static class PhysicsBench
         Console.WriteLine(string.Create(inv, $"raw_ms_per_step_{tag}: {Median(rawMs):0.0000}"));
         Console.WriteLine(string.Create(inv, $"ratio_ours_to_raw_{tag}: {Median(ratios):0.00}"));
         Console.WriteLine(string.Create(inv, $"ratio_spread_{tag}: {ratios.Min():0.00}..{ratios.Max():0.00}"));
+        // The fixed step alone (fixed updates, physics, contact callbacks), without input, timed calls and removals.
+        Console.WriteLine(string.Create(inv, $"ratio_step_ours_to_raw_{tag}: {Median(stepRatios):0.00}"));
         Console.WriteLine(string.Create(inv, $"alloc_bytes_per_step_{tag}: {(double)oursAlloc / steps:0}"));
         Console.WriteLine(string.Create(inv, $"raw_alloc_bytes_per_step_{tag}: {(double)rawAlloc / steps:0}"));
         Console.WriteLine(string.Create(inv, $"mean_walked_m_{tag}: {walked:0.00}"));
@@ -149,6 +154,8 @@ static class PhysicsBench
             var d = c.Transform.Position - _starts[i];
             return MathF.Sqrt(d.X * d.X + d.Z * d.Z);
         }).Average();
+
+        public TimeSpan StepTime => _engine.FixedStepTime;
 
         public void Dispose() => _engine.Physics.Dispose();
     }
