@@ -20,7 +20,7 @@ static class PhysicsBench
     public static int Run(string[] args)
     {
         float seconds = 20;
-        int rounds = 10;
+        int rounds = 20;
         int[] counts = [1, 16, 64, 256];
         for (int i = 0; i < args.Length; i++)
         {

@@ -20,6 +20,7 @@ public sealed partial class Engine
     readonly List<Component> _startBatch = new();
     // Removals only mark; the lists drop marked entries in one ordered pass per flush.
     int _removedObjects, _removedComponents;
+    bool _flushing;
     readonly List<GameObject> _pendingRegistration = new();
     readonly List<Action<Engine>> _frameStartHooks = new();
     readonly Dictionary<string, Action<Engine>> _scenes = new();
@@ -239,6 +240,15 @@ public sealed partial class Engine
     }
 
     void FlushDestroy()
+    {
+        // A destroy asked for by an OnDestroy joins the running flush instead of starting another.
+        if (_flushing) return;
+        _flushing = true;
+        try { FlushDestroyNow(); }
+        finally { _flushing = false; }
+    }
+
+    void FlushDestroyNow()
     {
         while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
         {
