@@ -12,11 +12,21 @@ public sealed class PhysicsSystem : IDisposable
 {
     readonly Engine _engine;
     readonly List<Rigidbody> _bodies = new();
-    readonly List<Collider> _staticColliders = new();
+    // Colliders without a rigidbody, each on a static body of its own that follows its transform.
+    sealed class StaticCollider
+    {
+        public required Collider Collider;
+        public required PhysicsBody Body;
+        public int SyncedVersion = -1;
+        public bool Removed;
+    }
+
+    readonly List<StaticCollider> _statics = new();
+    bool _staticsRemoved;
     readonly List<ContactEvent> _contacts = new();
     readonly List<(PhysicsCollider Trigger, PhysicsCollider Other)> _triggers = new();
     readonly List<PhysicsCollider> _overlapScratch = new();
-    readonly Dictionary<Collider, PhysicsBody> _staticBodies = new();
+    readonly Dictionary<Collider, StaticCollider> _staticBodies = new();
     PhysicsWorld? _world;
 
     internal PhysicsSystem(Engine engine) => _engine = engine;
@@ -120,8 +130,9 @@ public sealed class PhysicsSystem : IDisposable
         Configure(c, shape);
         shape.LocalPosition = c.center * c.Transform.LossyScale;
         body.AddCollider(shape);
-        _staticBodies[c] = body;
-        _staticColliders.Add(c);
+        var entry = new StaticCollider { Collider = c, Body = body };
+        _staticBodies[c] = entry;
+        _statics.Add(entry);
     }
 
     static void Configure(Collider c, PhysicsCollider shape)
@@ -138,7 +149,12 @@ public sealed class PhysicsSystem : IDisposable
     void DetachShape(Collider c)
     {
         if (c.Shape?.Body is { World: not null } b) b.RemoveCollider(c.Shape);
-        if (_staticBodies.Remove(c, out var sb)) { sb.Remove(); _staticColliders.Remove(c); }
+        if (_staticBodies.Remove(c, out var sb))
+        {
+            sb.Body.Remove();
+            sb.Removed = true;
+            _staticsRemoved = true;
+        }
     }
 
     internal void RemoveCollider(Collider c)
@@ -231,11 +247,18 @@ public sealed class PhysicsSystem : IDisposable
                 rb.Body.Rotation = rb.Transform.Rotation;
             }
         }
-        foreach (var c in _staticColliders)
+        if (_staticsRemoved) { _statics.RemoveAll(static e => e.Removed); _staticsRemoved = false; }
+        foreach (var e in _statics)
         {
-            var sb = _staticBodies[c];
-            if (c.Transform.Position != sb.Position) sb.Position = c.Transform.Position;
-            if (c.Transform.Rotation != sb.Rotation) sb.Rotation = c.Transform.Rotation;
+            var c = e.Collider;
+            // A level holds many still colliders: only those whose transform changed are compared.
+            if (c.Transform.Version != e.SyncedVersion)
+            {
+                var sb = e.Body;
+                if (c.Transform.Position != sb.Position) sb.Position = c.Transform.Position;
+                if (c.Transform.Rotation != sb.Rotation) sb.Rotation = c.Transform.Rotation;
+                e.SyncedVersion = c.Transform.Version;
+            }
             if (c.Shape != null && c.Shape.Layer != c.GameObject.Layer) c.Shape.Layer = c.GameObject.Layer;
         }
         _world.FixedStep = dt;
