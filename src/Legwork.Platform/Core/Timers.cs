@@ -9,14 +9,15 @@ public sealed class Timers
     {
         public Component Target = null!;
         public string Method = "";
-        public MethodInfo Info = null!;
+        public Action<Component> Call = null!;
         public double Due;
         public float Repeat;
         public bool Cancelled;
         public long Order;
     }
 
-    static readonly Dictionary<(Type, string), MethodInfo> MethodCache = new();
+    // A delegate per component type and method name: reflection's invoke would cost more than most calls.
+    static readonly Dictionary<(Type, string), Action<Component>> MethodCache = new();
     // Soonest first, ties in the order they were scheduled. Cancelled entries stay until they reach the top.
     readonly PriorityQueue<Entry, (double Due, long Order)> _queue = new();
     // Live entries per component, for cancelling and asking without a scan of every entry.
@@ -31,11 +32,11 @@ public sealed class Timers
 
     internal void Schedule(Component target, string method, float seconds, float repeat)
     {
-        var info = Resolve(target.GetType(), method);
+        var call = Resolve(target.GetType(), method);
         var e = _freeEntries.Count > 0 ? _freeEntries.Pop() : new Entry();
         e.Target = target;
         e.Method = method;
-        e.Info = info;
+        e.Call = call;
         e.Due = _now + Math.Max(0f, seconds);
         e.Repeat = repeat;
         e.Cancelled = false;
@@ -50,20 +51,30 @@ public sealed class Timers
         _live++;
     }
 
-    static MethodInfo Resolve(Type type, string method)
+    static Action<Component> Resolve(Type type, string method)
     {
         lock (MethodCache)
         {
-            if (MethodCache.TryGetValue((type, method), out var mi)) return mi;
+            if (MethodCache.TryGetValue((type, method), out var call)) return call;
+            MethodInfo? mi = null;
             for (var t = type; t != null; t = t.BaseType)
             {
                 mi = t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
                 if (mi != null) break;
             }
             if (mi is null) throw new MissingMethodException(type.Name, method);
-            MethodCache[(type, method)] = mi;
-            return mi;
+            call = (Action<Component>)MakeCall.MakeGenericMethod(mi.DeclaringType!).Invoke(null, [mi])!;
+            MethodCache[(type, method)] = call;
+            return call;
         }
+    }
+
+    static readonly MethodInfo MakeCall = typeof(Timers).GetMethod(nameof(CallOf), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    static Action<Component> CallOf<T>(MethodInfo method) where T : Component
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return target => call((T)target);
     }
 
     /// <summary>Ends an entry's life as a scheduled call; it is reused only once it has left the queue.</summary>
@@ -84,7 +95,7 @@ public sealed class Timers
     void Recycle(Entry e)
     {
         e.Target = null!;
-        e.Info = null!;
+        e.Call = null!;
         _freeEntries.Push(e);
     }
 
@@ -134,7 +145,7 @@ public sealed class Timers
                     if (e.Target.IsDestroyed) { Finish(e); continue; }
                     // Disabled components still receive timed calls; inactive objects do not.
                     if (!e.Target.GameObject.ActiveInHierarchy) { Finish(e); continue; }
-                    e.Info.Invoke(e.Target, null);
+                    e.Call(e.Target);
                 }
             }
             finally
