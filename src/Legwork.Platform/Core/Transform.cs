@@ -143,6 +143,9 @@ public sealed class Transform
         _worldValid = false;
     }
 
+    /// <summary>The physics write-back pass that last wrote this transform (its own counter, not a version).</summary>
+    internal int PoseWriteMark;
+
     /// <summary>Marks this transform and every descendant as changed.</summary>
     internal void TouchTree() => Touch();
 

@@ -273,9 +273,11 @@ public sealed class PhysicsSystem : IDisposable
 
     sealed class WriteScratch
     {
-        public readonly HashSet<Transform> Written = new(ReferenceEqualityComparer.Instance);
         public readonly List<Transform> Tops = new();
     }
+
+    // Transforms written in the current pass carry this mark.
+    int _writeMark;
 
     readonly List<WriteScratch> _writeScratch = new() { new WriteScratch() };
     readonly List<int> _runStarts = new();
@@ -289,6 +291,7 @@ public sealed class PhysicsSystem : IDisposable
     /// </summary>
     void WriteBack()
     {
+        _writeMark++;
         if (_world!.MultiThreaded && _bodies.Count >= PhysicsWorld.ParallelFromBodies && SplitByRoot())
         {
             int batches = Math.Min(Physics.WorkerBatches.ThreadCount, (_runStarts.Count - 1 + 7) / 8);
@@ -330,20 +333,19 @@ public sealed class PhysicsSystem : IDisposable
     /// <param name="eager">Compute the world poses now (on a worker, where the new poses already are) rather than on first read.</param>
     void WriteRange(int from, int to, WriteScratch scratch, bool eager)
     {
-        var written = scratch.Written;
         var tops = scratch.Tops;
-        written.Clear();
+        int mark = _writeMark;
         tops.Clear();
         for (int i = from; i < to; i++)
         {
             var rb = _bodies[i];
             if (rb.Body == null || rb.isKinematic) continue;
             var t = rb.Transform;
-            var top = WrittenAncestor(t, written, out bool fresh);
+            var top = WrittenAncestor(t, mark, out bool fresh);
             if (!fresh) top!.TouchTree();
             if (top == null) tops.Add(t);
             t.SetWorldPoseQuiet(rb.Body.Position, rb.Body.Rotation);
-            written.Add(t);
+            t.PoseWriteMark = mark;
         }
         foreach (var t in tops)
         {
@@ -357,14 +359,14 @@ public sealed class PhysicsSystem : IDisposable
     /// The topmost ancestor written in this pass, or null. <paramref name="fresh"/> is false when an object between
     /// it and <paramref name="t"/> was not written and so still caches a pose from before the step.
     /// </summary>
-    static Transform? WrittenAncestor(Transform t, HashSet<Transform> written, out bool fresh)
+    static Transform? WrittenAncestor(Transform t, int mark, out bool fresh)
     {
         fresh = true;
         Transform? top = null;
         bool gap = false;
         for (var p = t.Parent; p != null; p = p.Parent)
         {
-            if (written.Contains(p))
+            if (p.PoseWriteMark == mark)
             {
                 top = p;
                 if (gap) fresh = false;
