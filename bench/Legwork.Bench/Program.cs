@@ -4,11 +4,13 @@ return args.FirstOrDefault() switch
 {
     "physics" => PhysicsBench.Run(args[1..]),
     "fuzz" => FuzzCommand.Run(args[1..]),
+    "frame" => FrameBench.Run(args[1..]),
+    "startup" => StartupBench.Run(args[1..]),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Legwork.Bench physics [--seconds S] | fuzz [--cases N] [--seed N]");
+    Console.Error.WriteLine("usage: Legwork.Bench physics [--seconds S] | fuzz [--cases N] [--seed N] | frame [--frames N] [--rounds N] | startup [--runs N]");
     return 2;
 }

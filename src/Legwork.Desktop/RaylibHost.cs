@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Legwork.Platform;
 using Raylib_cs;
@@ -24,11 +26,7 @@ sealed class RaylibHost : IDisposable
     {
         _options = options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(1280, 720, "Legwork");
-        Raylib.SetExitKey(KeyboardKey.Null);
-        int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(hz > 0 ? hz : 60);
+        OpenWindow(options.Fps);
         _renderer = new Renderer3D();
         _fonts = new FontBook();
         _ui = new UIRenderer(_fonts);
@@ -38,27 +36,44 @@ sealed class RaylibHost : IDisposable
         services.Headless = false;
         services.OpenUrl = url => { try { Raylib.OpenURL(url); } catch { } };
         _engine = new Engine(services);
+        // Timed runs report how long the first frame took to reach the screen after the process started.
+        if (options.Seconds.HasValue)
+            FirstFrameShown = () => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"first_frame_ms: {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0}"));
         _audio = new RaylibAudioOutput(_engine);
         GameFonts.Load(_fonts, _ui);
     }
+
+    /// <summary>Set before the first frame to hear when it has been shown (start-up timing).</summary>
+    public Action? FirstFrameShown { get; set; }
+    bool _shownOnce;
 
     public void Run()
     {
         double limit = _options.Seconds ?? double.MaxValue;
         while (!Raylib.WindowShouldClose() && !_engine.QuitRequested && _engine.Time.unscaledTime < limit)
-        {
-            float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
-            ReadDevices();
-            _engine.Frame(dt);
-            _audio.Sync();
-            Raylib.BeginDrawing();
-            var sky = _engine.Camera.SkyColor;
-            Raylib.ClearBackground(new Raylib_cs.Color((int)(sky.X * 255), (int)(sky.Y * 255), (int)(sky.Z * 255), 255));
-            _renderer.Draw(_engine);
-            _ui.Draw(_engine);
-            Raylib.EndDrawing();
-        }
+            Frame();
         if (_options.Screenshot is { } path) SaveScreenshot(path);
+    }
+
+    /// <summary>One whole frame: devices, the engine's frame, sound, then the scene and the UI.</summary>
+    public void Frame()
+    {
+        float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
+        ReadDevices();
+        _engine.Frame(dt);
+        _audio.Sync();
+        Raylib.BeginDrawing();
+        var sky = _engine.Camera.SkyColor;
+        Raylib.ClearBackground(new Raylib_cs.Color((int)(sky.X * 255), (int)(sky.Y * 255), (int)(sky.Z * 255), 255));
+        _renderer.Draw(_engine);
+        _ui.Draw(_engine);
+        Raylib.EndDrawing();
+        if (!_shownOnce)
+        {
+            _shownOnce = true;
+            FirstFrameShown?.Invoke();
+        }
     }
 
     void ReadDevices()
@@ -103,6 +118,31 @@ sealed class RaylibHost : IDisposable
         var typed = new System.Text.StringBuilder();
         for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed()) typed.Append(char.ConvertFromUtf32(ch));
         input.TypedText = typed.ToString();
+    }
+
+    /// <summary>
+    /// Opens the window. Multisampling is fixed when the window opens, so the window first opens
+    /// without it, hidden; a hardware renderer then gets 4× by reopening, a software one (which
+    /// shades every sample on the CPU) shows the window as it is.
+    /// </summary>
+    static void OpenWindow(int? fps)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(1280, 720, "Legwork");
+        if (GraphicsInfo.IsSoftwareRenderer()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        else
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(1280, 720, "Legwork");
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        // Follow the display where it reports a refresh rate (vsync paces the swap); where it reports
+        // none there is nothing to follow, so run free. A given rate overrides both.
+        int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        if (fps.HasValue || hz <= 0) Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(fps ?? (hz > 0 ? hz : 0));
     }
 
     static void SaveScreenshot(string path)

@@ -8,11 +8,15 @@ namespace Legwork.Desktop;
 /// <summary>Draws every visible mesh of the scene with the lit shader.</summary>
 sealed unsafe class Renderer3D : IDisposable
 {
+    const int MaxSpots = 16;
     readonly Shader _shader;
     Material _material;
     readonly Mesh _cube, _cylinder, _sphere, _plane;
-    readonly int _locLight, _locView, _locSky, _locChecker, _locCheckerSize, _locGloss, _locShadows, _locShadowCount;
-    readonly float[] _spots = new float[64];
+    readonly int _locLight, _locView, _locSky, _locHaze, _locChecker, _locCheckerSize, _locGloss, _locShadows, _locShadowCount;
+    readonly float[] _spots = new float[MaxSpots * 4];
+    readonly List<MeshRenderer> _renderers = new();
+    // Colours go through the output's gamma curve (1/1.1) once, here, instead of per pixel.
+    static readonly byte[] Gamma = BuildGamma();
 
     public Renderer3D()
     {
@@ -22,6 +26,7 @@ sealed unsafe class Renderer3D : IDisposable
         _locLight = Raylib.GetShaderLocation(_shader, "lightDir");
         _locView = Raylib.GetShaderLocation(_shader, "viewPos");
         _locSky = Raylib.GetShaderLocation(_shader, "skyColor");
+        _locHaze = Raylib.GetShaderLocation(_shader, "hazeColor");
         _locChecker = Raylib.GetShaderLocation(_shader, "checkerColor");
         _locCheckerSize = Raylib.GetShaderLocation(_shader, "checkerSize");
         _locGloss = Raylib.GetShaderLocation(_shader, "gloss");
@@ -30,9 +35,17 @@ sealed unsafe class Renderer3D : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
         _cube = Raylib.GenMeshCube(1, 1, 1);
-        _cylinder = Raylib.GenMeshCylinder(0.5f, 1, 16);
-        _sphere = Raylib.GenMeshSphere(0.5f, 12, 16);
+        // Lit per vertex, so these stay round enough at chair scale with few vertices.
+        _cylinder = Raylib.GenMeshCylinder(0.5f, 1, 12);
+        _sphere = Raylib.GenMeshSphere(0.5f, 8, 12);
         _plane = Raylib.GenMeshPlane(1, 1, 1, 1);
+    }
+
+    static byte[] BuildGamma()
+    {
+        var t = new byte[256];
+        for (int i = 0; i < 256; i++) t[i] = (byte)MathF.Round(255f * MathF.Pow(i / 255f, 1f / 1.1f));
+        return t;
     }
 
     public void Draw(Engine engine)
@@ -42,35 +55,21 @@ sealed unsafe class Renderer3D : IDisposable
         SetVec3(_locLight, Vector3.Normalize(cam.LightDirection));
         SetVec3(_locView, cam.Position);
         SetVec3(_locSky, cam.SkyColor);
+        var sky = cam.SkyColor;
+        SetVec3(_locHaze, new Vector3(MathF.Pow(sky.X, 1 / 1.1f), MathF.Pow(sky.Y, 1 / 1.1f), MathF.Pow(sky.Z, 1 / 1.1f)));
 
-        var renderers = engine.FindObjectsOfType<MeshRenderer>();
-        int spots = 0;
-        // Soft spots under bodies with a box: chair seats, crates, stones. Legs are too thin to need one.
+        engine.FindObjectsOfType(_renderers);
         // The lowest quality level drops the contact shadows.
-        bool shadows = engine.Services.Display.QualityLevel > 0;
-        foreach (var rb in engine.FindObjectsOfType<Rigidbody>())
-        {
-            if (spots >= 16 || !shadows) break;
-            var box = rb.GetComponent<BoxCollider>();
-            if (box == null) continue;
-            var size = rb.Transform.LossyScale * box.size;
-            float r = Math.Clamp(0.55f * MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z)), 0.08f, 0.7f);
-            var p = rb.Transform.Position;
-            _spots[spots * 4] = p.X; _spots[spots * 4 + 1] = p.Y; _spots[spots * 4 + 2] = p.Z; _spots[spots * 4 + 3] = r;
-            spots++;
-        }
-        fixed (float* s = _spots) Raylib.SetShaderValueV(_shader, _locShadows, s, ShaderUniformDataType.Vec4, 16);
-        int count = spots;
-        Raylib.SetShaderValue(_shader, _locShadowCount, &count, ShaderUniformDataType.Int);
+        int spots = engine.Services.Display.QualityLevel > 0 ? CollectSpots() : 0;
+        fixed (float* s = _spots) Raylib.SetShaderValueV(_shader, _locShadows, s, ShaderUniformDataType.Vec4, MaxSpots);
+        Raylib.SetShaderValue(_shader, _locShadowCount, &spots, ShaderUniformDataType.Int);
 
         Raylib.BeginMode3D(camera);
-        foreach (var mr in renderers)
+        foreach (var mr in _renderers)
         {
             var m = mr.WorldMatrix;
-            var c = mr.Color;
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RColor(c.R, c.G, c.B, c.A);
-            var chk = mr.Checker;
-            var cv = chk is { } cc ? new Vector4(cc.R / 255f, cc.G / 255f, cc.B / 255f, 1) : Vector4.Zero;
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = Corrected(mr.Color);
+            var cv = mr.Checker is { } cc ? new Vector4(Gamma[cc.R] / 255f, Gamma[cc.G] / 255f, Gamma[cc.B] / 255f, 1) : Vector4.Zero;
             Raylib.SetShaderValue(_shader, _locChecker, &cv, ShaderUniformDataType.Vec4);
             float size = mr.CheckerSize, gloss = mr.Gloss;
             Raylib.SetShaderValue(_shader, _locCheckerSize, &size, ShaderUniformDataType.Float);
@@ -86,6 +85,25 @@ sealed unsafe class Renderer3D : IDisposable
         }
         Raylib.EndMode3D();
     }
+
+    /// <summary>A soft spot under each mesh marked to cast one, sized by its footprint.</summary>
+    int CollectSpots()
+    {
+        int spots = 0;
+        foreach (var mr in _renderers)
+        {
+            if (!mr.CastShadow) continue;
+            if (spots >= MaxSpots) break;
+            var size = mr.Transform.LossyScale * mr.Size;
+            float r = Math.Clamp(0.55f * MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z)), 0.08f, 0.7f);
+            var p = Vector3.Transform(mr.Offset * mr.Transform.LossyScale, mr.Transform.Rotation) + mr.Transform.Position;
+            _spots[spots * 4] = p.X; _spots[spots * 4 + 1] = p.Y; _spots[spots * 4 + 2] = p.Z; _spots[spots * 4 + 3] = r;
+            spots++;
+        }
+        return spots;
+    }
+
+    static RColor Corrected(Platform.Color c) => new(Gamma[c.R], Gamma[c.G], Gamma[c.B], c.A);
 
     void DrawCapsule(MeshRenderer mr)
     {
@@ -114,4 +132,3 @@ sealed unsafe class Renderer3D : IDisposable
         Raylib.UnloadShader(_shader);
     }
 }
-

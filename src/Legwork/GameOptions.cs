@@ -15,6 +15,8 @@ public sealed record GameOptions
     public string? DataDir { get; init; }
     public bool Trot { get; init; }
     public bool Roll { get; init; }
+    /// <summary>Frame-rate cap; 0 runs uncapped. Unset follows the display.</summary>
+    public int? Fps { get; init; }
 
     public static GameOptions Parse(string[] args)
     {
@@ -34,6 +36,7 @@ public sealed record GameOptions
                 "--data-dir" => o with { DataDir = Next() },
                 "--trot" => o with { Trot = true },
                 "--roll" => o with { Roll = true },
+                "--fps" => o with { Fps = int.Parse(Next(), CultureInfo.InvariantCulture) },
                 _ => throw new ArgumentException($"Unknown option '{args[i]}'."),
             };
         }
