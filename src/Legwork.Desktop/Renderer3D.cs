@@ -12,7 +12,9 @@ sealed unsafe class Renderer3D : IDisposable
     readonly Shader _shader;
     Material _material;
     readonly Mesh _cube, _cylinder, _sphere, _plane;
-    readonly int _locLight, _locView, _locSky, _locHaze, _locChecker, _locCheckerSize, _locGloss, _locShadows, _locShadowCount;
+    readonly int _locLight, _locView, _locSky, _locHaze, _locChecker, _locCheckerSize, _locGloss, _locShadows, _locShadowCount, _locBatched;
+    readonly MeshBatch.Shape _cubeShape, _cylinderShape, _sphereShape, _tubeShape, _topCapShape, _bottomCapShape;
+    readonly MeshBatch _batch = new(65536);
     readonly float[] _spots = new float[MaxSpots * 4];
     readonly List<MeshRenderer> _renderers = new();
     // Colours go through the output's gamma curve (1/1.1) once, here, instead of per pixel.
@@ -32,6 +34,7 @@ sealed unsafe class Renderer3D : IDisposable
         _locGloss = Raylib.GetShaderLocation(_shader, "gloss");
         _locShadows = Raylib.GetShaderLocation(_shader, "shadowSpots");
         _locShadowCount = Raylib.GetShaderLocation(_shader, "shadowCount");
+        _locBatched = Raylib.GetShaderLocation(_shader, "batched");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
         _cube = Raylib.GenMeshCube(1, 1, 1);
@@ -39,6 +42,12 @@ sealed unsafe class Renderer3D : IDisposable
         _cylinder = Raylib.GenMeshCylinder(0.5f, 1, 12);
         _sphere = Raylib.GenMeshSphere(0.5f, 8, 12);
         _plane = Raylib.GenMeshPlane(1, 1, 1, 1);
+        _cubeShape = Primitives.Cube();
+        _cylinderShape = Primitives.Cylinder(12, caps: true);
+        _sphereShape = Primitives.Sphere(8, 12);
+        _tubeShape = Primitives.Cylinder(8, caps: false);
+        _topCapShape = Primitives.Sphere(6, 8, half: 1);
+        _bottomCapShape = Primitives.Sphere(6, 8, half: -1);
     }
 
     static byte[] BuildGamma()
@@ -65,25 +74,68 @@ sealed unsafe class Renderer3D : IDisposable
         Raylib.SetShaderValue(_shader, _locShadowCount, &spots, ShaderUniformDataType.Int);
 
         Raylib.BeginMode3D(camera);
+        // Plain opaque parts go into one batch; checkered surfaces (grounds, pads) and see-through
+        // parts are drawn one by one.
+        _batch.Clear();
+        SetBatched(false);
         foreach (var mr in _renderers)
         {
-            var m = mr.WorldMatrix;
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = Corrected(mr.Color);
-            var cv = mr.Checker is { } cc ? new Vector4(Gamma[cc.R] / 255f, Gamma[cc.G] / 255f, Gamma[cc.B] / 255f, 1) : Vector4.Zero;
-            Raylib.SetShaderValue(_shader, _locChecker, &cv, ShaderUniformDataType.Vec4);
-            float size = mr.CheckerSize, gloss = mr.Gloss;
-            Raylib.SetShaderValue(_shader, _locCheckerSize, &size, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_shader, _locGloss, &gloss, ShaderUniformDataType.Float);
-            switch (mr.Shape)
-            {
-                case MeshShape.Box: DrawMesh(_cube, m); break;
-                case MeshShape.Plane: DrawMesh(_plane, m); break;
-                case MeshShape.Sphere: DrawMesh(_sphere, m); break;
-                case MeshShape.Cylinder: DrawMesh(_cylinder, Matrix4x4.CreateTranslation(0, -0.5f, 0) * m); break;
-                case MeshShape.Capsule: DrawCapsule(mr); break;
-            }
+            if (mr.Checker == null && mr.Color.A == 255 && AddToBatch(mr)) continue;
+            DrawSingle(mr);
         }
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RColor(255, 255, 255, 255);
+        var none = Vector4.Zero;
+        Raylib.SetShaderValue(_shader, _locChecker, &none, ShaderUniformDataType.Vec4);
+        SetBatched(true);
+        _batch.Draw(_material);
         Raylib.EndMode3D();
+    }
+
+    void SetBatched(bool on)
+    {
+        float v = on ? 1 : 0;
+        Raylib.SetShaderValue(_shader, _locBatched, &v, ShaderUniformDataType.Float);
+    }
+
+    bool AddToBatch(MeshRenderer mr)
+    {
+        var c = Corrected(mr.Color);
+        var m = mr.WorldMatrix;
+        switch (mr.Shape)
+        {
+            case MeshShape.Box: return _batch.Add(_cubeShape, m, c, mr.Gloss);
+            case MeshShape.Sphere: return _batch.Add(_sphereShape, m, c, mr.Gloss);
+            case MeshShape.Cylinder: return _batch.Add(_cylinderShape, Matrix4x4.CreateTranslation(0, -0.5f, 0) * m, c, mr.Gloss);
+            case MeshShape.Capsule:
+                CapsuleParts(mr, out var body, out var top, out var bottom);
+                // An open tube and two half spheres: the hidden inner halves of the ends are left out.
+                return _batch.Add(_tubeShape, body, c, mr.Gloss) && _batch.Add(_topCapShape, top, c, mr.Gloss) && _batch.Add(_bottomCapShape, bottom, c, mr.Gloss);
+            default: return false;
+        }
+    }
+
+    void DrawSingle(MeshRenderer mr)
+    {
+        var m = mr.WorldMatrix;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Corrected(mr.Color);
+        var cv = mr.Checker is { } cc ? new Vector4(Gamma[cc.R] / 255f, Gamma[cc.G] / 255f, Gamma[cc.B] / 255f, 1) : Vector4.Zero;
+        Raylib.SetShaderValue(_shader, _locChecker, &cv, ShaderUniformDataType.Vec4);
+        float size = mr.CheckerSize, gloss = mr.Gloss;
+        Raylib.SetShaderValue(_shader, _locCheckerSize, &size, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _locGloss, &gloss, ShaderUniformDataType.Float);
+        switch (mr.Shape)
+        {
+            case MeshShape.Box: DrawMesh(_cube, m); break;
+            case MeshShape.Plane: DrawMesh(_plane, m); break;
+            case MeshShape.Sphere: DrawMesh(_sphere, m); break;
+            case MeshShape.Cylinder: DrawMesh(_cylinder, Matrix4x4.CreateTranslation(0, -0.5f, 0) * m); break;
+            case MeshShape.Capsule:
+                CapsuleParts(mr, out var body, out var top, out var bottom);
+                DrawMesh(_cylinder, body);
+                DrawMesh(_sphere, top);
+                DrawMesh(_sphere, bottom);
+                break;
+        }
     }
 
     /// <summary>A soft spot under each mesh marked to cast one, sized by its footprint.</summary>
@@ -105,18 +157,18 @@ sealed unsafe class Renderer3D : IDisposable
 
     static RColor Corrected(Platform.Color c) => new(Gamma[c.R], Gamma[c.G], Gamma[c.B], c.A);
 
-    void DrawCapsule(MeshRenderer mr)
+    /// <summary>Size is (diameter, total length, diameter) along local y; the ends scale uniformly so they stay round.</summary>
+    static void CapsuleParts(MeshRenderer mr, out Matrix4x4 body, out Matrix4x4 top, out Matrix4x4 bottom)
     {
-        // Size is (diameter, total length, diameter) along local y; scale the ends uniformly so they stay round.
         var t = mr.Transform;
         var scale = t.LossyScale * mr.Size;
         float d = MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
-        float body = MathF.Max(0, MathF.Abs(scale.Y) - d);
+        float length = MathF.Max(0, MathF.Abs(scale.Y) - d);
         var basis = Matrix4x4.CreateFromQuaternion(mr.LocalRotation) * Matrix4x4.CreateTranslation(mr.Offset * t.LossyScale)
                   * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
-        DrawMesh(_cylinder, Matrix4x4.CreateTranslation(0, -0.5f, 0) * Matrix4x4.CreateScale(d, body, d) * basis);
-        DrawMesh(_sphere, Matrix4x4.CreateScale(d) * Matrix4x4.CreateTranslation(0, body / 2, 0) * basis);
-        DrawMesh(_sphere, Matrix4x4.CreateScale(d) * Matrix4x4.CreateTranslation(0, -body / 2, 0) * basis);
+        body = Matrix4x4.CreateTranslation(0, -0.5f, 0) * Matrix4x4.CreateScale(d, length, d) * basis;
+        top = Matrix4x4.CreateScale(d) * Matrix4x4.CreateTranslation(0, length / 2, 0) * basis;
+        bottom = Matrix4x4.CreateScale(d) * Matrix4x4.CreateTranslation(0, -length / 2, 0) * basis;
     }
 
     void DrawMesh(Mesh mesh, Matrix4x4 numericsMatrix) => Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(numericsMatrix));
@@ -125,6 +177,7 @@ sealed unsafe class Renderer3D : IDisposable
 
     public void Dispose()
     {
+        _batch.Dispose();
         Raylib.UnloadMesh(_cube);
         Raylib.UnloadMesh(_cylinder);
         Raylib.UnloadMesh(_sphere);

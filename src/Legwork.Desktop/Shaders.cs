@@ -13,6 +13,8 @@ static class Shaders
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -20,7 +22,10 @@ static class Shaders
         uniform vec3 viewPos;
         uniform vec3 skyColor;
         uniform float gloss;
+        uniform vec4 colDiffuse;
+        uniform float batched;
         out vec3 fragPos;
+        flat out vec4 albedo;
         out vec3 light;
         out float up;
         out float spec;
@@ -37,7 +42,9 @@ static class Shaders
             vec3 h = normalize(l + normalize(viewPos - fragPos));
             float s = max(dot(n, h), 0.0);
             s *= s; s *= s; s *= s; s *= s; s *= s;
-            spec = s * gloss;
+            // A batch carries each part's colour and highlight in its vertices.
+            spec = s * (batched > 0.5 ? vertexTexCoord.x : gloss);
+            albedo = colDiffuse * vertexColor;
             up = n.y;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -49,7 +56,7 @@ static class Shaders
         in vec3 light;
         in float up;
         in float spec;
-        uniform vec4 colDiffuse;
+        flat in vec4 albedo;
         uniform vec4 checkerColor;
         uniform vec3 viewPos;
         uniform vec3 hazeColor;
@@ -58,10 +65,10 @@ static class Shaders
         uniform int shadowCount;
         out vec4 finalColor;
         void main() {
-            vec3 albedo = colDiffuse.rgb;
+            vec3 surface = albedo.rgb;
             if (checkerColor.a > 0.0) {
                 vec2 c = floor(fragPos.xz / checkerSize);
-                if (fract((c.x + c.y) * 0.5) > 0.25) albedo = checkerColor.rgb;
+                if (fract((c.x + c.y) * 0.5) > 0.25) surface = checkerColor.rgb;
             }
             // Soft contact spots under the things that cast them, projected straight down.
             float shade = 1.0;
@@ -76,11 +83,11 @@ static class Shaders
                         shade *= mix(1.0, 0.58 + 0.42 * clamp(dy * 0.5, 0.0, 1.0), 1.0 - smoothstep(0.3, 1.0, q));
                 }
             }
-            vec3 color = albedo * light * shade + spec;
+            vec3 color = surface * light * shade + spec;
             // A little distance haze toward the sky colour.
             vec3 e = viewPos - fragPos;
             color = mix(color, hazeColor, clamp((sqrt(dot(e, e)) - 25.0) / 60.0, 0.0, 0.6));
-            finalColor = vec4(color, colDiffuse.a);
+            finalColor = vec4(color, albedo.a);
         }
         """;
 }
