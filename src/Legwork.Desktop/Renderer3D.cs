@@ -12,7 +12,7 @@ sealed unsafe class Renderer3D : IDisposable
     readonly Shader _shader;
     Material _material;
     readonly Mesh _cube, _cylinder, _sphere, _plane;
-    readonly int _locLight, _locView, _locSky, _locHaze, _locChecker, _locCheckerSize, _locGloss, _locShadows, _locShadowCount, _locBatched;
+    readonly int _locLight, _locView, _locSky, _locHaze, _locChecker, _locCheckerSize, _locGloss, _locShadows, _locShadowCount, _locBatched, _locSpotBounds;
     readonly MeshBatch.Shape _cubeShape, _cylinderShape, _sphereShape, _tubeShape, _topCapShape, _bottomCapShape;
     readonly MeshBatch _batch = new(65536);
     readonly float[] _spots = new float[MaxSpots * 4];
@@ -35,6 +35,7 @@ sealed unsafe class Renderer3D : IDisposable
         _locShadows = Raylib.GetShaderLocation(_shader, "shadowSpots");
         _locShadowCount = Raylib.GetShaderLocation(_shader, "shadowCount");
         _locBatched = Raylib.GetShaderLocation(_shader, "batched");
+        _locSpotBounds = Raylib.GetShaderLocation(_shader, "spotBounds");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
         _cube = Raylib.GenMeshCube(1, 1, 1);
@@ -142,6 +143,8 @@ sealed unsafe class Renderer3D : IDisposable
     int CollectSpots()
     {
         int spots = 0;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
         foreach (var mr in _renderers)
         {
             if (!mr.CastShadow) continue;
@@ -150,8 +153,14 @@ sealed unsafe class Renderer3D : IDisposable
             float r = Math.Clamp(0.55f * MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z)), 0.08f, 0.7f);
             var p = Vector3.Transform(mr.Offset * mr.Transform.LossyScale, mr.Transform.Rotation) + mr.Transform.Position;
             _spots[spots * 4] = p.X; _spots[spots * 4 + 1] = p.Y; _spots[spots * 4 + 2] = p.Z; _spots[spots * 4 + 3] = r;
+            // A spot widens with height (1 + 0.6 per metre, up to 2 m below it).
+            float reach = r * 2.2f;
+            min = Vector2.Min(min, new Vector2(p.X - reach, p.Z - reach));
+            max = Vector2.Max(max, new Vector2(p.X + reach, p.Z + reach));
             spots++;
         }
+        var bounds = spots > 0 ? new Vector4(min.X, min.Y, max.X, max.Y) : new Vector4(1, 1, -1, -1);
+        Raylib.SetShaderValue(_shader, _locSpotBounds, &bounds, ShaderUniformDataType.Vec4);
         return spots;
     }
 

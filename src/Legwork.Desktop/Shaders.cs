@@ -63,6 +63,7 @@ static class Shaders
         uniform float checkerSize;
         uniform vec4 shadowSpots[16];
         uniform int shadowCount;
+        uniform vec4 spotBounds;
         out vec4 finalColor;
         void main() {
             vec3 surface = albedo.rgb;
@@ -72,7 +73,8 @@ static class Shaders
             }
             // Soft contact spots under the things that cast them, projected straight down.
             float shade = 1.0;
-            if (up > 0.5) {
+            // Most of the ground is nowhere near a spot: one box test skips the loop there.
+            if (up > 0.5 && all(greaterThan(fragPos.xz, spotBounds.xy)) && all(lessThan(fragPos.xz, spotBounds.zw))) {
                 for (int i = 0; i < shadowCount; i++) {
                     vec4 s = shadowSpots[i];
                     float dy = s.y - fragPos.y;
