@@ -4,6 +4,7 @@ return args.FirstOrDefault() switch
 {
     "physics" => PhysicsBench.Run(args[1..]),
     "fuzz" => FuzzCommand.Run(args[1..]),
+    "gait" => GaitBench.Run(args[1..]),
     "frame" => FrameBench.Run(args[1..]),
     "startup" => StartupBench.Run(args[1..]),
     _ => Usage(),
@@ -11,6 +12,6 @@ return args.FirstOrDefault() switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Legwork.Bench physics [--seconds S] | fuzz [--cases N] [--seed N] | frame [--frames N] [--rounds N] | startup [--runs N]");
+    Console.Error.WriteLine("usage: Legwork.Bench physics [--seconds S] | fuzz [--cases N] [--seed N] | gait [--seconds S] | frame [--frames N] [--rounds N] | startup [--runs N]");
     return 2;
 }
