@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
 using Legwork.Platform;
 using Raylib_cs;
@@ -36,10 +34,6 @@ sealed class RaylibHost : IDisposable
         services.Headless = false;
         services.OpenUrl = url => { try { Raylib.OpenURL(url); } catch { } };
         _engine = new Engine(services);
-        // Timed runs report how long the first frame took to reach the screen after the process started.
-        if (options.Seconds.HasValue)
-            FirstFrameShown = () => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"first_frame_ms: {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0}"));
         _audio = new RaylibAudioOutput(_engine);
         GameFonts.Load(_fonts, _ui);
     }
