@@ -38,10 +38,6 @@ sealed class RaylibHost : IDisposable
         GameFonts.Load(_fonts, _ui);
     }
 
-    /// <summary>Set before the first frame to hear when it has been shown (start-up timing).</summary>
-    public Action? FirstFrameShown { get; set; }
-    bool _shownOnce;
-
     public void Run()
     {
         double limit = _options.Seconds ?? double.MaxValue;
@@ -63,11 +59,6 @@ sealed class RaylibHost : IDisposable
         _renderer.Draw(_engine);
         _ui.Draw(_engine);
         Raylib.EndDrawing();
-        if (!_shownOnce)
-        {
-            _shownOnce = true;
-            FirstFrameShown?.Invoke();
-        }
     }
 
     void ReadDevices()
