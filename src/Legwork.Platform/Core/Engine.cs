@@ -23,9 +23,7 @@ public sealed partial class Engine
     public Engine(EngineServices? services = null)
     {
         Services = services ?? new EngineServices();
-        Input = new Input.InputSystem(Services.InputDevices);
-        // Assets made without naming a system (a parameterless wrapper) join the running game's.
-        Legwork.Platform.Input.InputSystem.Current = Input;
+        Input = new Input.InputSystem(_devices);
         Physics = new PhysicsSystem(this);
         UI = new UISystem(this);
         Audio = new Audio.AudioSystem(this);
@@ -41,10 +39,6 @@ public sealed partial class Engine
     public EngineServices Services { get; }
     /// <summary>The camera the host renders from; a follow camera component drives it.</summary>
     public CameraState Camera { get; } = new();
-    /// <summary>Camera look input of this frame (mouse drag in pixels, or stick × 600 × frame time), set by the host.</summary>
-    public System.Numerics.Vector2 LookInput { get; set; }
-    /// <summary>Camera zoom input of this frame in wheel notches (positive: closer), set by the host.</summary>
-    public float ZoomInput { get; set; }
 
     /// <summary>Name of the scene built last.</summary>
     public string ActiveSceneName { get; private set; } = "";
@@ -105,6 +99,7 @@ public sealed partial class Engine
     /// <summary>Runs a builder; objects it creates wake together once it returns, parents before children.</summary>
     public T Build<T>(Func<T> build)
     {
+        using var scope = Enter();
         _building++;
         try { return build(); }
         finally
@@ -316,7 +311,7 @@ public sealed partial class Engine
 
     // ---- the frame -----------------------------------------------------------------------
 
-    /// <summary>Runs before anything else each frame (the host reads devices there).</summary>
+    /// <summary>Runs before anything else each frame, before the devices are read.</summary>
     public void OnFrameStart(Action<Engine> hook) => _frameStartHooks.Add(hook);
 
     /// <summary>
@@ -326,6 +321,7 @@ public sealed partial class Engine
     /// </summary>
     public void Frame(float realDeltaSeconds)
     {
+        using var scope = Enter();
         _inFrame = true;
         try
         {
@@ -336,8 +332,7 @@ public sealed partial class Engine
             foreach (var h in _frameStartHooks) h(this);
             // Components made since the last frame start before any input reaches them.
             RunPendingStarts();
-            Input.Update(t.unscaledTime);
-            UI.ProcessInput();
+            ReadDevices();
             RunPendingStarts();
 
             _accumulator += scaled;
@@ -415,7 +410,7 @@ public sealed partial class Engine
         }
     }
 
-    void RunPendingStarts()
+    internal void RunPendingStarts()
     {
         while (_pendingStart.Count > 0)
         {

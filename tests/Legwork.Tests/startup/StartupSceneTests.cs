@@ -1,3 +1,4 @@
+using Legwork.Startup;
 using System.Text.Json;
 using Legwork.Chair;
 using Legwork.I18n;
