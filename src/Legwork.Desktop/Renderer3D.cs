@@ -9,10 +9,15 @@ namespace Legwork.Desktop;
 sealed unsafe class Renderer3D : IDisposable
 {
     const int MaxSpots = 16;
-    readonly Shader _shader;
+    // One compiled shader per number of contact spots, made when a count first occurs: a loop of
+    // known length unrolls, where a loop over a uniform count costs the software renderer a
+    // quarter of the frame.
+    readonly LitShader?[] _variants = new LitShader?[MaxSpots + 1];
+    Shader _shader;
+    Vector4 _spotBounds;
     Material _material;
     readonly Mesh _cube, _cylinder, _sphere, _plane;
-    readonly int _locLight, _locView, _locSky, _locHaze, _locChecker, _locCheckerSize, _locGloss, _locShadows, _locShadowCount, _locBatched, _locSpotBounds;
+    int _locLight, _locView, _locSky, _locHaze, _locChecker, _locCheckerSize, _locGloss, _locShadows, _locBatched, _locSpotBounds;
     readonly MeshBatch.Shape _cubeShape, _cylinderShape, _sphereShape, _tubeShape, _topCapShape, _bottomCapShape;
     readonly MeshBatch _batch = new(65536);
     readonly float[] _spots = new float[MaxSpots * 4];
@@ -22,22 +27,7 @@ sealed unsafe class Renderer3D : IDisposable
 
     public Renderer3D()
     {
-        _shader = Raylib.LoadShaderFromMemory(Shaders.Vertex, Shaders.Fragment);
-        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(_shader, "matModel");
-        _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(_shader, "matNormal");
-        _locLight = Raylib.GetShaderLocation(_shader, "lightDir");
-        _locView = Raylib.GetShaderLocation(_shader, "viewPos");
-        _locSky = Raylib.GetShaderLocation(_shader, "skyColor");
-        _locHaze = Raylib.GetShaderLocation(_shader, "hazeColor");
-        _locChecker = Raylib.GetShaderLocation(_shader, "checkerColor");
-        _locCheckerSize = Raylib.GetShaderLocation(_shader, "checkerSize");
-        _locGloss = Raylib.GetShaderLocation(_shader, "gloss");
-        _locShadows = Raylib.GetShaderLocation(_shader, "shadowSpots");
-        _locShadowCount = Raylib.GetShaderLocation(_shader, "shadowCount");
-        _locBatched = Raylib.GetShaderLocation(_shader, "batched");
-        _locSpotBounds = Raylib.GetShaderLocation(_shader, "spotBounds");
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
         _cube = Raylib.GenMeshCube(1, 1, 1);
         // Lit per vertex, so these stay round enough at chair scale with few vertices.
         _cylinder = Raylib.GenMeshCylinder(0.5f, 1, 12);
@@ -51,6 +41,27 @@ sealed unsafe class Renderer3D : IDisposable
         _bottomCapShape = Primitives.Sphere(6, 8, half: -1);
     }
 
+    sealed record LitShader(Shader Shader, int Light, int View, int Sky, int Haze, int Checker, int CheckerSize, int Gloss, int Spots, int Batched, int SpotBounds);
+
+    /// <summary>Makes the shader for this many spots current (compiling it the first time).</summary>
+    void Use(int spots)
+    {
+        var v = _variants[spots];
+        if (v == null)
+        {
+            var sh = Raylib.LoadShaderFromMemory(Shaders.Vertex, Shaders.FragmentFor(spots));
+            sh.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(sh, "matModel");
+            sh.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(sh, "matNormal");
+            int L(string name) => Raylib.GetShaderLocation(sh, name);
+            v = _variants[spots] = new LitShader(sh, L("lightDir"), L("viewPos"), L("skyColor"), L("hazeColor"), L("checkerColor"),
+                L("checkerSize"), L("gloss"), L("shadowSpots"), L("batched"), L("spotBounds"));
+        }
+        _shader = v.Shader;
+        _material.Shader = v.Shader;
+        (_locLight, _locView, _locSky, _locHaze, _locChecker, _locCheckerSize, _locGloss, _locShadows, _locBatched, _locSpotBounds) =
+            (v.Light, v.View, v.Sky, v.Haze, v.Checker, v.CheckerSize, v.Gloss, v.Spots, v.Batched, v.SpotBounds);
+    }
+
     static byte[] BuildGamma()
     {
         var t = new byte[256];
@@ -62,17 +73,22 @@ sealed unsafe class Renderer3D : IDisposable
     {
         var cam = engine.Camera;
         var camera = new Camera3D(cam.Position, cam.Target, cam.Up, cam.FieldOfView, CameraProjection.Perspective);
+        engine.FindObjectsOfType(_renderers);
+        // The lowest quality level drops the contact shadows.
+        int spots = engine.Services.Display.QualityLevel > 0 ? CollectSpots() : 0;
+        Use(spots);
         SetVec3(_locLight, Vector3.Normalize(cam.LightDirection));
         SetVec3(_locView, cam.Position);
         SetVec3(_locSky, cam.SkyColor);
         var sky = cam.SkyColor;
         SetVec3(_locHaze, new Vector3(MathF.Pow(sky.X, 1 / 1.1f), MathF.Pow(sky.Y, 1 / 1.1f), MathF.Pow(sky.Z, 1 / 1.1f)));
 
-        engine.FindObjectsOfType(_renderers);
-        // The lowest quality level drops the contact shadows.
-        int spots = engine.Services.Display.QualityLevel > 0 ? CollectSpots() : 0;
-        fixed (float* s = _spots) Raylib.SetShaderValueV(_shader, _locShadows, s, ShaderUniformDataType.Vec4, MaxSpots);
-        Raylib.SetShaderValue(_shader, _locShadowCount, &spots, ShaderUniformDataType.Int);
+        if (spots > 0)
+        {
+            fixed (float* s = _spots) Raylib.SetShaderValueV(_shader, _locShadows, s, ShaderUniformDataType.Vec4, spots);
+            var bounds = _spotBounds;
+            Raylib.SetShaderValue(_shader, _locSpotBounds, &bounds, ShaderUniformDataType.Vec4);
+        }
 
         Raylib.BeginMode3D(camera);
         // Plain opaque parts go into one batch; checkered surfaces (grounds, pads) and see-through
@@ -159,8 +175,7 @@ sealed unsafe class Renderer3D : IDisposable
             max = Vector2.Max(max, new Vector2(p.X + reach, p.Z + reach));
             spots++;
         }
-        var bounds = spots > 0 ? new Vector4(min.X, min.Y, max.X, max.Y) : new Vector4(1, 1, -1, -1);
-        Raylib.SetShaderValue(_shader, _locSpotBounds, &bounds, ShaderUniformDataType.Vec4);
+        _spotBounds = new Vector4(min.X, min.Y, max.X, max.Y);
         return spots;
     }
 
@@ -191,6 +206,6 @@ sealed unsafe class Renderer3D : IDisposable
         Raylib.UnloadMesh(_cylinder);
         Raylib.UnloadMesh(_sphere);
         Raylib.UnloadMesh(_plane);
-        Raylib.UnloadShader(_shader);
+        foreach (var v in _variants) if (v != null) Raylib.UnloadShader(v.Shader);
     }
 }

@@ -50,7 +50,10 @@ static class Shaders
         }
         """;
 
-    public const string Fragment = """
+    /// <summary>The fragment stage for a given number of contact spots (0 leaves them out).</summary>
+    public static string FragmentFor(int spots) => Fragment.Replace("#version 330\n", $"#version 330\n#define SPOTS {spots}\n");
+
+    const string Fragment = """
         #version 330
         in vec3 fragPos;
         in vec3 light;
@@ -61,8 +64,9 @@ static class Shaders
         uniform vec3 viewPos;
         uniform vec3 hazeColor;
         uniform float checkerSize;
-        uniform vec4 shadowSpots[16];
-        uniform int shadowCount;
+        #if SPOTS > 0
+        uniform vec4 shadowSpots[SPOTS];
+        #endif
         uniform vec4 spotBounds;
         out vec4 finalColor;
         void main() {
@@ -73,9 +77,10 @@ static class Shaders
             }
             // Soft contact spots under the things that cast them, projected straight down.
             float shade = 1.0;
+        #if SPOTS > 0
             // Most of the ground is nowhere near a spot: one box test skips the loop there.
             if (up > 0.5 && all(greaterThan(fragPos.xz, spotBounds.xy)) && all(lessThan(fragPos.xz, spotBounds.zw))) {
-                for (int i = 0; i < shadowCount; i++) {
+                for (int i = 0; i < SPOTS; i++) {
                     vec4 s = shadowSpots[i];
                     float dy = s.y - fragPos.y;
                     vec2 d = fragPos.xz - s.xz;
@@ -85,6 +90,7 @@ static class Shaders
                         shade *= mix(1.0, 0.58 + 0.42 * clamp(dy * 0.5, 0.0, 1.0), 1.0 - smoothstep(0.3, 1.0, q));
                 }
             }
+        #endif
             vec3 color = surface * light * shade + spec;
             // A little distance haze toward the sky colour.
             vec3 e = viewPos - fragPos;
