@@ -24,6 +24,8 @@ public sealed record GameOptions
     public bool Roll { get; init; }
     /// <summary>Print <see cref="HelpText"/> and start nothing.</summary>
     public bool Help { get; init; }
+    /// <summary>Frame-rate cap; 0 runs uncapped. Unset follows the display.</summary>
+    public int? Fps { get; init; }
 
     /// <summary>Longest run <c>--seconds</c> accepts: a day.</summary>
     const float MaxSeconds = 86400f;
@@ -75,6 +77,7 @@ public sealed record GameOptions
         new("--data-dir", "DIR", "where the save files live", (o, a) => o with { DataDir = DataDirectory(a) }),
         new("--trot", null, "start the automatic trot in the playground", (o, _) => o with { Trot = true }),
         new("--roll", null, "hold every leg's forward button in the playground (wheeled chairs roll)", (o, _) => o with { Roll = true }),
+        new("--fps", "N", "frame-rate cap, 0 for none (default: the display's rate, none where it reports none)", (o, a) => o with { Fps = a.Int(0, 1000) }),
         new("--help", null, "show this list and quit", (o, _) => o with { Help = true }),
     ];
 
