@@ -29,6 +29,12 @@ public sealed class InputActionMap
     /// <summary>All bindings of the map in asset order, including any that name no action of the map.</summary>
     public IReadOnlyList<InputBinding> bindings => _bindings;
 
+    /// <summary>
+    /// While set, the controls this map's enabled, listened-to actions read are its own: assets that
+    /// <see cref="InputActionAsset.yieldsControls"/> do not see them (a menu's keys never also move a leg).
+    /// </summary>
+    public bool claimsControls { get; set; }
+
     /// <summary>True while any action of the map is enabled.</summary>
     public bool enabled
     {

@@ -81,6 +81,7 @@ public sealed partial class InputSystem
         (_previous, _state) = (_state, _previous);
         _state.Read(Devices, _previous, _pressPoint, _pressPoint * 0.75f);
         CollectPresses();
+        CollectClaims();
 
         InUpdate = true;
         // Snapshots taken before any handler runs: a rebinding started by a handler listens from the next frame.

@@ -42,6 +42,8 @@ public sealed partial class ChairControl : IEnumerable<InputAction>, IDisposable
         m_Menu_Back = Find(m_Menu, "Back");
         m_Menu_StartMenu = Find(m_Menu, "StartMenu");
         m_Menu_Confirm = Find(m_Menu, "Confirm");
+        // A menu's controls are its own while it listens: a chair's keys give way to them.
+        m_Menu.claimsControls = true;
     }
 
     public InputActionAsset asset { get; }

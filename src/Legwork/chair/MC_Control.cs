@@ -69,14 +69,16 @@ public partial class MC_Control : Component
     {
         ControlisOn = true;
         chongShengButton?.chongSheng.Add(ChongSheng);
-        controls?.@Chair.Enable();
+        _inScene = true;
+        RefreshKeys();
     }
 
     protected override void OnDisable()
     {
         ControlisOn = false;
         chongShengButton?.chongSheng.Remove(ChongSheng);
-        controls?.@Chair.Disable();
+        _inScene = false;
+        RefreshKeys();
     }
 
     protected override void Start() => initializeFx();
@@ -92,8 +94,8 @@ public partial class MC_Control : Component
         if (button == null) return;
         var relay = button.GetComponent<ButtonEventHandler>() ?? button.GameObject.AddComponent<ButtonEventHandler>();
         // The relay outlives a replaced chair; a destroyed chair must stay deaf.
-        Action down = () => { if (!IsDestroyed) onDown(); };
-        Action up = () => { if (!IsDestroyed) onUp(); };
+        Action down = () => { if (!IsDestroyed) Engage(onDown); };
+        Action up = () => { if (!IsDestroyed) Disengage(onDown, onUp); };
         relay.OnDown += down;
         relay.OnUp += up;
         _relayListeners.Add((relay, down, up));
@@ -262,8 +264,7 @@ public partial class MC_Control : Component
     public void ControlTrigger(bool a)
     {
         ControlisOn = a;
-        if (a) controls?.@Chair.Enable();
-        else controls?.@Chair.Disable();
+        RefreshKeys();
     }
 
     public void SetSavePoint()
