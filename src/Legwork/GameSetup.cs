@@ -13,6 +13,8 @@ public static class GameSetup
     {
         GameScenes.Register(engine);
         Playground.ChairIndex = options.Chair;
+        LevelsScene.StartChair = options.Chair;
+        if (options.Level is { } level) PlayerDataControl.selectedlevel = Math.Clamp(level, 0, LevelBuilder.LevelCount - 1);
         PlaygroundControls.TrotOnStart = options.Trot;
         PlaygroundControls.RollOnStart = options.Roll;
 

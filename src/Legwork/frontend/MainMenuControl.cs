@@ -92,7 +92,6 @@ public partial class MainMenuControl : Component
         if (ui.Selected != theselected)
             BGMControl.Instance?.playsound("low");
         theselected = ui.Selected;
-        WatchRebind();
     }
 
     /// <summary>Shows panel <paramref name="id"/> and prepares it: 1 the level list, 2 the name page, 3 the settings page.</summary>

@@ -75,7 +75,7 @@ public static class MainScene
             closeControls: () => menu.setPanel(MainMenuControl.SettingsPanel),
             rebind: menu.Rebind);
         menu.Page.Attach(view);
-        menu.RebindButtons = view.RebindButtons;
+        menu.Rebinding = RebindPanel.Attach(view, menu.Page, () => rebinderControl);
         var (about, support) = AboutPanel(engine, canvas, menu);
 
         menu.menupanels = [title.Root, levels, name, view.Root, view.ControlsRoot, about];

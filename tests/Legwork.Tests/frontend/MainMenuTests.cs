@@ -86,7 +86,7 @@ public sealed class MainMenuTests : IDisposable
         menu.setPanel(MainMenuControl.NamePanel);
         _rig.Step();
         Assert.Same(menu.nametext, _rig.Engine.UI.Selected);
-        _rig.Engine.UI.Input.TypedText = "椅子ちゃん";
+        _rig.Game.Devices.Type("椅子ちゃん");
         _rig.Step();
         menu.setPanel(0);
         Assert.Equal("椅子ちゃん", Live.playername);
@@ -154,9 +154,7 @@ public sealed class MainMenuTests : IDisposable
         Assert.Same(first, ui.Selected);
         Assert.Equal(before, _rig.Sounds.Count);
 
-        ui.Input.NavDown = true;
-        _rig.Step();
-        ui.Input.ClearFrame();
+        _rig.Game.Press("<Keyboard>/downArrow");
         Assert.NotSame(first, ui.Selected);
         Assert.Equal(["low"], _rig.Sounds.Skip(before));
     }

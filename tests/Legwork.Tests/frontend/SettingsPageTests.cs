@@ -123,13 +123,11 @@ public sealed class SettingsPageTests : IDisposable
     {
         Select(SettingsPage.MusicRow);
         var ui = _rig.Engine.UI;
-        ui.Input.NavDown = true;
-        _rig.Step();
-        ui.Input.ClearFrame();
+        _rig.Game.Press("<Keyboard>/downArrow");
+        _rig.Game.Release("<Keyboard>/downArrow");
         Assert.Same(_menu.settinglabels[SettingsPage.SoundRow], ui.Selected);
-        ui.Input.NavLeft = true;
-        _rig.Step();
-        ui.Input.ClearFrame();
+        _rig.Game.Press("<Keyboard>/leftArrow");
+        _rig.Game.Release("<Keyboard>/leftArrow");
         Assert.Same(_menu.settinglabels[SettingsPage.SoundRow], ui.Selected);
     }
 }
