@@ -21,6 +21,7 @@ public static class GameSetup
         var tools = engine.CreateObject("DevTools");
         engine.DontDestroyOnLoad(tools);
         var stats = tools.AddComponent<RunStats>();
+        if (options.Headless) tools.AddComponent<SceneLog>();
         if (options.Script != null)
         {
             var player = tools.AddComponent<ScriptPlayer>();
@@ -30,6 +31,7 @@ public static class GameSetup
             PlayerDataControl.DataDirectory = options.DataDir;
         PlayerDataControl.Display = engine.Services.Display;
         engine.Services.Preferences = new Legwork.Frontend.PreferenceFile(PlayerDataControl.DataDirectory);
+        Legwork.Frontend.WindowKeys.Install(engine);
 
         Legwork.Audio.BGMControl.Template(engine);
         var first = options.Scene ?? StartupScene.SceneName;

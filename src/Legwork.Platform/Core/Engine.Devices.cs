@@ -63,6 +63,7 @@ public sealed partial class Engine
         ui.Submit = Input.GetKeyDown(Key.Enter);
         ui.Cancel = Input.GetKeyDown(Key.Escape);
         ui.TypedText = _devices.TypedText;
+        AddPadNavigation(ui);
         double now = Time.unscaledTime;
         if (Input.GetKeyDown(Key.Backspace))
         {

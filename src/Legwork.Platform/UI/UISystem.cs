@@ -176,6 +176,8 @@ public sealed class UISystem
             if (input.Submit) { tf.EndEdit(); return; }
         }
         if (Selected == null) return;
+        // Submit on a field that is not being edited starts typing again.
+        if (input.Submit && Selected is UITextField { Editing: false } field && field.Interactable) { field.Editing = true; return; }
         if (input.Submit && Selected is not UITextField) Selected.Click();
         var dir = input.NavUp ? new Vector2(0, -1) : input.NavDown ? new Vector2(0, 1) : input.NavLeft ? new Vector2(-1, 0) : input.NavRight ? new Vector2(1, 0) : Vector2.Zero;
         if (dir == Vector2.Zero) return;

@@ -208,6 +208,7 @@ public static class MainScene
         field.Offset = new Vector2(0, -10);
         field.CaptionSize = 32;
         field.CharacterLimit = NameLength;
+        field.Accepts = DrawableText.CanDraw;
         field.Normal = new Color(250, 248, 240, 240);
         field.Highlighted = new Color(255, 255, 255, 250);
         field.CaptionColor = new Color(30, 30, 40);

@@ -86,14 +86,14 @@ public sealed class MainMenuTests : IDisposable
         menu.setPanel(MainMenuControl.NamePanel);
         _rig.Step();
         Assert.Same(menu.nametext, _rig.Engine.UI.Selected);
-        _rig.Game.Devices.Type("椅子ちゃん");
+        _rig.Game.Devices.Type("ステージ🙂");
         _rig.Step();
         menu.setPanel(0);
-        Assert.Equal("椅子ちゃん", Live.playername);
-        Assert.Equal("椅子ちゃん", _rig.Game.ReadMainFile().playername);
+        Assert.Equal("ステージ", Live.playername);
+        Assert.Equal("ステージ", _rig.Game.ReadMainFile().playername);
 
         menu.setPanel(MainMenuControl.NamePanel);
-        Assert.Equal("椅子ちゃん", menu.nametext!.Text);
+        Assert.Equal("ステージ", menu.nametext!.Text);
     }
 
     [Fact]
