@@ -20,8 +20,8 @@ public static class MainScene
     {
         var cam = engine.Camera;
         cam.SkyColor = new Vector3(0.93f, 0.80f, 0.62f);
-        cam.Position = new Vector3(0.1f, 0.95f, 2.35f);
-        cam.Target = new Vector3(0.1f, 0.42f, 0);
+        cam.Position = new Vector3(0.12f, 0.82f, 1.75f);
+        cam.Target = new Vector3(0.12f, 0.36f, 0);
         cam.FieldOfView = 50f;
         engine.CreateObject("CameraSettings").AddComponent<Camerasetting>();
 
