@@ -32,6 +32,7 @@ public static class GameSetup
         PlayerDataControl.Display = engine.Services.Display;
         engine.Services.Preferences = new Legwork.Frontend.PreferenceFile(PlayerDataControl.DataDirectory);
         Legwork.Frontend.WindowKeys.Install(engine);
+        SaveFailureNotice.Create(engine);
 
         Legwork.Audio.BGMControl.Template(engine);
         var first = options.Scene ?? StartupScene.SceneName;

@@ -57,9 +57,10 @@ public static class PlayerDataControl
     public static string BackupPath => SavePath(DataDirectory, BackupFileName);
 
     /// <summary>
-    /// Reads the record into <see cref="playerdata"/>: the main file, else the backup if the main
-    /// file is damaged, else a new record. A missing main file is a first start and gives a new
-    /// record without looking at the backup. Never writes, never throws for bad file content.
+    /// Reads the record into <see cref="playerdata"/>: the main file, else the backup, else a new
+    /// record. The backup is also read when the main file is missing, so a lost main copy does not
+    /// let the next save overwrite the player's record with a new one. Never writes, never throws
+    /// for bad file content.
     /// </summary>
     public static void Load() => playerdata = LoadFrom(DataDirectory);
 
@@ -85,6 +86,8 @@ public static class PlayerDataControl
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             LastSaveFailed = true;
+            SaveFailures++;
+            LastSaveError = FailureReason(e);
             TryDelete(MainPath + SaveFileWriter.TempSuffix);
             TryDelete(BackupPath + SaveFileWriter.TempSuffix);
         }
@@ -92,6 +95,24 @@ public static class PlayerDataControl
 
     /// <summary>Whether the last save could not be written.</summary>
     public static bool LastSaveFailed { get; private set; }
+
+    /// <summary>Saves that could not be written in this process; the notice shows at the first.</summary>
+    public static int SaveFailures { get; private set; }
+
+    /// <summary>Why the latest failed save could not be written, in a few words for the player.</summary>
+    public static string? LastSaveError { get; private set; }
+
+    static string FailureReason(Exception e)
+    {
+        if (e is UnauthorizedAccessException)
+            return "permission denied";
+        for (var dir = Path.GetFullPath(DataDirectory); !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
+        {
+            if (File.Exists(dir))
+                return $"a file is in the way ({dir})";
+        }
+        return e.Message;
+    }
 
     static void TryDelete(string path)
     {
@@ -103,14 +124,24 @@ public static class PlayerDataControl
 
     /// <summary>
     /// Keeps <paramref name="time"/> (seconds) as the best of <paramref name="level"/> when it beats
-    /// the stored one or none is stored (0), and saves; otherwise writes nothing.
+    /// the stored one or none is stored (0), and saves; otherwise writes nothing. A level beyond a
+    /// short stored array grows the array to hold it (the new slots hold 0), so a short file stays
+    /// byte-identical until a best time needs the room.
     /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="level"/> is negative.</exception>
     public static void updatetimerecord(float time, int level)
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(level);
         var data = Loaded();
-        float best = data.levelsbesttime[level];
+        float best = data.BestTime(level);
         if (time < best || best == 0)
         {
+            if (level >= data.levelsbesttime.Length)
+            {
+                var times = data.levelsbesttime;
+                Array.Resize(ref times, Math.Max(level + 1, PlayerData.BestTimeSlots));
+                data.levelsbesttime = times;
+            }
             data.levelsbesttime[level] = time;
             Save();
         }
@@ -171,9 +202,7 @@ public static class PlayerDataControl
     internal static PlayerData LoadFrom(string directory)
     {
         string main = SavePath(directory, MainFileName);
-        if (!File.Exists(main))
-            return new PlayerData();
-        if (TryReadFile(main) is { } fromMain)
+        if (File.Exists(main) && TryReadFile(main) is { } fromMain)
             return fromMain;
 
         string backup = SavePath(directory, BackupFileName);

@@ -181,4 +181,24 @@ public static class Chairs
     public static readonly IReadOnlyList<ChairDefinition> All = Selection.Append(Roller).ToArray();
 
     public static ChairDefinition ByIndex(int index) => All[Math.Clamp(index, 0, All.Count - 1)];
+
+    /// <summary>Names, by language, of the chairs that have no row in the text table.</summary>
+    static readonly Dictionary<string, string[]> OwnNames = new()
+    {
+        [Roller.Key] = ["Office Chair", "轉椅", "转椅", "オフィスチェア"],
+    };
+
+    /// <summary>The chair's name in the current language.</summary>
+    public static string NameOf(ChairDefinition chair)
+    {
+        string text = Legwork.I18n.Translation.getstring(chair.Key);
+        return text != chair.Key ? text : OwnName(chair, Legwork.I18n.Translation.LanguageID);
+    }
+
+    /// <summary>The chair's name in <paramref name="language"/>, read from <paramref name="table"/>.</summary>
+    public static string NameOf(ChairDefinition chair, int language, Legwork.I18n.TranslationData table) =>
+        table.TryGetText(chair.Key, language, out var text) ? text : OwnName(chair, language);
+
+    static string OwnName(ChairDefinition chair, int language) =>
+        OwnNames.TryGetValue(chair.Key, out var names) ? names[Math.Clamp(language, 0, names.Length - 1)] : chair.Key;
 }
