@@ -16,6 +16,8 @@ public sealed partial class Engine
     /// </summary>
     void AddPadNavigation(UIInput ui)
     {
+        // Alt+Enter belongs to the window (full screen), not to the selected button.
+        if (Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt)) ui.Submit = false;
         const int Kinds = 6;
         int slots = _devices.GamepadSlots;
         if (_padNavHeld.Length != slots * Kinds) _padNavHeld = new bool[slots * Kinds];
