@@ -50,7 +50,7 @@ public sealed class CameraSettingTests : IDisposable
         _rig.Step();
         Assert.True(setting.flag);
         Assert.Equal(2 * 0.06f * 0.3f, orbit.XAxisSpeed, 5);
-        Assert.Equal(0.04f * 2 * -0.3f, orbit.YAxisSpeed, 5);
+        Assert.Equal(0.04f * 2 * 0.3f, orbit.YAxisSpeed, 5);
 
         _rig.Step();
         Assert.False(setting.flag);
