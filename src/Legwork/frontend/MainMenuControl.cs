@@ -72,7 +72,9 @@ public partial class MainMenuControl : Component
         Page.Register();
         foreach (var chair in DisplayChair)
             chair?.SetActive(false);
-        var shown = Engine.Services.Random.Next(0, 7);
+        // Headless runs repeat with the engine's seeded numbers; a window shows a new chair each start.
+        var random = Engine.Services.Headless ? Engine.Services.Random : Random.Shared;
+        var shown = random.Next(0, 7);
         if (shown < DisplayChair.Length)
             DisplayChair[shown]?.SetActive(true);
         PlayerDataControl.setupforPlayerSetting();
