@@ -52,9 +52,19 @@ sealed partial class UIRenderer
         var color = SelectionColor;
         Raylib.DrawRectangleRoundedLinesEx(rect, MathF.Min(1, selected.Roundness * 1.1f), 8, (3 + pulse) * s, color);
         float cy = (y + h / 2) * s, tip = x * s - (8 + 3 * pulse) * s;
-        // Counter-clockwise on screen, as raylib wants its triangles.
-        Raylib.DrawTriangle(new Vector2(tip, cy), new Vector2(tip - 14 * s, cy - 10 * s), new Vector2(tip - 14 * s, cy + 10 * s), color);
-        Raylib.DrawTriangle(new Vector2(tip, cy), new Vector2(tip - 14 * s, cy + 10 * s), new Vector2(tip - 14 * s, cy - 10 * s), color);
+        // A dark edge keeps the pointer visible on light backgrounds too.
+        Pointer(tip + 2 * s, cy, 18 * s, 13 * s, new RColor(30, 24, 16, 220));
+        Pointer(tip, cy, 14 * s, 10 * s, color);
+    }
+
+    static void Pointer(float tip, float cy, float length, float half, RColor color)
+    {
+        // Both windings: raylib draws only counter-clockwise triangles.
+        var a = new Vector2(tip, cy);
+        var b = new Vector2(tip - length, cy - half);
+        var c = new Vector2(tip - length, cy + half);
+        Raylib.DrawTriangle(a, b, c, color);
+        Raylib.DrawTriangle(a, c, b, color);
     }
 
     // The on-screen leg buttons carry no selection; only menu elements show the frame.

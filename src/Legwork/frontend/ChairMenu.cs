@@ -37,6 +37,7 @@ public static class ChairMenu
         for (var i = 0; i < chairs.Count; i++)
         {
             models[i] = DisplayChair.Build(engine, chairs[i], stand.Transform, "Display" + i);
+            models[i].Transform.LocalScale = new Vector3(DisplayChair.FitScale(chairs[i], 0.9f));
             models[i].SetActive(false);
         }
 

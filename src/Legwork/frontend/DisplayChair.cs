@@ -31,6 +31,17 @@ public static class DisplayChair
         return root;
     }
 
+    /// <summary>
+    /// The scale that makes <paramref name="definition"/> fit a box about <paramref name="size"/> metres
+    /// tall and wide, so a stool and a dining chair both fill a stand's view.
+    /// </summary>
+    public static float FitScale(ChairDefinition definition, float size)
+    {
+        float height = ChairBuilder.StandingHeight(definition) + definition.Seat.Y / 2 + definition.BackHeight;
+        float width = MathF.Max(definition.Seat.X, definition.Seat.Z);
+        return size / MathF.Max(height, width * 1.1f);
+    }
+
     static void Copy(Engine engine, Transform from, Transform parent)
     {
         var go = engine.CreateObject(from.GameObject.Name, parent);

@@ -48,6 +48,7 @@ public static class MainScene
         {
             displays[i] = DisplayChair.Build(engine, chairs[i], stand.Transform, "DisplayChair" + i);
             displays[i]!.Transform.LocalPosition = new Vector3(0, 0.06f, 0);
+            displays[i]!.Transform.LocalScale = new Vector3(DisplayChair.FitScale(chairs[i], 0.72f));
         }
 
         // A chair of our own, never shown, carries the keys the controls page rebinds.
