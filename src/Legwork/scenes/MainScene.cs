@@ -112,7 +112,7 @@ public static class MainScene
         var buttons = new List<UIButton>();
         UIButton Add(string objectName, string key, Action onClick)
         {
-            var b = MenuWidgets.KeyButton(engine, objectName, root.Transform, key, new Vector2(90, 190 + buttons.Count * 66), new Vector2(360, 54), onClick, 26, Vector2.Zero);
+            var b = MenuWidgets.KeyButton(engine, objectName, root.Transform, key, new Vector2(90, 180 + buttons.Count * 62), new Vector2(360, 54), onClick, 26, Vector2.Zero);
             b.Pivot = Vector2.Zero;
             buttons.Add(b);
             return b;
