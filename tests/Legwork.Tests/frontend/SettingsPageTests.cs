@@ -130,4 +130,20 @@ public sealed class SettingsPageTests : IDisposable
         _rig.Game.Release("<Keyboard>/leftArrow");
         Assert.Same(_menu.settinglabels[SettingsPage.SoundRow], ui.Selected);
     }
+
+    [Fact]
+    public void The_row_arrows_and_a_click_on_a_switch_row_work_with_a_pointer()
+    {
+        var ui = _rig.Engine.UI;
+        var music = _menu.settinglabels[SettingsPage.MusicRow]!;
+        ui.Tap(music.Transform.Find("More")!.GameObject.GetComponent<UILabel>()!);
+        Assert.Same(music, ui.Selected);
+        Assert.Equal("30", _menu.theitems[SettingsPage.MusicRow]!.Text);
+        ui.Tap(music.Transform.Find("Less")!.GameObject.GetComponent<UILabel>()!);
+        Assert.Equal("25", _menu.theitems[SettingsPage.MusicRow]!.Text);
+
+        ui.Tap(_menu.settinglabels[SettingsPage.InvertYRow]!);
+        Assert.Equal("On", _menu.theitems[SettingsPage.InvertYRow]!.Text);
+        Assert.True(_rig.Game.ReadMainFile().usersetting.inverty);
+    }
 }
