@@ -52,7 +52,8 @@ public partial class MainMenuControl : Component
         controls = new ChairControl(Engine.Input);
         controls.Menu.left.performed += _ => Left();
         controls.Menu.right.performed += _ => Right();
-        controls.Menu.Back.performed += _ => BackAction(fromEscape: false);
+        // Backspace edits a name being typed; the pad's back button always leaves the page.
+        controls.Menu.Back.performed += c => BackAction(fromEscape: !c.control.StartsWith("<Keyboard>", StringComparison.Ordinal));
         controls.Menu.StartMenu.performed += _ => BackAction(fromEscape: true);
     }
 

@@ -76,4 +76,21 @@ public sealed class MenuInputTests : IDisposable
         Assert.True(_rig.Game.ReadMainFile().usersetting.fullscreen);
         Assert.Equal("On", _menu.theitems[SettingsPage.FullScreenRow]!.Text);
     }
+
+    [Fact]
+    public void Backspace_edits_a_name_while_the_pads_back_button_and_Escape_leave_the_page()
+    {
+        foreach (var leave in new[] { "<Gamepad>/buttonEast", "<Keyboard>/escape" })
+        {
+            _menu.setPanel(MainMenuControl.NamePanel);
+            _rig.Game.Devices.Type("Ab");
+            _rig.Step();
+            Tap("<Keyboard>/backspace");
+            Assert.Equal(MainMenuControl.NamePanel, _menu.CurrentPanel);
+            Assert.EndsWith("A", _menu.nametext!.Text);
+            Tap(leave);
+            Assert.Equal(0, _menu.CurrentPanel);
+            Assert.Equal(_menu.nametext.Text, GameRig.Live.playername);
+        }
+    }
 }
