@@ -39,7 +39,8 @@ public static class DisplayChair
     {
         float height = ChairBuilder.StandingHeight(definition) + definition.Seat.Y / 2 + definition.BackHeight;
         float width = MathF.Max(definition.Seat.X, definition.Seat.Z);
-        return size / MathF.Max(height, width * 1.1f);
+        // Small chairs grow only a little: a stool should still look like a stool.
+        return MathF.Min(1.4f, MathF.Min(size / height, 0.8f * size / width));
     }
 
     static void Copy(Engine engine, Transform from, Transform parent)
