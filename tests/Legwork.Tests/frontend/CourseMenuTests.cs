@@ -82,4 +82,22 @@ public sealed class CourseMenuTests : IDisposable
         GameRig.Live.applyUserSetting(copy);
         Assert.Equal(Camerasetting.camS!.Xspeed * 2 * 5, camera.XAxisSpeed, 4);
     }
+
+    [Fact]
+    public void The_paused_controls_page_rebinds_the_chair_in_play()
+    {
+        _course.Settings();
+        _rig.Engine.FindIncludingInactive("ControlsButton")!.GetComponent<Legwork.Platform.UIButton>()!.Click();
+        _rig.Step();
+        var rebind = _rig.Engine.Find("Rebind0")!.GetComponent<Legwork.Platform.UIButton>()!;
+        Assert.Same(rebind, _rig.Engine.UI.Selected);
+        rebind.Click();
+        Assert.Equal(RebindPanel.AwaitingText, _course.remapkeys[0]!.Text);
+        _rig.Game.Press("<Keyboard>/k");
+        _rig.Game.RunFor(0.15f);
+        _rig.Game.Release("<Keyboard>/k");
+        Assert.Equal("K", _course.remapkeys[0]!.Text);
+        var chair = _course.ChairBody!.GetComponent<MC_Control>()!;
+        Assert.Equal("<Keyboard>/k", Legwork.I18n.RemapSlots.ActionOf(chair.controls!, 0).bindings[1].effectivePath);
+    }
 }
