@@ -1,5 +1,5 @@
+using Legwork.Startup;
 using Legwork.DevTools;
-using Legwork.I18n;
 using Legwork.Platform;
 using Legwork.Records;
 using Legwork.Scenes;
@@ -11,12 +11,9 @@ public static class GameSetup
 {
     public static RunStats Configure(Engine engine, GameOptions options)
     {
-        GameScenes.Register(engine);
-        Playground.ChairIndex = options.Chair;
+        GameScenes.Register(engine, options);
         LevelsScene.StartChair = options.Chair;
         if (options.Level is { } level) PlayerDataControl.selectedlevel = Math.Clamp(level, 0, LevelBuilder.LevelCount - 1);
-        PlaygroundControls.TrotOnStart = options.Trot;
-        PlaygroundControls.RollOnStart = options.Roll;
 
         var tools = engine.CreateObject("DevTools");
         engine.DontDestroyOnLoad(tools);
@@ -28,8 +25,8 @@ public static class GameSetup
             player.Events = ScriptPlayer.Parse(File.ReadAllText(options.Script));
         }
         if (options.DataDir != null)
-            PlayerDataControl.DataDirectory = options.DataDir;
-        PlayerDataControl.Display = engine.Services.Display;
+            engine.Services.DataDirectory = options.DataDir;
+        PlayerDataControl.Services = engine.Services;
         engine.Services.Preferences = new Legwork.Frontend.PreferenceFile(PlayerDataControl.DataDirectory);
         Legwork.Frontend.WindowKeys.Install(engine);
         SaveFailureNotice.Create(engine);

@@ -112,6 +112,21 @@ public sealed partial class InputAction
             TakeBaseline(before);
     }
 
+    /// <summary>Whether this action is enabled and one of its live bindings reads <paramref name="control"/>.</summary>
+    internal bool Reads(in InputControl control)
+    {
+        if (!enabled)
+            return false;
+        RefreshMask();
+        for (var j = 0; j < _runtime.Length; j++)
+        {
+            ref var rt = ref _runtime[j];
+            if (rt.Resolved && rt.Usable && !rt.IsComposite && rt.Control.Kind == control.Kind && rt.Control.Code == control.Code && rt.Control.Sign == control.Sign)
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>Adds the controls this action reads to <paramref name="claims"/>, when it is enabled and listened to.</summary>
     internal void AddClaims(List<(InputControl Control, IReadOnlyList<InputDeviceId>? Devices)> claims)
     {

@@ -35,6 +35,13 @@ public sealed class InputActionMap
     /// </summary>
     public bool claimsControls { get; set; }
 
+    /// <summary>
+    /// While set and the map is enabled, the map holds the input as <see cref="InputSystem.Hold"/> does:
+    /// a modal menu's own map (chair selection, an arena menu) silences every chair's keys. Takes
+    /// effect at the next update.
+    /// </summary>
+    public bool holdsInput { get; set; }
+
     /// <summary>True while any action of the map is enabled.</summary>
     public bool enabled
     {

@@ -4,6 +4,7 @@ public sealed partial class InputSystem
 {
     private readonly HashSet<object> _holders = [];
     private bool _wasHeld;
+    private bool _heldByMap;
     private readonly List<object> _holderScratch = [];
     private readonly List<(InputControl Control, IReadOnlyList<InputDeviceId>? Devices)> _claims = [];
 
@@ -18,14 +19,28 @@ public sealed partial class InputSystem
     /// <summary>Lets go of a <see cref="Hold"/>; letting go of something not holding does nothing.</summary>
     public void ReleaseHold(object holder) => _holders.Remove(holder);
 
-    /// <summary>Whether anything holds the input now.</summary>
+    /// <summary>Whether anything holds the input now: a <see cref="Hold"/> or an enabled map that <see cref="InputActionMap.holdsInput"/>.</summary>
     public bool IsHeld
     {
         get
         {
             PruneHolders();
-            return _holders.Count > 0;
+            return _holders.Count > 0 || AnyMapHolds();
         }
+    }
+
+    private bool AnyMapHolds()
+    {
+        foreach (var asset in _assets)
+        {
+            if (asset.IsDisposed)
+                continue;
+            var maps = asset.actionMaps;
+            for (var m = 0; m < maps.Count; m++)
+                if (maps[m].holdsInput && maps[m].enabled)
+                    return true;
+        }
+        return false;
     }
 
     private void PruneHolders()
@@ -47,7 +62,8 @@ public sealed partial class InputSystem
     {
         PruneHolders();
         // When a hold ends, keys down since before this update count as already pressed; one going down now is a press.
-        var held = _holders.Count > 0;
+        _heldByMap = AnyMapHolds();
+        var held = _holders.Count > 0 || _heldByMap;
         if (_wasHeld && !held)
             foreach (var asset in _assets)
                 if (asset.yieldsControls && !asset.IsDisposed)
@@ -59,10 +75,16 @@ public sealed partial class InputSystem
         {
             if (asset.IsDisposed)
                 continue;
-            foreach (var map in asset.actionMaps)
-                if (map.claimsControls)
-                    foreach (var action in map.actions)
-                        action.AddClaims(_claims);
+            // Indexed loops: this runs every frame and must not allocate.
+            var maps = asset.actionMaps;
+            for (var m = 0; m < maps.Count; m++)
+            {
+                if (!maps[m].claimsControls)
+                    continue;
+                var actions = maps[m].actions;
+                for (var a = 0; a < actions.Count; a++)
+                    actions[a].AddClaims(_claims);
+            }
         }
     }
 
@@ -75,7 +97,31 @@ public sealed partial class InputSystem
         return false;
     }
 
+    /// <summary>
+    /// Whether a live yielding asset (a chair's own keys in play) reads <paramref name="control"/> on
+    /// <paramref name="device"/> now: menus' navigation leaves such a control to it.
+    /// </summary>
+    public bool IsReadByYielding(in InputControl control, InputDeviceId device)
+    {
+        if (HeldNow || IsClaimed(control, device))
+            return false;
+        foreach (var asset in _assets)
+        {
+            if (!asset.yieldsControls || asset.IsDisposed || !InputState.Allows(asset.devices, device))
+                continue;
+            var maps = asset.actionMaps;
+            for (var m = 0; m < maps.Count; m++)
+            {
+                var actions = maps[m].actions;
+                for (var a = 0; a < actions.Count; a++)
+                    if (actions[a].Reads(control))
+                        return true;
+            }
+        }
+        return false;
+    }
+
     internal bool HasClaims => _claims.Count > 0;
 
-    internal bool HeldNow => _holders.Count > 0;
+    internal bool HeldNow => _holders.Count > 0 || _heldByMap;
 }

@@ -10,13 +10,17 @@ namespace Legwork.Chair;
 /// </summary>
 public sealed partial class ChairControl : IEnumerable<InputAction>, IDisposable
 {
-    /// <summary>Builds a private copy of the asset on <see cref="InputSystem.Current"/>.</summary>
+    /// <summary>
+    /// Builds a private copy of the asset on the input of the game that is making it
+    /// (<see cref="InputSystem.Ambient"/>): a component's own wrapper joins its own engine.
+    /// </summary>
     public ChairControl()
-        : this(InputSystem.Current)
+        : this(InputSystem.Ambient)
     {
     }
 
-    internal ChairControl(InputSystem system)
+    /// <summary>Builds a private copy of the asset on <paramref name="system"/>.</summary>
+    public ChairControl(InputSystem system)
     {
         asset = InputActionAsset.FromJson(ChairControlAsset.Json, system);
 

@@ -25,8 +25,8 @@ public partial class MC_Control
         set { if (controls != null) controls.devices = value; }
     }
 
-    /// <summary>Whether the chair's keys act now: the chair is in play, switched on and not waiting for a new key.</summary>
-    public bool KeysLive => controls != null && controls.@Chair.enabled;
+    /// <summary>Whether the chair's keys act now: in play, switched on, no rebinding waiting and nothing holding the input.</summary>
+    public bool KeysLive => controls != null && controls.@Chair.enabled && !Engine.Input.IsHeld;
 
     void BindActions()
     {

@@ -1,5 +1,4 @@
 using Legwork.Course;
-using Legwork.I18n;
 using Legwork.Platform.Input;
 using Legwork.Records;
 

@@ -7,16 +7,14 @@ namespace Legwork.Scenes;
 /// <summary>Playground helpers: the automatic trot, chair swaps, and a fresh start for a fallen or tipped chair.</summary>
 public class PlaygroundControls : Component
 {
+    /// <summary>The scene's own settings; the digit keys change its chair for the next build.</summary>
+    public PlaygroundSettings Settings = new();
+
     /// <summary>A chair body below this height has left the world and starts over, metres.</summary>
     public const float FallLimit = -10f;
 
     /// <summary>The key that puts the chair back at the start, upright (R is a leg key).</summary>
     public const Key ResetKey = Key.Backspace;
-
-    /// <summary>Start trotting as soon as the chair stands (the command line's --trot).</summary>
-    public static bool TrotOnStart;
-    /// <summary>Hold every leg's forward button (wheeled chairs roll on it).</summary>
-    public static bool RollOnStart;
 
     MC_Control? _chair;
 
@@ -24,8 +22,8 @@ public class PlaygroundControls : Component
 
     protected override void Start()
     {
-        if (TrotOnStart) Invoke(nameof(BeginTrot), 0.5f);
-        if (RollOnStart) Invoke(nameof(BeginRoll), 0.5f);
+        if (Settings.TrotOnStart) Invoke(nameof(BeginTrot), 0.5f);
+        if (Settings.RollOnStart) Invoke(nameof(BeginRoll), 0.5f);
     }
 
     public void BeginRoll()
@@ -50,7 +48,7 @@ public class PlaygroundControls : Component
         for (int i = 0; i < Chairs.All.Count && i < 9; i++)
         {
             if (!input.GetKeyDown(Key.Digit1 + i)) continue;
-            Playground.ChairIndex = i;
+            Settings.ChairIndex = i;
             Engine.LoadScene(Playground.SceneName);
         }
     }

@@ -12,11 +12,11 @@ public class ChairKeysTests
     internal sealed class Keys
     {
         public readonly ChairRig Rig = new(withControls: true);
-        public ScriptedInput Devices => (ScriptedInput)Rig.Engine.Services.InputDevices;
+        public ScriptedInput Devices => Rig.Host.Devices;
         public MC_Control Chair => Rig.Control;
-        public void Step(int frames = 1) { for (int i = 0; i < frames; i++) Rig.Engine.Frame(1 / 60f); }
-        public void Press(string path, int pad = 0) { Devices.Press(path, pad); Step(); }
-        public void Release(string path, int pad = 0) { Devices.Release(path, pad); Step(); }
+        public void Step(int frames = 1) => Rig.Host.Step(frames);
+        public void Press(string path, int pad = 0) => Rig.Host.Press(path, pad);
+        public void Release(string path, int pad = 0) => Rig.Host.Release(path, pad);
         /// <summary>The left-front leg's move stack; 1 while its forward move is held.</summary>
         public int LeftFront => Chair.legsStage[1];
     }
@@ -51,11 +51,23 @@ public class ChairKeysTests
         Assert.Equal(1, k.LeftFront);
         k.Release("<Keyboard>/w");
 
+        // A modal menu's own wrapper holds the input while its Menu map is on.
+        var selection = new ChairControl(k.Rig.Engine.Input);
+        selection.Menu.Get().holdsInput = true;
+        selection.Menu.Enable();
+        k.Press("<Keyboard>/w");
+        Assert.Equal(0, k.LeftFront);
+        k.Release("<Keyboard>/w");
+        selection.Menu.Disable();
+        k.Press("<Keyboard>/w");
+        Assert.Equal(1, k.LeftFront);
+        k.Release("<Keyboard>/w");
+
         // A menu component that is destroyed while holding lets go with it.
         var holder = k.Rig.Engine.CreateObject("Menu").AddComponent<UIPanel>();
         k.Rig.Engine.Input.Hold(holder);
         k.Step();
-        Assert.False(k.Chair.KeysLive && !k.Rig.Engine.Input.IsHeld);
+        Assert.False(k.Chair.KeysLive);
         k.Rig.Engine.Destroy(holder.GameObject);
         k.Press("<Keyboard>/w");
         Assert.Equal(1, k.LeftFront);
@@ -225,5 +237,28 @@ public class ChairMadeInAClickTests
 
         Assert.NotNull(chair);
         Assert.Equal(1, chair!.legsStage[1]);
+    }
+}
+
+public class ChairKeysAndNavigationTests
+{
+    [Fact]
+    public void A_gamepad_button_that_is_a_chair_key_in_play_does_not_also_move_or_click_the_selection()
+    {
+        var k = new ChairKeysTests.Keys();
+        k.Devices.Connect(0);
+        var ui = k.Rig.Engine.UI;
+        var a = k.Rig.Engine.Find("LFB")!.GetComponent<UIButton>()!;
+        var above = k.Rig.Engine.Find("LFF")!.GetComponent<UIButton>()!;
+        ui.SetSelected(a);
+        k.Press("<Gamepad>/dpad/up"); // LFB's gamepad key
+        Assert.Same(a, ui.Selected);
+        Assert.Equal(2, k.Chair.legsStage[1]);
+        k.Release("<Gamepad>/dpad/up");
+
+        // While a menu holds the input the same button navigates.
+        k.Rig.Engine.Input.Hold(this);
+        k.Press("<Gamepad>/dpad/up");
+        Assert.Same(above, ui.Selected);
     }
 }

@@ -98,6 +98,6 @@ public sealed class CourseMenuTests : IDisposable
         _rig.Game.Release("<Keyboard>/k");
         Assert.Equal("K", _course.remapkeys[0]!.Text);
         var chair = _course.ChairBody!.GetComponent<MC_Control>()!;
-        Assert.Equal("<Keyboard>/k", Legwork.I18n.RemapSlots.ActionOf(chair.controls!, 0).bindings[1].effectivePath);
+        Assert.Equal("<Keyboard>/k", Legwork.Chair.RemapSlots.ActionOf(chair.controls!, 0).bindings[1].effectivePath);
     }
 }

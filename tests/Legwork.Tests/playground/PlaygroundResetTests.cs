@@ -20,8 +20,6 @@ public sealed class PlaygroundResetTests : IDisposable
 
     public void Dispose()
     {
-        Playground.ChairIndex = 0;
-        PlaygroundControls.TrotOnStart = PlaygroundControls.RollOnStart = false;
         Directory.Delete(_data, recursive: true);
     }
 
@@ -57,7 +55,7 @@ public sealed class PlaygroundResetTests : IDisposable
         Run(1);
         var tipped = Chair;
         _engine.FindObjectsOfType<Rigidbody>()
-            .ToList().ForEach(b => b.angularVelocity = new Vector3(0, 0, 30));
+            .ToList().ForEach(b => b.angularVelocity = new Vector3(0, 0, 20));
         Run(2);
         Assert.True(-tipped.Transform.Up.Y < 0.5f, "the spin should have tipped the chair");
 
@@ -67,7 +65,7 @@ public sealed class PlaygroundResetTests : IDisposable
         Run(1.5f);
 
         Assert.NotSame(tipped, Chair);
-        Assert.Same(Chairs.ByIndex(2).Key, Chairs.All[Playground.ChairIndex].Key);
+        Assert.Same(Chairs.ByIndex(2).Key, Chairs.All[_engine.FindObjectOfType<PlaygroundControls>()!.Settings.ChairIndex].Key);
         Assert.True(-Chair.Transform.Up.Y > 0.9f, $"visible up y {-Chair.Transform.Up.Y:0.00}");
         Assert.True(Horizontal(Chair.Transform.Position) < 0.5f);
     }
