@@ -232,7 +232,8 @@ public sealed class PhysicsSystem : IDisposable
         // Parents first, so writing a parent never moves a child after the child was placed.
         foreach (var rb in _bodies)
         {
-            if (rb.Body == null || rb.isKinematic) continue;
+            // A kinematic body moves only by its velocity; one standing still keeps the pose code gave it.
+            if (rb.Body == null || (rb.isKinematic && rb.Body.Velocity == Vector3.Zero && rb.Body.AngularVelocity == Vector3.Zero)) continue;
             rb.Transform.Position = rb.Body.Position;
             rb.Transform.Rotation = rb.Body.Rotation;
         }

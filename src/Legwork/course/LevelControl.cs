@@ -186,6 +186,8 @@ public partial class LevelControl : Component
             finishPanel = Engine.Instantiate(Finish, parent: UIparent?.Transform);
             if (finishPanel.Transform.ChildCount > 1 && finishPanel.Transform.GetChild(1).GameObject.GetComponent<UILabel>() is { } text)
                 text.Text = message;
+            if (finishPanel.Transform.ChildCount > 0 && finishPanel.Transform.GetChild(0).GameObject.GetComponent<UILabel>() is { } heading && LevelName != null)
+                heading.Text = LevelName.Text;
             // Keyboard and gamepad land on the panel's first button.
             if (finishPanel.GetComponentInChildren<UIButton>() is { } first)
             {

@@ -28,12 +28,12 @@ public static class CourseUI
         var speed = Label(engine, bar.GameObject, "Speed", new Vector2(170, 56), new Vector2(70, 36), 26);
         speed.Color = new Color(255, 214, 90);
 
-        var pause = Button(engine, canvas, "PauseButton", "II", new Vector2(1, 0), new Vector2(-50, 50), new Vector2(70, 70));
+        var pause = Button(engine, canvas, "PauseButton", "II", new Vector2(0, 0), new Vector2(50, 50), new Vector2(70, 70));
         pause.Roundness = 1f;
-        var skip = Button(engine, canvas, "SkipButton", "▶▶", new Vector2(1, 0), new Vector2(-50, 130), new Vector2(70, 56));
+        var skip = Button(engine, canvas, "SkipButton", "▶▶", new Vector2(0, 0), new Vector2(50, 130), new Vector2(70, 56));
         skip.CaptionSize = 22;
         skip.Normal = new Color(90, 70, 30, 200);
-        var stoneSkip = Button(engine, canvas, "StoneSkipButton", "▶▶", new Vector2(1, 0), new Vector2(-50, 130), new Vector2(70, 56));
+        var stoneSkip = Button(engine, canvas, "StoneSkipButton", "▶▶", new Vector2(0, 0), new Vector2(50, 130), new Vector2(70, 56));
         stoneSkip.CaptionSize = 22;
         stoneSkip.Normal = new Color(70, 60, 110, 200);
         stoneSkip.GameObject.SetActive(false);
@@ -64,21 +64,20 @@ public static class CourseUI
     {
         var go = engine.CreateObject("FinishPanel");
         var panel = go.AddComponent<UIPanel>();
-        panel.Size = new Vector2(560, 330);
+        panel.Size = new Vector2(560, 380);
         panel.Fill = new Color(14, 18, 26, 230);
         panel.Outline = new Color(255, 214, 90, 200);
-        var title = Label(engine, go, "FinishTitle", new Vector2(0, -120), new Vector2(520, 50), 36);
-        title.Text = "★";
+        var title = Label(engine, go, "FinishTitle", new Vector2(0, -140), new Vector2(520, 50), 32);
         title.Color = new Color(255, 214, 90);
-        Label(engine, go, "FinishTime", new Vector2(0, -60), new Vector2(520, 60), 48);
+        Label(engine, go, "FinishTime", new Vector2(0, -80), new Vector2(520, 60), 48);
         var fp = go.AddComponent<FinishPanel>();
-        var next = Button(engine, go, "NextLevel", "", new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(420, 52));
+        var next = Button(engine, go, "NextLevel", "", new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(420, 52));
         next.GameObject.AddComponent<ButtonText>().Key = "tonextlevel";
         next.onClick += fp.NextLevelButton;
-        var again = Button(engine, go, "Restart", "", new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(420, 52));
+        var again = Button(engine, go, "Restart", "", new Vector2(0.5f, 0.5f), new Vector2(0, 64), new Vector2(420, 52));
         again.GameObject.AddComponent<ButtonText>().Key = "restartlevel";
         again.onClick += fp.RestartButton;
-        var main = Button(engine, go, "MainMenu", "", new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(420, 52));
+        var main = Button(engine, go, "MainMenu", "", new Vector2(0.5f, 0.5f), new Vector2(0, 128), new Vector2(420, 52));
         main.GameObject.AddComponent<ButtonText>().Key = "mainmenu";
         main.onClick += fp.mainMenuButton;
         next.NavDown = again; again.NavUp = next; again.NavDown = main; main.NavUp = again;

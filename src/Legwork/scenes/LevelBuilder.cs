@@ -22,14 +22,21 @@ public static class LevelBuilder
         for (int i = 0; i < LevelCount; i++)
         {
             var name = FileName(i);
-            using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream("levels/" + name)
-                ?? throw new LevelFileException(name, "(file)", "missing from the game");
-            using var reader = new StreamReader(stream);
-            var level = LevelFile.Parse(name, reader.ReadToEnd());
+            var level = LevelFile.Parse(name, FileText(i));
             if (level.Index != i) throw new LevelFileException(name, "index", $"is {level.Index}, the file holds level {i}");
             files[i] = level;
         }
         return files;
+    }
+
+    /// <summary>The text of a level file as shipped with the game.</summary>
+    public static string FileText(int index)
+    {
+        var name = FileName(index);
+        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream("levels/" + name)
+            ?? throw new LevelFileException(name, "(file)", "missing from the game");
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
     }
 
     /// <summary>Builds one level under a new root; hidden until the controller shows it.</summary>
@@ -62,7 +69,8 @@ public static class LevelBuilder
         for (int i = 0; i < level.Stones.Count; i++)
         {
             var s = level.Stones[i];
-            var go = Box(engine, root, $"Stone{i}", s.Position, new Vector3(s.Size), Vector3.Zero, s.Color, 0.6f, MeshShape.Box, 2.5f);
+            // Smooth stone on a smooth floor: friction takes the larger of the two, so both are low.
+            var go = Box(engine, root, $"Stone{i}", s.Position, new Vector3(s.Size), Vector3.Zero, s.Color, 0.3f, MeshShape.Box, 0.8f);
             go.Tag = "Stone";
             stones.Add(go);
             movable.Add(go);

@@ -28,7 +28,7 @@ public sealed record LevelFile(
     int Index, string Name, Color Sky, Vector3 Light, Color Ground, Color GroundChecker, Vector3 GroundSize,
     IReadOnlyList<LevelPiece> Pieces, IReadOnlyList<LevelPad> Pads, IReadOnlyList<LevelShuttle> Shuttles,
     IReadOnlyList<LevelGlide> Glides, IReadOnlyList<LevelSwing> Swings, IReadOnlyList<LevelStone> Stones,
-    IReadOnlyList<LevelLabel> Labels, Vector3 Skip)
+    IReadOnlyList<LevelLabel> Labels, Vector3 Skip, IReadOnlyList<Vector3> Route)
 {
     /// <summary>Reads and checks a level file's text; <paramref name="file"/> names it in errors.</summary>
     public static LevelFile Parse(string file, string text)
@@ -46,7 +46,7 @@ public sealed record LevelFile(
         {
             var r = new Reader(file);
             var root = r.Object(doc.RootElement, "(file)", "index", "name", "sky", "light", "ground", "groundChecker", "groundSize",
-                "pieces", "pads", "shuttles", "glides", "swings", "stones", "labels", "skip");
+                "pieces", "pads", "shuttles", "glides", "swings", "stones", "labels", "skip", "route");
             var level = new LevelFile(
                 r.Int(root, "index", 0, 11),
                 r.String(root, "name"),
@@ -54,7 +54,7 @@ public sealed record LevelFile(
                 r.OptionalVector(root, "light") ?? new Vector3(-0.4f, -1f, -0.3f),
                 r.Color(root, "ground"),
                 r.OptionalColor(root, "groundChecker") ?? r.Color(root, "ground"),
-                r.Vector(root, "groundSize"),
+                r.Positive(root, "groundSize"),
                 r.List(root, "pieces", r.Piece),
                 r.List(root, "pads", r.Pad),
                 r.List(root, "shuttles", r.Shuttle, optional: true),
@@ -62,10 +62,24 @@ public sealed record LevelFile(
                 r.List(root, "swings", r.Swing, optional: true),
                 r.List(root, "stones", r.Stone, optional: true),
                 r.List(root, "labels", r.Label, optional: true),
-                r.Vector(root, "skip"));
+                r.Vector(root, "skip"),
+                r.List(root, "route", r.Point, optional: true));
             level.Check(file);
             return level;
         }
+    }
+
+    /// <summary>
+    /// The way a scripted player walks the level: the route points of the file, or else the start,
+    /// the checkpoints and the goal in order; points on a checkpoint pad are flagged.
+    /// </summary>
+    public IReadOnlyList<(Vector3 Point, bool Checkpoint)> WalkRoute()
+    {
+        var points = Route.Count > 0 ? Route
+            : Pads.Where(p => p.Role is PadRole.Checkpoint or PadRole.Goal).Select(p => p.Position).ToList();
+        bool OnCheckpoint(Vector3 q) => Pads.Any(p => p.Role == PadRole.Checkpoint
+            && MathF.Abs(q.X - p.Position.X) < p.Size.X / 2 && MathF.Abs(q.Z - p.Position.Z) < p.Size.Y / 2 && MathF.Abs(q.Y - p.Position.Y) < 0.5f);
+        return points.Select(q => (q, OnCheckpoint(q))).ToList();
     }
 
     void Check(string file)
@@ -157,7 +171,7 @@ public sealed record LevelFile(
             return new Vector3(Number(a[0], field), Number(a[1], field), Number(a[2], field));
         }
 
-        Vector3 Positive(JsonElement o, string name)
+        public Vector3 Positive(JsonElement o, string name)
         {
             var s = Vector(o, name);
             if (s.X <= 0 || s.Y <= 0 || s.Z <= 0) throw Fail(Join(_path, name), "sizes must be positive");
@@ -262,6 +276,12 @@ public sealed record LevelFile(
         {
             Object(e, _path, "pos", "size", "color", "dest");
             return new LevelStone(Vector(e, "pos"), Float(e, "size", 0.3f, 0.05f, 2f), Color(e, "color"), Vector(e, "dest"));
+        }
+
+        public Vector3 Point(JsonElement e)
+        {
+            if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 3) throw Fail(_path, "expected three numbers [x, y, z]");
+            return new Vector3(Number(e[0], _path), Number(e[1], _path), Number(e[2], _path));
         }
 
         public LevelLabel Label(JsonElement e)

@@ -22,8 +22,8 @@ public static class LevelsScene
         var files = Files;
         var camObj = engine.CreateObject("MainCamera");
         var cam = camObj.AddComponent<OrbitCamera>();
-        cam.Distance = 2.8f;
-        cam.Pitch = cam.DefaultPitch = 20f;
+        cam.Distance = 3.4f;
+        cam.Pitch = cam.DefaultPitch = 26f;
         cam.LookAlong(new Vector3(0, 0, 1));
         engine.CreateObject("TheMapisHere");
         engine.CreateObject("AutoSplit").AddComponent<AutoSplit>();
