@@ -223,11 +223,16 @@ public partial class MainMenuControl : Component
     /// <summary>Applies and saves the working copy.</summary>
     public void saveusersetting() => PlayerDataControl.playerdata?.applyUserSetting(usersetting);
 
+    /// <summary>Seconds between the quit button's sound and the end, so the click is heard.</summary>
+    public const float QuitDelay = 0.15f;
+
     public void QuitGame()
     {
         BGMControl.Instance?.playsound("high");
-        Engine.Quit();
+        Invoke(nameof(EndApplication), QuitDelay);
     }
+
+    public void EndApplication() => Engine.Quit();
 
     public void smallsupport() => BGMControl.Instance?.playsound("high");
 
