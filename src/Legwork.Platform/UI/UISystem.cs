@@ -6,7 +6,7 @@ namespace Legwork.Platform;
 /// Pointer routing, selection and navigation of the UI canvas. The engine fills <see cref="Input"/>
 /// from the frame's devices (<see cref="Engine.Devices"/>) and the host draws <see cref="DrawList"/>.
 /// </summary>
-public sealed class UISystem
+public sealed partial class UISystem
 {
     public const float ReferenceWidth = 1280, ReferenceHeight = 720;
     readonly Engine _engine;
@@ -108,6 +108,7 @@ public sealed class UISystem
         _vanished.Clear();
         foreach (var id in _lastAt.Keys) if (!seen.Contains(id)) _vanished.Add(id);
         foreach (var id in _vanished) _lastAt.Remove(id);
+        Hover(input);
         Navigate(input);
     }
 

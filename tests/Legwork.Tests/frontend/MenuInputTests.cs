@@ -94,4 +94,16 @@ public sealed class MenuInputTests : IDisposable
             Assert.Equal(_menu.nametext.Text, GameRig.Live.playername);
         }
     }
+
+    [Fact]
+    public void Moving_the_mouse_onto_a_button_selects_it()
+    {
+        var name = _rig.Engine.Find("NameButton")!.GetComponent<UIButton>()!;
+        var (x, y, w, h) = name.Rect;
+        _rig.Game.Devices.MoveMouse(new System.Numerics.Vector2(5, 5));
+        _rig.Step();
+        _rig.Game.Devices.MoveMouse(new System.Numerics.Vector2(x + w / 2, y + h / 2));
+        _rig.Step();
+        Assert.Same(name, _rig.Engine.UI.Selected);
+    }
 }
