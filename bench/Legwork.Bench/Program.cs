@@ -6,11 +6,13 @@ return args.FirstOrDefault() switch
     "fuzz" => FuzzCommand.Run(args[1..]),
     "gait" => GaitBench.Run(args[1..]),
     "level" => LevelBench.Run(args[1..]),
+    "frame" => FrameBench.Run(args[1..]),
+    "startup" => StartupBench.Run(args[1..]),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Legwork.Bench physics [--seconds S] | fuzz [--cases N] [--seed N] | gait [--seconds S] | level [--level N] [--seconds S]");
+    Console.Error.WriteLine("usage: Legwork.Bench physics [--seconds S] | fuzz [--cases N] [--seed N] | gait [--seconds S] | level [--level N] [--seconds S] | frame [--frames N] [--rounds N] | startup [--runs N] [--game DLL]");
     return 2;
 }

@@ -30,6 +30,8 @@ public sealed record GameOptions
     public string? Replay { get; init; }
     /// <summary>The scripted player walks the course.</summary>
     public bool Autopilot { get; init; }
+    /// <summary>Frame-rate cap; 0 runs uncapped. Unset follows the display.</summary>
+    public int? Fps { get; init; }
 
     /// <summary>Longest run <c>--seconds</c> accepts: a day.</summary>
     const float MaxSeconds = 86400f;
@@ -84,6 +86,7 @@ public sealed record GameOptions
         new("--record", "FILE", "record the course run (every frame's step and devices) into FILE", (o, a) => o with { Record = a.Path() }),
         new("--replay", "FILE", "play a recorded course run back, bit for bit", (o, a) => o with { Replay = a.Path() }),
         new("--autopilot", null, "the scripted player walks the course level", (o, _) => o with { Autopilot = true }),
+        new("--fps", "N", "frame-rate cap, 0 for none (default: the display's rate, none where it reports none)", (o, a) => o with { Fps = a.Int(0, 1000) }),
         new("--help", null, "show this list and quit", (o, _) => o with { Help = true }),
     ];
 

@@ -21,6 +21,7 @@ public static class GameSetup
         var tools = engine.CreateObject("DevTools");
         engine.DontDestroyOnLoad(tools);
         var stats = tools.AddComponent<RunStats>();
+        if (options.Headless) tools.AddComponent<SceneLog>();
         if (options.Script != null)
         {
             var player = tools.AddComponent<ScriptPlayer>();
@@ -32,6 +33,8 @@ public static class GameSetup
             engine.Services.DataDirectory = CourseRuns.FreshDataDirectory();
         CourseRuns.Attach(engine, options, stats);
         PlayerDataControl.Services = engine.Services;
+        engine.Services.Preferences = new Legwork.Frontend.PreferenceFile(PlayerDataControl.DataDirectory);
+        Legwork.Frontend.WindowKeys.Install(engine);
         SaveFailureNotice.Create(engine);
 
         Legwork.Audio.BGMControl.Template(engine);

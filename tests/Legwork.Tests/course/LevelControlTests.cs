@@ -115,12 +115,16 @@ public class LevelControlTests
         Assert.Equal(Color.White, lc.selectitems[0].CaptionColor);
         Assert.True(lc.selectitems[0].Interactable);
         Assert.Same(lc.selectitems[0], rig.Engine.UI.Selected);
-        // Settings and chair change have no pages yet: they leave the menu up and do not crash.
+        // The settings page takes the menu's place and Back brings the menu again; chair change opens its menu.
         lc.Settings();
-        lc.ChangeChairM();
-        Assert.True(lc.Menu!.ActiveSelf);
+        Assert.False(lc.Menu!.ActiveSelf);
+        Assert.True(lc.settingmenu!.ActiveSelf);
         lc.BacktoMenu();
         Assert.True(lc.Menu.ActiveSelf);
+        lc.ChangeChairM();
+        rig.Step();
+        Assert.False(lc.Menu.ActiveSelf);
+        Assert.NotNull(Legwork.Frontend.ChangeChairControl.instance);
     }
 
     [Fact]
