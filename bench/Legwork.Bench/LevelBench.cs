@@ -19,7 +19,7 @@ static class LevelBench
     public static int Run(string[] args)
     {
         int level = 11;
-        float seconds = 60;
+        float seconds = 120;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--level") level = int.Parse(args[++i], CultureInfo.InvariantCulture);
@@ -39,8 +39,8 @@ static class LevelBench
             engine.LoadScene(LevelsScene.SceneName);
 
             const float frame = 1 / 60f;
-            // Warm up: the scene's first frames build caches, the JIT compiles, lists grow to their size.
-            for (int i = 0; i < 600; i++) engine.Frame(frame);
+            // Warm up: the scene's first frames build caches, the JIT compiles and tiers up, lists grow to their size.
+            for (int i = 0; i < 1800; i++) engine.Frame(frame);
             int frames = (int)MathF.Round(seconds / frame);
             using var probe = Environment.GetEnvironmentVariable("LEGWORK_ALLOC_PROBE") == "1" ? new AllocProbe() : null;
             long bytes0 = GC.GetAllocatedBytesForCurrentThread();

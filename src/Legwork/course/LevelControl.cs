@@ -256,7 +256,7 @@ public partial class LevelControl : Component
         if (started && !ended)
         {
             time += Engine.Time.deltaTime;
-            if (Timer != null) Timer.Text = TimeText.timetoString(time);
+            if (Timer != null) Timer.Text = RunTimerText.Format(time);
         }
         if (speedText != null) speedText.Text = speedlabel;
         KeepSelection();
