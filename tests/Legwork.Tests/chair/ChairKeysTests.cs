@@ -375,6 +375,10 @@ public class ChairKeysAndNavigationTests
         Assert.Same(a, ui.Selected);
         Assert.True(k.Chair.controls!.@Chair.Ability1.IsPressed());
         k.Release("<Gamepad>/dpad/up");
+        k.Press("<Gamepad>/leftStick/up"); // LFB's: the stick navigates menus too
+        Assert.Same(a, ui.Selected);
+        Assert.Equal(2, k.Chair.legsStage[1]);
+        k.Release("<Gamepad>/leftStick/up");
 
         // While a menu holds the input the same button navigates.
         k.Rig.Engine.Input.Hold(this);
