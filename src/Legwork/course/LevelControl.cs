@@ -15,6 +15,10 @@ public partial class LevelControl : Component
 {
     public static LevelControl? Instance;
 
+    /// <summary>The level controller of <paramref name="engine"/>'s game, if it has one (tests run several games).</summary>
+    public static LevelControl? Of(Engine engine) =>
+        Instance is { IsDestroyed: false } l && l.GameObject.Engine == engine ? l : null;
+
     /// <summary>Checkpoints allowed in each level.</summary>
     public const int CheckpointBudget = 2;
 
