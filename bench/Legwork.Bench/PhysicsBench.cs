@@ -126,7 +126,7 @@ static class PhysicsBench
             {
                 var g = _engine.CreateObject("Ground");
                 g.Transform.Position = new Vector3(0, -0.5f, 0);
-                g.AddComponent<BoxCollider>().size = new Vector3(200, 1, 200);
+                g.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
             });
             for (int i = 0; i < n; i++)
             {

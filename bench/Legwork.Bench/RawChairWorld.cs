@@ -104,10 +104,10 @@ sealed class RawChairWorld : IDisposable
         socket.Initialize(anchor);
         var servo = _world.CreateConstraint<AngularServo>(parent, child);
         servo.Initialize();
-        const float H = 0.02f, h = H / 4;
+        const float Step = 0.02f, Substep = Step / 4;
         float k = d.Drive.PositionSpring, c = d.Drive.PositionDamper;
-        servo.Softness = 1f / (c + h * k);
-        servo.Bias = 2 * H * k * servo.Softness;
+        servo.Softness = 1f / (c + Substep * k);
+        servo.Bias = 2 * Step * k * servo.Softness;
         servo.MaximumTorque = d.Drive.MaximumForce;
         return servo;
     }

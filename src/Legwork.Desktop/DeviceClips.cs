@@ -14,10 +14,10 @@ static unsafe class DeviceClips
         {
             var wave = new Wave
             {
-                SampleCount = (uint)clip.samples,
-                SampleRate = (uint)clip.frequency,
+                SampleCount = (uint)clip.Samples,
+                SampleRate = (uint)clip.Frequency,
                 SampleSize = 32,
-                Channels = (uint)clip.channels,
+                Channels = (uint)clip.Channels,
                 Data = p,
             };
             // The device converts and copies the samples; the managed array is not kept.

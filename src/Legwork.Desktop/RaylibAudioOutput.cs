@@ -80,9 +80,9 @@ sealed unsafe class RaylibAudioOutput : IDisposable
         {
             var source = sources[i];
             _seen.Add(source);
-            var clip = source.clip;
+            var clip = source.Clip;
             _voices.TryGetValue(source, out var voice);
-            if (!source.isPlaying || clip is null)
+            if (!source.IsPlaying || clip is null)
             {
                 if (voice != null) Release(source, voice);
                 continue;
@@ -107,7 +107,7 @@ sealed unsafe class RaylibAudioOutput : IDisposable
 
     IVoice? Start(AudioSource source, AudioClip clip)
     {
-        if (clip.length >= StreamFromSeconds)
+        if (clip.Length >= StreamFromSeconds)
         {
             // Music renders off the game thread; the stream joins in at the source's time once it is ready.
             if (!clip.IsReady) { clip.Prepare(); return null; }

@@ -40,7 +40,7 @@ sealed class RaylibHost : IDisposable
     {
         double limit = _options.Seconds ?? double.MaxValue;
         // Closing the window reaches the engine through the devices like every other event.
-        while (!_engine.QuitRequested && _engine.Time.unscaledTime < limit)
+        while (!_engine.QuitRequested && _engine.Time.UnscaledTime < limit)
             Frame();
         if (_options.Screenshot is { } path) SaveScreenshot(path);
     }

@@ -47,8 +47,8 @@ sealed class SoundVoice : IVoice
 
     void Apply(AudioSource source)
     {
-        if (source.volume != _volume) Raylib.SetSoundVolume(_alias, _volume = source.volume);
-        float pitch = MathF.Max(source.pitch, 0.01f);
+        if (source.Volume != _volume) Raylib.SetSoundVolume(_alias, _volume = source.Volume);
+        float pitch = MathF.Max(source.Pitch, 0.01f);
         if (pitch != _pitch) Raylib.SetSoundPitch(_alias, _pitch = pitch);
     }
 

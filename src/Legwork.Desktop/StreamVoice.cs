@@ -25,11 +25,11 @@ sealed unsafe class StreamVoice : IVoice
         _stream = stream;
         Clip = clip;
         _pcm = clip.Data;
-        _chunk = new float[ChunkFrames * clip.channels];
+        _chunk = new float[ChunkFrames * clip.Channels];
         PlayCount = source.PlayCount;
         _seeks = source.SeekCount;
-        _cursor = FrameAt(source.time);
-        _loop = source.loop;
+        _cursor = FrameAt(source.Time);
+        _loop = source.Loop;
     }
 
     public AudioClip Clip { get; }
@@ -37,7 +37,7 @@ sealed unsafe class StreamVoice : IVoice
 
     public static StreamVoice? Open(AudioClip clip, AudioSource source)
     {
-        var stream = Raylib.LoadAudioStream((uint)clip.frequency, 32, (uint)clip.channels);
+        var stream = Raylib.LoadAudioStream((uint)clip.Frequency, 32, (uint)clip.Channels);
         if (!Raylib.IsAudioStreamValid(stream)) return null;
         var voice = new StreamVoice(stream, clip, source);
         voice.Apply(source);
@@ -51,19 +51,19 @@ sealed unsafe class StreamVoice : IVoice
         if (source.SeekCount != _seeks)
         {
             _seeks = source.SeekCount;
-            long wanted = FrameAt(source.time);
-            if (Math.Abs(wanted - _cursor) > ResyncSeconds * Clip.frequency) _cursor = wanted;
+            long wanted = FrameAt(source.Time);
+            if (Math.Abs(wanted - _cursor) > ResyncSeconds * Clip.Frequency) _cursor = wanted;
         }
         Apply(source);
-        _loop = source.loop;
+        _loop = source.Loop;
     }
 
     /// <summary>Refills every drained buffer of the stream; the output's feeder thread calls it under the device lock.</summary>
     public void Feed()
     {
         bool loop = _loop;
-        int channels = Clip.channels;
-        long frames = Clip.samples;
+        int channels = Clip.Channels;
+        long frames = Clip.Samples;
         while (!_ended && Raylib.IsAudioStreamProcessed(_stream))
         {
             for (int i = 0; i < ChunkFrames; i++)
@@ -82,12 +82,12 @@ sealed unsafe class StreamVoice : IVoice
 
     void Apply(AudioSource source)
     {
-        if (source.volume != _volume) Raylib.SetAudioStreamVolume(_stream, _volume = source.volume);
-        float pitch = MathF.Max(source.pitch, 0.01f);
+        if (source.Volume != _volume) Raylib.SetAudioStreamVolume(_stream, _volume = source.Volume);
+        float pitch = MathF.Max(source.Pitch, 0.01f);
         if (pitch != _pitch) Raylib.SetAudioStreamPitch(_stream, _pitch = pitch);
     }
 
-    long FrameAt(float seconds) => Math.Clamp((long)(seconds * Clip.frequency), 0, Clip.samples);
+    long FrameAt(float seconds) => Math.Clamp((long)(seconds * Clip.Frequency), 0, Clip.Samples);
 
     public void Dispose()
     {

@@ -32,7 +32,7 @@ sealed class UIRenderer
                     Panel(rect, tf.CurrentFill, tf.Outline, tf.Roundness);
                     bool empty = tf.Text.Length == 0;
                     string shown = empty ? tf.Placeholder : tf.Text;
-                    if (tf.Editing && ((int)(engine.Time.unscaledTime * 2) % 2 == 0)) shown = WithCaret(tf.Text);
+                    if (tf.Editing && ((int)(engine.Time.UnscaledTime * 2) % 2 == 0)) shown = WithCaret(tf.Text);
                     Text(shown, rect, tf.CaptionSize * s, empty && !tf.Editing ? tf.CaptionColor.WithAlpha(120) : tf.CaptionColor, TextAlign.Left, TextVAlign.Middle, false, -1, 12 * s);
                     break;
                 case UIButton b:

@@ -42,13 +42,13 @@ public sealed partial class Engine
         DevicesRead?.Invoke(_devices);
         if (_devices.CloseRequested) Quit();
 
-        Input.Update(Time.unscaledTime);
+        Input.Update(Time.UnscaledTime);
         // What an action handler created starts before the UI's pointers can reach it.
         RunPendingStarts();
         UI.ScreenSize = _devices.ScreenSize;
         FillUIInput(UI.Input);
         UI.ProcessInput();
-        (LookInput, ZoomInput) = Look.Update(_devices, UI, Time.unscaledDeltaTime);
+        (LookInput, ZoomInput) = Look.Update(_devices, UI, Time.UnscaledDeltaTime);
     }
 
     // A key that a chair in play was given (rebinding may pick an arrow) moves the chair, not the selection.
@@ -84,7 +84,7 @@ public sealed partial class Engine
             }
         }
         ui.TypedText = _devices.TypedText;
-        double now = Time.unscaledTime;
+        double now = Time.UnscaledTime;
         if (Input.GetKeyDown(Key.Backspace))
         {
             ui.Backspace = true;

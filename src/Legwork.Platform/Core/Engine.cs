@@ -386,9 +386,9 @@ public sealed partial class Engine
         try
         {
             var t = Time;
-            t.unscaledDeltaTime = realDeltaSeconds;
-            t.unscaledTime += realDeltaSeconds;
-            float scaled = Math.Min(realDeltaSeconds, t.maximumDeltaTime) * t.timeScale;
+            t.UnscaledDeltaTime = realDeltaSeconds;
+            t.UnscaledTime += realDeltaSeconds;
+            float scaled = Math.Min(realDeltaSeconds, t.MaximumDeltaTime) * t.TimeScale;
             foreach (var h in _frameStartHooks) h(this);
             // Components made since the last frame start before any input reaches them.
             RunPendingStarts();
@@ -398,22 +398,22 @@ public sealed partial class Engine
             _accumulator += scaled;
             // Steps of exactly fixedDeltaTime; a slow frame is clamped above so this cannot spiral.
             int steps = 0;
-            while (_accumulator >= t.fixedDeltaTime - 1e-6f && t.timeScale > 0)
+            while (_accumulator >= t.FixedDeltaTime - 1e-6f && t.TimeScale > 0)
             {
-                _accumulator -= t.fixedDeltaTime;
+                _accumulator -= t.FixedDeltaTime;
                 FixedStep();
                 steps++;
             }
             LastFrameFixedSteps = steps;
 
-            t.deltaTime = scaled;
-            t.time += scaled;
+            t.DeltaTime = scaled;
+            t.Time += scaled;
             for (int i = 0; i < _updaters.Count; i++)
             {
                 var c = _updaters[i];
                 if (c.IsEnabledState && c.Started) c.Update();
             }
-            Timers.Advance(t.time);
+            Timers.Advance(t.Time);
             // Components woken by this frame's updates start before LateUpdate.
             RunPendingStarts();
             for (int i = 0; i < _lateUpdaters.Count; i++)
@@ -422,7 +422,7 @@ public sealed partial class Engine
                 if (c.IsEnabledState && c.Started) c.LateUpdate();
             }
             Audio.Update(realDeltaSeconds);
-            t.frameCount++;
+            t.FrameCount++;
         }
         finally
         {
@@ -452,8 +452,8 @@ public sealed partial class Engine
     {
         var t = Time;
         t.InFixedStep = true;
-        float saved = t.deltaTime;
-        t.deltaTime = t.fixedDeltaTime;
+        float saved = t.DeltaTime;
+        t.DeltaTime = t.FixedDeltaTime;
         try
         {
             for (int i = 0; i < _fixedUpdaters.Count; i++)
@@ -461,11 +461,11 @@ public sealed partial class Engine
                 var c = _fixedUpdaters[i];
                 if (c.IsEnabledState && c.Started) c.FixedUpdate();
             }
-            Physics.Step(t.fixedDeltaTime);
+            Physics.Step(t.FixedDeltaTime);
         }
         finally
         {
-            t.deltaTime = saved;
+            t.DeltaTime = saved;
             t.InFixedStep = false;
         }
     }

@@ -1,4 +1,8 @@
 namespace Legwork.Platform.Input;
 
 /// <summary>A control scheme as the asset format lists it; kept for round trips, not acted on.</summary>
-public sealed record InputControlScheme(string name, string bindingGroup);
+public sealed record InputControlScheme(string Name, string BindingGroup)
+{
+    [Obsolete("use Name")] public string name => Name;
+    [Obsolete("use BindingGroup")] public string bindingGroup => BindingGroup;
+}

@@ -38,7 +38,7 @@ public sealed class PhysicsSystem : IDisposable
         {
             if (_world == null)
             {
-                _world = new PhysicsWorld(null) { FixedStep = _engine.Time.fixedDeltaTime };
+                _world = new PhysicsWorld(null) { FixedStep = _engine.Time.FixedDeltaTime };
                 _world.CollisionBegan += e => _contacts.Add(e);
                 _world.TriggerStay += (t, o) => _triggers.Add((t, o));
             }
@@ -46,7 +46,7 @@ public sealed class PhysicsSystem : IDisposable
         }
     }
 
-    public Vector3 gravity { get => World.Gravity; set => World.Gravity = value; }
+    public Vector3 Gravity { get => World.Gravity; set => World.Gravity = value; }
 
     /// <summary>
     /// Whether steps use worker threads: null (the default) decides by the number of bodies, since
@@ -63,18 +63,18 @@ public sealed class PhysicsSystem : IDisposable
         body.UserData = rb;
         body.Position = rb.Transform.Position;
         body.Rotation = rb.Transform.Rotation;
-        body.Mass = rb.mass;
-        body.Drag = rb.drag;
-        body.AngularDrag = rb.angularDrag;
-        body.IsKinematic = rb.isKinematic;
-        body.AffectedByGravity = rb.useGravity;
+        body.Mass = rb.Mass;
+        body.Drag = rb.Drag;
+        body.AngularDrag = rb.AngularDrag;
+        body.IsKinematic = rb.IsKinematic;
+        body.AffectedByGravity = rb.UseGravity;
         rb.Body = body;
         if (_bodiesRemoved) { _bodies.RemoveAll(static r => r.Body == null); _bodiesRemoved = false; }
         _bodies.Add(rb);
         // Colliders that woke before their body move onto it.
         foreach (var col in rb.GameObject.GetComponentsInChildren<Collider>(true))
             if (col.Shape != null && FindBody(col) == rb) { DetachShape(col); AttachShape(col, rb); }
-        body.Mass = rb.mass;
+        body.Mass = rb.Mass;
         rb.SyncedVersion = -1;
         return body;
     }
@@ -114,11 +114,11 @@ public sealed class PhysicsSystem : IDisposable
     {
         var shape = c.Shape ?? c.CreateShape();
         Configure(c, shape);
-        shape.LocalPosition = rb.Transform.InverseTransformPoint(c.Transform.TransformPoint(c.center));
+        shape.LocalPosition = rb.Transform.InverseTransformPoint(c.Transform.TransformPoint(c.Center));
         shape.LocalRotation = Quaternion.Normalize(Quaternion.Conjugate(rb.Transform.Rotation) * c.Transform.Rotation);
         rb.Body!.AddCollider(shape);
-        rb.Body.Mass = rb.mass;
-        c.attachedRigidbody = rb;
+        rb.Body.Mass = rb.Mass;
+        c.AttachedRigidbody = rb;
     }
 
     void AttachStatic(Collider c)
@@ -128,7 +128,7 @@ public sealed class PhysicsSystem : IDisposable
         body.Rotation = c.Transform.Rotation;
         var shape = c.Shape ?? c.CreateShape();
         Configure(c, shape);
-        shape.LocalPosition = c.center * c.Transform.LossyScale;
+        shape.LocalPosition = c.Center * c.Transform.LossyScale;
         body.AddCollider(shape);
         var entry = new StaticCollider { Collider = c, Body = body };
         _staticBodies[c] = entry;
@@ -139,10 +139,10 @@ public sealed class PhysicsSystem : IDisposable
     {
         c.Shape = shape;
         shape.UserData = c;
-        shape.IsTrigger = c.isTrigger;
+        shape.IsTrigger = c.IsTrigger;
         shape.Layer = c.GameObject.Layer;
-        shape.Friction = c.friction;
-        shape.Restitution = c.bounciness;
+        shape.Friction = c.Friction;
+        shape.Restitution = c.Bounciness;
         shape.Enabled = c.IsActiveAndEnabled || !c.Awoken;
     }
 
@@ -161,26 +161,26 @@ public sealed class PhysicsSystem : IDisposable
     {
         DetachShape(c);
         c.Shape = null;
-        c.attachedRigidbody = null;
+        c.AttachedRigidbody = null;
     }
 
     internal void CreateJoint(ConfigurableJoint j)
     {
         if (j.Joint != null) return;
         var rb = j.GetComponent<Rigidbody>() ?? throw new InvalidOperationException($"Joint on {j.Name} needs a rigidbody on the same object.");
-        var parent = j.connectedBody ?? throw new InvalidOperationException($"Joint on {j.Name} needs a connected body.");
+        var parent = j.ConnectedBody ?? throw new InvalidOperationException($"Joint on {j.Name} needs a connected body.");
         var child = rb.Body ?? CreateBodyFor(rb);
         var pb = parent.Body ?? CreateBodyFor(parent);
         // A chair placed after its bodies woke has moved only in its transforms so far; the joint's rest pose must see the move.
         PushPose(rb);
         PushPose(parent);
-        var motion = j.kind switch
+        var motion = j.Kind switch
         {
             JointKind.LinearAxis => JointMotion.LinearAxis,
             JointKind.Wheel => JointMotion.Wheel,
             _ => JointMotion.AngularDrive,
         };
-        var pj = World.CreateJoint(pb, child, j.Transform.TransformPoint(j.anchor), j.Transform.Rotation, motion);
+        var pj = World.CreateJoint(pb, child, j.Transform.TransformPoint(j.Anchor), j.Transform.Rotation, motion);
         j.Configure(pj);
     }
 
@@ -339,7 +339,7 @@ public sealed class PhysicsSystem : IDisposable
         for (int i = from; i < to; i++)
         {
             var rb = _bodies[i];
-            if (rb.Body == null || rb.isKinematic) continue;
+            if (rb.Body == null || rb.IsKinematic) continue;
             var t = rb.Transform;
             var top = WrittenAncestor(t, mark, out bool fresh);
             if (!fresh) top!.TouchTree();
@@ -398,10 +398,10 @@ public sealed class PhysicsSystem : IDisposable
     void Send(Collider self, Collider other, Vector3 rel, Vector3 point, Vector3 normal)
     {
         if (self.IsDestroyed) return;
-        var col = new Collision { collider = other, thisCollider = self, relativeVelocity = rel, point = point, normal = normal };
+        var col = new Collision { Collider = other, ThisCollider = self, RelativeVelocity = rel, Point = point, Normal = normal };
         _receivers.Clear();
         _receivers.AddRange(self.GameObject.Components);
-        var rbo = self.attachedRigidbody?.GameObject;
+        var rbo = self.AttachedRigidbody?.GameObject;
         if (rbo != null && rbo != self.GameObject) _receivers.AddRange(rbo.Components);
         foreach (var comp in _receivers)
             if (comp.IsEnabledState) comp.OnCollisionEnter(col);
@@ -417,4 +417,6 @@ public sealed class PhysicsSystem : IDisposable
     }
 
     public void Dispose() => _world?.Dispose();
+
+    [Obsolete("use Gravity")] public Vector3 gravity { get => Gravity; set => Gravity = value; }
 }

@@ -11,17 +11,17 @@ public sealed class Rigidbody : Component
     internal PhysicsBody? Body;
     internal int SyncedVersion = -1;
 
-    public float mass { get => _mass; set { _mass = value; if (Body != null) Body.Mass = value; } }
+    public float Mass { get => _mass; set { _mass = value; if (Body != null) Body.Mass = value; } }
     /// <summary>Linear damping per second.</summary>
-    public float drag { get => _drag; set { _drag = value; if (Body != null) Body.Drag = value; } }
-    public float angularDrag { get => _angularDrag; set { _angularDrag = value; if (Body != null) Body.AngularDrag = value; } }
-    public bool isKinematic { get => _kinematic; set { _kinematic = value; if (Body != null) Body.IsKinematic = value; } }
-    public bool useGravity { get => _useGravity; set { _useGravity = value; if (Body != null) Body.AffectedByGravity = value; } }
+    public float Drag { get => _drag; set { _drag = value; if (Body != null) Body.Drag = value; } }
+    public float AngularDrag { get => _angularDrag; set { _angularDrag = value; if (Body != null) Body.AngularDrag = value; } }
+    public bool IsKinematic { get => _kinematic; set { _kinematic = value; if (Body != null) Body.IsKinematic = value; } }
+    public bool UseGravity { get => _useGravity; set { _useGravity = value; if (Body != null) Body.AffectedByGravity = value; } }
 
-    public Vector3 velocity { get => Body?.Velocity ?? Vector3.Zero; set { Ensure().Velocity = value; } }
-    public Vector3 angularVelocity { get => Body?.AngularVelocity ?? Vector3.Zero; set { Ensure().AngularVelocity = value; } }
-    public Vector3 position { get => Body?.Position ?? Transform.Position; set { Transform.Position = value; } }
-    public Quaternion rotation { get => Body?.Rotation ?? Transform.Rotation; set { Transform.Rotation = value; } }
+    public Vector3 Velocity { get => Body?.Velocity ?? Vector3.Zero; set { Ensure().Velocity = value; } }
+    public Vector3 AngularVelocity { get => Body?.AngularVelocity ?? Vector3.Zero; set { Ensure().AngularVelocity = value; } }
+    public Vector3 Position { get => Body?.Position ?? Transform.Position; set { Transform.Position = value; } }
+    public Quaternion Rotation { get => Body?.Rotation ?? Transform.Rotation; set { Transform.Rotation = value; } }
 
     /// <summary>Adds a world-space force (N) for the next physics step.</summary>
     public void AddForce(Vector3 force) => Ensure().AddForce(force);
@@ -34,4 +34,14 @@ public sealed class Rigidbody : Component
 
     protected internal override void Awake() => Engine.Physics.CreateBodyFor(this);
     protected internal override void OnDestroy() => Engine.Physics.RemoveBody(this);
+
+    [Obsolete("use Mass")] public float mass { get => Mass; set => Mass = value; }
+    [Obsolete("use Drag")] public float drag { get => Drag; set => Drag = value; }
+    [Obsolete("use AngularDrag")] public float angularDrag { get => AngularDrag; set => AngularDrag = value; }
+    [Obsolete("use IsKinematic")] public bool isKinematic { get => IsKinematic; set => IsKinematic = value; }
+    [Obsolete("use UseGravity")] public bool useGravity { get => UseGravity; set => UseGravity = value; }
+    [Obsolete("use Velocity")] public Vector3 velocity { get => Velocity; set => Velocity = value; }
+    [Obsolete("use AngularVelocity")] public Vector3 angularVelocity { get => AngularVelocity; set => AngularVelocity = value; }
+    [Obsolete("use Position")] public Vector3 position { get => Position; set => Position = value; }
+    [Obsolete("use Rotation")] public Quaternion rotation { get => Rotation; set => Rotation = value; }
 }

@@ -49,7 +49,7 @@ public sealed class OrbitCamera : Component
 
     protected internal override void LateUpdate()
     {
-        float dt = Unscaled ? Engine.Time.unscaledDeltaTime : Engine.Time.deltaTime;
+        float dt = Unscaled ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime;
         var look = Engine.LookInput;
         Yaw += (InvertX ? 1 : -1) * look.X * XAxisSpeed;
         Pitch += (InvertY ? -1 : 1) * look.Y * YAxisSpeed;

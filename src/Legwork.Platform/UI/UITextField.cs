@@ -6,8 +6,8 @@ public class UITextField : UIButton
     public string Text = "";
     public string Placeholder = "";
     public int CharacterLimit = 24;
-    public event Action<string>? onEndEdit;
-    public event Action<string>? onValueChanged;
+    public event Action<string>? OnEndEdit;
+    public event Action<string>? OnValueChanged;
     public bool Editing { get; internal set; }
 
     internal void Type(string chars)
@@ -18,20 +18,23 @@ public class UITextField : UIButton
             if (Text.Length >= CharacterLimit) break;
             Text += ch;
         }
-        onValueChanged?.Invoke(Text);
+        OnValueChanged?.Invoke(Text);
     }
 
     internal void Backspace()
     {
         if (Text.Length == 0) return;
         Text = Text[..^1];
-        onValueChanged?.Invoke(Text);
+        OnValueChanged?.Invoke(Text);
     }
 
     internal void EndEdit()
     {
         if (!Editing) return;
         Editing = false;
-        onEndEdit?.Invoke(Text);
+        OnEndEdit?.Invoke(Text);
     }
+
+    [Obsolete("use OnValueChanged")] public event Action<string>? onValueChanged { add => OnValueChanged += value; remove => OnValueChanged -= value; }
+    [Obsolete("use OnEndEdit")] public event Action<string>? onEndEdit { add => OnEndEdit += value; remove => OnEndEdit -= value; }
 }

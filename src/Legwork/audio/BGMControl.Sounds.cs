@@ -15,15 +15,15 @@ public partial class BGMControl
         if (index >= 0)
         {
             var clip = index < sounds.Length ? sounds[index] : null;
-            source.clip = clip;
+            source.Clip = clip;
             if (index == 0 && pitched)
             {
-                source.pitch = shiftpitch;
+                source.Pitch = shiftpitch;
                 pitched = false;
             }
-            Invoke(nameof(checkendedSource), (clip?.length ?? 0f) + CleanupMarginSeconds);
+            Invoke(nameof(checkendedSource), (clip?.Length ?? 0f) + CleanupMarginSeconds);
         }
-        source.volume = SoundSettings.SoundPercent / 100f;
+        source.Volume = SoundSettings.SoundPercent / 100f;
         source.Play();
         audioSources.Add(source);
     }

@@ -72,12 +72,12 @@ public partial class BGMControl : Component
     {
         if (_duplicate) return;
         RunPendingFadeStep();
-        if (AS is { isPlaying: true })
+        if (AS is { IsPlaying: true })
         {
             delay = GapSeconds;
             return;
         }
-        delay -= Engine.Time.unscaledDeltaTime;
+        delay -= Engine.Time.UnscaledDeltaTime;
         if (delay <= 0)
         {
             nofadenext();

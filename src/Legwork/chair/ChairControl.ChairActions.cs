@@ -65,7 +65,7 @@ public sealed partial class ChairControl
 
         public void Disable() => Get().Disable();
 
-        public bool enabled => Get().enabled;
+        public bool enabled => Get().Enabled;
 
         public static implicit operator InputActionMap(ChairActions set) => set.Get();
 
@@ -116,15 +116,15 @@ public sealed partial class ChairControl
     {
         if (add)
         {
-            action.started += handler;
-            action.performed += handler;
-            action.canceled += handler;
+            action.Started += handler;
+            action.Performed += handler;
+            action.Canceled += handler;
         }
         else
         {
-            action.started -= handler;
-            action.performed -= handler;
-            action.canceled -= handler;
+            action.Started -= handler;
+            action.Performed -= handler;
+            action.Canceled -= handler;
         }
     }
 }

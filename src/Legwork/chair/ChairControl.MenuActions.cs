@@ -44,7 +44,7 @@ public sealed partial class ChairControl
 
         public void Disable() => Get().Disable();
 
-        public bool enabled => Get().enabled;
+        public bool enabled => Get().Enabled;
 
         public static implicit operator InputActionMap(MenuActions set) => set.Get();
 

@@ -47,7 +47,7 @@ public sealed partial class ChairControl : IEnumerable<InputAction>, IDisposable
         m_Menu_StartMenu = Find(m_Menu, "StartMenu");
         m_Menu_Confirm = Find(m_Menu, "Confirm");
         // A menu's controls are its own while it listens: a chair's keys give way to them.
-        m_Menu.claimsControls = true;
+        m_Menu.ClaimsControls = true;
     }
 
     public InputActionAsset asset { get; }
@@ -61,20 +61,20 @@ public sealed partial class ChairControl : IEnumerable<InputAction>, IDisposable
 
     public InputBinding? bindingMask
     {
-        get => asset.bindingMask;
-        set => asset.bindingMask = value;
+        get => asset.BindingMask;
+        set => asset.BindingMask = value;
     }
 
     /// <summary>The devices this instance listens to (null: all), e.g. one gamepad per arena player.</summary>
     public IReadOnlyList<InputDeviceId>? devices
     {
-        get => asset.devices;
-        set => asset.devices = value;
+        get => asset.Devices;
+        set => asset.Devices = value;
     }
 
-    public IReadOnlyList<InputControlScheme> controlSchemes => asset.controlSchemes;
+    public IReadOnlyList<InputControlScheme> controlSchemes => asset.ControlSchemes;
 
-    public IEnumerable<InputBinding> bindings => asset.bindings;
+    public IEnumerable<InputBinding> bindings => asset.Bindings;
 
     public bool Contains(InputAction action) => asset.Contains(action);
 
@@ -93,7 +93,7 @@ public sealed partial class ChairControl : IEnumerable<InputAction>, IDisposable
         asset.FindBinding(bindingMask, out action);
 
     private static InputAction Find(InputActionMap map, string name) =>
-        map.FindAction(name) is { } action && action.name == name
+        map.FindAction(name) is { } action && action.Name == name
             ? action
-            : throw new InvalidOperationException($"ChairControl has no action '{map.name}/{name}'.");
+            : throw new InvalidOperationException($"ChairControl has no action '{map.Name}/{name}'.");
 }

@@ -31,7 +31,7 @@ public partial class MC_Control
     void BindActions()
     {
         controls = new ChairControl(Engine.Input);
-        controls.asset.yieldsControls = true;
+        controls.asset.YieldsControls = true;
         var c = controls.@Chair;
         Hold(c.LBF, LBF, LBN1, LBFButton);
         Hold(c.LFF, LFF, LFN1, LFFButton);
@@ -44,8 +44,8 @@ public partial class MC_Control
         Hold(c.Ability1, Ability1, AbNorm1, ability1Button);
         Hold(c.Ability2, Ability2, AbNorm2, ability2Button);
         // Checkpoints and the camera lock belong to the course; the arena's match owns SavePoint there.
-        c.SavePoint.performed += _ => { if (Level != null) SetSavePoint(); };
-        c.LockCam.performed += _ => { if (Level != null) LockCam(); };
+        c.SavePoint.Performed += _ => { if (Level != null) SetSavePoint(); };
+        c.LockCam.Performed += _ => { if (Level != null) LockCam(); };
         ApplySavedKeys();
     }
 
@@ -60,8 +60,8 @@ public partial class MC_Control
     // The on-screen button lights up while its key is held, so the player sees which leg moves.
     void Hold(InputAction action, Action press, Action release, UIButton? button)
     {
-        action.started += _ => { Engage(press); if (button != null) button.Lit = true; };
-        action.canceled += _ => { Disengage(press, release); if (button != null) button.Lit = false; };
+        action.Started += _ => { Engage(press); if (button != null) button.Lit = true; };
+        action.Canceled += _ => { Disengage(press, release); if (button != null) button.Lit = false; };
     }
 
     // A move held by a key and a pointer at once is one held move: it ends when the last of them lets go.

@@ -23,7 +23,7 @@ public partial class LevelControl : Component
     {
         if (started) return;
         started = true;
-        Engine.Time.timeScale = 1;
+        Engine.Time.TimeScale = 1;
         speedlabel = "";
     }
 
@@ -33,13 +33,13 @@ public partial class LevelControl : Component
         if (started) return;
         if (speeduped)
         {
-            Engine.Time.timeScale = 1;
+            Engine.Time.TimeScale = 1;
             speedlabel = "1X";
             speeduped = false;
         }
         else
         {
-            Engine.Time.timeScale = 4;
+            Engine.Time.TimeScale = 4;
             speedlabel = "4X";
             speeduped = true;
         }

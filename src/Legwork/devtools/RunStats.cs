@@ -30,7 +30,7 @@ public class RunStats : Component
         get
         {
             if (_steadyFrom < 0) return null;
-            double span = Engine.Time.unscaledTime - _steadyFrom;
+            double span = Engine.Time.UnscaledTime - _steadyFrom;
             return span >= 0.25f && _steadyFrames > 0 ? (float)(_steadyFrames / span) : null;
         }
     }
@@ -40,7 +40,7 @@ public class RunStats : Component
         // The second frame's update runs right after the first frame was drawn.
         if (++_frames == 2)
             FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        double now = Engine.Time.unscaledTime;
+        double now = Engine.Time.UnscaledTime;
         if (_steadyFrom >= 0) _steadyFrames++;
         else if (now >= WarmUpSeconds) _steadyFrom = now;
     }
@@ -89,7 +89,7 @@ public class RunStats : Component
         }
         foreach (var rb in engine.FindObjectsOfType<Rigidbody>())
         {
-            var p = rb.position; var q = rb.rotation; var v = rb.velocity;
+            var p = rb.Position; var q = rb.Rotation; var v = rb.Velocity;
             Mix(p.X); Mix(p.Y); Mix(p.Z); Mix(q.X); Mix(q.Y); Mix(q.Z); Mix(q.W); Mix(v.X); Mix(v.Y); Mix(v.Z);
         }
         return h;

@@ -38,7 +38,7 @@ public class ScriptPlayer : Component
     protected override void FixedUpdate()
     {
         // Fixed steps keep the script on the same physics step in every run.
-        _clock += Engine.Time.fixedDeltaTime;
+        _clock += Engine.Time.FixedDeltaTime;
         while (_next < Events.Count && Events[_next].Time <= _clock + 1e-5f)
         {
             var e = Events[_next++];

@@ -40,7 +40,7 @@ public class SaveFailureNotice : Component
         }
         if (_panel is { GameObject.ActiveSelf: true } panel)
         {
-            _shownFor += Engine.Time.unscaledDeltaTime;
+            _shownFor += Engine.Time.UnscaledDeltaTime;
             if (_shownFor >= ShowSeconds) panel.GameObject.SetActive(false);
         }
     }

@@ -39,23 +39,23 @@ public static partial class ChairBuilder
             plank.Transform.LocalPosition = new Vector3(0, d.Seat.Y / 2 + thickness * (i + 0.5f) + 0.004f, 0);
             plank.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -outward * 90 * Deg);
             var rb = plank.AddComponent<Rigidbody>();
-            rb.mass = d.SlideMass;
-            rb.angularDrag = 0.05f;
+            rb.Mass = d.SlideMass;
+            rb.AngularDrag = 0.05f;
             var box = plank.AddComponent<BoxCollider>();
-            box.size = new Vector3(width, length, thickness);
-            box.friction = 0.6f;
+            box.Size = new Vector3(width, length, thickness);
+            box.Friction = 0.6f;
             colliders.Add(box);
             boxes[i] = box;
             var mr = plank.AddComponent<MeshRenderer>();
-            mr.Size = box.size * new Vector3(1, 1, 0.98f);
+            mr.Size = box.Size * new Vector3(1, 1, 0.98f);
             mr.Color = i == 0 ? d.AccentColor : Shade(d.AccentColor, 0.9f);
             mr.Gloss = 0.15f;
             plank.AddComponent<Legs1>();
             var j = plank.AddComponent<ConfigurableJoint>();
-            j.kind = JointKind.LinearAxis;
-            j.connectedBody = bodyRb;
-            j.xDrive = d.SlideDrive;
-            j.linearLimit = new(0f);
+            j.Kind = JointKind.LinearAxis;
+            j.ConnectedBody = bodyRb;
+            j.XDrive = d.SlideDrive;
+            j.LinearLimit = new(0f);
             joints[i] = j;
         }
         control.specials = joints;
@@ -78,11 +78,11 @@ public static partial class ChairBuilder
             wheel.Transform.LocalPosition = new Vector3(0, d.LowerLeg / 2, 0);
             wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
             var rb = wheel.AddComponent<Rigidbody>();
-            rb.mass = d.WheelMass;
-            rb.angularDrag = 0f;
+            rb.Mass = d.WheelMass;
+            rb.AngularDrag = 0f;
             var ball = wheel.AddComponent<SphereCollider>();
-            ball.radius = r;
-            ball.friction = d.FootFriction;
+            ball.Radius = r;
+            ball.Friction = d.FootFriction;
             colliders.Add(ball);
             var tyre = wheel.AddComponent<MeshRenderer>();
             tyre.Shape = MeshShape.Cylinder;
@@ -97,9 +97,9 @@ public static partial class ChairBuilder
             hub.Color = d.AccentColor;
             wheel.AddComponent<Legs1>().isbottom = true;
             var j = wheel.AddComponent<ConfigurableJoint>();
-            j.kind = JointKind.Wheel;
-            j.connectedBody = lower.GameObject.GetComponent<Rigidbody>();
-            j.angularXDrive = new JointDrive(0, 0, d.WheelTorque);
+            j.Kind = JointKind.Wheel;
+            j.ConnectedBody = lower.GameObject.GetComponent<Rigidbody>();
+            j.AngularXDrive = new JointDrive(0, 0, d.WheelTorque);
             specials[k] = j;
         }
 
@@ -108,10 +108,10 @@ public static partial class ChairBuilder
         foot.Transform.LocalPosition = new Vector3(0, d.LiftDepth, 0);
         foot.Transform.LocalRotation = Quaternion.Inverse(Flip);
         var footRb = foot.AddComponent<Rigidbody>();
-        footRb.mass = 0.4f;
+        footRb.Mass = 0.4f;
         var pad = foot.AddComponent<BoxCollider>();
-        pad.size = new Vector3(0.16f, 0.04f, 0.16f);
-        pad.friction = 1f;
+        pad.Size = new Vector3(0.16f, 0.04f, 0.16f);
+        pad.Friction = 1f;
         colliders.Add(pad);
         var padLook = foot.AddComponent<MeshRenderer>();
         padLook.Shape = MeshShape.Cylinder;
@@ -119,19 +119,19 @@ public static partial class ChairBuilder
         padLook.Color = new Color(40, 40, 44);
         foot.AddComponent<Legs1>().isbottom = true;
         var lift = foot.AddComponent<ConfigurableJoint>();
-        lift.kind = JointKind.LinearAxis;
-        lift.connectedBody = body.GetComponent<Rigidbody>();
-        lift.xDrive = d.LiftDrive;
-        lift.linearLimit = new(LiftGeometry.Travel + 0.01f);
+        lift.Kind = JointKind.LinearAxis;
+        lift.ConnectedBody = body.GetComponent<Rigidbody>();
+        lift.XDrive = d.LiftDrive;
+        lift.LinearLimit = new(LiftGeometry.Travel + 0.01f);
         specials[4] = lift;
 
         // Centred so that, at every height the lift gives it, the column ends inside the foot.
         var stickObj = engine.CreateObject("Stick", body.Transform);
         stickObj.Transform.LocalPosition = new Vector3(0, d.LiftDepth - 0.23f, 0);
         var stick = stickObj.AddComponent<CapsuleCollider>();
-        stick.direction = 1;
-        stick.radius = 0.03f;
-        stick.height = LiftGeometry.StickHeight(0);
+        stick.Direction = 1;
+        stick.Radius = 0.03f;
+        stick.Height = LiftGeometry.StickHeight(0);
         colliders.Add(stick);
 
         var column = engine.CreateObject("Column", body.Transform);
@@ -142,7 +142,7 @@ public static partial class ChairBuilder
         var follow = column.AddComponent<LiftColumn>();
         follow.Foot = foot.Transform;
         follow.Top = d.Seat.Y / 2;
-        follow.FootHalfHeight = pad.size.Y / 2;
+        follow.FootHalfHeight = pad.Size.Y / 2;
 
         control.specials = specials;
         control.stick = stick;

@@ -73,8 +73,8 @@ public static partial class ChairBuilder
         back.Transform.LocalPosition = new Vector3(0, -s.Y / 2, -s.Z / 2 + th / 2);
         back.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, d.BackTilt * Deg);
         var col = back.AddComponent<BoxCollider>();
-        col.size = new Vector3(s.X, h, th);
-        col.center = new Vector3(0, -h / 2, 0);
+        col.Size = new Vector3(s.X, h, th);
+        col.Center = new Vector3(0, -h / 2, 0);
         colliders.Add(col);
         var b = back.Transform;
         float post = MathF.Max(d.LegRadius * 2.2f, 0.04f);
@@ -182,7 +182,7 @@ public static partial class ChairBuilder
     static BoxCollider Solid(GameObject go, Vector3 size)
     {
         var col = go.AddComponent<BoxCollider>();
-        col.size = size;
+        col.Size = size;
         return col;
     }
 

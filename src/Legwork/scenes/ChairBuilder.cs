@@ -31,11 +31,11 @@ public static partial class ChairBuilder
 
         var colliders = new List<Collider>();
         var rb = body.AddComponent<Rigidbody>();
-        rb.mass = d.SeatMass + (d.BackHeight > 0 ? d.BackMass : 0);
-        rb.angularDrag = 0.05f;
+        rb.Mass = d.SeatMass + (d.BackHeight > 0 ? d.BackMass : 0);
+        rb.AngularDrag = 0.05f;
         var seat = body.AddComponent<BoxCollider>();
-        seat.size = d.Seat;
-        seat.friction = 0.5f;
+        seat.Size = d.Seat;
+        seat.Friction = 0.5f;
         colliders.Add(seat);
         var control = body.AddComponent<MC_Control>();
         control.ChairID = (int)d.Kind;
@@ -97,13 +97,13 @@ public static partial class ChairBuilder
         var seg = engine.CreateObject(name, parent);
         seg.Transform.LocalPosition = localCentre;
         var rb = seg.AddComponent<Rigidbody>();
-        rb.mass = d.SegmentMass;
-        rb.angularDrag = 0.05f;
+        rb.Mass = d.SegmentMass;
+        rb.AngularDrag = 0.05f;
         var cap = seg.AddComponent<CapsuleCollider>();
-        cap.radius = d.LegRadius;
-        cap.height = length + 2 * d.LegRadius;
-        cap.direction = 1;
-        cap.friction = d.FootFriction;
+        cap.Radius = d.LegRadius;
+        cap.Height = length + 2 * d.LegRadius;
+        cap.Direction = 1;
+        cap.Friction = d.FootFriction;
         colliders.Add(cap);
         var mr = seg.AddComponent<MeshRenderer>();
         mr.Shape = MeshShape.Capsule;
@@ -117,11 +117,11 @@ public static partial class ChairBuilder
     static ConfigurableJoint Joint(GameObject segment, Rigidbody parent, float length, JointDrive drive)
     {
         var j = segment.AddComponent<ConfigurableJoint>();
-        j.connectedBody = parent;
-        j.anchor = new Vector3(0, -length / 2, 0);
-        j.kind = JointKind.AngularDrive;
-        j.angularXDrive = drive;
-        j.angularYZDrive = drive;
+        j.ConnectedBody = parent;
+        j.Anchor = new Vector3(0, -length / 2, 0);
+        j.Kind = JointKind.AngularDrive;
+        j.AngularXDrive = drive;
+        j.AngularYZDrive = drive;
         return j;
     }
 

@@ -56,8 +56,8 @@ public static class Playground
         var g = engine.CreateObject("Ground");
         g.Transform.Position = new Vector3(0, -0.5f, 0);
         var col = g.AddComponent<BoxCollider>();
-        col.size = new Vector3(GroundSize, 1, GroundSize);
-        col.friction = 0.8f;
+        col.Size = new Vector3(GroundSize, 1, GroundSize);
+        col.Friction = 0.8f;
         var mr = g.AddComponent<MeshRenderer>();
         mr.Size = new Vector3(GroundSize, 1, GroundSize);
         mr.Color = new Color(108, 150, 92);
@@ -71,8 +71,8 @@ public static class Playground
         var go = engine.CreateObject(name);
         go.Transform.SetPositionAndRotation(position, rotation);
         var col = go.AddComponent<BoxCollider>();
-        col.size = size;
-        col.friction = 0.8f;
+        col.Size = size;
+        col.Friction = 0.8f;
         var mr = go.AddComponent<MeshRenderer>();
         mr.Size = size;
         mr.Color = color;
@@ -84,9 +84,9 @@ public static class Playground
         var go = engine.CreateObject(name);
         go.Transform.Position = position;
         var rb = go.AddComponent<Rigidbody>();
-        rb.mass = 1.5f;
+        rb.Mass = 1.5f;
         var col = go.AddComponent<BoxCollider>();
-        col.size = new Vector3(edge);
+        col.Size = new Vector3(edge);
         var mr = go.AddComponent<MeshRenderer>();
         mr.Size = new Vector3(edge);
         mr.Color = color;

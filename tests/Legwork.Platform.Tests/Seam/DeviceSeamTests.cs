@@ -35,8 +35,8 @@ public class DeviceSeamTests
             Camera = cam;
             Button = button;
             Field = field;
-            Button.onClick += () => Log.Add($"{Engine.Time.frameCount}:click");
-            Field.onValueChanged += t => Log.Add($"{Engine.Time.frameCount}:text:{t}");
+            Button.OnClick += () => Log.Add($"{Engine.Time.FrameCount}:click");
+            Field.OnValueChanged += t => Log.Add($"{Engine.Time.FrameCount}:text:{t}");
             Step(); // the mouse has been seen at the corner
         }
 
@@ -45,7 +45,7 @@ public class DeviceSeamTests
             for (int i = 0; i < frames; i++)
             {
                 Engine.Frame(Frame);
-                Log.Add($"{Engine.Time.frameCount}:cam:{Camera.Yaw:R}/{Camera.Pitch:R}/{Camera.Distance:R}");
+                Log.Add($"{Engine.Time.FrameCount}:cam:{Camera.Yaw:R}/{Camera.Pitch:R}/{Camera.Distance:R}");
             }
         }
 
@@ -173,7 +173,7 @@ public class DeviceSeamTests
         var actions = new List<string>();
         var asset = InputActionAsset.FromJson(Legwork.Platform.Tests.Input.Fixtures.OneAction(false, "<Gamepad>/buttonSouth", "<Keyboard>/space"), live.Engine.Input);
         asset.Enable();
-        asset.FindAction("A")!.performed += c => actions.Add($"live:{live.Engine.Time.frameCount}:{c.control}");
+        asset.FindAction("A")!.Performed += c => actions.Add($"live:{live.Engine.Time.FrameCount}:{c.Control}");
         live.Engine.DevicesRead += f => f.WriteTo(writer);
         Play(live);
 
@@ -183,9 +183,9 @@ public class DeviceSeamTests
         var replayed = new List<string>();
         var asset2 = InputActionAsset.FromJson(Legwork.Platform.Tests.Input.Fixtures.OneAction(false, "<Gamepad>/buttonSouth", "<Keyboard>/space"), replay.Engine.Input);
         asset2.Enable();
-        asset2.FindAction("A")!.performed += c => replayed.Add($"live:{replay.Engine.Time.frameCount}:{c.control}");
+        asset2.FindAction("A")!.Performed += c => replayed.Add($"live:{replay.Engine.Time.FrameCount}:{c.Control}");
         replay.Engine.DevicesRead += f => f.ReadFrom(reader);
-        replay.Step((int)live.Engine.Time.frameCount - 1); // both engines saw the same first frame before recording began
+        replay.Step((int)live.Engine.Time.FrameCount - 1); // both engines saw the same first frame before recording began
 
         Assert.Equal(live.Log, replay.Log);
         Assert.Equal(actions, replayed);
@@ -221,7 +221,7 @@ public class DeviceSeamTests
         var below = s.Engine.CreateObject("Below").AddComponent<UIButton>();
         below.Offset = new Vector2(0, 80);
         int clicks = 0;
-        below.onClick += () => clicks++;
+        below.OnClick += () => clicks++;
         s.Engine.UI.SetSelected(s.Button);
         s.Devices.Press(down);
         s.Step();

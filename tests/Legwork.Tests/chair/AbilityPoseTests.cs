@@ -15,7 +15,7 @@ public class AbilityPoseTests
     {
         var rig = new ChairRig(Chairs.All.Single(c => (int)c.Kind == kind));
         rig.RunFor(0.5f);
-        rig.Control.GetComponent<Rigidbody>()!.isKinematic = true;
+        rig.Control.GetComponent<Rigidbody>()!.IsKinematic = true;
         return rig;
     }
 
@@ -32,7 +32,7 @@ public class AbilityPoseTests
     {
         var legs = rig.Control.legs;
         rig.RunFor(0.5f);
-        var last = expected.Select(e => Quaternion.Conjugate(legs[e.Joint].connectedBody!.Transform.Rotation) * legs[e.Joint].Transform.Rotation).ToArray();
+        var last = expected.Select(e => Quaternion.Conjugate(legs[e.Joint].ConnectedBody!.Transform.Rotation) * legs[e.Joint].Transform.Rotation).ToArray();
         float worstJitter = 0;
         for (int f = 0; f < 30; f++)
         {
@@ -42,7 +42,7 @@ public class AbilityPoseTests
                 var (j, target) = expected[i];
                 float err = ChairMeasure.AngleTo(legs[j], target);
                 Assert.True(err <= Tolerance, $"joint {j} is {err:0.0}° off its pose");
-                var now = Quaternion.Conjugate(legs[j].connectedBody!.Transform.Rotation) * legs[j].Transform.Rotation;
+                var now = Quaternion.Conjugate(legs[j].ConnectedBody!.Transform.Rotation) * legs[j].Transform.Rotation;
                 worstJitter = MathF.Max(worstJitter, ChairMeasure.AngleBetween(now, last[i]));
                 last[i] = now;
             }
@@ -88,8 +88,8 @@ public class AbilityPoseTests
         AssertReachedAndHeld(rig, expected);
         // Released, the stance stays on the softer drives.
         if (ability == 1) c.AbNorm1(); else c.AbNorm2();
-        Assert.All(c.legs, j => Assert.Equal(c.XDriveD, j.angularXDrive));
-        Assert.All(expected, e => Assert.Equal(e.Item2, c.legs[e.Item1].targetRotation));
+        Assert.All(c.legs, j => Assert.Equal(c.XDriveD, j.AngularXDrive));
+        Assert.All(expected, e => Assert.Equal(e.Item2, c.legs[e.Item1].TargetRotation));
         Assert.All(c.legsStage, s => Assert.Equal(0, s));
     }
 
@@ -103,22 +103,22 @@ public class AbilityPoseTests
         var c = rig.Control;
         Press(c, ability);
         rig.RunFor(0.5f);
-        var abilityPose = (c.legs[2 * leg].targetRotation, c.legs[2 * leg + 1].targetRotation);
+        var abilityPose = (c.legs[2 * leg].TargetRotation, c.legs[2 * leg + 1].TargetRotation);
 
         PressForward(c, leg);
         Assert.Equal(3 * 4 + 1, c.legsStage[leg]);
-        Assert.Equal(c.XDriveD, c.legs[2 * leg].angularXDrive);
+        Assert.Equal(c.XDriveD, c.legs[2 * leg].AngularXDrive);
         rig.RunFor(0.6f);
         Assert.True(ChairMeasure.AngleTo(c.legs[2 * leg], c.forwardQua[2 * leg]) <= Tolerance, "forward pose not reached");
 
         c.movesave(1, false, leg);
         Assert.Equal(3, c.legsStage[leg]);
-        Assert.Equal(c.XDrive, c.legs[2 * leg].angularXDrive);
+        Assert.Equal(c.XDrive, c.legs[2 * leg].AngularXDrive);
         AssertReachedAndHeld(rig, new[] { (2 * leg, abilityPose.Item1), (2 * leg + 1, abilityPose.Item2) });
 
         if (ability == 1) c.AbNorm1(); else c.AbNorm2();
         Assert.Equal(0, c.legsStage[leg]);
-        Assert.Equal(c.XDriveD, c.legs[2 * leg].angularXDrive);
+        Assert.Equal(c.XDriveD, c.legs[2 * leg].AngularXDrive);
         rig.RunFor(0.8f);
         Assert.True(ChairMeasure.AngleTo(c.legs[2 * leg], c.restQua[2 * leg]) <= Tolerance, "rest pose not reached");
     }

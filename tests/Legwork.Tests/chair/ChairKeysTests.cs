@@ -53,7 +53,7 @@ public class ChairKeysTests
 
         // A modal menu's own wrapper holds the input while its Menu map is on.
         var selection = new ChairControl(k.Rig.Engine.Input);
-        selection.Menu.Get().holdsInput = true;
+        selection.Menu.Get().HoldsInput = true;
         selection.Menu.Enable();
         k.Press("<Keyboard>/w");
         Assert.Equal(0, k.LeftFront);
@@ -114,12 +114,12 @@ public class ChairKeysTests
         // The course controller's wrapper: its Menu map on, left/right/Back listened to.
         var level = new ChairControl(k.Rig.Engine.Input);
         var heard = new List<string>();
-        level.Menu.left.performed += _ => heard.Add("left");
-        level.Menu.right.performed += _ => heard.Add("right");
-        level.Menu.Back.performed += _ => heard.Add("Back");
+        level.Menu.left.Performed += _ => heard.Add("left");
+        level.Menu.right.Performed += _ => heard.Add("right");
+        level.Menu.Back.Performed += _ => heard.Add("Back");
         level.Menu.Enable();
         int abilityPresses = 0;
-        k.Chair.controls!.@Chair.Ability2.started += _ => abilityPresses++;
+        k.Chair.controls!.@Chair.Ability2.Started += _ => abilityPresses++;
 
         k.Press(path);
         bool moved = leg >= 0 ? k.Chair.legsStage[leg] != 0 : abilityPresses == 1;
@@ -209,14 +209,14 @@ public class ChairMadeInAClickTests
         {
             var g = engine.CreateObject("Ground");
             g.Transform.Position = new Vector3(0, -0.5f, 0);
-            g.AddComponent<BoxCollider>().size = new Vector3(100, 1, 100);
+            g.AddComponent<BoxCollider>().Size = new Vector3(100, 1, 100);
             ControlsOverlay.Build(engine);
             pick = engine.CreateObject("Pick").AddComponent<UIButton>();
         });
-        pick.onClick += Make;
+        pick.OnClick += Make;
         // Chair selection may also be confirmed with a key: the chair then comes from an action handler.
         using var menu = new ChairControl(engine.Input);
-        menu.Menu.Confirm.performed += _ => Make();
+        menu.Menu.Confirm.Performed += _ => Make();
         menu.Menu.Enable();
 
         var leg = engine.Find("LFF")!.GetComponent<UIButton>()!;

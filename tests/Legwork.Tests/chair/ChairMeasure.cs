@@ -12,7 +12,7 @@ static class ChairMeasure
     /// </summary>
     public static float AngleTo(ConfigurableJoint joint, Quaternion target)
     {
-        var parent = joint.connectedBody!.Transform.Rotation;
+        var parent = joint.ConnectedBody!.Transform.Rotation;
         var child = joint.Transform.Rotation;
         var actual = Quaternion.Conjugate(parent) * child;
         return AngleBetween(actual, target);

@@ -32,7 +32,7 @@ public class ChairControlBehaviourTests
     {
         using var control = _rig.NewControl();
         var count = 0;
-        control.Chair.SavePoint.performed += _ => count++;
+        control.Chair.SavePoint.Performed += _ => count++;
         control.Chair.Enable();
 
         foreach (var step in steps.Split(' '))
@@ -51,8 +51,8 @@ public class ChairControlBehaviourTests
     {
         using var control = _rig.NewControl();
         var log = new List<string>();
-        control.Chair.SavePoint.performed += c => log.Add("performed " + c.control);
-        control.Chair.SavePoint.canceled += c => log.Add("canceled " + c.control);
+        control.Chair.SavePoint.Performed += c => log.Add("performed " + c.Control);
+        control.Chair.SavePoint.Canceled += c => log.Add("canceled " + c.Control);
         control.Chair.Enable();
 
         _rig.Press("<Gamepad>/dpad/right");
@@ -108,8 +108,8 @@ public class ChairControlBehaviourTests
         using var levelControl = _rig.NewControl();
         using var chairSelection = _rig.NewControl();
         var heard = new List<string>();
-        levelControl.Menu.right.performed += _ => heard.Add("level");
-        chairSelection.Menu.right.performed += _ => heard.Add("selection");
+        levelControl.Menu.right.Performed += _ => heard.Add("level");
+        chairSelection.Menu.right.Performed += _ => heard.Add("selection");
         levelControl.Menu.Enable();
         chairSelection.Menu.Enable();
 
@@ -143,7 +143,7 @@ public class ChairControlBehaviourTests
         Assert.Same(control.FindAction("Menu/StartMenu"), control.Menu.StartMenu);
         Assert.True(control.Contains(control.Chair.LBF));
         Assert.False(control.Contains(other.Chair.LBF));
-        Assert.Equal(0, control.FindBinding(new InputBinding { path = "<Keyboard>/space" }, out var action));
+        Assert.Equal(0, control.FindBinding(new InputBinding { Path = "<Keyboard>/space" }, out var action));
         Assert.Same(control.Chair.SavePoint, action);
     }
 
@@ -152,7 +152,7 @@ public class ChairControlBehaviourTests
     {
         var control = _rig.NewControl();
         var count = 0;
-        control.Menu.Confirm.performed += _ => count++;
+        control.Menu.Confirm.Performed += _ => count++;
         control.Menu.Enable();
 
         control.Dispose();
@@ -188,8 +188,8 @@ public class ChairControlBehaviourTests
         player2.Chair.Enable();
         anyone.Chair.Enable();
         var log = new List<string>();
-        player2.Chair.SavePoint.performed += c => log.Add($"player2 {c.device}");
-        anyone.Chair.SavePoint.performed += c => log.Add($"anyone {c.device}");
+        player2.Chair.SavePoint.Performed += c => log.Add($"player2 {c.Device}");
+        anyone.Chair.SavePoint.Performed += c => log.Add($"anyone {c.Device}");
 
         _rig.Press("<Keyboard>/space");
         _rig.Release("<Keyboard>/space");
@@ -208,7 +208,7 @@ public class ChairControlBehaviourTests
     public void A_binding_mask_limits_a_wrapper_to_matching_bindings()
     {
         using var control = _rig.NewControl();
-        control.bindingMask = new InputBinding { path = "<Keyboard>/escape" };
+        control.bindingMask = new InputBinding { Path = "<Keyboard>/escape" };
         control.Enable();
 
         _rig.Press("<Gamepad>/start");
@@ -218,6 +218,6 @@ public class ChairControlBehaviourTests
         Assert.True(control.Menu.StartMenu.IsPressed());
         Assert.True(control.Chair.Menu.IsPressed());
         Assert.False(control.Menu.Confirm.IsPressed());
-        Assert.Equal("<Keyboard>/escape", control.bindingMask?.path);
+        Assert.Equal("<Keyboard>/escape", control.bindingMask?.Path);
     }
 }

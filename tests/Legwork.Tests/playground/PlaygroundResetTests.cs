@@ -41,7 +41,7 @@ public sealed class PlaygroundResetTests : IDisposable
         Run(2);
         var fallen = Chair;
         foreach (var body in _engine.FindObjectsOfType<Rigidbody>())
-            body.position += new Vector3(0, -40, 0);
+            body.Position += new Vector3(0, -40, 0);
         Run(0.5f);
 
         Assert.NotSame(fallen, Chair);
@@ -55,7 +55,7 @@ public sealed class PlaygroundResetTests : IDisposable
         Run(1);
         var tipped = Chair;
         _engine.FindObjectsOfType<Rigidbody>()
-            .ToList().ForEach(b => b.angularVelocity = new Vector3(0, 0, 20));
+            .ToList().ForEach(b => b.AngularVelocity = new Vector3(0, 0, 20));
         Run(2);
         Assert.True(-tipped.Transform.Up.Y < 0.5f, "the spin should have tipped the chair");
 

@@ -43,10 +43,10 @@ public sealed class SideLeanKind : ChairKindBehaviour
     {
         int j = 4 * side;
         c.AllDrives(c.XDrive, c.YZDrive, j, j + 4);
-        c.legs[j].targetRotation = c.Abilites[2 * side];
-        c.legs[j + 2].targetRotation = c.Abilites[2 * side];
-        c.legs[j + 1].targetRotation = c.Abilites[2 * side + 1];
-        c.legs[j + 3].targetRotation = c.Abilites[2 * side + 1];
+        c.legs[j].TargetRotation = c.Abilites[2 * side];
+        c.legs[j + 2].TargetRotation = c.Abilites[2 * side];
+        c.legs[j + 1].TargetRotation = c.Abilites[2 * side + 1];
+        c.legs[j + 3].TargetRotation = c.Abilites[2 * side + 1];
         c.movesave(3, true, 2 * side);
         c.movesave(3, true, 2 * side + 1);
     }

@@ -18,8 +18,8 @@ public sealed class StanceKind : ChairKindBehaviour
     public override void Ability1(MC_Control c)
     {
         c.AllDrives(c.XDrive, c.YZDrive);
-        foreach (int j in BackLegJoints) c.legs[j].targetRotation = c.backwardQua[j];
-        for (int j = 2; j <= 5; j++) c.legs[j].targetRotation = c.forwardQua[j];
+        foreach (int j in BackLegJoints) c.legs[j].TargetRotation = c.backwardQua[j];
+        for (int j = 2; j <= 5; j++) c.legs[j].TargetRotation = c.forwardQua[j];
         c.StartTimer();
     }
 
@@ -29,8 +29,8 @@ public sealed class StanceKind : ChairKindBehaviour
     public override void Ability2(MC_Control c)
     {
         c.AllDrives(c.XDrive, c.YZDrive);
-        for (int k = 0; k < 4; k++) c.legs[2 * k].targetRotation = c.Abilites[k];
-        for (int j = 1; j < 8; j += 2) c.legs[j].targetRotation = c.restQua[0];
+        for (int k = 0; k < 4; k++) c.legs[2 * k].TargetRotation = c.Abilites[k];
+        for (int j = 1; j < 8; j += 2) c.legs[j].TargetRotation = c.restQua[0];
         c.StartTimer();
     }
 

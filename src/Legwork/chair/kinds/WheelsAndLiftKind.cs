@@ -29,23 +29,23 @@ public sealed class WheelsAndLiftKind : ChairKindBehaviour
         var wheel = c.specials[leg];
         // The spin about the wheel's own axle, so the nudge builds on it whichever way the axle faces.
         var rb = wheel.GetComponent<Rigidbody>();
-        float w = rb == null ? 0f : Vector3.Transform(rb.angularVelocity, Quaternion.Conjugate(rb.rotation)).X;
-        wheel.targetAngularVelocity = new Vector3(w + PressNudge * c.Engine.Time.deltaTime, 0, 0);
+        float w = rb == null ? 0f : Vector3.Transform(rb.AngularVelocity, Quaternion.Conjugate(rb.Rotation)).X;
+        wheel.TargetAngularVelocity = new Vector3(w + PressNudge * c.Engine.Time.DeltaTime, 0, 0);
         return true;
     }
 
     public override void Ability1(MC_Control c)
     {
         var lift = c.specials[4];
-        lift.targetPosition = new Vector3(0, -LiftGeometry.Travel, 0);
-        c.SetStickHeight(lift.targetPosition.Y);
+        lift.TargetPosition = new Vector3(0, -LiftGeometry.Travel, 0);
+        c.SetStickHeight(lift.TargetPosition.Y);
         c.StartTimer();
     }
 
     public override void Ability2(MC_Control c)
     {
         var lift = c.specials[4];
-        lift.targetPosition += new Vector3(0, RisePerPress * c.Engine.Time.deltaTime, 0);
+        lift.TargetPosition += new Vector3(0, RisePerPress * c.Engine.Time.DeltaTime, 0);
         c.flag = true;
         c.StartTimer();
     }
@@ -55,26 +55,26 @@ public sealed class WheelsAndLiftKind : ChairKindBehaviour
     public override void Frame(MC_Control c, float dt)
     {
         var lift = c.specials[4];
-        if (c.flag && lift.targetPosition.Y < LiftGeometry.Travel)
+        if (c.flag && lift.TargetPosition.Y < LiftGeometry.Travel)
         {
-            lift.targetPosition += new Vector3(0, RisePerPress * dt * HeldRiseFactor, 0);
-            c.SetStickHeight(lift.targetPosition.Y);
+            lift.TargetPosition += new Vector3(0, RisePerPress * dt * HeldRiseFactor, 0);
+            c.SetStickHeight(lift.TargetPosition.Y);
         }
         for (int j = 0; j < 4; j++)
         {
             var wheel = c.specials[j];
-            float x = wheel.targetAngularVelocity.X;
+            float x = wheel.TargetAngularVelocity.X;
             switch (c.legsStage[j])
             {
                 case 1:
-                    if (x < MaxSpin) wheel.targetAngularVelocity = new Vector3(x + SpinUp * dt, 0, 0);
+                    if (x < MaxSpin) wheel.TargetAngularVelocity = new Vector3(x + SpinUp * dt, 0, 0);
                     break;
                 case 2:
-                    if (x > -MaxSpin) wheel.targetAngularVelocity = new Vector3(x - SpinUp * dt, 0, 0);
+                    if (x > -MaxSpin) wheel.TargetAngularVelocity = new Vector3(x - SpinUp * dt, 0, 0);
                     break;
                 default:
                     x = (MathF.Abs(x) - SpinFade * dt) * (x >= 0 ? 1 : -1);
-                    wheel.targetAngularVelocity = new Vector3(x, 0, 0);
+                    wheel.TargetAngularVelocity = new Vector3(x, 0, 0);
                     break;
             }
         }
