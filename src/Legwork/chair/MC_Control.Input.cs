@@ -21,17 +21,17 @@ public partial class MC_Control
     /// </summary>
     public IReadOnlyList<InputDeviceId>? KeyDevices
     {
-        get => controls?.devices;
-        set { if (controls != null) controls.devices = value; }
+        get => controls?.Devices;
+        set { if (controls != null) controls.Devices = value; }
     }
 
     /// <summary>Whether the chair's keys act now: in play, switched on, no rebinding waiting and nothing holding the input.</summary>
-    public bool KeysLive => controls != null && controls.@Chair.enabled && !Engine.Input.IsHeld;
+    public bool KeysLive => controls != null && controls.@Chair.Enabled && !Engine.Input.IsHeld;
 
     void BindActions()
     {
         controls = new ChairControl(Engine.Input);
-        controls.asset.YieldsControls = true;
+        controls.Asset.YieldsControls = true;
         var c = controls.@Chair;
         Hold(c.LBF, LBF, LBN1, LBFButton);
         Hold(c.LFF, LFF, LFN1, LFFButton);

@@ -59,16 +59,16 @@ internal static partial class PlayerDataFormat
 
     sealed class GraphWriter(NrbfWriter writer)
     {
-        readonly Dictionary<object, int> ids = new(ReferenceEqualityComparer.Instance);
-        readonly Queue<(int Id, object Value)> deferred = new();
-        int nextId = 1;
+        readonly Dictionary<object, int> _ids = new(ReferenceEqualityComparer.Instance);
+        readonly Queue<(int Id, object Value)> _deferred = new();
+        int _nextId = 1;
 
         public void Write(PlayerData data, string libraryName)
         {
-            int rootId = nextId++;
-            ids[data] = rootId;
+            int rootId = _nextId++;
+            _ids[data] = rootId;
             writer.Header(rootId);
-            int libraryId = nextId++;
+            int libraryId = _nextId++;
             writer.Library(libraryId, libraryName);
 
             writer.ClassWithMembersAndTypes(rootId, PlayerDataClass, PlayerDataMembers(libraryId), libraryId);
@@ -84,7 +84,7 @@ internal static partial class PlayerDataFormat
             Deferred(data.remapping);
             Deferred(data.usersetting);
 
-            while (deferred.TryDequeue(out var item))
+            while (_deferred.TryDequeue(out var item))
             {
                 switch (item.Value)
                 {
@@ -106,10 +106,10 @@ internal static partial class PlayerDataFormat
         {
             if (value is null)
                 writer.Null();
-            else if (ids.TryGetValue(value, out int seen))
+            else if (_ids.TryGetValue(value, out int seen))
                 writer.Reference(seen);
             else
-                writer.ObjectString(ids[value] = nextId++, value);
+                writer.ObjectString(_ids[value] = _nextId++, value);
         }
 
         void Deferred(object? value)
@@ -119,10 +119,10 @@ internal static partial class PlayerDataFormat
                 writer.Null();
                 return;
             }
-            if (!ids.TryGetValue(value, out int id))
+            if (!_ids.TryGetValue(value, out int id))
             {
-                ids[value] = id = nextId++;
-                deferred.Enqueue((id, value));
+                _ids[value] = id = _nextId++;
+                _deferred.Enqueue((id, value));
             }
             writer.Reference(id);
         }

@@ -27,7 +27,7 @@ public static partial class ChairBuilder
     {
         var body = control.GameObject;
         var bodyRb = body.GetComponent<Rigidbody>()!;
-        const float thickness = 0.03f;
+        const float Thickness = 0.03f;
         float width = d.Seat.X - 2 * d.HipInset;
         float length = d.Seat.Z * 0.9f;
         var joints = new ConfigurableJoint[2];
@@ -36,13 +36,13 @@ public static partial class ChairBuilder
         {
             float outward = i == 0 ? 1 : -1; // front plank, then back plank
             var plank = engine.CreateObject(i == 0 ? "SlideFront" : "SlideBack", body.Transform);
-            plank.Transform.LocalPosition = new Vector3(0, d.Seat.Y / 2 + thickness * (i + 0.5f) + 0.004f, 0);
+            plank.Transform.LocalPosition = new Vector3(0, d.Seat.Y / 2 + Thickness * (i + 0.5f) + 0.004f, 0);
             plank.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -outward * 90 * Deg);
             var rb = plank.AddComponent<Rigidbody>();
             rb.Mass = d.SlideMass;
             rb.AngularDrag = 0.05f;
             var box = plank.AddComponent<BoxCollider>();
-            box.Size = new Vector3(width, length, thickness);
+            box.Size = new Vector3(width, length, Thickness);
             box.Friction = 0.6f;
             colliders.Add(box);
             boxes[i] = box;

@@ -139,12 +139,12 @@ public static partial class ChairBuilder
             var arm = engine.CreateObject(side < 0 ? "ArmL" : "ArmR", body);
             if (solid)
             {
-                const float w = 0.13f;
-                arm.Transform.LocalPosition = new Vector3(side * (s.X / 2 - w / 2), -s.Y / 2 - a / 2 + s.Y / 2, 0);
-                var size = new Vector3(w, a + s.Y, s.Z);
+                const float W = 0.13f;
+                arm.Transform.LocalPosition = new Vector3(side * (s.X / 2 - W / 2), -s.Y / 2 - a / 2 + s.Y / 2, 0);
+                var size = new Vector3(W, a + s.Y, s.Z);
                 colliders.Add(Solid(arm, size));
                 Mesh(engine, arm.Transform, "Block", MeshShape.Box, Vector3.Zero, size, d.SeatColor, 0.05f);
-                Mesh(engine, arm.Transform, "Roll", MeshShape.Capsule, new Vector3(0, -(a + s.Y) / 2, 0), new Vector3(w * 1.1f, s.Z, w * 1.1f), d.SeatColor, 0.05f,
+                Mesh(engine, arm.Transform, "Roll", MeshShape.Capsule, new Vector3(0, -(a + s.Y) / 2, 0), new Vector3(W * 1.1f, s.Z, W * 1.1f), d.SeatColor, 0.05f,
                     Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
             }
             else

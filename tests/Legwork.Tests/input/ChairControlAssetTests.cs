@@ -36,7 +36,7 @@ public class ChairControlAssetTests
     {
         using var control = _rig.NewControl();
 
-        var found = control.asset.FindActionMap(map)!.FindAction(action)!;
+        var found = control.Asset.FindActionMap(map)!.FindAction(action)!;
 
         Assert.Equal(action, found.Name);
         Assert.Equal(paths, found.Bindings.Select(b => b.Path));
@@ -52,11 +52,11 @@ public class ChairControlAssetTests
         using var control = _rig.NewControl();
         var expected = Table.Select(row => $"{row[0]}/{row[1]}");
 
-        Assert.Equal("ChairControl", control.asset.Name);
-        Assert.Equal(["Chair", "Menu"], control.asset.ActionMaps.Select(m => m.Name));
+        Assert.Equal("ChairControl", control.Asset.Name);
+        Assert.Equal(["Chair", "Menu"], control.Asset.ActionMaps.Select(m => m.Name));
         Assert.Equal(expected, control.Select(a => a.ToString()));
         Assert.Equal(41, control.bindings.Count());
-        Assert.Empty(control.controlSchemes);
+        Assert.Empty(control.ControlSchemes);
         Assert.All(control.bindings, b => Assert.True(b.Interactions == "" && b.Processors == "" && b.Groups == ""));
     }
 
@@ -77,7 +77,7 @@ public class ChairControlAssetTests
     {
         using var one = _rig.NewControl();
         using var two = _rig.NewControl();
-        var ids = one.asset.ActionMaps.Select(m => m.Id)
+        var ids = one.Asset.ActionMaps.Select(m => m.Id)
             .Concat(one.Select(a => a.Id))
             .Concat(one.bindings.Select(b => b.Id))
             .ToList();
@@ -104,10 +104,10 @@ public class ChairControlAssetTests
         using var control = _rig.NewControl();
 
         using var again = new ChairControl(_rig.System);
-        var reparsed = InputActionAsset.FromJson(control.asset.ToJson(), _rig.System);
+        var reparsed = InputActionAsset.FromJson(control.Asset.ToJson(), _rig.System);
 
         Assert.Equal(control.bindings, reparsed.Bindings);
-        Assert.Equal(again.asset.ToJson(), reparsed.ToJson());
+        Assert.Equal(again.Asset.ToJson(), reparsed.ToJson());
         reparsed.Dispose();
     }
 }

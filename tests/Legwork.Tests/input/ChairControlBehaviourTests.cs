@@ -16,8 +16,8 @@ public class ChairControlBehaviourTests
         _rig.Press("<Keyboard>/escape");
         _rig.Press("<Gamepad>/buttonEast");
 
-        Assert.False(control.Chair.enabled);
-        Assert.False(control.Menu.enabled);
+        Assert.False(control.Chair.Enabled);
+        Assert.False(control.Menu.Enabled);
         Assert.All(counts.Values, n => Assert.Equal(0, n));
     }
 
@@ -125,9 +125,9 @@ public class ChairControlBehaviourTests
         using var control = _rig.NewControl();
 
         control.Enable();
-        Assert.True(control.Chair.enabled && control.Menu.enabled);
+        Assert.True(control.Chair.Enabled && control.Menu.Enabled);
         control.Disable();
-        Assert.False(control.Chair.enabled || control.Menu.enabled);
+        Assert.False(control.Chair.Enabled || control.Menu.Enabled);
     }
 
     [Fact]
@@ -137,8 +137,8 @@ public class ChairControlBehaviourTests
         using var other = _rig.NewControl();
 
         InputActionMap chair = control.Chair;
-        Assert.Same(control.asset.FindActionMap("Chair"), chair);
-        Assert.Same(control.asset.FindActionMap("Menu"), control.Menu.Get());
+        Assert.Same(control.Asset.FindActionMap("Chair"), chair);
+        Assert.Same(control.Asset.FindActionMap("Menu"), control.Menu.Get());
         Assert.Same(control.FindAction("Chair/Menu"), control.Chair.Menu);
         Assert.Same(control.FindAction("Menu/StartMenu"), control.Menu.StartMenu);
         Assert.True(control.Contains(control.Chair.LBF));
@@ -159,7 +159,7 @@ public class ChairControlBehaviourTests
         _rig.Press("<Keyboard>/enter");
 
         Assert.Equal(0, count);
-        Assert.False(control.Menu.enabled);
+        Assert.False(control.Menu.Enabled);
     }
 
     [Theory]
@@ -184,7 +184,7 @@ public class ChairControlBehaviourTests
     {
         using var player2 = _rig.NewControl();
         using var anyone = _rig.NewControl();
-        player2.devices = [InputDeviceId.Gamepad(1)];
+        player2.Devices = [InputDeviceId.Gamepad(1)];
         player2.Chair.Enable();
         anyone.Chair.Enable();
         var log = new List<string>();
@@ -201,14 +201,14 @@ public class ChairControlBehaviourTests
         _rig.Press("<Gamepad>/dpad/down", gamepad: 1);
 
         Assert.Equal(["anyone KeyboardMouse", "anyone Gamepad0", "player2 Gamepad1", "anyone Gamepad1"], log);
-        Assert.Equal([InputDeviceId.Gamepad(1)], player2.devices);
+        Assert.Equal([InputDeviceId.Gamepad(1)], player2.Devices);
     }
 
     [Fact]
     public void A_binding_mask_limits_a_wrapper_to_matching_bindings()
     {
         using var control = _rig.NewControl();
-        control.bindingMask = new InputBinding { Path = "<Keyboard>/escape" };
+        control.BindingMask = new InputBinding { Path = "<Keyboard>/escape" };
         control.Enable();
 
         _rig.Press("<Gamepad>/start");
@@ -218,6 +218,6 @@ public class ChairControlBehaviourTests
         Assert.True(control.Menu.StartMenu.IsPressed());
         Assert.True(control.Chair.Menu.IsPressed());
         Assert.False(control.Menu.Confirm.IsPressed());
-        Assert.Equal("<Keyboard>/escape", control.bindingMask?.Path);
+        Assert.Equal("<Keyboard>/escape", control.BindingMask?.Path);
     }
 }

@@ -21,8 +21,8 @@ public class DefaultInputSystemTests
         var b = new Engine(new EngineServices { InputDevices = keysB });
         var ownerA = a.CreateObject("A").AddComponent<MenuOwner>();
         var ownerB = b.CreateObject("B").AddComponent<MenuOwner>();
-        Assert.Same(a.Input, ownerA.Controls.asset.InputSystem);
-        Assert.Same(b.Input, ownerB.Controls.asset.InputSystem);
+        Assert.Same(a.Input, ownerA.Controls.Asset.InputSystem);
+        Assert.Same(b.Input, ownerB.Controls.Asset.InputSystem);
 
         keysB.Press(Key.Enter);
         a.Frame(1 / 60f);
@@ -32,8 +32,8 @@ public class DefaultInputSystemTests
 
         // Outside any engine a wrapper gets devices of its own that nobody presses.
         using var loose = new ChairControl();
-        Assert.NotSame(a.Input, loose.asset.InputSystem);
-        Assert.NotSame(b.Input, loose.asset.InputSystem);
+        Assert.NotSame(a.Input, loose.Asset.InputSystem);
+        Assert.NotSame(b.Input, loose.Asset.InputSystem);
         Assert.Null(Engine.Running);
     }
 }

@@ -66,16 +66,16 @@ static class InterfaceSounds
     /// <summary>A note held for <paramref name="hold"/> seconds with a short attack and release, optional vibrato in Hz.</summary>
     static void AddHeld(float[] buf, double start, double hold, double freq, (double Ratio, float Gain, double Decay)[] partials, float amp, double vibrato = 0)
     {
-        const double attack = 0.006, release = 0.06;
+        const double Attack = 0.006, Release = 0.06;
         int s0 = (int)(start * Dsp.Rate);
-        int n = Math.Min(buf.Length - s0, Dsp.Frames(hold + release));
+        int n = Math.Min(buf.Length - s0, Dsp.Frames(hold + Release));
         foreach (var (ratio, gain, decay) in partials)
         {
             double phase = 0;
             for (int i = 0; i < n; i++)
             {
                 double t = (double)i / Dsp.Rate;
-                double env = Math.Min(1, t / attack) * Math.Exp(-t / (decay * 4)) * (t < hold ? 1 : Math.Max(0, 1 - (t - hold) / release));
+                double env = Math.Min(1, t / Attack) * Math.Exp(-t / (decay * 4)) * (t < hold ? 1 : Math.Max(0, 1 - (t - hold) / Release));
                 double wobble = vibrato > 0 ? 1 + 0.004 * Math.Sin(2 * Math.PI * vibrato * t) * Math.Min(1, t / 0.3) : 1;
                 buf[s0 + i] += amp * gain * (float)env * Wavetable.Sine[phase];
                 phase += freq * ratio * wobble / Dsp.Rate;

@@ -71,13 +71,13 @@ static class MusicRenderer
     {
         int s0 = (int)(StartSeconds(r, n.Step) * Dsp.Rate);
         double hold = n.Steps * r.StepSeconds;
-        const double release = 0.12;
-        int length = Math.Min(lead.Length - s0, Dsp.Frames(hold + release));
+        const double Release = 0.12;
+        int length = Math.Min(lead.Length - s0, Dsp.Frames(hold + Release));
         double f = Dsp.MidiToHz(n.Pitch), carrier = 0, modulator = 0;
         double cStep = f / Dsp.Rate, mStep = f * r.LeadRatio / Dsp.Rate;
         double indexFall = Math.Exp(-1.0 / (0.18 * Dsp.Rate)), index = 2.2;
         double ampFall = Math.Exp(-1.0 / (0.9 * Dsp.Rate)), env = 1;
-        int holdFrames = (int)(hold * Dsp.Rate), releaseFrames = (int)(release * Dsp.Rate), attack = (int)(0.004 * Dsp.Rate);
+        int holdFrames = (int)(hold * Dsp.Rate), releaseFrames = (int)(Release * Dsp.Rate), attack = (int)(0.004 * Dsp.Rate);
         for (int i = 0; i < length; i++)
         {
             float g = (float)(env * (0.55 + 0.45 * index / 2.2)) * amp;
