@@ -28,6 +28,7 @@ public sealed class GameTime
     /// <summary>True while FixedUpdate and physics callbacks run; deltaTime then reads the fixed step.</summary>
     public bool InFixedStep { get; internal set; }
 
+#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
     [Obsolete("use UnscaledDeltaTime")] public float unscaledDeltaTime { get => UnscaledDeltaTime; internal set => UnscaledDeltaTime = value; }
     [Obsolete("use FixedDeltaTime")] public float fixedDeltaTime { get => FixedDeltaTime; set => FixedDeltaTime = value; }
     [Obsolete("use Time")] public double time { get => Time; internal set => Time = value; }
@@ -36,4 +37,5 @@ public sealed class GameTime
     [Obsolete("use MaximumDeltaTime")] public float maximumDeltaTime { get => MaximumDeltaTime; set => MaximumDeltaTime = value; }
     [Obsolete("use TimeScale")] public float timeScale { get => TimeScale; set => TimeScale = value; }
     [Obsolete("use DeltaTime")] public float deltaTime { get => DeltaTime; internal set => DeltaTime = value; }
+#pragma warning restore IDE1006
 }

@@ -119,6 +119,7 @@ public sealed partial class InputAction
         System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 
+#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
     [Obsolete("use Name")] public string name { get => Name; }
     [Obsolete("use Id")] public Guid id { get => Id; }
     [Obsolete("use Type")] public InputActionType type { get => Type; }
@@ -133,4 +134,5 @@ public sealed partial class InputAction
     [Obsolete("use Canceled")] public event Action<CallbackContext>? canceled { add => Canceled += value; remove => Canceled -= value; }
     [Obsolete("use Enabled")] public bool enabled { get => Enabled; }
     [Obsolete("use Phase")] public InputActionPhase phase { get => Phase; }
+#pragma warning restore IDE1006
 }

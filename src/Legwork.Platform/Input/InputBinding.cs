@@ -75,6 +75,7 @@ public sealed record InputBinding
         return false;
     }
 
+#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
     [Obsolete("use Name")] public string? name { get => Name; init => Name = value; }
     [Obsolete("use Id")] public Guid id { get => Id; init => Id = value; }
     [Obsolete("use Path")] public string? path { get => Path; init => Path = value; }
@@ -86,4 +87,5 @@ public sealed record InputBinding
     [Obsolete("use Action")] public string? action { get => Action; init => Action = value; }
     [Obsolete("use IsComposite")] public bool isComposite { get => IsComposite; init => IsComposite = value; }
     [Obsolete("use IsPartOfComposite")] public bool isPartOfComposite { get => IsPartOfComposite; init => IsPartOfComposite = value; }
+#pragma warning restore IDE1006
 }

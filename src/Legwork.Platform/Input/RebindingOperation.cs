@@ -177,6 +177,7 @@ public sealed class RebindingOperation : IDisposable
             || controlPath.StartsWith(pattern.TrimEnd('/') + "/", StringComparison.OrdinalIgnoreCase);
     }
 
+#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
     [Obsolete("use Action")] public InputAction action { get => Action; }
     [Obsolete("use BindingIndex")] public int bindingIndex { get => BindingIndex; }
     [Obsolete("use SelectedControl")] public string? selectedControl { get => SelectedControl; }
@@ -184,4 +185,5 @@ public sealed class RebindingOperation : IDisposable
     [Obsolete("use Completed")] public bool completed { get => Completed; }
     [Obsolete("use Canceled")] public bool canceled { get => Canceled; }
     [Obsolete("use Disposed")] public bool disposed { get => Disposed; }
+#pragma warning restore IDE1006
 }

@@ -35,6 +35,7 @@ public sealed class Rigidbody : Component
     protected internal override void Awake() => Engine.Physics.CreateBodyFor(this);
     protected internal override void OnDestroy() => Engine.Physics.RemoveBody(this);
 
+#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
     [Obsolete("use Mass")] public float mass { get => Mass; set => Mass = value; }
     [Obsolete("use Drag")] public float drag { get => Drag; set => Drag = value; }
     [Obsolete("use AngularDrag")] public float angularDrag { get => AngularDrag; set => AngularDrag = value; }
@@ -44,4 +45,5 @@ public sealed class Rigidbody : Component
     [Obsolete("use AngularVelocity")] public Vector3 angularVelocity { get => AngularVelocity; set => AngularVelocity = value; }
     [Obsolete("use Position")] public Vector3 position { get => Position; set => Position = value; }
     [Obsolete("use Rotation")] public Quaternion rotation { get => Rotation; set => Rotation = value; }
+#pragma warning restore IDE1006
 }
