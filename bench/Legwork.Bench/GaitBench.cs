@@ -11,9 +11,9 @@ namespace Legwork.Bench;
 /// the other is held back, swapped every beat (LB+RF forward with LF+RB back, then LF+RB forward with LB+RF
 /// back). A beat of 0.15 s is a frantic player, 0.5 s a slow one.
 /// </summary>
-static class GaitBench
+internal static class GaitBench
 {
-    static readonly float[] Periods = { 0.15f, 0.25f, 0.35f, 0.5f };
+    private static readonly float[] Periods = { 0.15f, 0.25f, 0.35f, 0.5f };
 
     public static int Run(string[] args)
     {

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Legwork.Desktop;
 
 /// <summary>Hands a clip's PCM to the device.</summary>
-static unsafe class DeviceClips
+internal static unsafe class DeviceClips
 {
     /// <summary>A device sound holding a copy of the whole clip; check it with IsSoundValid before use.</summary>
     public static Sound LoadSound(AudioClip clip)

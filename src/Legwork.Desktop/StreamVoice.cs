@@ -4,23 +4,23 @@ using Raylib_cs;
 namespace Legwork.Desktop;
 
 /// <summary>A long clip fed to a device stream chunk by chunk from the clip's PCM, starting at the source's time.</summary>
-sealed unsafe class StreamVoice : IVoice
+internal sealed unsafe class StreamVoice : IVoice
 {
     /// <summary>Frames per stream sub-buffer (about 93 ms at 44.1 kHz); the output sets the device's default to match.</summary>
     public const int ChunkFrames = 4096;
 
     /// <summary>How far the stream may run from the source's time before it is moved back in line, seconds.</summary>
-    const float ResyncSeconds = 0.35f;
+    private const float ResyncSeconds = 0.35f;
 
-    AudioStream _stream;
-    readonly float[] _chunk;
-    readonly float[] _pcm;
-    long _cursor;
-    float _volume = -1, _pitch = -1;
-    int _seeks;
-    bool _ended, _loop;
+    private AudioStream _stream;
+    private readonly float[] _chunk;
+    private readonly float[] _pcm;
+    private long _cursor;
+    private float _volume = -1, _pitch = -1;
+    private int _seeks;
+    private bool _ended, _loop;
 
-    StreamVoice(AudioStream stream, AudioClip clip, AudioSource source)
+    private StreamVoice(AudioStream stream, AudioClip clip, AudioSource source)
     {
         _stream = stream;
         Clip = clip;
@@ -80,14 +80,14 @@ sealed unsafe class StreamVoice : IVoice
         }
     }
 
-    void Apply(AudioSource source)
+    private void Apply(AudioSource source)
     {
         if (source.Volume != _volume) Raylib.SetAudioStreamVolume(_stream, _volume = source.Volume);
         float pitch = MathF.Max(source.Pitch, 0.01f);
         if (pitch != _pitch) Raylib.SetAudioStreamPitch(_stream, _pitch = pitch);
     }
 
-    long FrameAt(float seconds) => Math.Clamp((long)(seconds * Clip.Frequency), 0, Clip.Samples);
+    private long FrameAt(float seconds) => Math.Clamp((long)(seconds * Clip.Frequency), 0, Clip.Samples);
 
     public void Dispose()
     {

@@ -6,16 +6,16 @@ using RColor = Raylib_cs.Color;
 namespace Legwork.Desktop;
 
 /// <summary>Draws the UI canvas over the 3D view.</summary>
-sealed class UIRenderer
+internal sealed class UIRenderer
 {
-    readonly FontBook _fonts;
-    readonly List<(int Start, int Length)> _lines = new();
-    string? _caretOf, _withCaret;
+    private readonly FontBook _fonts;
+    private readonly List<(int Start, int Length)> _lines = new();
+    private string? _caretOf, _withCaret;
     public Func<int> CurrentLanguage { get; set; } = () => 0;
 
     public UIRenderer(FontBook fonts) => _fonts = fonts;
 
-    static RColor C(Platform.Color c) => new(c.R, c.G, c.B, c.A);
+    private static RColor C(Platform.Color c) => new(c.R, c.G, c.B, c.A);
 
     public void Draw(Engine engine)
     {
@@ -50,19 +50,19 @@ sealed class UIRenderer
     }
 
     /// <summary>The text with a caret after it, made once per text rather than every frame.</summary>
-    string WithCaret(string text)
+    private string WithCaret(string text)
     {
         if (!ReferenceEquals(text, _caretOf)) { _caretOf = text; _withCaret = text + "|"; }
         return _withCaret!;
     }
 
-    static void Panel(Rectangle r, Platform.Color fill, Platform.Color outline, float roundness)
+    private static void Panel(Rectangle r, Platform.Color fill, Platform.Color outline, float roundness)
     {
         if (fill.A > 0) Raylib.DrawRectangleRounded(r, roundness, 8, C(fill));
         if (outline.A > 0) Raylib.DrawRectangleRoundedLinesEx(r, roundness, 8, 2, C(outline));
     }
 
-    void Text(string text, Rectangle r, float size, Platform.Color color, TextAlign align, TextVAlign valign, bool wrap, int language, float pad, bool shadow = true)
+    private void Text(string text, Rectangle r, float size, Platform.Color color, TextAlign align, TextVAlign valign, bool wrap, int language, float pad, bool shadow = true)
     {
         if (string.IsNullOrEmpty(text)) return;
         var order = _fonts.OrderFor(language >= 0 ? language : CurrentLanguage());
@@ -91,7 +91,7 @@ sealed class UIRenderer
     }
 
     /// <summary>Breaks text[from..to) into lines no wider than <paramref name="width"/>, as ranges of the text with the spaces at their ends left out.</summary>
-    void Wrap(string text, int from, int to, float width, float size, Font[] order, List<(int Start, int Length)> into)
+    private void Wrap(string text, int from, int to, float width, float size, Font[] order, List<(int Start, int Length)> into)
     {
         // Words where there are spaces; any character may break in CJK text.
         int lineStart = from, lineEnd = from;
@@ -118,7 +118,7 @@ sealed class UIRenderer
         into.Add(Trimmed(text, lineStart, lineEnd));
     }
 
-    static (int, int) Trimmed(string text, int start, int end)
+    private static (int, int) Trimmed(string text, int start, int end)
     {
         while (end > start && text[end - 1] == ' ') end--;
         return (start, end - start);

@@ -7,8 +7,8 @@ namespace Legwork.Platform.Audio;
 /// </summary>
 public sealed class AudioClip
 {
-    readonly Lazy<float[]> _samples;
-    Task? _preparing;
+    private readonly Lazy<float[]> _samples;
+    private Task? _preparing;
 
     /// <summary>A clip over samples already in memory. <paramref name="samples"/> holds frames × channels values.</summary>
     public AudioClip(string name, float[] samples, int channels, int sampleRate)
@@ -16,7 +16,7 @@ public sealed class AudioClip
     {
     }
 
-    AudioClip(string name, int frames, int channels, int sampleRate, Func<float[]> render)
+    private AudioClip(string name, int frames, int channels, int sampleRate, Func<float[]> render)
     {
         if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), "Clips are mono or stereo.");
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
@@ -66,7 +66,7 @@ public sealed class AudioClip
 
     public override string ToString() => $"AudioClip({Name}, {Length:0.###} s, {Channels} ch, {Frequency} Hz)";
 
-    static int CheckedFrames(float[] samples, int channels)
+    private static int CheckedFrames(float[] samples, int channels)
     {
         ArgumentNullException.ThrowIfNull(samples);
         if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), "Clips are mono or stereo.");

@@ -7,9 +7,9 @@ namespace Legwork.Platform.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    float _volume = 1f;
-    float _pitch = 1f;
-    double _time;
+    private float _volume = 1f;
+    private float _pitch = 1f;
+    private double _time;
 
     public AudioClip? Clip { get; set; }
 

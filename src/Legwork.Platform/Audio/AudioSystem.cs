@@ -6,10 +6,10 @@ namespace Legwork.Platform.Audio;
 /// </summary>
 public sealed class AudioSystem
 {
-    readonly Engine _engine;
-    readonly List<AudioSource> _sources = new();
-    readonly Queue<AudioPlayback> _log = new();
-    int _logCapacity = 4096;
+    private readonly Engine _engine;
+    private readonly List<AudioSource> _sources = new();
+    private readonly Queue<AudioPlayback> _log = new();
+    private int _logCapacity = 4096;
 
     internal AudioSystem(Engine engine) => _engine = engine;
 

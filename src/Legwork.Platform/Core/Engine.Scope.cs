@@ -2,7 +2,7 @@ namespace Legwork.Platform;
 
 public sealed partial class Engine
 {
-    [ThreadStatic] static Engine? _running;
+    [ThreadStatic] private static Engine? _running;
 
     /// <summary>
     /// The engine whose code runs on this thread right now: inside <see cref="Frame"/>, a
@@ -17,7 +17,7 @@ public sealed partial class Engine
 
     internal readonly struct Scope : IDisposable
     {
-        readonly Engine? _previous;
+        private readonly Engine? _previous;
 
         public Scope(Engine engine)
         {

@@ -3,7 +3,7 @@ namespace Legwork.Platform;
 /// <summary>Frame and physics clocks, in seconds.</summary>
 public sealed class GameTime
 {
-    float _timeScale = 1f;
+    private float _timeScale = 1f;
 
     /// <summary>Scaled duration of the current frame.</summary>
     public float DeltaTime { get; internal set; }

@@ -6,7 +6,7 @@ namespace Legwork.Platform;
 /// <summary>A shape for contacts, attached to the nearest rigidbody up the hierarchy (static when there is none).</summary>
 public abstract class Collider : Component
 {
-    bool _isTrigger;
+    private bool _isTrigger;
     internal PhysicsCollider? Shape;
     /// <summary>Offset of the shape in its object's space.</summary>
     public Vector3 Center;
@@ -37,7 +37,7 @@ public abstract class Collider : Component
 
 public sealed class BoxCollider : Collider
 {
-    Vector3 _size = Vector3.One;
+    private Vector3 _size = Vector3.One;
     /// <summary>Edge lengths in the object's space (before its scale).</summary>
     public Vector3 Size { get => _size; set { _size = value; Resized(); } }
     internal override PhysicsCollider CreateShape() => new BoxColliderShape(_size * Transform.LossyScale);
@@ -50,8 +50,8 @@ public sealed class BoxCollider : Collider
 
 public sealed class CapsuleCollider : Collider
 {
-    float _radius = 0.5f, _height = 2f;
-    int _direction = 1;
+    private float _radius = 0.5f, _height = 2f;
+    private int _direction = 1;
     public float Radius { get => _radius; set { _radius = value; Resized(); } }
     /// <summary>Total length including both caps, along <see cref="Direction"/> (0 x, 1 y, 2 z).</summary>
     public float Height { get => _height; set { _height = value; Resized(); } }
@@ -83,11 +83,11 @@ public sealed class CapsuleCollider : Collider
 
 public sealed class SphereCollider : Collider
 {
-    float _radius = 0.5f;
+    private float _radius = 0.5f;
     public float Radius { get => _radius; set { _radius = value; Resized(); } }
     internal override PhysicsCollider CreateShape() => new SphereColliderShape(_radius * MaxAbs(Transform.LossyScale));
     internal override void ApplySize(PhysicsCollider shape, Vector3 scale) => ((SphereColliderShape)shape).Radius = _radius * MaxAbs(scale);
-    static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+    private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
 #pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
     [Obsolete("use Radius")] public float radius { get => Radius; set => Radius = value; }

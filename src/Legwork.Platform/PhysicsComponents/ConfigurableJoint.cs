@@ -20,10 +20,10 @@ public enum JointKind
 /// </summary>
 public sealed class ConfigurableJoint : Component
 {
-    JointDrive _x = new(100, 3, 30), _yz = new(100, 3, 30), _linear = new(2000, 50, 1000);
-    Quaternion _targetRotation = Quaternion.Identity;
-    Vector3 _targetPosition, _targetAngularVelocity;
-    SoftJointLimit _limit = new(0, 0, 0);
+    private JointDrive _x = new(100, 3, 30), _yz = new(100, 3, 30), _linear = new(2000, 50, 1000);
+    private Quaternion _targetRotation = Quaternion.Identity;
+    private Vector3 _targetPosition, _targetAngularVelocity;
+    private SoftJointLimit _limit = new(0, 0, 0);
     internal PhysicsJoint? Joint;
 
     public Rigidbody? ConnectedBody;

@@ -6,8 +6,8 @@ namespace Legwork.Platform;
 /// <summary>A simulated body. Its colliders are the collider components on its object and on children without a body of their own.</summary>
 public sealed class Rigidbody : Component
 {
-    float _mass = 1, _drag, _angularDrag = 0.05f;
-    bool _kinematic, _useGravity = true;
+    private float _mass = 1, _drag, _angularDrag = 0.05f;
+    private bool _kinematic, _useGravity = true;
     internal PhysicsBody? Body;
     internal int SyncedVersion = -1;
 
@@ -30,7 +30,7 @@ public sealed class Rigidbody : Component
     public void AddTorque(Vector3 torque) => Ensure().AddTorque(torque);
     public void WakeUp() => Body?.WakeUp();
 
-    PhysicsBody Ensure() => Body ?? Engine.Physics.CreateBodyFor(this);
+    private PhysicsBody Ensure() => Body ?? Engine.Physics.CreateBodyFor(this);
 
     protected internal override void Awake() => Engine.Physics.CreateBodyFor(this);
     protected internal override void OnDestroy() => Engine.Physics.RemoveBody(this);

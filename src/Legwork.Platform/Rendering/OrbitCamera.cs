@@ -27,8 +27,8 @@ public sealed class OrbitCamera : Component
     public float Damping = 8f;
     /// <summary>Runs on unscaled time so a paused game can still be looked around.</summary>
     public bool Unscaled = true;
-    Vector3 _followPoint;
-    bool _placed;
+    private Vector3 _followPoint;
+    private bool _placed;
 
     /// <summary>Turns the camera to look along <paramref name="direction"/> (horizontal part only).</summary>
     public void LookAlong(Vector3 direction)

@@ -6,7 +6,7 @@ public partial class BGMControl
 {
     // A fade step waits for the next frame; kept here rather than as a zero-delay timed call
     // because one of those would run again within the same frame.
-    long _fadeStepFrame = -1;
+    private long _fadeStepFrame = -1;
 
     /// <summary>Re-applies the music volume setting; ignored while a fade runs or after one until the next track starts.</summary>
     public void setvolume()
@@ -53,7 +53,7 @@ public partial class BGMControl
         AS.Play();
     }
 
-    void RunPendingFadeStep()
+    private void RunPendingFadeStep()
     {
         if (_fadeStepFrame >= 0 && Engine.Time.FrameCount > _fadeStepFrame) fadeout();
     }

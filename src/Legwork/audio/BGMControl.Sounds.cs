@@ -34,7 +34,7 @@ public partial class BGMControl
     /// <summary>Removes the oldest finished one-shot source, if any; at most one per call.</summary>
     public void checkendedSource() => SoundCleanup.RemoveFirstFinished(audioSources, Engine);
 
-    static int IndexOfSound(string name)
+    private static int IndexOfSound(string name)
     {
         for (int i = 0; i < SoundNames.Count; i++)
             if (string.Equals(SoundNames[i], name, StringComparison.Ordinal)) return i;

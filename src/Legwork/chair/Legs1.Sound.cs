@@ -11,12 +11,12 @@ public partial class Legs1
     /// <summary>Knock sources still alive, oldest first.</summary>
     public List<AudioSource>? audioSources;
     // Finished knock sources wait here for the next knock: a trotting chair knocks several times a second.
-    readonly Stack<AudioSource> _spareSources = new();
+    private readonly Stack<AudioSource> _spareSources = new();
 
     /// <summary>Impact speed in m/s from which a knock plays at the full sound setting.</summary>
-    const float FullVolumeSpeed = 0.8f;
-    const float RearmSeconds = 0.1f;
-    const float CleanupMarginSeconds = 0.05f;
+    private const float FullVolumeSpeed = 0.8f;
+    private const float RearmSeconds = 0.1f;
+    private const float CleanupMarginSeconds = 0.05f;
 
     partial void StartSound()
     {
@@ -64,7 +64,7 @@ public partial class Legs1
         }
     }
 
-    AudioSource TakeSource()
+    private AudioSource TakeSource()
     {
         while (_spareSources.Count > 0)
         {

@@ -8,7 +8,7 @@ public partial class MC_Control
     /// <summary>This chair's rig kind behaviour; the chair builder sets it, else it is picked from <see cref="ChairID"/> on first use.</summary>
     public ChairKindBehaviour? Behaviour;
 
-    ChairKindBehaviour KindBehaviour => Behaviour ??= ChairKindBehaviour.For(ChairID);
+    private ChairKindBehaviour KindBehaviour => Behaviour ??= ChairKindBehaviour.For(ChairID);
 
     public void setAbilities()
     {

@@ -85,9 +85,9 @@ public partial class MC_Control : Component
     protected override void Start() => initializeFx();
 
     /// <summary>The scene's level controller, when there is one in this chair's game.</summary>
-    LevelControl? Level => LevelControl.Instance is { IsDestroyed: false } l && l.GameObject.Engine == Engine ? l : null;
+    private LevelControl? Level => LevelControl.Instance is { IsDestroyed: false } l && l.GameObject.Engine == Engine ? l : null;
 
-    readonly List<(ButtonEventHandler Relay, Action Down, Action Up)> _relayListeners = new();
+    private readonly List<(ButtonEventHandler Relay, Action Down, Action Up)> _relayListeners = new();
 
     /// <summary>Takes the button's press relay (adding one if missing) and subscribes the two commands.</summary>
     public void AddButtonEvents(UIButton? button, Action onDown, Action onUp)
@@ -132,7 +132,7 @@ public partial class MC_Control : Component
 
     // ---- leg commands --------------------------------------------------------------------
 
-    void Forward(int k)
+    private void Forward(int k)
     {
         if (!KindBehaviour.ForwardPress(this, k))
         {
@@ -142,14 +142,14 @@ public partial class MC_Control : Component
         movesave(1, true, k);
     }
 
-    void Backward(int k)
+    private void Backward(int k)
     {
         legs[2 * k].TargetRotation = backwardQua[2 * k];
         legs[2 * k + 1].TargetRotation = backwardQua[2 * k + 1];
         movesave(2, true, k);
     }
 
-    void Rest(int k)
+    private void Rest(int k)
     {
         legs[2 * k].TargetRotation = restQua[2 * k];
         legs[2 * k + 1].TargetRotation = restQua[2 * k + 1];
@@ -209,7 +209,7 @@ public partial class MC_Control : Component
         setprevioudmove(id);
     }
 
-    void SetDrives(int leg, JointDrive x, JointDrive yz)
+    private void SetDrives(int leg, JointDrive x, JointDrive yz)
     {
         legs[2 * leg].AngularXDrive = x;
         legs[2 * leg + 1].AngularXDrive = x;

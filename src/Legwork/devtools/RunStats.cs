@@ -9,8 +9,8 @@ namespace Legwork.DevTools;
 /// <summary>Watches the scene's chair for a run report: distance walked, whether it stayed upright.</summary>
 public class RunStats : Component
 {
-    MC_Control? _chair;
-    Vector3 _start;
+    private MC_Control? _chair;
+    private Vector3 _start;
     public bool Upright { get; private set; } = true;
     public float MaxDistance { get; private set; }
     public float MinUpY { get; private set; } = 1;
@@ -21,8 +21,8 @@ public class RunStats : Component
     /// <summary>Wall-clock time from process start until the first frame was done, milliseconds; null before that.</summary>
     public double? FirstFrameMs { get; private set; }
 
-    int _frames, _steadyFrames;
-    double _steadyFrom = -1;
+    private int _frames, _steadyFrames;
+    private double _steadyFrom = -1;
 
     /// <summary>Frames per second of the frame clock after the first second; null when the run was too short to tell.</summary>
     public float? SteadyFramesPerSecond
@@ -45,7 +45,7 @@ public class RunStats : Component
         else if (now >= WarmUpSeconds) _steadyFrom = now;
     }
 
-    MC_Control? Chair()
+    private MC_Control? Chair()
     {
         if (_chair == null || _chair.IsDestroyed)
         {

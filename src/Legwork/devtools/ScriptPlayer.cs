@@ -13,9 +13,9 @@ public class ScriptPlayer : Component
     public readonly record struct ScriptEvent(float Time, string Control, bool Down);
 
     public List<ScriptEvent> Events = new();
-    int _next;
-    float _clock;
-    readonly Dictionary<string, int> _pointerIds = new();
+    private int _next;
+    private float _clock;
+    private readonly Dictionary<string, int> _pointerIds = new();
 
     public static List<ScriptEvent> Parse(string text)
     {

@@ -10,9 +10,9 @@ namespace Legwork.Records;
 internal sealed class NrbfWriter : IDisposable
 {
     // Runs of nulls inside arrays: one record per run, the short form up to this many.
-    const int MaxShortNullRun = 255;
+    private const int MaxShortNullRun = 255;
 
-    readonly BinaryWriter _writer;
+    private readonly BinaryWriter _writer;
 
     public NrbfWriter(Stream stream) =>
         _writer = new BinaryWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false), leaveOpen: true);
@@ -130,5 +130,5 @@ internal sealed class NrbfWriter : IDisposable
 
     public void Dispose() => _writer.Dispose();
 
-    void Record(SerializationRecordType type) => _writer.Write((byte)type);
+    private void Record(SerializationRecordType type) => _writer.Write((byte)type);
 }

@@ -16,7 +16,7 @@ internal static partial class PlayerDataFormat
     /// <summary>Files above this size are not a save record (a real one is about 1 KB).</summary>
     public const int MaxFileBytes = 4 << 20;
 
-    static NrbfMember[] PlayerDataMembers(int libraryId) =>
+    private static NrbfMember[] PlayerDataMembers(int libraryId) =>
     [
         NrbfMember.String(nameof(PlayerData.playername)),
         NrbfMember.Of(nameof(PlayerData.hostQuality), NrbfPrimitiveType.Int32),
@@ -31,7 +31,7 @@ internal static partial class PlayerDataFormat
         NrbfMember.Class(nameof(PlayerData.usersetting), UserSettingClass, libraryId),
     ];
 
-    static readonly NrbfMember[] UserSettingMembers =
+    private static readonly NrbfMember[] UserSettingMembers =
     [
         NrbfMember.Of(nameof(UserSetting.fullscreen), NrbfPrimitiveType.Boolean),
         NrbfMember.Of(nameof(UserSetting.quality), NrbfPrimitiveType.Int32),
@@ -57,11 +57,11 @@ internal static partial class PlayerDataFormat
         return buffer.ToArray();
     }
 
-    sealed class GraphWriter(NrbfWriter writer)
+    private sealed class GraphWriter(NrbfWriter writer)
     {
-        readonly Dictionary<object, int> _ids = new(ReferenceEqualityComparer.Instance);
-        readonly Queue<(int Id, object Value)> _deferred = new();
-        int _nextId = 1;
+        private readonly Dictionary<object, int> _ids = new(ReferenceEqualityComparer.Instance);
+        private readonly Queue<(int Id, object Value)> _deferred = new();
+        private int _nextId = 1;
 
         public void Write(PlayerData data, string libraryName)
         {
@@ -102,7 +102,7 @@ internal static partial class PlayerDataFormat
             writer.MessageEnd();
         }
 
-        void String(string? value)
+        private void String(string? value)
         {
             if (value is null)
                 writer.Null();
@@ -112,7 +112,7 @@ internal static partial class PlayerDataFormat
                 writer.ObjectString(_ids[value] = _nextId++, value);
         }
 
-        void Deferred(object? value)
+        private void Deferred(object? value)
         {
             if (value is null)
             {
@@ -127,7 +127,7 @@ internal static partial class PlayerDataFormat
             writer.Reference(id);
         }
 
-        void StringArray(int id, string?[] slots)
+        private void StringArray(int id, string?[] slots)
         {
             writer.SingleStringArray(id, slots.Length);
             int nulls = 0;
@@ -145,7 +145,7 @@ internal static partial class PlayerDataFormat
             writer.Nulls(nulls);
         }
 
-        void Setting(int id, UserSetting setting, int libraryId)
+        private void Setting(int id, UserSetting setting, int libraryId)
         {
             writer.ClassWithMembersAndTypes(id, UserSettingClass, UserSettingMembers, libraryId);
             writer.Value(setting.fullscreen);

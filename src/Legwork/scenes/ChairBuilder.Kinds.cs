@@ -6,10 +6,10 @@ namespace Legwork.Scenes;
 
 public static partial class ChairBuilder
 {
-    const float Deg = MathF.PI / 180f;
+    private const float Deg = MathF.PI / 180f;
 
     /// <summary>Sliding planks, turning centre, wheels and lift of the kinds that have them.</summary>
-    static void BuildKindParts(Engine engine, ChairDefinition d, MC_Control control, List<Collider> colliders, Transform[] feet)
+    private static void BuildKindParts(Engine engine, ChairDefinition d, MC_Control control, List<Collider> colliders, Transform[] feet)
     {
         switch (d.Kind)
         {
@@ -23,7 +23,7 @@ public static partial class ChairBuilder
     /// Two planks tucked under the seat that slide out over the front and back edges. Each plank's own −y is
     /// the way it slides out, so both take the same target; their x size is kept at the back legs' spacing.
     /// </summary>
-    static void SlidingPlanks(Engine engine, ChairDefinition d, MC_Control control, List<Collider> colliders)
+    private static void SlidingPlanks(Engine engine, ChairDefinition d, MC_Control control, List<Collider> colliders)
     {
         var body = control.GameObject;
         var bodyRb = body.GetComponent<Rigidbody>()!;
@@ -66,7 +66,7 @@ public static partial class ChairBuilder
     /// A wheel at the end of each lower leg (its own x is the axle, turned so a positive spin rolls the chair
     /// forward) and a centre foot on a vertical slide whose own +y is world up, with the column collider above it.
     /// </summary>
-    static void WheelsAndLift(Engine engine, ChairDefinition d, MC_Control control, List<Collider> colliders, Transform[] feet)
+    private static void WheelsAndLift(Engine engine, ChairDefinition d, MC_Control control, List<Collider> colliders, Transform[] feet)
     {
         var body = control.GameObject;
         var specials = new ConfigurableJoint[5];
@@ -148,5 +148,5 @@ public static partial class ChairBuilder
         control.stick = stick;
     }
 
-    static Color Shade(Color c, float f) => new((byte)Math.Clamp(c.R * f, 0, 255), (byte)Math.Clamp(c.G * f, 0, 255), (byte)Math.Clamp(c.B * f, 0, 255), c.A);
+    private static Color Shade(Color c, float f) => new((byte)Math.Clamp(c.R * f, 0, 255), (byte)Math.Clamp(c.G * f, 0, 255), (byte)Math.Clamp(c.B * f, 0, 255), c.A);
 }

@@ -12,7 +12,7 @@ namespace Legwork.Scenes;
 public static partial class ChairBuilder
 {
     public static readonly string[] LegNames = { "LB", "LF", "RF", "RB" };
-    static readonly Quaternion Flip = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+    private static readonly Quaternion Flip = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
 
     /// <summary>Height of the body's centre above the ground when the chair stands at rest.</summary>
     public static float StandingHeight(ChairDefinition d) => d.UpperLeg + d.LowerLeg + FootRadius(d) + d.Seat.Y / 2;
@@ -92,7 +92,7 @@ public static partial class ChairBuilder
         return root;
     }
 
-    static GameObject Segment(Engine engine, Transform parent, string name, Vector3 localCentre, float length, ChairDefinition d, List<Collider> colliders)
+    private static GameObject Segment(Engine engine, Transform parent, string name, Vector3 localCentre, float length, ChairDefinition d, List<Collider> colliders)
     {
         var seg = engine.CreateObject(name, parent);
         seg.Transform.LocalPosition = localCentre;
@@ -114,7 +114,7 @@ public static partial class ChairBuilder
         return seg;
     }
 
-    static ConfigurableJoint Joint(GameObject segment, Rigidbody parent, float length, JointDrive drive)
+    private static ConfigurableJoint Joint(GameObject segment, Rigidbody parent, float length, JointDrive drive)
     {
         var j = segment.AddComponent<ConfigurableJoint>();
         j.ConnectedBody = parent;
@@ -125,7 +125,7 @@ public static partial class ChairBuilder
         return j;
     }
 
-    static MeshRenderer Box(Engine engine, Transform parent, string name, Vector3 localPos, Vector3 size, Color color, float gloss = 0.25f)
+    private static MeshRenderer Box(Engine engine, Transform parent, string name, Vector3 localPos, Vector3 size, Color color, float gloss = 0.25f)
     {
         var go = engine.CreateObject(name, parent);
         go.Transform.LocalPosition = localPos;

@@ -51,7 +51,7 @@ public static class Playground
         engine.CreateObject("PlaygroundKeys").AddComponent<PlaygroundControls>().Settings = settings;
     }
 
-    static void Ground(Engine engine)
+    private static void Ground(Engine engine)
     {
         var g = engine.CreateObject("Ground");
         g.Transform.Position = new Vector3(0, -0.5f, 0);
@@ -79,7 +79,7 @@ public static class Playground
         return go;
     }
 
-    static void LooseBox(Engine engine, string name, Vector3 position, float edge, Color color)
+    private static void LooseBox(Engine engine, string name, Vector3 position, float edge, Color color)
     {
         var go = engine.CreateObject(name);
         go.Transform.Position = position;

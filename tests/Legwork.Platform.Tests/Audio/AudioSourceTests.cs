@@ -4,12 +4,12 @@ namespace Legwork.Platform.Tests.Audio;
 
 public class AudioSourceTests
 {
-    const float Frame = 1 / 60f;
+    private const float Frame = 1 / 60f;
 
-    static AudioClip Silence(string name, float seconds, int channels = 1)
+    private static AudioClip Silence(string name, float seconds, int channels = 1)
         => new(name, new float[(int)(seconds * 1000) * channels], channels, 1000);
 
-    static (Engine, AudioSource) SourceWith(AudioClip? clip)
+    private static (Engine, AudioSource) SourceWith(AudioClip? clip)
     {
         var engine = new Engine();
         var source = engine.CreateObject("speaker").AddComponent<AudioSource>();
@@ -17,7 +17,7 @@ public class AudioSourceTests
         return (engine, source);
     }
 
-    static void Run(Engine engine, int frames)
+    private static void Run(Engine engine, int frames)
     {
         for (int i = 0; i < frames; i++) engine.Frame(Frame);
     }

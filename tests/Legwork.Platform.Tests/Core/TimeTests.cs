@@ -4,7 +4,7 @@ namespace Legwork.Platform.Tests.Core;
 
 public class TimeTests
 {
-    sealed class Counter : Component
+    private sealed class Counter : Component
     {
         public int Fixed, Calls;
         protected internal override void FixedUpdate() => Fixed++;
@@ -71,7 +71,7 @@ public class TimeTests
 
 public class TimedCallChainTests
 {
-    sealed class Chain : Component
+    private sealed class Chain : Component
     {
         public List<long> Frames = new();
         public void Step()

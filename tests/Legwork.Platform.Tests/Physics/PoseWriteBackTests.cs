@@ -6,9 +6,9 @@ namespace Legwork.Platform.Tests.Physics;
 public class PoseWriteBackTests
 {
     // Enough bodies for a multithreaded step to write poses back on the workers.
-    const int Hierarchies = 140;
+    private const int Hierarchies = 140;
 
-    static (Engine Engine, List<Transform> All) Swinging(bool multiThreaded)
+    private static (Engine Engine, List<Transform> All) Swinging(bool multiThreaded)
     {
         var engine = new Engine();
         var all = new List<Transform>();

@@ -6,9 +6,9 @@ namespace Legwork.Platform.Tests.Seam;
 /// <summary>Everything a window can do reaches the game through scripted devices alone.</summary>
 public class DeviceSeamTests
 {
-    const float Frame = 1f / 60f;
+    private const float Frame = 1f / 60f;
 
-    sealed class Scene
+    private sealed class Scene
     {
         public readonly ScriptedInput Devices = new();
         public readonly Engine Engine;
@@ -66,7 +66,7 @@ public class DeviceSeamTests
         }
     }
 
-    static readonly Vector2 OnButton = new(640, 360), OffUI = new(100, 100);
+    private static readonly Vector2 OnButton = new(640, 360), OffUI = new(100, 100);
 
     [Theory]
     // A drag that starts on empty screen turns the camera by 0.3° per pixel (uninverted: right turns left).
@@ -194,7 +194,7 @@ public class DeviceSeamTests
         Assert.True(replay.Engine.Devices.SameAs(live.Engine.Devices));
     }
 
-    static void Play(Scene s)
+    private static void Play(Scene s)
     {
         s.Drag(OffUI, new Vector2(40, -20));
         s.Drag(OnButton, new Vector2(3, 0));

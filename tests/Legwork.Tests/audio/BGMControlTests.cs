@@ -7,11 +7,11 @@ namespace Legwork.Tests.Audio;
 [Collection("PlayerData")]
 public sealed class BGMControlTests : IDisposable
 {
-    readonly AudioRig _rig = new();
+    private readonly AudioRig _rig = new();
 
     public void Dispose() => _rig.Dispose();
 
-    BGMControl Player => _rig.Player;
+    private BGMControl Player => _rig.Player;
 
     [Fact]
     public void The_first_player_survives_scene_loads_and_a_later_one_removes_its_own_object()

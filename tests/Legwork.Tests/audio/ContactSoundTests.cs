@@ -11,13 +11,13 @@ namespace Legwork.Tests.Audio;
 [Collection("PlayerData")]
 public sealed class ContactSoundTests : IDisposable
 {
-    readonly AudioRig _rig = new();
-    static readonly AudioClip Knock = AudioRig.Silent("knock", 0.2f);
+    private readonly AudioRig _rig = new();
+    private static readonly AudioClip Knock = AudioRig.Silent("knock", 0.2f);
 
     public void Dispose() => _rig.Dispose();
 
     /// <summary>A wooden block with a part component, <paramref name="height"/> m above a floor.</summary>
-    Legs1 Block(float height, bool armed = true)
+    private Legs1 Block(float height, bool armed = true)
     {
         var engine = _rig.Engine;
         return engine.Build(() =>
@@ -36,7 +36,7 @@ public sealed class ContactSoundTests : IDisposable
         });
     }
 
-    List<AudioPlayback> Knocks => _rig.Engine.Audio.Log.Where(e => e.Clip == "knock").ToList();
+    private List<AudioPlayback> Knocks => _rig.Engine.Audio.Log.Where(e => e.Clip == "knock").ToList();
 
     [Theory]
     // impact speed m/s, share of the sound setting

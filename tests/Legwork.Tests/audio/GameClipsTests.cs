@@ -6,14 +6,14 @@ namespace Legwork.Tests.Audio;
 
 public class GameClipsTests
 {
-    static float Rms(float[] d, int from, int to)
+    private static float Rms(float[] d, int from, int to)
     {
         double sum = 0;
         for (int i = from; i < to; i++) sum += d[i] * (double)d[i];
         return (float)Math.Sqrt(sum / Math.Max(1, to - from));
     }
 
-    static int Frames(AudioClip c, double seconds) => (int)(seconds * c.Frequency) * c.Channels;
+    private static int Frames(AudioClip c, double seconds) => (int)(seconds * c.Frequency) * c.Channels;
 
     public static TheoryData<string> ShortClips()
     {
@@ -22,7 +22,7 @@ public class GameClipsTests
         return data;
     }
 
-    static AudioClip ShortClip(string name) => GameClips.Interface.Concat(GameClips.Knocks).Single(c => c.Name == name);
+    private static AudioClip ShortClip(string name) => GameClips.Interface.Concat(GameClips.Knocks).Single(c => c.Name == name);
 
     [Theory]
     [MemberData(nameof(ShortClips))]

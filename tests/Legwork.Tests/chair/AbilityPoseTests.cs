@@ -7,11 +7,11 @@ namespace Legwork.Tests.Chair;
 
 public class AbilityPoseTests
 {
-    const float Tolerance = 4f;      // degrees
-    const float JitterPerFrame = 1.5f; // degrees a held joint may move between frames
+    private const float Tolerance = 4f;      // degrees
+    private const float JitterPerFrame = 1.5f; // degrees a held joint may move between frames
 
     /// <summary>The chair stands, then its body is held where it stood so the legs alone are measured.</summary>
-    static ChairRig RigOfKind(int kind)
+    private static ChairRig RigOfKind(int kind)
     {
         var rig = new ChairRig(Chairs.All.Single(c => (int)c.Kind == kind));
         rig.RunFor(0.5f);
@@ -19,16 +19,16 @@ public class AbilityPoseTests
         return rig;
     }
 
-    static void PressForward(MC_Control c, int leg)
+    private static void PressForward(MC_Control c, int leg)
     {
         Action press = leg switch { 0 => c.LBF, 1 => c.LFF, 2 => c.RFF, _ => c.RBF };
         press();
     }
 
-    static void Press(MC_Control c, int ability) { if (ability == 1) c.Ability1(); else c.Ability2(); }
+    private static void Press(MC_Control c, int ability) { if (ability == 1) c.Ability1(); else c.Ability2(); }
 
     /// <summary>Runs half a second, then half a second more in which every listed joint must stay on target and still.</summary>
-    static void AssertReachedAndHeld(ChairRig rig, (int Joint, Quaternion Target)[] expected)
+    private static void AssertReachedAndHeld(ChairRig rig, (int Joint, Quaternion Target)[] expected)
     {
         var legs = rig.Control.legs;
         rig.RunFor(0.5f);

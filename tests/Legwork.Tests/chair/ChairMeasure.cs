@@ -4,7 +4,7 @@ using Legwork.Platform;
 namespace Legwork.Tests.Chair;
 
 /// <summary>Reads what the physics actually did, not what the chair asked for.</summary>
-static class ChairMeasure
+internal static class ChairMeasure
 {
     /// <summary>
     /// Degrees between a joint's real rotation (child relative to parent, from the bodies) and <paramref name="target"/>.

@@ -6,7 +6,7 @@ using Legwork.Scenes;
 namespace Legwork.Tests.Chair;
 
 /// <summary>A real chair standing on a ground in a headless engine.</summary>
-sealed class ChairRig
+internal sealed class ChairRig
 {
     public TestHost Host { get; } = new();
     public Engine Engine => Host.Engine;

@@ -6,7 +6,7 @@ namespace Legwork.Tests.Chair;
 
 public class KindPartsTests
 {
-    static ChairRig Rig(int kind)
+    private static ChairRig Rig(int kind)
     {
         var rig = new ChairRig(Chairs.All.Single(c => (int)c.Kind == kind));
         rig.RunFor(0.5f);
@@ -14,7 +14,7 @@ public class KindPartsTests
     }
 
     /// <summary>How far a sliding plank has moved out from under the seat, metres (from the bodies).</summary>
-    static float PlankOut(ChairRig rig, int i, Vector3 restLocal)
+    private static float PlankOut(ChairRig rig, int i, Vector3 restLocal)
     {
         var plank = rig.Control.specials[i].Transform;
         var local = rig.Body.InverseTransformPoint(plank.Position) - restLocal;
@@ -60,7 +60,7 @@ public class KindPartsTests
         }
     }
 
-    static float TurnFor(ChairRig rig, float seconds)
+    private static float TurnFor(ChairRig rig, float seconds)
     {
         float turned = 0, last = ChairMeasure.Heading(rig.Body);
         for (int f = 0; f < seconds * 60; f++)

@@ -1,5 +1,5 @@
-using Legwork.Chair;
 using System.Numerics;
+using Legwork.Chair;
 using Legwork.Platform;
 using Legwork.Scenes;
 
@@ -7,16 +7,16 @@ namespace Legwork.Tests.Chair;
 
 public class WheelAndLiftTests
 {
-    const float Dt = 1 / 60f;
+    private const float Dt = 1 / 60f;
 
-    static ChairRig Rig()
+    private static ChairRig Rig()
     {
         var rig = new ChairRig(Chairs.All.Single(c => c.Kind == ChairKind.WheelsAndLift));
         rig.RunFor(0.5f);
         return rig;
     }
 
-    static float Spin(ConfigurableJoint wheel) => wheel.TargetAngularVelocity.X;
+    private static float Spin(ConfigurableJoint wheel) => wheel.TargetAngularVelocity.X;
 
     [Fact]
     public void Lift_lowers_at_once_rises_at_point_six_a_second_while_held_and_the_stick_follows()

@@ -6,7 +6,7 @@ namespace Legwork.Tests.Input;
 
 public class DefaultInputSystemTests
 {
-    sealed class MenuOwner : Component
+    private sealed class MenuOwner : Component
     {
         public readonly ChairControl Controls = new();
         protected override void OnEnable() => Controls.Menu.Enable();

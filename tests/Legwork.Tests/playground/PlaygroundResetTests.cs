@@ -9,9 +9,9 @@ namespace Legwork.Tests.PlaygroundScene;
 [Collection("Playground")]
 public sealed class PlaygroundResetTests : IDisposable
 {
-    readonly string _data = Directory.CreateTempSubdirectory("legwork-playground-").FullName;
-    readonly ScriptedInput _devices = new();
-    readonly Engine _engine;
+    private readonly string _data = Directory.CreateTempSubdirectory("legwork-playground-").FullName;
+    private readonly ScriptedInput _devices = new();
+    private readonly Engine _engine;
 
     public PlaygroundResetTests()
     {
@@ -23,16 +23,16 @@ public sealed class PlaygroundResetTests : IDisposable
         Directory.Delete(_data, recursive: true);
     }
 
-    void Start(GameOptions options) => GameSetup.Configure(_engine, options with { Scene = Playground.SceneName, DataDir = _data });
+    private void Start(GameOptions options) => GameSetup.Configure(_engine, options with { Scene = Playground.SceneName, DataDir = _data });
 
-    void Run(float seconds)
+    private void Run(float seconds)
     {
         for (int i = 0; i < (int)(seconds * 60); i++) _engine.Frame(1f / 60f);
     }
 
-    MC_Control Chair => _engine.FindObjectOfType<MC_Control>()!;
+    private MC_Control Chair => _engine.FindObjectOfType<MC_Control>()!;
 
-    static float Horizontal(Vector3 p) => new Vector2(p.X, p.Z).Length();
+    private static float Horizontal(Vector3 p) => new Vector2(p.X, p.Z).Length();
 
     [Fact]
     public void A_chair_below_the_world_starts_over_at_the_start()

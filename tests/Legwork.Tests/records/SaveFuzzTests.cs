@@ -4,7 +4,7 @@ namespace Legwork.Tests.Records;
 
 public sealed class SaveFuzzTests : IDisposable
 {
-    readonly string _folder = Path.Join(Path.GetTempPath(), "legwork-fuzz-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = Path.Join(Path.GetTempPath(), "legwork-fuzz-" + Guid.NewGuid().ToString("N"));
 
     [Fact]
     public void Damaged_files_never_throw_and_load_falls_back_to_the_backup()

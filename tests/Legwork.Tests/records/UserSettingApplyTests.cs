@@ -6,8 +6,8 @@ namespace Legwork.Tests.Records;
 [Collection("PlayerData")]
 public sealed class UserSettingApplyTests : SaveSandbox
 {
-    readonly NullDisplay _display = new() { CurrentResolution = (2560, 1440) };
-    readonly List<string> _hooks = [];
+    private readonly NullDisplay _display = new() { CurrentResolution = (2560, 1440) };
+    private readonly List<string> _hooks = [];
 
     public UserSettingApplyTests()
     {

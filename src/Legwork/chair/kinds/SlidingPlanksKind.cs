@@ -9,11 +9,11 @@ namespace Legwork.Chair;
 public sealed class SlidingPlanksKind : ChairKindBehaviour
 {
     /// <summary>Slide target when out, metres along each plank's own −y (beyond the limit, so the drive pushes to the stop).</summary>
-    const float OutTarget = 0.55f;
+    private const float OutTarget = 0.55f;
     /// <summary>Travel limit when out, metres.</summary>
-    const float OutLimit = 0.5f;
+    private const float OutLimit = 0.5f;
     /// <summary>How fast the travel limit closes once pulled in, m/s.</summary>
-    const float CloseSpeed = 0.5f;
+    private const float CloseSpeed = 0.5f;
 
     public override ChairKind Kind => ChairKind.SlidingPlanks;
 

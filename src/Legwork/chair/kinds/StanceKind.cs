@@ -8,8 +8,8 @@ namespace Legwork.Chair;
 /// </summary>
 public sealed class StanceKind : ChairKindBehaviour
 {
-    static readonly Vector3[] Angles = { new(-20, 0, -20), new(20, 0, -20), new(20, 0, 20), new(-20, 0, 20) };
-    static readonly int[] BackLegJoints = { 0, 1, 6, 7 };
+    private static readonly Vector3[] Angles = { new(-20, 0, -20), new(20, 0, -20), new(20, 0, 20), new(-20, 0, 20) };
+    private static readonly int[] BackLegJoints = { 0, 1, 6, 7 };
 
     public override ChairKind Kind => ChairKind.Stance;
     public override Vector3[] AbilityAngles => Angles;

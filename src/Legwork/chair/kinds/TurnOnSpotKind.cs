@@ -4,7 +4,7 @@ namespace Legwork.Chair;
 public sealed class TurnOnSpotKind : ChairKindBehaviour
 {
     /// <summary>No more torque while the turning body spins faster than this squared rate, rad²/s² (about 19 rad/s).</summary>
-    const float MaxSpinSquared = 360f;
+    private const float MaxSpinSquared = 360f;
 
     public override ChairKind Kind => ChairKind.TurnOnSpot;
 

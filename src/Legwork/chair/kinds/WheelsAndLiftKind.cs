@@ -11,16 +11,16 @@ namespace Legwork.Chair;
 public sealed class WheelsAndLiftKind : ChairKindBehaviour
 {
     /// <summary>Spin added on top of the wheel's own by a forward press, rad/s per second of frame time.</summary>
-    const float PressNudge = 10f;
+    private const float PressNudge = 10f;
     /// <summary>Top wheel spin, rad/s.</summary>
-    const float MaxSpin = 30f;
+    private const float MaxSpin = 30f;
     /// <summary>Spin build-up while one move is held, rad/s².</summary>
-    const float SpinUp = 20f;
+    private const float SpinUp = 20f;
     /// <summary>Spin fade otherwise, rad/s².</summary>
-    const float SpinFade = 5f;
+    private const float SpinFade = 5f;
     /// <summary>Lift rise of one Ability2 press, m per second of frame time; held, the lift rises four times as fast.</summary>
-    const float RisePerPress = 0.15f;
-    const float HeldRiseFactor = 4f;
+    private const float RisePerPress = 0.15f;
+    private const float HeldRiseFactor = 4f;
 
     public override ChairKind Kind => ChairKind.WheelsAndLift;
 
