@@ -396,7 +396,7 @@ public sealed partial class Engine
             RunPendingStarts();
 
             _accumulator += scaled;
-            // Steps of exactly fixedDeltaTime; a slow frame is clamped above so this cannot spiral.
+            // Steps of exactly FixedDeltaTime; a slow frame is clamped above so this cannot spiral.
             int steps = 0;
             while (_accumulator >= t.FixedDeltaTime - 1e-6f && t.TimeScale > 0)
             {

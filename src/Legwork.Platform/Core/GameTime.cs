@@ -25,7 +25,7 @@ public sealed class GameTime
         set => _timeScale = value < 0 ? throw new ArgumentOutOfRangeException(nameof(value)) : value;
     }
 
-    /// <summary>True while FixedUpdate and physics callbacks run; deltaTime then reads the fixed step.</summary>
+    /// <summary>True while FixedUpdate and physics callbacks run; DeltaTime then reads the fixed step.</summary>
     public bool InFixedStep { get; internal set; }
 
 #pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
