@@ -6,7 +6,7 @@ using RColor = Raylib_cs.Color;
 namespace Legwork.Desktop;
 
 /// <summary>Draws the UI canvas over the 3D view.</summary>
-internal sealed class UIRenderer
+sealed partial class UIRenderer
 {
     private readonly FontBook _fonts;
     private readonly List<(int Start, int Length)> _lines = new();
@@ -45,8 +45,12 @@ internal sealed class UIRenderer
                 case UILabel l:
                     Text(l.Text, rect, l.FontSize * s, l.Color, l.Align, l.VAlign, l.Wrap, l.Language, 0, l.Shadow);
                     break;
+                default:
+                    Widget(el, rect);
+                    break;
             }
         }
+        SelectionMark(engine);
     }
 
     /// <summary>The text with a caret after it, made once per text rather than every frame.</summary>

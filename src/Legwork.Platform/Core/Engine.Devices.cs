@@ -84,7 +84,8 @@ public sealed partial class Engine
             }
         }
         ui.TypedText = _devices.TypedText;
-        double now = Time.UnscaledTime;
+        AddPadNavigation(ui);
+        double now = Time.unscaledTime;
         if (Input.GetKeyDown(Key.Backspace))
         {
             ui.Backspace = true;

@@ -381,6 +381,7 @@ public sealed partial class Engine
     /// </summary>
     public void Frame(float realDeltaSeconds)
     {
+        if (StepSource != null) realDeltaSeconds = StepSource(realDeltaSeconds);
         using var scope = Enter();
         _inFrame = true;
         try
@@ -431,6 +432,12 @@ public sealed partial class Engine
         FlushDestroy();
         ApplyPendingSceneLoad();
     }
+
+    /// <summary>
+    /// When set, decides each frame's real step from the host's measured one (a replay hands back
+    /// the recorded steps, so a window plays it at the recorded pace of game logic).
+    /// </summary>
+    public Func<float, float>? StepSource { get; set; }
 
     /// <summary>Fixed steps run by the last frame.</summary>
     public int LastFrameFixedSteps { get; private set; }

@@ -339,7 +339,8 @@ public sealed class PhysicsSystem : IDisposable
         for (int i = from; i < to; i++)
         {
             var rb = _bodies[i];
-            if (rb.Body == null || rb.IsKinematic) continue;
+            // A kinematic body moves only by its velocity; one standing still keeps the pose code gave it.
+            if (rb.Body == null || (rb.isKinematic && rb.Body.Velocity == Vector3.Zero && rb.Body.AngularVelocity == Vector3.Zero)) continue;
             var t = rb.Transform;
             var top = WrittenAncestor(t, mark, out bool fresh);
             if (!fresh) top!.TouchTree();

@@ -6,7 +6,7 @@ namespace Legwork.Platform;
 /// Pointer routing, selection and navigation of the UI canvas. The engine fills <see cref="Input"/>
 /// from the frame's devices (<see cref="Engine.Devices"/>) and the host draws <see cref="DrawList"/>.
 /// </summary>
-public sealed class UISystem
+public sealed partial class UISystem
 {
     public const float ReferenceWidth = 1280, ReferenceHeight = 720;
     private readonly Engine _engine;
@@ -120,6 +120,7 @@ public sealed class UISystem
         _vanished.Clear();
         foreach (var id in _lastAt.Keys) if (!seen.Contains(id)) _vanished.Add(id);
         foreach (var id in _vanished) _lastAt.Remove(id);
+        Hover(input);
         Navigate(input);
     }
 
@@ -188,6 +189,8 @@ public sealed class UISystem
             if (input.Submit) { tf.EndEdit(); return; }
         }
         if (Selected == null) return;
+        // Submit on a field that is not being edited starts typing again.
+        if (input.Submit && Selected is UITextField { Editing: false } field && field.Interactable) { field.Editing = true; return; }
         if (input.Submit && Selected is not UITextField) Selected.Click();
         var dir = input.NavUp ? new Vector2(0, -1) : input.NavDown ? new Vector2(0, 1) : input.NavLeft ? new Vector2(-1, 0) : input.NavRight ? new Vector2(1, 0) : Vector2.Zero;
         if (dir == Vector2.Zero) return;

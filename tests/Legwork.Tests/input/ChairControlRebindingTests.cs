@@ -33,9 +33,9 @@ public class ChairControlRebindingTests
         _rig.Step(0.1);
 
         Assert.Single(completed);
-        Assert.Equal(["<Gamepad>/" + (name == "Ability1" ? "buttonWest" : "buttonSouth"), "<Keyboard>/z", third],
-            action.Bindings.Select(b => b.EffectivePath));
-        Assert.Null(action.Bindings[2].OverridePath);
+        Assert.Equal(["<Gamepad>/" + (name == "Ability1" ? "dpad/up" : "dpad/down"), "<Keyboard>/z", third],
+            action.bindings.Select(b => b.effectivePath));
+        Assert.Null(action.bindings[2].overridePath);
 
         control.Chair.Enable();
         _rig.Release("<Keyboard>/z");
