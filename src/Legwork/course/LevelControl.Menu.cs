@@ -69,7 +69,7 @@ public partial class LevelControl
             BacktoMenu();
             return;
         }
-        if (finishPanel is { IsDestroyed: false } || ChairMenuOpen) return;
+        if (FinishPanel is { IsDestroyed: false } || ChairMenuOpen) return;
         UITrigger();
         OnPauseButton();
     }

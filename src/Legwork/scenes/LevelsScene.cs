@@ -39,10 +39,10 @@ public static class LevelsScene
         var lc = go.AddComponent<LevelControl>();
         lc.Levels = roots;
         lc.Chairs = Chairs.All.Select(CourseChair.Template).ToArray();
-        lc.startChair = Math.Clamp(StartChair, 0, Chairs.All.Count - 1);
+        lc.StartChair = Math.Clamp(StartChair, 0, Chairs.All.Count - 1);
         lc.Timer = ui.Timer;
         lc.LevelName = ui.LevelName;
-        lc.speedText = ui.Speed;
+        lc.SpeedText = ui.Speed;
         lc.pauseButton = ui.Pause;
         lc.Menu = ui.Menu;
         lc.selectitems = ui.Items;

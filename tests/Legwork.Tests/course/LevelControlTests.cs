@@ -10,7 +10,7 @@ namespace Legwork.Tests.Course;
 public class LevelControlTests
 {
     static string? FinishTime(CourseRig rig) =>
-        rig.Control.finishPanel?.Transform.GetChild(1).GameObject.GetComponent<UILabel>()?.Text;
+        rig.Control.FinishPanel?.Transform.GetChild(1).GameObject.GetComponent<UILabel>()?.Text;
 
     [Fact]
     public void A_finish_is_recorded_once_and_a_slower_one_keeps_the_best()
@@ -43,10 +43,10 @@ public class LevelControlTests
         var manager = rig.Control.GetComponent<LevelManager>()!;
         manager.CompleteLevel();
         rig.RunFor(5.3f);
-        Assert.True(rig.Control.skipped);
+        Assert.True(rig.Control.Skipped);
         rig.RunFor(2f);
         Assert.True(rig.Control.ended);
-        Assert.NotNull(rig.Control.finishPanel);
+        Assert.NotNull(rig.Control.FinishPanel);
         Assert.Equal(0f, PlayerDataControl.playerdata!.levelsbesttime[4]);
     }
 
@@ -66,7 +66,7 @@ public class LevelControlTests
 
         lc.endgame();
         rig.Step();
-        lc.finishPanel!.GetComponent<FinishPanel>()!.NextLevelButton();
+        lc.FinishPanel!.GetComponent<FinishPanel>()!.NextLevelButton();
         rig.Step(2);
         Assert.Equal(1, PlayerDataControl.selectedlevel);
         Assert.Equal(1, LevelControl.Instance!.level);
