@@ -48,7 +48,7 @@ sealed partial class UIRenderer
         float s = engine.UI.Scale;
         var (x, y, w, h) = selected.Rect;
         var rect = new Rectangle(x * s - 3 * s, y * s - 3 * s, w * s + 6 * s, h * s + 6 * s);
-        float pulse = 0.5f + 0.5f * MathF.Sin((float)engine.Time.unscaledTime * 5f);
+        float pulse = 0.5f + 0.5f * MathF.Sin((float)engine.Time.UnscaledTime * 5f);
         var color = SelectionColor;
         Raylib.DrawRectangleRoundedLinesEx(rect, MathF.Min(1, selected.Roundness * 1.1f), 8, (3 + pulse) * s, color);
         float cy = (y + h / 2) * s, tip = x * s - (8 + 3 * pulse) * s;

@@ -85,7 +85,7 @@ public sealed partial class Engine
         }
         ui.TypedText = _devices.TypedText;
         AddPadNavigation(ui);
-        double now = Time.unscaledTime;
+        double now = Time.UnscaledTime;
         if (Input.GetKeyDown(Key.Backspace))
         {
             ui.Backspace = true;

@@ -340,7 +340,7 @@ public sealed class PhysicsSystem : IDisposable
         {
             var rb = _bodies[i];
             // A kinematic body moves only by its velocity; one standing still keeps the pose code gave it.
-            if (rb.Body == null || (rb.isKinematic && rb.Body.Velocity == Vector3.Zero && rb.Body.AngularVelocity == Vector3.Zero)) continue;
+            if (rb.Body == null || (rb.IsKinematic && rb.Body.Velocity == Vector3.Zero && rb.Body.AngularVelocity == Vector3.Zero)) continue;
             var t = rb.Transform;
             var top = WrittenAncestor(t, mark, out bool fresh);
             if (!fresh) top!.TouchTree();

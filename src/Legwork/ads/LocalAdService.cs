@@ -44,7 +44,7 @@ public sealed class LocalAdService : Component, IAdService
 
     public void ShowInterstitial()
     {
-        var now = Engine.Time.unscaledTime;
+        var now = Engine.Time.UnscaledTime;
         if (now - _lastInterstitial < InterstitialGap) return;
         _lastInterstitial = now;
         InterstitialsShown++;
@@ -65,9 +65,9 @@ public sealed class LocalAdService : Component, IAdService
         _videoTime = 0;
         _bar.Size = _bar.Size with { X = 0 };
         _videoText.Text = Remaining();
-        _scaleBefore = Engine.Time.timeScale;
+        _scaleBefore = Engine.Time.TimeScale;
         // The game waits behind the video, as it would behind a real one.
-        Engine.Time.timeScale = 0;
+        Engine.Time.TimeScale = 0;
         _video.SetActive(true);
     }
 
@@ -82,7 +82,7 @@ public sealed class LocalAdService : Component, IAdService
 
     protected override void Update()
     {
-        var dt = Engine.Time.unscaledDeltaTime;
+        var dt = Engine.Time.UnscaledDeltaTime;
         if (_card.ActiveSelf)
         {
             _cardLeft -= dt;
@@ -106,7 +106,7 @@ public sealed class LocalAdService : Component, IAdService
         _owner = null;
         _reward = null;
         // Give time back only if nothing else took it meanwhile (a menu that paused keeps its pause).
-        if (Engine.Time.timeScale == 0) Engine.Time.timeScale = _scaleBefore;
+        if (Engine.Time.TimeScale == 0) Engine.Time.TimeScale = _scaleBefore;
     }
 
     string Remaining()
@@ -144,7 +144,7 @@ public sealed class LocalAdService : Component, IAdService
         close.Caption = "×";
         close.CaptionSize = 24;
         close.Roundness = 1f;
-        close.onClick += CloseCard;
+        close.OnClick += CloseCard;
         _card.SetActive(false);
     }
 
@@ -175,7 +175,7 @@ public sealed class LocalAdService : Component, IAdService
         skip.Size = new Vector2(200, 56);
         skip.Caption = "Skip (no reward)";
         skip.CaptionSize = 20;
-        skip.onClick += SkipVideo;
+        skip.OnClick += SkipVideo;
         _video.SetActive(false);
     }
 

@@ -86,7 +86,7 @@ public partial class ChairData : Component, IChairCommands
         if (Transform.Position.Y < FallOutHeight) MovetoSavePoint();
     }
 
-    protected override void LateUpdate() => MoveFollowPoint(Engine.Time.deltaTime);
+    protected override void LateUpdate() => MoveFollowPoint(Engine.Time.DeltaTime);
 
     void MoveFollowPoint(float dt)
     {
@@ -168,7 +168,7 @@ public partial class ChairData : Component, IChairCommands
     public void MovetoSavePoint()
     {
         Play("high");
-        if (_rb != null) _rb.velocity = Vector3.Zero;
+        if (_rb != null) _rb.Velocity = Vector3.Zero;
         _self?.resetPos();
         // No facing yet (no checkpoint since the level began): face the way the level starts,
         // rather than the identity, which would lay the flipped body on its back.
@@ -182,7 +182,7 @@ public partial class ChairData : Component, IChairCommands
         foreach (var leg in legs)
         {
             leg.resetPos();
-            if (leg.GetComponent<Rigidbody>() is { } rb) rb.velocity = Vector3.Zero;
+            if (leg.GetComponent<Rigidbody>() is { } rb) rb.Velocity = Vector3.Zero;
         }
     }
 
@@ -226,9 +226,9 @@ public partial class ChairData : Component, IChairCommands
     /// <summary>Makes the body and every leg kinematic.</summary>
     public void freeze()
     {
-        if (_rb != null) _rb.isKinematic = true;
+        if (_rb != null) _rb.IsKinematic = true;
         foreach (var leg in legs)
-            if (leg.GetComponent<Rigidbody>() is { } rb) rb.isKinematic = true;
+            if (leg.GetComponent<Rigidbody>() is { } rb) rb.IsKinematic = true;
     }
 
     void Play(string sound) => CourseSound.Play(this, sound);

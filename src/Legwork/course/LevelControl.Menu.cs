@@ -19,12 +19,12 @@ public partial class LevelControl
         showkey();
         if (Menu is { ActiveSelf: true })
         {
-            Engine.Time.timeScale = 1;
+            Engine.Time.TimeScale = 1;
             Menu.SetActive(false);
             ChairControls?.ControlTrigger(true);
             return;
         }
-        Engine.Time.timeScale = 0;
+        Engine.Time.TimeScale = 0;
         Menu?.SetActive(true);
         AdService.ShowInterstitial(this);
         mobileButtons?.SetActive(false);
@@ -75,7 +75,7 @@ public partial class LevelControl
     }
 
     /// <summary>A chair selection is on screen (the Menu map is off while it is).</summary>
-    bool ChairMenuOpen => controls != null && !controls.Menu.enabled;
+    bool ChairMenuOpen => controls != null && !controls.Menu.Enabled;
 
     public void toCheckPoint()
     {
@@ -97,7 +97,7 @@ public partial class LevelControl
     public void toMainMenu()
     {
         CourseSound.SetPitched(this);
-        Engine.Time.timeScale = 1;
+        Engine.Time.TimeScale = 1;
         CourseScenes.Load(Engine, CourseScenes.Main);
         AdService.ShowInterstitialAlt(this);
     }

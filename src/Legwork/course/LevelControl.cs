@@ -67,14 +67,14 @@ public partial class LevelControl : Component
         controls = new ChairControl(Engine.Input);
         if (pauseButton != null)
         {
-            pauseButton.onClick += UITrigger;
-            pauseButton.onClick += OnPauseButton;
+            pauseButton.OnClick += UITrigger;
+            pauseButton.OnClick += OnPauseButton;
         }
         var menu = controls.Menu;
-        menu.Back.performed += _ => BacktoMenu();
-        menu.left.performed += _ => Left();
-        menu.right.performed += _ => Right();
-        menu.StartMenu.performed += _ => OnPauseKey();
+        menu.Back.Performed += _ => BacktoMenu();
+        menu.left.Performed += _ => Left();
+        menu.right.Performed += _ => Right();
+        menu.StartMenu.Performed += _ => OnPauseKey();
         usersetting = PlayerDataControl.playerdata?.usersetting?.Copy();
         AutosplitData.splitIndex = 5;
     }
@@ -223,7 +223,7 @@ public partial class LevelControl : Component
     /// <summary>Puts the chosen chair (<see cref="PlayerData.defaultchair"/>) in play; the same chair again only gives control back.</summary>
     public void changeChair()
     {
-        Engine.Time.timeScale = 1;
+        Engine.Time.TimeScale = 1;
         int chosen = PlayerDataControl.playerdata?.defaultchair ?? 0;
         if (cci == chosen)
         {
@@ -249,12 +249,12 @@ public partial class LevelControl : Component
     {
         if (realcountdown > 0)
         {
-            realcountdown -= Engine.Time.unscaledDeltaTime;
+            realcountdown -= Engine.Time.UnscaledDeltaTime;
             if (realcountdown < 0) selectiondebug();
         }
         if (started && !ended)
         {
-            time += Engine.Time.deltaTime;
+            time += Engine.Time.DeltaTime;
             if (Timer != null) Timer.Text = TimeText.timetoString(time);
         }
         if (SpeedText != null) SpeedText.Text = speedlabel;

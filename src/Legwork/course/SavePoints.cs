@@ -52,7 +52,7 @@ public class SavePoints : Component
     protected override void OnCollisionEnter(Collision collision)
     {
         if (!isgoal) return;
-        if (collision.gameObject.GetComponent<Legs1>() is { ChairData: ChairData data })
+        if (collision.GameObject.GetComponent<Legs1>() is { ChairData: ChairData data })
             data.checkifFinish();
     }
 

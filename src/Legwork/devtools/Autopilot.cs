@@ -54,7 +54,7 @@ public sealed class Autopilot : IInputDevices
         var level = LevelControl.Instance;
         if (level is not { IsDestroyed: false } || level.GameObject.Engine != _engine) return;
         var body = level.ChairBody;
-        double now = _engine.Time.unscaledTime;
+        double now = _engine.Time.UnscaledTime;
         if (level.ended)
         {
             _endedAt ??= now;
@@ -180,7 +180,7 @@ public sealed class Autopilot : IInputDevices
         if (_menuStep == 1) { _menuStep = 2; return; }
         if (_menuStep == 2) { _keys[(int)Key.Enter] = true; _menuStep = 3; return; }
         _menuStep = 0;
-        _waitUntil = _engine.Time.unscaledTime + 1.0;
+        _waitUntil = _engine.Time.UnscaledTime + 1.0;
         _tiltSince = _waitUntil;
         // A restart of the level sends the route back to its start.
         if (level.savepointleft == LevelControl.CheckpointBudget) _next = 0;
@@ -188,7 +188,7 @@ public sealed class Autopilot : IInputDevices
         {
             while (_next > 0 && !_route[_next - 1].Checkpoint) _next--;
         }
-        ResetProgress(_engine.Time.unscaledTime);
+        ResetProgress(_engine.Time.UnscaledTime);
     }
 
     public bool IsKeyDown(Key key) => _keys[(int)key];

@@ -27,7 +27,7 @@ public sealed class ReplayRecorder
     {
         _scratch.SetLength(0);
         using (var w = new BinaryWriter(_scratch, Encoding.UTF8, leaveOpen: true)) frame.WriteTo(w);
-        _replay.Steps.Add(_engine.Time.unscaledDeltaTime);
+        _replay.Steps.Add(_engine.Time.UnscaledDeltaTime);
         _replay.Frames.Add(_scratch.ToArray());
     }
 

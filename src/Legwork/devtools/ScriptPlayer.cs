@@ -44,7 +44,7 @@ public class ScriptPlayer : Component
     {
         if (Engine.Services.InputDevices is not Platform.Input.ScriptedInput devices) return;
         // Unscaled time: a paused course (time scale 0) still takes its menu keys.
-        float now = (float)Engine.Time.unscaledTime;
+        float now = (float)Engine.Time.UnscaledTime;
         while (_nextDevice < Events.Count && Events[_nextDevice].Time <= now + 1e-5f)
         {
             var e = Events[_nextDevice++];

@@ -57,11 +57,11 @@ public partial class ChangeChairControl : Component
     {
         levelControl = LevelControl.Instance is { IsDestroyed: false } l && l.Engine == Engine ? l : null;
         controls = new ChairControl(Engine.Input);
-        controls.Menu.left.performed += _ => PreviousChair();
-        controls.Menu.right.performed += _ => NextChair();
-        controls.Menu.Confirm.performed += _ => SelectChair();
-        controls.Menu.Back.performed += _ => Cancel();
-        controls.Menu.StartMenu.performed += _ => { if (Arena is null) ExitButton(); };
+        controls.Menu.left.Performed += _ => PreviousChair();
+        controls.Menu.right.Performed += _ => NextChair();
+        controls.Menu.Confirm.Performed += _ => SelectChair();
+        controls.Menu.Back.Performed += _ => Cancel();
+        controls.Menu.StartMenu.Performed += _ => { if (Arena is null) ExitButton(); };
         if (instance is { IsDestroyed: false, _closed: false } open && open != this && open.Engine == Engine)
         {
             _duplicate = true;
@@ -105,7 +105,7 @@ public partial class ChangeChairControl : Component
 
     protected override void Update()
     {
-        turningdegree += Engine.Time.unscaledDeltaTime * TurnSpeed;
+        turningdegree += Engine.Time.UnscaledDeltaTime * TurnSpeed;
         if (turningdegree > 360)
             turningdegree -= 360;
         if (TurningStand is not null)

@@ -70,7 +70,7 @@ public sealed class RebindPanel : Component
             return;
         }
         var op = _chair?.rebindOperation;
-        if (op is null || op.completed || op.canceled || op.disposed || _chair!.IsDestroyed)
+        if (op is null || op.Completed || op.Canceled || op.Disposed || _chair!.IsDestroyed)
             Finish();
     }
 

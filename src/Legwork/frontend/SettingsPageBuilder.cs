@@ -52,7 +52,7 @@ public static class SettingsPageBuilder
             // Left and right change the row's value instead of moving the selection.
             row.NavLeft = row.NavRight = row;
             if (i is SettingsPage.FullScreenRow or SettingsPage.AutoCentreRow or SettingsPage.InvertXRow or SettingsPage.InvertYRow)
-                row.onClick += () => step(+1);
+                row.OnClick += () => step(+1);
             rows[i] = row;
         }
         for (var i = 0; i < rows.Length; i++)
@@ -102,7 +102,7 @@ public static class SettingsPageBuilder
             var line = k % 4;
             var slot = k;
             var b = MenuWidgets.Button(engine, "Rebind" + k, root.Transform, new Vector2(-290 + column * 290, -124 + line * 66), new Vector2(250, 56));
-            b.onClick += () => rebind(slot);
+            b.OnClick += () => rebind(slot);
             MenuWidgets.Label(engine, "Slot", b.Transform, SlotNames[k], new Vector2(20, 0), new Vector2(80, 56), 24, TextAlign.Left, new Vector2(0, 0.5f)).Pivot = new Vector2(0, 0.5f);
             var key = MenuWidgets.Label(engine, "Key", b.Transform, "", new Vector2(-20, 0), new Vector2(140, 56), 28, TextAlign.Right, new Vector2(1, 0.5f));
             key.Pivot = new Vector2(1, 0.5f);

@@ -67,7 +67,7 @@ public sealed class WindowKeys : Component
         }
         if (_stored)
             return;
-        _unchanged += Engine.Time.unscaledDeltaTime;
+        _unchanged += Engine.Time.UnscaledDeltaTime;
         if (_unchanged < SettleSeconds)
             return;
         _stored = true;

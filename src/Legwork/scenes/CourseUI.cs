@@ -73,13 +73,13 @@ public static class CourseUI
         var fp = go.AddComponent<FinishPanel>();
         var next = Button(engine, go, "NextLevel", "", new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(420, 52));
         next.GameObject.AddComponent<ButtonText>().Key = "tonextlevel";
-        next.onClick += fp.NextLevelButton;
+        next.OnClick += fp.NextLevelButton;
         var again = Button(engine, go, "Restart", "", new Vector2(0.5f, 0.5f), new Vector2(0, 64), new Vector2(420, 52));
         again.GameObject.AddComponent<ButtonText>().Key = "restartlevel";
-        again.onClick += fp.RestartButton;
+        again.OnClick += fp.RestartButton;
         var main = Button(engine, go, "MainMenu", "", new Vector2(0.5f, 0.5f), new Vector2(0, 128), new Vector2(420, 52));
         main.GameObject.AddComponent<ButtonText>().Key = "mainmenu";
-        main.onClick += fp.mainMenuButton;
+        main.OnClick += fp.mainMenuButton;
         next.NavDown = again; again.NavUp = next; again.NavDown = main; main.NavUp = again;
         return go;
     }

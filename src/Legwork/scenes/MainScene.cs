@@ -92,7 +92,7 @@ public static class MainScene
         foreach (var c in t.GameObject.Components)
         {
             if (c is Rigidbody rb)
-                rb.isKinematic = true;
+                rb.IsKinematic = true;
             else if (c is MeshRenderer mesh)
                 mesh.Enabled = false;
         }
@@ -161,7 +161,7 @@ public static class MainScene
             var level = i;
             var b = MenuWidgets.Button(engine, "Level" + i, root.Transform, new Vector2(-369 + (i % 4) * 246, -166 + (i / 4) * 124), new Vector2(226, 108));
             b.Roundness = 0.2f;
-            b.onClick += () => menu.setLevel(level);
+            b.OnClick += () => menu.setLevel(level);
             MenuWidgets.Label(engine, "Number", b.Transform, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0, -18), new Vector2(200, 50), 40);
             var time = MenuWidgets.Label(engine, "Time", b.Transform, "", new Vector2(0, 28), new Vector2(200, 30), 22);
             time.Color = MenuWidgets.Accent;
@@ -177,7 +177,7 @@ public static class MainScene
         var reset = MenuWidgets.Button(engine, "ResetButton", root.Transform, new Vector2(-160, 272), new Vector2(300, 54));
         reset.Normal = new Color(110, 46, 46, 235);
         reset.Highlighted = new Color(150, 64, 64, 245);
-        reset.onClick += menu.ResetButton;
+        reset.OnClick += menu.ResetButton;
         var resetText = MenuWidgets.Label(engine, "ResetText", reset.Transform, "", Vector2.Zero, new Vector2(300, 54), 24);
         resetText.Stretch = true;
         menu.resetrecordtext = resetText;
@@ -214,7 +214,7 @@ public static class MainScene
         field.Highlighted = new Color(255, 255, 255, 250);
         field.CaptionColor = new Color(30, 30, 40);
         field.Roundness = 0.2f;
-        field.onEndEdit += menu.changeplayername;
+        field.OnEndEdit += menu.changeplayername;
         menu.nametext = field;
         var back = MenuWidgets.KeyButton(engine, "NameBack", root.Transform, "back", new Vector2(0, 100), new Vector2(260, 54), () => menu.setPanel(0));
         field.NavDown = field.NavUp = back;
@@ -235,7 +235,7 @@ public static class MainScene
         ];
         var shown = links.Where(l => l.Address is not null).ToArray();
         for (var i = 0; i < shown.Length; i++)
-            MenuWidgets.Button(engine, shown[i].Name, root.Transform, new Vector2(-270 + i * 180, -140), new Vector2(170, 50), shown[i].Name).onClick += shown[i].Open;
+            MenuWidgets.Button(engine, shown[i].Name, root.Transform, new Vector2(-270 + i * 180, -140), new Vector2(170, 50), shown[i].Name).OnClick += shown[i].Open;
         var message = MenuWidgets.KeyLabel(engine, "SupportMessage", root.Transform, ["supportmessage1", "supportmessage2", "supportmessage3"], new Vector2(0, -20), new Vector2(720, 190), 24);
         message.Wrap = true;
         var support = MenuWidgets.KeyButton(engine, "SupportButton", root.Transform, "support", new Vector2(-150, 186), new Vector2(260, 54), menu.smallsupport);

@@ -41,17 +41,17 @@ public class LocalAdServiceTests
         var (engine, ads) = Make();
         var owner = engine.CreateObject("owner").AddComponent<UIPanel>();
         var rewards = 0;
-        engine.Time.timeScale = 1;
+        engine.Time.TimeScale = 1;
 
         AdService.ShowRewardedVideo(owner, _ => rewards++);
         Assert.True(ads.VideoPlaying);
-        Assert.Equal(0, engine.Time.timeScale);
+        Assert.Equal(0, engine.Time.TimeScale);
         Wait(engine, 4.9f);
         Assert.Equal(0, rewards);
         Wait(engine, 0.2f);
         Assert.Equal(1, rewards);
         Assert.False(ads.VideoPlaying);
-        Assert.Equal(1, engine.Time.timeScale);
+        Assert.Equal(1, engine.Time.TimeScale);
 
         AdService.ShowRewardedVideo(owner, _ => rewards++);
         Wait(engine, 2);

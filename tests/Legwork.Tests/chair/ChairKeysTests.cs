@@ -121,7 +121,7 @@ public class ChairKeysTests
         level.Menu.Back.Performed += _ => heard.Add("Back");
         level.Menu.Enable();
         int abilityPresses = 0;
-        k.Chair.controls!.@Chair.Ability2.started += _ => abilityPresses++;
+        k.Chair.controls!.@Chair.Ability2.Started += _ => abilityPresses++;
         // A pad binding put on a menu's control (an override) gives way like any other key.
         if (moveThere)
             RemapSlots.ActionOf(k.Chair.controls!, 4 + leg).ApplyBindingOverride(0, path);
@@ -147,7 +147,7 @@ public class ChairKeysTests
         k.Chair.KeyDevices = [InputDeviceId.Gamepad(1)];
         var menu = k.Rig.Engine.CreateObject("ArenaMenu").AddComponent<MenuListener>();
         int ability2 = 0;
-        k.Chair.controls!.@Chair.Ability2.started += _ => ability2++;
+        k.Chair.controls!.@Chair.Ability2.Started += _ => ability2++;
 
         foreach (var path in new[] { "<Gamepad>/leftStick/down", "<Gamepad>/buttonWest", "<Gamepad>/dpad/down" })
             k.Press(path, pad: 0);
@@ -177,11 +177,11 @@ public class ChairKeysTests
         {
             _controls = new ChairControl(Engine.Input);
             var m = _controls.Menu;
-            m.left.performed += _ => Heard.Add("left");
-            m.right.performed += _ => Heard.Add("right");
-            m.Back.performed += _ => Heard.Add("Back");
-            m.StartMenu.performed += _ => Heard.Add("StartMenu");
-            m.Confirm.performed += _ => Heard.Add("Confirm");
+            m.left.Performed += _ => Heard.Add("left");
+            m.right.Performed += _ => Heard.Add("right");
+            m.Back.Performed += _ => Heard.Add("Back");
+            m.StartMenu.Performed += _ => Heard.Add("StartMenu");
+            m.Confirm.Performed += _ => Heard.Add("Confirm");
         }
 
         protected override void OnEnable() => _controls?.Menu.Enable();
@@ -260,8 +260,8 @@ public class CourseKeysTests
             var menu = level.AddComponent<ChairKeysTests.MenuListener>();
             var chair = k.Chair.controls!.@Chair;
             int ability1 = 0, ability2 = 0;
-            chair.Ability1.started += _ => ability1++;
-            chair.Ability2.started += _ => ability2++;
+            chair.Ability1.Started += _ => ability1++;
+            chair.Ability2.Started += _ => ability2++;
 
             // One leg at a time: forward is 1 on the leg's stack, backward 2.
             foreach (var (path, leg, stage) in new[]

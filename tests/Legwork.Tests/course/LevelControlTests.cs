@@ -78,14 +78,14 @@ public class LevelControlTests
         using var rig = new CourseRig();
         var lc = rig.Control;
         lc.speedup();
-        Assert.Equal((4f, "4X"), (rig.Engine.Time.timeScale, lc.speedlabel));
+        Assert.Equal((4f, "4X"), (rig.Engine.Time.TimeScale, lc.speedlabel));
         lc.speedup();
-        Assert.Equal((1f, "1X"), (rig.Engine.Time.timeScale, lc.speedlabel));
+        Assert.Equal((1f, "1X"), (rig.Engine.Time.TimeScale, lc.speedlabel));
         lc.speedup();
         lc.startedtimer();
-        Assert.Equal((1f, ""), (rig.Engine.Time.timeScale, lc.speedlabel));
+        Assert.Equal((1f, ""), (rig.Engine.Time.TimeScale, lc.speedlabel));
         lc.speedup();
-        Assert.Equal(1f, rig.Engine.Time.timeScale);
+        Assert.Equal(1f, rig.Engine.Time.TimeScale);
 
         rig.RunFor(1f);
         lc.UITrigger();
@@ -106,9 +106,9 @@ public class LevelControlTests
         Assert.Equal(LevelControl.GreyedItem, lc.selectitems[0].CaptionColor);
         Assert.False(lc.selectitems[0].Interactable);
         Assert.Same(lc.selectitems[1], rig.Engine.UI.Selected);
-        Assert.Equal(0f, rig.Engine.Time.timeScale);
+        Assert.Equal(0f, rig.Engine.Time.TimeScale);
         lc.UITrigger();
-        Assert.Equal(1f, rig.Engine.Time.timeScale);
+        Assert.Equal(1f, rig.Engine.Time.TimeScale);
 
         lc.savepointleft = 1;
         lc.UITrigger();

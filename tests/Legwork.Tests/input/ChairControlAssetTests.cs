@@ -56,8 +56,8 @@ public class ChairControlAssetTests
         Assert.Equal(["Chair", "Menu"], control.Asset.ActionMaps.Select(m => m.Name));
         Assert.Equal(expected, control.Select(a => a.ToString()));
         Assert.Equal(39, control.bindings.Count());
-        Assert.Empty(control.controlSchemes);
-        Assert.All(control.bindings, b => Assert.True(b.interactions == "" && b.processors == "" && b.groups == ""));
+        Assert.Empty(control.ControlSchemes);
+        Assert.All(control.bindings, b => Assert.True(b.Interactions == "" && b.Processors == "" && b.Groups == ""));
     }
 
     [Fact]
@@ -65,8 +65,8 @@ public class ChairControlAssetTests
     {
         using var control = _rig.NewControl();
 
-        Assert.All(control.bindings, b => Assert.True(b.name == "" && !b.isComposite && !b.isPartOfComposite));
-        Assert.All(control.bindings, b => Assert.True(InputControl.TryParse(b.path, out _), b.path));
+        Assert.All(control.bindings, b => Assert.True(b.Name == "" && !b.IsComposite && !b.IsPartOfComposite));
+        Assert.All(control.bindings, b => Assert.True(InputControl.TryParse(b.Path, out _), b.Path));
     }
 
     [Fact]

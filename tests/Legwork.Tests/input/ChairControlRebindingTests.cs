@@ -34,8 +34,8 @@ public class ChairControlRebindingTests
 
         Assert.Single(completed);
         Assert.Equal(["<Gamepad>/" + (name == "Ability1" ? "dpad/up" : "dpad/down"), "<Keyboard>/z", third],
-            action.bindings.Select(b => b.effectivePath));
-        Assert.Null(action.bindings[2].overridePath);
+            action.Bindings.Select(b => b.EffectivePath));
+        Assert.Null(action.Bindings[2].OverridePath);
 
         control.Chair.Enable();
         _rig.Release("<Keyboard>/z");
