@@ -6,7 +6,7 @@ using RColor = Raylib_cs.Color;
 namespace Legwork.Desktop;
 
 /// <summary>Draws the UI canvas over the 3D view.</summary>
-sealed partial class UIRenderer
+internal sealed partial class UIRenderer
 {
     private readonly FontBook _fonts;
     private readonly List<(int Start, int Length)> _lines = new();

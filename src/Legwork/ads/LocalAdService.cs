@@ -18,15 +18,15 @@ public sealed class LocalAdService : Component, IAdService
     /// <summary>Seconds a card stays up unless closed.</summary>
     public const float CardLife = 3f;
 
-    double _lastInterstitial = double.NegativeInfinity;
-    GameObject _card = null!, _video = null!;
-    UILabel _cardText = null!, _videoText = null!;
-    UIPanel _bar = null!;
-    float _cardLeft;
-    float _videoTime;
-    Component? _owner;
-    Action<string>? _reward;
-    float _scaleBefore;
+    private double _lastInterstitial = double.NegativeInfinity;
+    private GameObject _card = null!, _video = null!;
+    private UILabel _cardText = null!, _videoText = null!;
+    private UIPanel _bar = null!;
+    private float _cardLeft;
+    private float _videoTime;
+    private Component? _owner;
+    private Action<string>? _reward;
+    private float _scaleBefore;
 
     /// <summary>Interstitials actually shown (the cap counts them).</summary>
     public int InterstitialsShown { get; private set; }
@@ -100,7 +100,7 @@ public sealed class LocalAdService : Component, IAdService
             reward?.Invoke("reward");
     }
 
-    void EndVideo()
+    private void EndVideo()
     {
         _video.SetActive(false);
         _owner = null;
@@ -109,22 +109,22 @@ public sealed class LocalAdService : Component, IAdService
         if (Engine.Time.TimeScale == 0) Engine.Time.TimeScale = _scaleBefore;
     }
 
-    string Remaining()
+    private string Remaining()
     {
         var left = (int)MathF.Ceiling(Math.Max(0, VideoLength - _videoTime));
         return left > 0 ? $"Reward in {left} s" : "Reward granted";
     }
 
-    void Card(string text)
+    private void Card(string text)
     {
         _cardText.Text = text;
         _cardLeft = CardLife;
         _card.SetActive(true);
     }
 
-    const float BarWidth = 520;
+    private const float BarWidth = 520;
 
-    void BuildCard()
+    private void BuildCard()
     {
         _card = Engine.CreateObject("AdCard", Transform);
         var panel = _card.AddComponent<UIPanel>();
@@ -148,7 +148,7 @@ public sealed class LocalAdService : Component, IAdService
         _card.SetActive(false);
     }
 
-    void BuildVideo()
+    private void BuildVideo()
     {
         _video = Engine.CreateObject("AdVideo", Transform);
         var shade = _video.AddComponent<UIPanel>();
@@ -179,7 +179,7 @@ public sealed class LocalAdService : Component, IAdService
         _video.SetActive(false);
     }
 
-    UILabel Label(GameObject parent, Vector2 offset, Vector2 size, float fontSize, Color color)
+    private UILabel Label(GameObject parent, Vector2 offset, Vector2 size, float fontSize, Color color)
     {
         var l = Engine.CreateObject("AdText", parent.Transform).AddComponent<UILabel>();
         l.Offset = offset;

@@ -39,15 +39,15 @@ public partial class ChairData : Component, IChairCommands
     public bool lockcam;
     public float targethigh;
 
-    Rigidbody? _rb;
-    Legs1? _self;
-    OrbitCamera? _camera;
+    private Rigidbody? _rb;
+    private Legs1? _self;
+    private OrbitCamera? _camera;
 
     /// <summary>The scene's level controller, when there is one in this chair's game.</summary>
-    static LevelControl? LevelOf(Engine engine) =>
+    private static LevelControl? LevelOf(Engine engine) =>
         LevelControl.Instance is { IsDestroyed: false } l && l.GameObject.Engine == engine ? l : null;
 
-    LevelControl? Level => LevelOf(Engine);
+    private LevelControl? Level => LevelOf(Engine);
 
     /// <summary>Walking direction at a level's start.</summary>
     public Vector3 StartFacing => opposite ? new Vector3(0, 0, -1) : new Vector3(0, 0, 1);
@@ -88,7 +88,7 @@ public partial class ChairData : Component, IChairCommands
 
     protected override void LateUpdate() => MoveFollowPoint(Engine.Time.DeltaTime);
 
-    void MoveFollowPoint(float dt)
+    private void MoveFollowPoint(float dt)
     {
         var p = Transform.Position;
         currentPos = currentPos * (1 - PositionRate * dt) + p * (PositionRate * dt);
@@ -214,7 +214,7 @@ public partial class ChairData : Component, IChairCommands
         BackToStart();
     }
 
-    void BackToStart()
+    private void BackToStart()
     {
         currentsavepoint = null;
         lastsavepoint = null;
@@ -231,5 +231,5 @@ public partial class ChairData : Component, IChairCommands
             if (leg.GetComponent<Rigidbody>() is { } rb) rb.IsKinematic = true;
     }
 
-    void Play(string sound) => CourseSound.Play(this, sound);
+    private void Play(string sound) => CourseSound.Play(this, sound);
 }

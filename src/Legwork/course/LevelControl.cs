@@ -101,7 +101,7 @@ public partial class LevelControl : Component
     }
 
     /// <summary>A fresh chair on the level's start, facing the way the level starts.</summary>
-    GameObject SpawnChair(int index) =>
+    private GameObject SpawnChair(int index) =>
         Engine.Instantiate(Chairs[index], Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
 
     /// <summary>The chair's body (first child of the first child of its root).</summary>
@@ -266,7 +266,7 @@ public partial class LevelControl : Component
         }
     }
 
-    void KeepSelection()
+    private void KeepSelection()
     {
         // Only while a menu is up: in play the on-screen leg buttons must not steal or sound a selection.
         if (!MenuShown) return;

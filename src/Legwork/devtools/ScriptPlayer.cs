@@ -16,9 +16,9 @@ public class ScriptPlayer : Component
     public readonly record struct ScriptEvent(float Time, string Control, bool Down);
 
     public List<ScriptEvent> Events = new();
-    int _next, _nextDevice;
-    float _clock;
-    readonly Dictionary<string, int> _pointerIds = new();
+    private int _next, _nextDevice;
+    private float _clock;
+    private readonly Dictionary<string, int> _pointerIds = new();
 
     public static List<ScriptEvent> Parse(string text)
     {
@@ -38,7 +38,7 @@ public class ScriptPlayer : Component
         return list;
     }
 
-    static bool IsDevice(ScriptEvent e) => e.Control.StartsWith('<');
+    private static bool IsDevice(ScriptEvent e) => e.Control.StartsWith('<');
 
     protected override void Update()
     {

@@ -33,7 +33,7 @@ public partial class MainMenuControl : Component
     /// <summary>The settings page this menu hosts; its rows, labels and working copy.</summary>
     public SettingsPage Page => _page ??= new SettingsPage(Engine, () => Invoke(nameof(selectiondebug), SettingsPage.ReselectDelay));
 
-    SettingsPage? _page;
+    private SettingsPage? _page;
 
     /// <summary>The chair that carries the rebindings of the controls page.</summary>
     public MC_Control? Rebinder;
@@ -242,7 +242,7 @@ public partial class MainMenuControl : Component
     public void speedruncom() => Open(MakerLinks.Speedrun);
     public void discord() { }
 
-    void Open(string? address)
+    private void Open(string? address)
     {
         if (address is not null)
             Engine.Services.OpenUrl(address);

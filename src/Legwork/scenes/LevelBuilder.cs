@@ -147,7 +147,7 @@ public static class LevelBuilder
         return root;
     }
 
-    static GameObject Pad(Engine engine, GameObject root, LevelPad pad)
+    private static GameObject Pad(Engine engine, GameObject root, LevelPad pad)
     {
         var go = engine.CreateObject(pad.Role + "Pad", root.Transform);
         go.Transform.Position = pad.Position;
@@ -183,7 +183,7 @@ public static class LevelBuilder
         return go;
     }
 
-    static GameObject Box(Engine engine, GameObject root, string name, Vector3 position, Vector3 size, Vector3 rotation, Color color, float friction,
+    private static GameObject Box(Engine engine, GameObject root, string name, Vector3 position, Vector3 size, Vector3 rotation, Color color, float friction,
         MeshShape shape = MeshShape.Box, float mass = 0)
     {
         var go = engine.CreateObject(name, root.Transform);

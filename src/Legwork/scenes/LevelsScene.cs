@@ -13,7 +13,7 @@ public static class LevelsScene
     /// <summary>Chair put in play when the scene starts (the command line may choose another than the first).</summary>
     public static int StartChair;
 
-    static LevelFile[]? _files;
+    private static LevelFile[]? _files;
     /// <summary>The level files, read and checked once per process.</summary>
     public static LevelFile[] Files => _files ??= LevelBuilder.LoadAll();
 

@@ -14,7 +14,7 @@ public static class MainScene
 {
     public const string SceneName = "Main";
 
-    static readonly Vector3 StandAt = new(0.62f, 0, 0);
+    private static readonly Vector3 StandAt = new(0.62f, 0, 0);
 
     public static void Build(Engine engine)
     {
@@ -87,7 +87,7 @@ public static class MainScene
         engine.UI.SetSelected(title.First);
     }
 
-    static void Hide(Transform t)
+    private static void Hide(Transform t)
     {
         foreach (var c in t.GameObject.Components)
         {
@@ -100,9 +100,9 @@ public static class MainScene
             Hide(child);
     }
 
-    sealed record Title(GameObject Root, UIButton First);
+    private sealed record Title(GameObject Root, UIButton First);
 
-    static Title TitlePanel(Engine engine, GameObject canvas, MainMenuControl menu)
+    private static Title TitlePanel(Engine engine, GameObject canvas, MainMenuControl menu)
     {
         var root = MenuWidgets.Group(engine, "TitlePanel", canvas.Transform);
         var logo = MenuWidgets.Label(engine, "Logo", root.Transform, "Legwork", new Vector2(90, 70), new Vector2(460, 90), 76, TextAlign.Left, new Vector2(0, 0));
@@ -151,7 +151,7 @@ public static class MainScene
         return new Title(root, first);
     }
 
-    static (GameObject, UIButton) LevelPanel(Engine engine, GameObject canvas, MainMenuControl menu)
+    private static (GameObject, UIButton) LevelPanel(Engine engine, GameObject canvas, MainMenuControl menu)
     {
         var root = MenuWidgets.Panel(engine, "LevelList", canvas.Transform, new Vector2(1040, 640));
         MenuWidgets.KeyLabel(engine, "LevelsTitle", root.Transform, ["levels"], new Vector2(0, -276), new Vector2(600, 54), 40).Color = MenuWidgets.Accent;
@@ -199,7 +199,7 @@ public static class MainScene
     /// <summary>Characters a name may have: as many as the name label shows at its size.</summary>
     public const int NameLength = 16;
 
-    static (GameObject, UITextField) NamePanel(Engine engine, GameObject canvas, MainMenuControl menu)
+    private static (GameObject, UITextField) NamePanel(Engine engine, GameObject canvas, MainMenuControl menu)
     {
         var root = MenuWidgets.Panel(engine, "NamePage", canvas.Transform, new Vector2(700, 340));
         MenuWidgets.KeyLabel(engine, "NameTitle", root.Transform, ["yourname"], new Vector2(0, -110), new Vector2(600, 54), 40).Color = MenuWidgets.Accent;
@@ -222,7 +222,7 @@ public static class MainScene
         return (root, field);
     }
 
-    static (GameObject, UIButton) AboutPanel(Engine engine, GameObject canvas, MainMenuControl menu)
+    private static (GameObject, UIButton) AboutPanel(Engine engine, GameObject canvas, MainMenuControl menu)
     {
         var root = MenuWidgets.Panel(engine, "AboutPage", canvas.Transform, new Vector2(820, 520));
         MenuWidgets.KeyLabel(engine, "AboutTitle", root.Transform, ["aboutme"], new Vector2(0, -210), new Vector2(600, 54), 40).Color = MenuWidgets.Accent;

@@ -5,9 +5,9 @@ namespace Legwork.Tests.Ads;
 
 public class LocalAdServiceTests
 {
-    static void Wait(Engine e, float s) { for (int i = 0; i < (int)MathF.Ceiling(s * 60); i++) e.Frame(1 / 60f); }
+    private static void Wait(Engine e, float s) { for (int i = 0; i < (int)MathF.Ceiling(s * 60); i++) e.Frame(1 / 60f); }
 
-    static (Engine, LocalAdService) Make()
+    private static (Engine, LocalAdService) Make()
     {
         var engine = new Engine();
         var ads = (LocalAdService)AdService.For(engine);

@@ -171,7 +171,7 @@ public class ChairKeysTests
     internal sealed class MenuListener : Component
     {
         public readonly List<string> Heard = new();
-        ChairControl? _controls;
+        private ChairControl? _controls;
 
         protected override void Awake()
         {

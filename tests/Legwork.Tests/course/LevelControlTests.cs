@@ -9,7 +9,7 @@ namespace Legwork.Tests.Course;
 [Collection(StartupCollection.Name)]
 public class LevelControlTests
 {
-    static string? FinishTime(CourseRig rig) =>
+    private static string? FinishTime(CourseRig rig) =>
         rig.Control.FinishPanel?.Transform.GetChild(1).GameObject.GetComponent<UILabel>()?.Text;
 
     [Fact]

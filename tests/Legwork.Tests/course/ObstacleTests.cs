@@ -6,9 +6,9 @@ namespace Legwork.Tests.Course;
 
 public class ObstacleTests
 {
-    const float Frame = 1f / 60f;
+    private const float Frame = 1f / 60f;
 
-    static void Run(Engine e, float seconds)
+    private static void Run(Engine e, float seconds)
     {
         for (int i = 0; i < (int)MathF.Round(seconds / Frame); i++) e.Frame(Frame);
     }

@@ -9,8 +9,8 @@ namespace Legwork.Tests.Frontend;
 [Collection(StartupCollection.Name)]
 public sealed class CourseMenuTests : IDisposable
 {
-    readonly MenuRig _rig = new();
-    readonly LevelControl _course;
+    private readonly MenuRig _rig = new();
+    private readonly LevelControl _course;
 
     public CourseMenuTests()
     {
@@ -21,7 +21,7 @@ public sealed class CourseMenuTests : IDisposable
         _rig.Step();
     }
 
-    static string LevelsScene() => Legwork.Scenes.LevelsScene.SceneName;
+    private static string LevelsScene() => Legwork.Scenes.LevelsScene.SceneName;
 
     public void Dispose() => _rig.Dispose();
 

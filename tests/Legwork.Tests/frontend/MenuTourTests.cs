@@ -8,8 +8,8 @@ namespace Legwork.Tests.Frontend;
 [Collection(StartupCollection.Name)]
 public sealed class MenuTourTests : IDisposable
 {
-    static readonly string Tour = Path.Combine(AppContext.BaseDirectory, "shared-data", "scripts", "menu-tour.txt");
-    readonly GameRig _rig = new();
+    private static readonly string Tour = Path.Combine(AppContext.BaseDirectory, "shared-data", "scripts", "menu-tour.txt");
+    private readonly GameRig _rig = new();
 
     public void Dispose()
     {
