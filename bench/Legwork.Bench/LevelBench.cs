@@ -14,7 +14,7 @@ namespace Legwork.Bench;
 /// player trotting the chair along the route: simulated seconds per wall second, and managed bytes
 /// allocated per frame once play has settled.
 /// </summary>
-static class LevelBench
+internal static class LevelBench
 {
     public static int Run(string[] args)
     {
@@ -38,14 +38,14 @@ static class LevelBench
             PlayerDataControl.selectedlevel = level;
             engine.LoadScene(LevelsScene.SceneName);
 
-            const float frame = 1 / 60f;
+            const float Frame = 1 / 60f;
             // Warm up: the scene's first frames build caches, the JIT compiles and tiers up, lists grow to their size.
-            for (int i = 0; i < 1800; i++) engine.Frame(frame);
-            int frames = (int)MathF.Round(seconds / frame);
+            for (int i = 0; i < 1800; i++) engine.Frame(Frame);
+            int frames = (int)MathF.Round(seconds / Frame);
             using var probe = Environment.GetEnvironmentVariable("LEGWORK_ALLOC_PROBE") == "1" ? new AllocProbe() : null;
             long bytes0 = GC.GetAllocatedBytesForCurrentThread();
             var sw = Stopwatch.StartNew();
-            for (int i = 0; i < frames && !engine.QuitRequested; i++) engine.Frame(frame);
+            for (int i = 0; i < frames && !engine.QuitRequested; i++) engine.Frame(Frame);
             sw.Stop();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
             var inv = CultureInfo.InvariantCulture;
@@ -66,9 +66,9 @@ static class LevelBench
     }
 }
 
-sealed class AllocProbe : System.Diagnostics.Tracing.EventListener
+internal sealed class AllocProbe : System.Diagnostics.Tracing.EventListener
 {
-    readonly Dictionary<string, long> _types = new();
+    private readonly Dictionary<string, long> _types = new();
     protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
     {
         if (source.Name == "Microsoft-Windows-DotNETRuntime")

@@ -21,7 +21,7 @@ public class SavePoints : Component
     /// <summary>Which stone flag this pad sets and shows (stone level).</summary>
     public int checkid;
 
-    List<MeshRenderer>? _renderers;
+    private List<MeshRenderer>? _renderers;
 
     /// <summary>The colours the pad shows now, one per renderer (what a test or the host sees).</summary>
     public IReadOnlyList<MeshRenderer> Renderers => _renderers ??= GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
@@ -40,7 +40,7 @@ public class SavePoints : Component
         iscurrentsavepoint = false;
     }
 
-    void Show(Color[] colours)
+    private void Show(Color[] colours)
     {
         var r = Renderers;
         for (int i = 0; i < r.Count && i < colours.Length; i++) r[i].Color = colours[i];
@@ -49,7 +49,7 @@ public class SavePoints : Component
     protected override void OnCollisionEnter(Collision collision)
     {
         if (!isgoal) return;
-        if (collision.gameObject.GetComponent<Legs1>() is { ChairData: ChairData data })
+        if (collision.GameObject.GetComponent<Legs1>() is { ChairData: ChairData data })
             data.checkifFinish();
     }
 

@@ -18,7 +18,7 @@ public class movingobject2 : Component
 
     protected override void Update()
     {
-        var (place, paused) = ObstacleStages.Step(ref stage, ref counttime, Engine.Time.deltaTime, time, stoptime);
+        var (place, paused) = ObstacleStages.Step(ref stage, ref counttime, Engine.Time.DeltaTime, time, stoptime);
         if (paused == 1) Invoke(nameof(invoketostage2), stoptime);
         else if (paused == 3) Invoke(nameof(invoketostage0), stoptime);
         if (place) Transform.Position = startpos + target * counttime;

@@ -19,19 +19,19 @@ public class rotateobject : Component
 
     protected override void Update()
     {
-        var (place, paused) = ObstacleStages.Step(ref stage, ref counttime, Engine.Time.deltaTime, time, stoptime);
+        var (place, paused) = ObstacleStages.Step(ref stage, ref counttime, Engine.Time.DeltaTime, time, stoptime);
         if (paused == 1)
         {
-            if (controlobject != null) controlobject.targetPosition = FarLift;
+            if (controlobject != null) controlobject.TargetPosition = FarLift;
             Invoke(nameof(invoketostage2), stoptime);
         }
         else if (paused == 3)
         {
-            if (controlobject != null) controlobject.targetPosition = Vector3.Zero;
+            if (controlobject != null) controlobject.TargetPosition = Vector3.Zero;
             Invoke(nameof(invoketostage0), stoptime);
         }
         if (place && controlobject != null)
-            controlobject.targetRotation = Euler.ToQuaternion(target * counttime);
+            controlobject.TargetRotation = Euler.ToQuaternion(target * counttime);
     }
 
     public void invoketostage2() => stage = 2;
