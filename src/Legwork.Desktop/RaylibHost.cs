@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Legwork.Desktop;
 
-/// <summary>The window: reads devices into the engine, runs frames, draws the scene and the UI.</summary>
+/// <summary>The window: hands its devices to the engine, runs frames, draws the scene and the UI.</summary>
 sealed class RaylibHost : IDisposable
 {
     readonly Engine _engine;
@@ -14,8 +14,6 @@ sealed class RaylibHost : IDisposable
     readonly UIRenderer _ui;
     readonly RaylibDisplay _display;
     readonly RaylibAudioOutput _audio;
-    Vector2 _lastMouse;
-    bool _dragging;
 
     public Engine Engine => _engine;
 
@@ -45,10 +43,10 @@ sealed class RaylibHost : IDisposable
     public void Run()
     {
         double limit = _options.Seconds ?? double.MaxValue;
-        while (!Raylib.WindowShouldClose() && !_engine.QuitRequested && _engine.Time.unscaledTime < limit)
+        // Closing the window reaches the engine through the devices like every other event.
+        while (!_engine.QuitRequested && _engine.Time.unscaledTime < limit)
         {
             float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
-            ReadDevices();
             _engine.Frame(dt);
             _audio.Sync();
             Raylib.BeginDrawing();
@@ -59,50 +57,6 @@ sealed class RaylibHost : IDisposable
             Raylib.EndDrawing();
         }
         if (_options.Screenshot is { } path) SaveScreenshot(path);
-    }
-
-    void ReadDevices()
-    {
-        var ui = _engine.UI;
-        ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var input = ui.Input;
-        input.ClearFrame();
-        var mouse = Raylib.GetMousePosition();
-        bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        input.Pointers.Add(new PointerSample(-1, mouse, mouseDown));
-        int touches = Raylib.GetTouchPointCount();
-        for (int i = 0; i < touches; i++)
-        {
-            var p = Raylib.GetTouchPosition(i);
-            // The mouse also shows up as the first touch on desktops; keep one of them.
-            if (mouseDown && Vector2.Distance(p, mouse) < 1f) continue;
-            input.Pointers.Add(new PointerSample(Raylib.GetTouchPointId(i), p, true));
-        }
-
-        // Orbit with a drag that starts off the buttons (right or middle drag anywhere), or the right stick.
-        var look = Vector2.Zero;
-        var delta = mouse - _lastMouse;
-        _lastMouse = mouse;
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _dragging = ui.HitTest(ui.ScreenToCanvas(mouse)) == null;
-        if (!mouseDown) _dragging = false;
-        if (_dragging || Raylib.IsMouseButtonDown(MouseButton.Right)) look += delta;
-        if (Raylib.IsGamepadAvailable(0))
-        {
-            var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
-            if (stick.Length() > 0.15f) look += stick * 600f * Raylib.GetFrameTime();
-        }
-        _engine.LookInput = look;
-        _engine.ZoomInput = Raylib.GetMouseWheelMove();
-
-        input.NavUp = Raylib.IsKeyPressed(KeyboardKey.Up);
-        input.NavDown = Raylib.IsKeyPressed(KeyboardKey.Down);
-        input.NavLeft = Raylib.IsKeyPressed(KeyboardKey.Left);
-        input.NavRight = Raylib.IsKeyPressed(KeyboardKey.Right);
-        input.Submit = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
-        input.Backspace = Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);
-        var typed = new System.Text.StringBuilder();
-        for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed()) typed.Append(char.ConvertFromUtf32(ch));
-        input.TypedText = typed.ToString();
     }
 
     static void SaveScreenshot(string path)

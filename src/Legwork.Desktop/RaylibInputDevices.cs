@@ -1,4 +1,5 @@
 using System.Numerics;
+using Legwork.Platform;
 using Legwork.Platform.Input;
 using Raylib_cs;
 using PadButton = Legwork.Platform.Input.GamepadButton;
@@ -7,9 +8,44 @@ using Mouse = Legwork.Platform.Input.MouseButton;
 
 namespace Legwork.Desktop;
 
-/// <summary>The window's keyboard, mouse and gamepads for the input system.</summary>
+/// <summary>
+/// The window's keyboard, mouse, touches, typed text, gamepads and window state, reported as they
+/// are; what they mean is the engine's business.
+/// </summary>
 sealed class RaylibInputDevices : IInputDevices
 {
+    readonly List<PointerSample> _touches = new();
+    readonly System.Text.StringBuilder _typed = new();
+    string _typedText = "";
+    float _wheel;
+    bool _close;
+
+    public void BeginFrame()
+    {
+        _typed.Clear();
+        for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed()) _typed.Append(char.ConvertFromUtf32(ch));
+        _typedText = _typed.Length == 0 ? "" : _typed.ToString();
+        _wheel = Raylib.GetMouseWheelMove();
+        _close = Raylib.WindowShouldClose();
+        _touches.Clear();
+        var mouse = Raylib.GetMousePosition();
+        bool mouseDown = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
+        int count = Raylib.GetTouchPointCount();
+        for (int i = 0; i < count; i++)
+        {
+            var p = Raylib.GetTouchPosition(i);
+            // Desktops report the held mouse as the first touch as well; it is already the mouse.
+            if (mouseDown && Vector2.Distance(p, mouse) < 1f) continue;
+            _touches.Add(new PointerSample(Math.Max(0, Raylib.GetTouchPointId(i)), p, true));
+        }
+    }
+
+    public string TypedText => _typedText;
+    public bool CloseRequested => _close;
+    public Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    public int TouchCount => _touches.Count;
+    public PointerSample GetTouch(int index) => _touches[index];
+
     static readonly KeyboardKey[] Keys = BuildKeys();
 
     static KeyboardKey[] BuildKeys()
@@ -50,7 +86,7 @@ sealed class RaylibInputDevices : IInputDevices
     });
 
     public Vector2 MousePosition => Raylib.GetMousePosition();
-    public float MouseWheel => Raylib.GetMouseWheelMove();
+    public float MouseWheel => _wheel;
     public int GamepadSlots => 4;
     public bool IsGamepadConnected(int index) => Raylib.IsGamepadAvailable(index);
 

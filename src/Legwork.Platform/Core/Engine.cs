@@ -23,7 +23,7 @@ public sealed partial class Engine
     public Engine(EngineServices? services = null)
     {
         Services = services ?? new EngineServices();
-        Input = new Input.InputSystem(Services.InputDevices);
+        Input = new Input.InputSystem(_devices);
         // Assets made without naming a system (a parameterless wrapper) join the running game's.
         Legwork.Platform.Input.InputSystem.Current = Input;
         Physics = new PhysicsSystem(this);
@@ -41,10 +41,6 @@ public sealed partial class Engine
     public EngineServices Services { get; }
     /// <summary>The camera the host renders from; a follow camera component drives it.</summary>
     public CameraState Camera { get; } = new();
-    /// <summary>Camera look input of this frame (mouse drag in pixels, or stick × 600 × frame time), set by the host.</summary>
-    public System.Numerics.Vector2 LookInput { get; set; }
-    /// <summary>Camera zoom input of this frame in wheel notches (positive: closer), set by the host.</summary>
-    public float ZoomInput { get; set; }
 
     /// <summary>Name of the scene built last.</summary>
     public string ActiveSceneName { get; private set; } = "";
@@ -305,7 +301,7 @@ public sealed partial class Engine
 
     // ---- the frame -----------------------------------------------------------------------
 
-    /// <summary>Runs before anything else each frame (the host reads devices there).</summary>
+    /// <summary>Runs before anything else each frame, before the devices are read.</summary>
     public void OnFrameStart(Action<Engine> hook) => _frameStartHooks.Add(hook);
 
     /// <summary>
@@ -325,8 +321,7 @@ public sealed partial class Engine
             foreach (var h in _frameStartHooks) h(this);
             // Components made since the last frame start before any input reaches them.
             RunPendingStarts();
-            Input.Update(t.unscaledTime);
-            UI.ProcessInput();
+            ReadDevices();
             RunPendingStarts();
 
             _accumulator += scaled;
@@ -404,7 +399,7 @@ public sealed partial class Engine
         }
     }
 
-    void RunPendingStarts()
+    internal void RunPendingStarts()
     {
         while (_pendingStart.Count > 0)
         {

@@ -4,8 +4,10 @@ namespace Legwork.Platform.Input;
 
 /// <summary>
 /// Devices that only do what they are told: tests, headless runs and input scripts press and
-/// release controls here, and the next <see cref="InputSystem.Update"/> sees them. A gamepad
-/// counts as connected once anything is pressed or set on it, or after <see cref="Connect"/>.
+/// release controls, move the mouse, touch, type, scroll and resize here, and the next frame sees
+/// them exactly as it would see a window's. A gamepad counts as connected once anything is pressed
+/// or set on it, or after <see cref="Connect"/>. Typed text, <see cref="Scroll"/> and
+/// <see cref="RequestClose"/> last one frame: the engine's next <see cref="BeginFrame"/> takes them.
 /// </summary>
 public sealed class ScriptedInput : IInputDevices
 {
@@ -29,10 +31,69 @@ public sealed class ScriptedInput : IInputDevices
             _pads[i] = new Pad();
     }
 
+    private readonly List<PointerSample> _touches = [];
+    private readonly System.Text.StringBuilder _typedPending = new();
+    private string _typed = "";
+    private float _wheel, _scrollPending, _scrollNow;
+    private bool _closePending, _closeNow;
+
+    /// <summary>Pointer position in window pixels.</summary>
     public Vector2 MousePosition { get; set; }
 
-    /// <summary>Wheel notches reported every frame until changed.</summary>
-    public float MouseWheel { get; set; }
+    /// <summary>Wheel notches reported every frame until changed, plus this frame's <see cref="Scroll"/>.</summary>
+    public float MouseWheel
+    {
+        get => _wheel + _scrollNow;
+        set => _wheel = value;
+    }
+
+    public Vector2 ScreenSize { get; set; } = new(UISystem.ReferenceWidth, UISystem.ReferenceHeight);
+
+    public string TypedText => _typed;
+
+    public bool CloseRequested => _closeNow;
+
+    public int TouchCount => _touches.Count;
+
+    public PointerSample GetTouch(int index) => _touches[index];
+
+    public void BeginFrame()
+    {
+        _typed = _typedPending.Length == 0 ? "" : _typedPending.ToString();
+        _typedPending.Clear();
+        _scrollNow = _scrollPending;
+        _scrollPending = 0;
+        _closeNow = _closePending;
+        _closePending = false;
+    }
+
+    /// <summary>Moves the mouse to <paramref name="position"/> (window pixels).</summary>
+    public void MoveMouse(Vector2 position) => MousePosition = position;
+
+    /// <summary>Puts touch <paramref name="id"/> (0 or more) down at, or moves it to, <paramref name="position"/>.</summary>
+    public void Touch(int id, Vector2 position)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(id);
+        for (var i = 0; i < _touches.Count; i++)
+        {
+            if (_touches[i].Id != id) continue;
+            _touches[i] = new PointerSample(id, position, true);
+            return;
+        }
+        _touches.Add(new PointerSample(id, position, true));
+    }
+
+    /// <summary>Lifts touch <paramref name="id"/> off the screen.</summary>
+    public void Lift(int id) => _touches.RemoveAll(t => t.Id == id);
+
+    /// <summary>Types <paramref name="text"/>; the next frame receives it.</summary>
+    public void Type(string text) => _typedPending.Append(text);
+
+    /// <summary>Turns the wheel by <paramref name="notches"/> for the next frame only (positive: away from the user).</summary>
+    public void Scroll(float notches) => _scrollPending += notches;
+
+    /// <summary>Asks to close the window, as the window's close button does; the next frame sees it.</summary>
+    public void RequestClose() => _closePending = true;
 
     public int GamepadSlots => _pads.Length;
 
@@ -82,11 +143,12 @@ public sealed class ScriptedInput : IInputDevices
     /// <summary>Lets go of the control at <paramref name="path"/>.</summary>
     public void Release(string path, int gamepad = 0) => Set(path, false, gamepad);
 
-    /// <summary>Lets go of every key, button and axis (gamepads stay connected).</summary>
+    /// <summary>Lets go of every key, button, touch and axis (gamepads stay connected).</summary>
     public void ReleaseAll()
     {
         _keys.Clear();
         _mouse.Clear();
+        _touches.Clear();
         foreach (var pad in _pads)
         {
             pad.Buttons.Clear();

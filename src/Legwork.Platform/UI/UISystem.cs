@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Legwork.Platform;
 
 /// <summary>
-/// Pointer routing, selection and navigation of the UI canvas. The host fills <see cref="Input"/>
-/// before each frame and draws <see cref="DrawList"/> after it.
+/// Pointer routing, selection and navigation of the UI canvas. The engine fills <see cref="Input"/>
+/// from the frame's devices (<see cref="Engine.Devices"/>) and the host draws <see cref="DrawList"/>.
 /// </summary>
 public sealed class UISystem
 {
@@ -14,6 +14,8 @@ public sealed class UISystem
     readonly List<UIElement> _drawList = new();
     readonly HashSet<int> _heldByCode = new();
     readonly HashSet<int> _seen = new();
+    readonly HashSet<int> _offUi = new();
+    readonly Dictionary<int, Vector2> _lastAt = new();
     readonly List<int> _vanished = new();
 
     internal UISystem(Engine engine) => _engine = engine;
@@ -22,7 +24,14 @@ public sealed class UISystem
     public Vector2 ScreenSize { get; set; } = new(ReferenceWidth, ReferenceHeight);
     public float Scale => ScreenSize.Y / ReferenceHeight;
     public float CanvasWidth => ScreenSize.X / Scale;
+    /// <summary>This frame's pointers, navigation and typed text, filled by the engine from the devices.</summary>
     public UIInput Input { get; } = new();
+
+    /// <summary>Pointer id of the mouse; touches have ids of 0 or more.</summary>
+    public const int MousePointerId = -1;
+
+    /// <summary>Whether pointer <paramref name="pointerId"/> is held and went down on no element (a camera drag).</summary>
+    public bool IsHeldOffUI(int pointerId) => _offUi.Contains(pointerId);
 
     /// <summary>The element that keyboard and gamepad navigation act on.</summary>
     public UIButton? Selected { get; private set; }
@@ -82,20 +91,35 @@ public sealed class UISystem
         {
             seen.Add(p.Id);
             bool held = _pressed.ContainsKey(p.Id);
+            // A press that missed every element stays missed until released: dragging onto a button does not press it.
+            if (!p.Down) _offUi.Remove(p.Id);
+            else if (!held && _offUi.Contains(p.Id)) continue;
+            if (p.Down) _lastAt[p.Id] = ScreenToCanvas(p.Position);
             if (p.Down && !held) PointerDown(p.Id, ScreenToCanvas(p.Position));
             else if (!p.Down && held) PointerUp(p.Id, ScreenToCanvas(p.Position));
         }
-        // A pointer that vanished (touch lifted off screen) counts as released.
+        // A touch lifts off the screen by vanishing: a release where it was last seen, so a tap clicks.
         _vanished.Clear();
         foreach (var id in _pressed.Keys) if (!seen.Contains(id) && !_heldByCode.Contains(id)) _vanished.Add(id);
-        foreach (var id in _vanished) PointerUp(id, null);
+        foreach (var id in _vanished) PointerUp(id, _lastAt.TryGetValue(id, out var last) ? last : null);
+        _vanished.Clear();
+        foreach (var id in _offUi) if (!seen.Contains(id)) _vanished.Add(id);
+        foreach (var id in _vanished) _offUi.Remove(id);
+        _vanished.Clear();
+        foreach (var id in _lastAt.Keys) if (!seen.Contains(id)) _vanished.Add(id);
+        foreach (var id in _vanished) _lastAt.Remove(id);
         Navigate(input);
     }
 
     void PointerDown(int id, Vector2 at)
     {
         var hit = HitTest(at);
-        if (hit == null) { if (Selected is UITextField) SetSelected(null); return; }
+        if (hit == null)
+        {
+            _offUi.Add(id);
+            if (Selected is UITextField) SetSelected(null);
+            return;
+        }
         var go = hit.GameObject;
         _pressed[id] = go;
         if (go.GetComponent<UIButton>() is { } b)
@@ -104,6 +128,8 @@ public sealed class UISystem
             if (b.Interactable && (b is UITextField || Selected != null)) SetSelected(b);
         }
         foreach (var h in go.GetComponents<IPointerDownHandler>()) h.OnPointerDown(id);
+        // What a handler created (a chair made by a click) starts before the next pointer reaches it.
+        _engine.RunPendingStarts();
     }
 
     void PointerUp(int id, Vector2? at)
@@ -114,6 +140,7 @@ public sealed class UISystem
         if (!go.IsDestroyed)
             foreach (var h in go.GetComponents<IPointerUpHandler>()) h.OnPointerUp(id);
         if (b != null && at.HasValue && !go.IsDestroyed && go.ActiveInHierarchy && b.Contains(at.Value) && b is not UITextField) b.Click();
+        _engine.RunPendingStarts();
     }
 
     /// <summary>Simulates a pointer press and release on an element (tests, scripted runs).</summary>
