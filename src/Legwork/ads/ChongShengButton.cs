@@ -48,6 +48,13 @@ public class ChongShengButton : Component
         foreach (var cb in chongSheng.ToArray()) cb();
     }
 
+    /// <summary>The offer panel's button: a rewarded video, and unlimited uses if it is watched to the end.</summary>
+    public void WuXianCiShuVideo() => AdService.ShowRewardedVideo(this, _ =>
+    {
+        ciShu = -1;
+        UpdateText();
+    });
+
     public void UpdateText()
     {
         if (textCiShu != null) textCiShu.Text = ciShu < 0 ? "无限次数" : "次数：" + ciShu;
