@@ -6,7 +6,7 @@ using RColor = Raylib_cs.Color;
 namespace Legwork.Desktop;
 
 /// <summary>Draws the UI canvas over the 3D view.</summary>
-sealed class UIRenderer
+sealed partial class UIRenderer
 {
     readonly FontBook _fonts;
     public Func<int> CurrentLanguage { get; set; } = () => 0;
@@ -41,8 +41,12 @@ sealed class UIRenderer
                 case UILabel l:
                     Text(l.Text, rect, l.FontSize * s, l.Color, l.Align, l.VAlign, l.Wrap, l.Language, 0, l.Shadow);
                     break;
+                default:
+                    Widget(el, rect);
+                    break;
             }
         }
+        SelectionMark(engine);
     }
 
     static void Panel(Rectangle r, Platform.Color fill, Platform.Color outline, float roundness)

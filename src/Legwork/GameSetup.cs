@@ -27,6 +27,7 @@ public static class GameSetup
         if (options.DataDir != null)
             PlayerDataControl.DataDirectory = options.DataDir;
         PlayerDataControl.Display = engine.Services.Display;
+        engine.Services.Preferences = new Legwork.Frontend.PreferenceFile(PlayerDataControl.DataDirectory);
 
         Legwork.Audio.BGMControl.Template(engine);
         var first = options.Scene ?? StartupScene.SceneName;

@@ -10,5 +10,6 @@ public static class GameScenes
         engine.RegisterScene(StartupScene.SceneName, StartupScene.Build);
         engine.RegisterScene(Playground.SceneName, Playground.Build);
         engine.RegisterScene(LabelTestScene.SceneName, LabelTestScene.Build);
+        engine.RegisterScene(MainScene.SceneName, MainScene.Build);
     }
 }

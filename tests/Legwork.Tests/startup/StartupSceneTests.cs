@@ -61,15 +61,17 @@ public sealed class StartupSceneTests : IDisposable
     [Fact]
     public void Start_up_goes_on_to_the_main_menu_when_there_is_one_else_to_the_playground()
     {
-        _rig.Engine.LoadScene(StartupScene.SceneName);
-        Assert.Equal(Playground.SceneName, _rig.Engine.ActiveSceneName);
-        Assert.Null(_rig.Engine.FindObjectOfType<LanguageSelection>());
+        var bare = new Engine(new EngineServices { InputDevices = _rig.Devices });
+        bare.RegisterScene(StartupScene.SceneName, StartupScene.Build);
+        bare.RegisterScene(Playground.SceneName, Playground.Build);
+        bare.LoadScene(StartupScene.SceneName);
+        Assert.Equal(Playground.SceneName, bare.ActiveSceneName);
+        Assert.Null(bare.FindObjectOfType<LanguageSelection>());
 
-        _rig.Engine.RegisterScene(LanguageSelection.MainSceneName, e => e.CreateObject("Menu"));
         _rig.Engine.LoadScene(StartupScene.SceneName);
         _rig.Step();
         Assert.Equal(LanguageSelection.MainSceneName, _rig.Engine.ActiveSceneName);
-        Assert.NotNull(_rig.Engine.Find("Menu"));
+        Assert.NotNull(_rig.Engine.FindObjectOfType<Legwork.Frontend.MainMenuControl>());
     }
 
     [Fact]
@@ -131,10 +133,10 @@ public sealed class StartupSceneTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, "Playground")]
+    [InlineData(null, "Main")]
     [InlineData("Playground", "Playground")]
     [InlineData("LabelTest", "LabelTest")]
-    [InlineData("Startup", "Playground")]
+    [InlineData("Startup", "Main")]
     public void Every_first_scene_starts_with_a_complete_record_from_the_chosen_folder(string? scene, string active)
     {
         var folder = Path.Join(_rig.Folder, "chosen");

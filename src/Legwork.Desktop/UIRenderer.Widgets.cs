@@ -1,0 +1,60 @@
+using System.Numerics;
+using Legwork.Platform;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Legwork.Desktop;
+
+sealed partial class UIRenderer
+{
+    static readonly RColor SelectionColor = new(255, 220, 110, 255);
+
+    void Widget(UIElement el, Rectangle r)
+    {
+        if (el is UIIcon icon && icon.Shape == IconShape.Globe)
+            Globe(r, icon.LineWidth * r.Height / MathF.Max(1, icon.Size.Y), C(icon.Color));
+    }
+
+    static void Globe(Rectangle r, float line, RColor color)
+    {
+        float radius = MathF.Min(r.Width, r.Height) / 2 - line / 2;
+        var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        Ring(c, radius, radius, line, color);
+        Ring(c, radius * 0.45f, radius, line * 0.8f, color);
+        Raylib.DrawLineEx(c with { Y = c.Y - radius }, c with { Y = c.Y + radius }, line * 0.8f, color);
+        Raylib.DrawLineEx(c with { X = c.X - radius }, c with { X = c.X + radius }, line * 0.8f, color);
+        float y = radius * 0.5f, half = MathF.Sqrt(radius * radius - y * y);
+        Raylib.DrawLineEx(new Vector2(c.X - half, c.Y - y), new Vector2(c.X + half, c.Y - y), line * 0.7f, color);
+        Raylib.DrawLineEx(new Vector2(c.X - half, c.Y + y), new Vector2(c.X + half, c.Y + y), line * 0.7f, color);
+    }
+
+    static void Ring(Vector2 c, float rx, float ry, float line, RColor color)
+    {
+        const int Segments = 40;
+        var prev = new Vector2(c.X + rx, c.Y);
+        for (int i = 1; i <= Segments; i++)
+        {
+            float a = i * MathF.Tau / Segments;
+            var p = new Vector2(c.X + rx * MathF.Cos(a), c.Y + ry * MathF.Sin(a));
+            Raylib.DrawLineEx(prev, p, line, color);
+            prev = p;
+        }
+    }
+
+    /// <summary>The selected element gets a bright frame and a pointer at its left edge, so keys and pads always show where they act.</summary>
+    static void SelectionMark(Engine engine)
+    {
+        if (engine.UI.Selected is not { Visible: true } selected || !SelectionDrawn(selected)) return;
+        float s = engine.UI.Scale;
+        var (x, y, w, h) = selected.Rect;
+        var rect = new Rectangle(x * s - 3 * s, y * s - 3 * s, w * s + 6 * s, h * s + 6 * s);
+        float pulse = 0.75f + 0.25f * MathF.Sin((float)engine.Time.unscaledTime * 5f);
+        var color = new RColor(SelectionColor.R, SelectionColor.G, SelectionColor.B, (byte)(255 * pulse));
+        Raylib.DrawRectangleRoundedLinesEx(rect, MathF.Min(1, selected.Roundness * 1.1f), 8, 3 * s, color);
+        float cy = (y + h / 2) * s, tip = x * s - 8 * s;
+        Raylib.DrawTriangle(new Vector2(tip, cy), new Vector2(tip - 14 * s, cy - 10 * s), new Vector2(tip - 14 * s, cy + 10 * s), color);
+    }
+
+    // The on-screen leg buttons carry no selection; only menu elements show the frame.
+    static bool SelectionDrawn(UIButton b) => b.Interactable;
+}
