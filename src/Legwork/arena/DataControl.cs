@@ -80,7 +80,11 @@ public partial class DataControl : Component
     {
         controls?.Dispose();
         controls = null;
-        if (Instance == this) Instance = null;
+        if (Instance == this)
+        {
+            Instance = null;
+            ReleaseShared();
+        }
     }
 
     static void Sound(string name) => BGMControl.Instance?.playsound(name);
@@ -92,6 +96,7 @@ public partial class DataControl : Component
     {
         Sound("low");
         settingmenu?.SetActive(false);
+        controlsmenu?.SetActive(false);
         mapsMenu?.SetActive(false);
         showkey();
         if (MenuShown) Menu!.SetActive(false);
@@ -182,6 +187,7 @@ public partial class DataControl : Component
         if (MenuShown) return;
         Pitched();
         settingmenu?.SetActive(false);
+        controlsmenu?.SetActive(false);
         Menu?.SetActive(true);
     }
 
