@@ -15,6 +15,7 @@ public sealed record GameOptions
     public string? DataDir { get; init; }
     public bool Trot { get; init; }
     public bool Roll { get; init; }
+    public int? Arena { get; init; }
 
     public static GameOptions Parse(string[] args)
     {
@@ -34,6 +35,7 @@ public sealed record GameOptions
                 "--data-dir" => o with { DataDir = Next() },
                 "--trot" => o with { Trot = true },
                 "--roll" => o with { Roll = true },
+                "--arena" => o with { Arena = int.Parse(Next(), CultureInfo.InvariantCulture) is var a and >= 0 and <= 6 ? a : throw new ArgumentException("--arena needs a game id from 0 to 6.") },
                 _ => throw new ArgumentException($"Unknown option '{args[i]}'."),
             };
         }

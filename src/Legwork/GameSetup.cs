@@ -13,6 +13,7 @@ public static class GameSetup
     {
         GameScenes.Register(engine);
         Playground.ChairIndex = options.Chair;
+        ArenaScene.StartGame = options.Arena ?? 0;
         PlaygroundControls.TrotOnStart = options.Trot;
         PlaygroundControls.RollOnStart = options.Roll;
 

@@ -11,5 +11,6 @@ public static class GameScenes
         engine.RegisterScene(Playground.SceneName, Playground.Build);
         engine.RegisterScene(LabelTestScene.SceneName, LabelTestScene.Build);
         engine.RegisterScene(MainScene.SceneName, MainScene.Build);
+        engine.RegisterScene(ArenaScene.SceneName, ArenaScene.Build);
     }
 }
