@@ -21,7 +21,7 @@ public class AlwaysOnGround : Component
     public bool[] stonegameflags = new bool[5];
     public float multiple = 1;
     /// <summary>Points per second of each condition.</summary>
-    public float[] stonepts = { 150f, 400f, 250f, 300f, 300f };
+    public float[] stonepts = { 150f, 450f, 450f, 300f, 300f };
     public float totalscore;
     public float deltascore;
     /// <summary>0 red, 1 blue.</summary>

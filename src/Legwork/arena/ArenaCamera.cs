@@ -28,7 +28,8 @@ public class ArenaCamera : Component
             n++;
         }
         if (n == 0) return;
-        centre /= n;
+        // Halfway to the middle of the map, so the play area stays in the picture.
+        centre = centre / n * 0.5f;
         float spread = 0;
         foreach (var p in Match.Players)
             if (p.Root != null) spread = MathF.Max(spread, Vector3.Distance(new Vector3(p.BodyPosition.X, centre.Y, p.BodyPosition.Z), centre));
