@@ -4,11 +4,12 @@ return args.FirstOrDefault() switch
 {
     "physics" => PhysicsBench.Run(args[1..]),
     "fuzz" => FuzzCommand.Run(args[1..]),
+    "arena" => ArenaBench.Run(args[1..]),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Legwork.Bench physics [--seconds S] | fuzz [--cases N] [--seed N]");
+    Console.Error.WriteLine("usage: Legwork.Bench physics [--seconds S] | fuzz [--cases N] [--seed N] | arena [--seconds S]");
     return 2;
 }
