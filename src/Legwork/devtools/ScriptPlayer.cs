@@ -20,7 +20,13 @@ public class ScriptPlayer : Component
 
     void PressDevice(ScriptEvent e)
     {
-        if (Engine.Services.InputDevices is not Legwork.Platform.Input.ScriptedInput devices) return;
+        var devices = Engine.Services.InputDevices switch
+        {
+            Legwork.Platform.Input.ScriptedInput s => s,
+            Legwork.Platform.Input.ScriptOverlayInput o => o.Script,
+            _ => null,
+        };
+        if (devices == null) return;
         int at = e.Control.LastIndexOf('@');
         int pad = at > 0 ? int.Parse(e.Control[(at + 1)..], CultureInfo.InvariantCulture) : 0;
         var path = at > 0 ? e.Control[..at] : e.Control;

@@ -34,10 +34,10 @@ public static class ArenaMenu
             return b;
         }
         var start = Entry("StartButton", "start", dc.StartCountDown);
-        var room = MenuWidgets.Button(engine, "RoomCode", menu.Transform, new Vector2(0, -100 + 58 * entries.Count), new Vector2(420, 50));
+        // The room code line has no use without a network; it stays hidden and takes no place in the list.
+        var room = MenuWidgets.Button(engine, "RoomCode", menu.Transform, new Vector2(0, -140), new Vector2(420, 30));
         room.Interactable = false;
-        dc.RoomCodeText = MenuWidgets.Label(engine, "RoomCodeText", room.Transform, "", Vector2.Zero, new Vector2(420, 50));
-        entries.Add(room);
+        dc.RoomCodeText = MenuWidgets.Label(engine, "RoomCodeText", room.Transform, "", Vector2.Zero, new Vector2(420, 30), 20);
         var change = Entry("ChangeGameButton", "changegame", dc.ChangeGame);
         Entry("EndGameButton", "endthecurrentgame", dc.EndCurrentGame);
         Entry("ChangeChairButton", "changechair", dc.ChangeChair);
@@ -90,7 +90,7 @@ public static class ArenaMenu
             chip.CaptionSize = 22;
             chip.onClick += () =>
             {
-                if (slot < match.Players.Count) match.RemovePlayer(match.Players[slot]);
+                if (slot < match.Players.Count && match.Players[slot].Number != 1) match.RemovePlayer(match.Players[slot]);
             };
             chips[i] = chip;
         }
@@ -102,7 +102,7 @@ public static class ArenaMenu
                 var p = taken ? match.Players[i] : null;
                 chips[i].Caption = p == null ? "+" : p.Number == 1 ? p.Name : p.Name + "  ×";
                 chips[i].CaptionColor = p?.Color ?? new Color(150, 156, 170);
-                chips[i].Interactable = p != null && p.Number != 1;
+                chips[i].Interactable = p != null;
             }
         }
         match.PlayersChanged += Refresh;

@@ -40,7 +40,7 @@ public static class ArenaScene
         match.PlayerLines = new UILabel?[displays.Length][];
         for (int k = 0; k < displays.Length; k++)
         {
-            var d = MenuWidgets.Panel(engine, "Display" + (k + 1), canvas.Transform, new Vector2(330, 214), new Vector2(20, 20), Vector2.Zero);
+            var d = MenuWidgets.Panel(engine, "Display" + (k + 1), canvas.Transform, new Vector2(330, 244), new Vector2(20, 20), Vector2.Zero);
             d.GetComponent<UIPanel>()!.Fill = new Color(14, 18, 26, 170);
             var clock = MenuWidgets.Label(engine, "MatchTime", d.Transform, "00:00.000", new Vector2(16, 10), new Vector2(190, 40), 30, TextAlign.Left, Vector2.Zero);
             clock.Pivot = Vector2.Zero;
@@ -92,16 +92,20 @@ public static class ArenaScene
 
     static GameObject Table(Engine engine, string name, Transform display)
     {
-        var table = MenuWidgets.Panel(engine, name, display, new Vector2(330, 16 * 30 + 12), new Vector2(0, 224), Vector2.Zero);
+        var table = MenuWidgets.Panel(engine, name, display, new Vector2(330, 16 * 30 + 12), new Vector2(0, 254), Vector2.Zero);
         table.GetComponent<UIPanel>()!.Pivot = Vector2.Zero;
-        table.GetComponent<UIPanel>()!.Fill = new Color(14, 18, 26, 150);
+        // Only the rows in use show; the table itself stays clear.
+        table.GetComponent<UIPanel>()!.Fill = Color.Clear;
+        table.GetComponent<UIPanel>()!.Outline = Color.Clear;
         for (int r = 0; r < ArenaData.TableRows; r++)
         {
             var row = engine.CreateObject("Row" + r, table.Transform);
-            var el = row.AddComponent<UIElement>();
+            var el = row.AddComponent<UIPanel>();
+            el.Fill = new Color(14, 18, 26, 160);
+            el.Roundness = 0.3f;
             el.Anchor = el.Pivot = Vector2.Zero;
             el.Offset = new Vector2(0, 6 + 30 * r);
-            el.Size = new Vector2(330, 30);
+            el.Size = new Vector2(330, 28);
             el.RaycastTarget = false;
             var n = MenuWidgets.Label(engine, "Name", row.Transform, "", new Vector2(14, 0), new Vector2(170, 30), 22, TextAlign.Left, Vector2.Zero);
             n.Pivot = Vector2.Zero;
