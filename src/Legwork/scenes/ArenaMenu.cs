@@ -85,27 +85,10 @@ public static class ArenaMenu
         var chips = new UIButton[ArenaMatch.MaxPlayers];
         for (int i = 0; i < chips.Length; i++)
         {
-            int slot = i;
             var chip = MenuWidgets.Button(engine, "PlayerChip" + i, menu, new Vector2(-195 + 130 * i, 298), new Vector2(120, 40), "");
             chip.CaptionSize = 22;
-            chip.onClick += () =>
-            {
-                if (slot < match.Players.Count && match.Players[slot].Number != 1) match.RemovePlayer(match.Players[slot]);
-            };
             chips[i] = chip;
         }
-        void Refresh()
-        {
-            for (int i = 0; i < chips.Length; i++)
-            {
-                bool taken = i < match.Players.Count;
-                var p = taken ? match.Players[i] : null;
-                chips[i].Caption = p == null ? "+" : p.Number == 1 ? p.Name : p.Name + "  ×";
-                chips[i].CaptionColor = p?.Color ?? new Color(150, 156, 170);
-                chips[i].Interactable = p != null;
-            }
-        }
-        match.PlayersChanged += Refresh;
-        Refresh();
+        menu.GameObject.AddComponent<PlayerChips>().chips = chips;
     }
 }

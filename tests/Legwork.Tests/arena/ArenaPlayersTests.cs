@@ -101,3 +101,33 @@ public class ArenaPlayersTests
         }
     }
 }
+
+[Collection(ArenaCollection.Name)]
+public class ArenaChairChangeTests
+{
+    [Fact]
+    public void Chair_selection_gives_the_player_who_opened_the_menu_a_new_chair()
+    {
+        using var rig = new ArenaRig(ArenaData.FreePlay);
+        var p2 = rig.Join(0);
+        int p1Chair = rig.Match.Players[0].ChairIndex;
+        int saved = Legwork.Records.PlayerDataControl.playerdata!.defaultchair;
+        rig.Tap("<Gamepad>/start", 0);
+        Assert.True(rig.DC.MenuShown);
+        var oldRoot = p2.Root;
+        rig.DC.ChangeChair();
+        rig.Step();
+        var menu = rig.DC.ccmcurrent!.GetComponent<Legwork.Frontend.ChangeChairControl>()!;
+        int want = (menu.currentChair + 1) % Legwork.Scenes.Chairs.Selection.Count;
+        menu.NextChair();
+        menu.SelectChair();
+        rig.Step(2);
+        Assert.Equal(want, p2.ChairIndex);
+        Assert.NotSame(oldRoot, p2.Root);
+        Assert.True(oldRoot!.IsDestroyed);
+        Assert.Equal(p1Chair, rig.Match.Players[0].ChairIndex);
+        Assert.Equal(saved, Legwork.Records.PlayerDataControl.playerdata!.defaultchair);
+        Assert.False(rig.DC.MenuShown);
+        Assert.True(rig.DC.controls!.Menu.enabled);
+    }
+}
