@@ -66,16 +66,14 @@ public partial class DataControl : IChairMenuArena
     public void ChangeChair()
     {
         BGMControl.Instance?.playsound("high");
+        if (ChangeChairMenu == null) return;
         _savedDefaultChair = PlayerDataControl.playerdata?.defaultchair ?? 0;
-        if (ChangeChairMenu != null)
+        ccmcurrent = Engine.Instantiate(ChangeChairMenu);
+        if (ccmcurrent.GetComponent<ChangeChairControl>() is { } menu)
         {
-            ccmcurrent = Engine.Instantiate(ChangeChairMenu);
-            if (ccmcurrent.GetComponent<ChangeChairControl>() is { } menu)
-            {
-                // Only the player who asked browses; a choice is told apart from a cancel by this mark.
-                menu.selectedChair = -1;
-                if (MenuOwner is { } owner && menu.controls != null) menu.controls.devices = new[] { owner };
-            }
+            // Only the player who asked browses; a choice is told apart from a cancel by this mark.
+            menu.selectedChair = -1;
+            if (MenuOwner is { } owner && menu.controls != null) menu.controls.devices = new[] { owner };
         }
         Menu?.SetActive(false);
         AD?.InGameUITrigger(false);
