@@ -13,3 +13,8 @@ for id in 0 1 2 3 4 5 6; do
   fi
   echo "arena game $id: ${game#game: }, ${winner}, ${banner} ($(grep '^match_s:' <<<"$out"))"
 done
+# The same match twice ends with bit-identical bodies.
+hash() { dotnet "$dll" --headless --scene MultiPlayer --arena 3 --script tests/data/arena/game-3.txt --seconds 400 --data-dir "$data" | grep '^state_hash:'; }
+a=$(hash); b=$(hash)
+[ -n "$a" ] && [ "$a" = "$b" ] || { echo "arena determinism: runs differ ($a / $b)"; exit 1; }
+echo "arena determinism: ok ($a)"

@@ -18,6 +18,9 @@ public partial class ArenaData
         FillTable(RaceDataTable, raceData.Playername.Count, r => (raceData.Playername[r], raceData.Time[r]));
     }
 
+    /// <summary>Hides the race rows without the sound of a new race.</summary>
+    public void ClearRaceTable() => FillTable(RaceDataTable, 0, _ => ("", ""));
+
     /// <summary>Lays out the current 6036 entries in the 6036 table.</summary>
     public bool updata16Data()
     {

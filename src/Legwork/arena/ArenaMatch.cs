@@ -89,7 +89,7 @@ public partial class ArenaMatch : Component
         WireMap(map);
         AD.sixteenData.Clear();
         AD.updata16Data();
-        AD.UpdateRaceData(new RaceData());
+        AD.ClearRaceTable();
         ClearBanners();
         AD.ResetArena();
     }
