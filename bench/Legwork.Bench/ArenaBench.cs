@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Legwork.Arena;
-using Legwork.I18n;
+using Legwork.Startup;
 using Legwork.Platform;
 using Legwork.Platform.Input;
 using Legwork.Records;
@@ -19,14 +19,13 @@ static class ArenaBench
             if (args[i] == "--seconds") seconds = float.Parse(args[++i], CultureInfo.InvariantCulture);
         var inv = CultureInfo.InvariantCulture;
         var data = Path.Join(Path.GetTempPath(), "legwork-arena-bench-" + Guid.NewGuid().ToString("N"));
-        PlayerDataControl.DataDirectory = data;
         try
         {
             Console.WriteLine(string.Create(inv, $"arena_map: seesaw"));
             Console.WriteLine(string.Create(inv, $"arena_seconds: {seconds:0}"));
             foreach (int chairs in new[] { 4, 1 })
             {
-                var (ms, bodies) = Measure(chairs, seconds);
+                var (ms, bodies) = Measure(chairs, seconds, data);
                 Console.WriteLine(string.Create(inv, $"arena_bodies_{chairs}_chairs: {bodies}"));
                 Console.WriteLine(string.Create(inv, $"arena_ms_per_step_{chairs}_chairs: {ms:0.0000}"));
             }
@@ -38,11 +37,12 @@ static class ArenaBench
         return 0;
     }
 
-    static (double Ms, int Bodies) Measure(int chairs, float seconds)
+    static (double Ms, int Bodies) Measure(int chairs, float seconds, string data)
     {
         DataControl.Instance = null;
         var devices = new ScriptedInput();
-        var engine = new Engine(new EngineServices { InputDevices = devices });
+        var engine = new Engine(new EngineServices { InputDevices = devices, DataDirectory = data });
+        PlayerDataControl.Services = engine.Services;
         GameScenes.Register(engine);
         LanguageSelection.Prepare();
         ArenaScene.StartGame = ArenaData.Seesaw;

@@ -4,12 +4,13 @@ return args.FirstOrDefault() switch
 {
     "physics" => PhysicsBench.Run(args[1..]),
     "fuzz" => FuzzCommand.Run(args[1..]),
+    "gait" => GaitBench.Run(args[1..]),
     "arena" => ArenaBench.Run(args[1..]),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Legwork.Bench physics [--seconds S] | fuzz [--cases N] [--seed N] | arena [--seconds S]");
+    Console.Error.WriteLine("usage: Legwork.Bench physics [--seconds S] | fuzz [--cases N] [--seed N] | gait [--seconds S] | arena [--seconds S]");
     return 2;
 }

@@ -1,13 +1,23 @@
 using Legwork;
 using Legwork.Desktop;
 using Legwork.Platform;
+using Legwork.Scenes;
+
+// The scene list comes from the registrations themselves, so a new scene is accepted by --scene at once.
+var probe = new Engine(new EngineServices { Headless = true });
+GameScenes.Register(probe);
 
 GameOptions options;
-try { options = GameOptions.Parse(args); }
-catch (Exception e) when (e is ArgumentException or FormatException)
+try { options = GameOptions.Parse(args, probe.SceneNames.ToArray()); }
+catch (GameOptionsException e)
 {
-    Console.Error.WriteLine(e.Message);
+    Console.Error.WriteLine("Legwork: " + e.Message);
     return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(GameOptions.HelpText());
+    return 0;
 }
 
 if (options.Headless)

@@ -8,10 +8,15 @@ namespace Legwork.Desktop;
 /// Plays the engine's audio sources on the sound device, when there is one. Without a device
 /// (a machine with no sound card) every call is skipped and the engine's own state still advances.
 /// Short clips become one device sound each, played through one alias per playing source;
-/// long clips (music) stream from the clip's PCM, one stream per playing source.
+/// long clips (music) stream from the clip's PCM, one stream per playing source. Streams are fed
+/// from a thread of their own, so a long frame (the first one loads the scene) cannot starve them;
+/// every device call is made under one lock. The final mix passes through <see cref="OutputLimiter"/>.
 /// </summary>
-sealed class RaylibAudioOutput : IDisposable
+sealed unsafe class RaylibAudioOutput : IDisposable
 {
+    /// <summary>How often the feeder looks for a drained stream buffer, milliseconds (a buffer lasts about 93).</summary>
+    const int FeedIntervalMs = 5;
+
     /// <summary>Clips at least this long stream instead of being loaded whole, seconds.</summary>
     const float StreamFromSeconds = 20f;
 
@@ -21,13 +26,40 @@ sealed class RaylibAudioOutput : IDisposable
     readonly Dictionary<AudioSource, IVoice> _voices = new();
     readonly HashSet<AudioSource> _seen = new();
     readonly List<AudioSource> _gone = new();
+    readonly List<StreamVoice> _streams = new();
+    readonly Lock _device = new();
+    readonly Thread? _feeder;
+    volatile bool _closing;
 
     public RaylibAudioOutput(Engine engine)
     {
         _engine = engine;
-        Raylib.InitAudioDevice();
+        // Our own line below says it once if no device opens; the libraries' own reports stay off the console.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        QuietConsole.While(Raylib.InitAudioDevice);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         _ready = Raylib.IsAudioDeviceReady();
-        if (_ready) Raylib.SetAudioStreamBufferSizeDefault(StreamVoice.ChunkFrames);
+        if (!_ready)
+        {
+            Console.Error.WriteLine("Legwork: no sound device found; playing without sound.");
+            return;
+        }
+        Raylib.SetAudioStreamBufferSizeDefault(StreamVoice.ChunkFrames);
+        Raylib.AttachAudioMixedProcessor(&OutputLimiter.Process);
+        _feeder = new Thread(FeedStreams) { IsBackground = true, Name = "Audio stream feeder", Priority = ThreadPriority.AboveNormal };
+        _feeder.Start();
+    }
+
+    void FeedStreams()
+    {
+        while (!_closing)
+        {
+            lock (_device)
+            {
+                foreach (var stream in _streams) stream.Feed();
+            }
+            Thread.Sleep(FeedIntervalMs);
+        }
     }
 
     /// <summary>True when a sound device opened; otherwise nothing is ever played.</summary>
@@ -37,6 +69,11 @@ sealed class RaylibAudioOutput : IDisposable
     public void Sync()
     {
         if (!_ready) return;
+        lock (_device) SyncLocked();
+    }
+
+    void SyncLocked()
+    {
         _seen.Clear();
         var sources = _engine.Audio.Sources;
         for (int i = 0; i < sources.Count; i++)
@@ -74,7 +111,9 @@ sealed class RaylibAudioOutput : IDisposable
         {
             // Music renders off the game thread; the stream joins in at the source's time once it is ready.
             if (!clip.IsReady) { clip.Prepare(); return null; }
-            return StreamVoice.Open(clip, source);
+            var stream = StreamVoice.Open(clip, source);
+            if (stream != null) _streams.Add(stream);
+            return stream;
         }
         var sound = SoundFor(clip);
         return sound is { } s ? SoundVoice.Open(s, clip, source) : null;
@@ -90,6 +129,7 @@ sealed class RaylibAudioOutput : IDisposable
 
     void Release(AudioSource source, IVoice voice)
     {
+        if (voice is StreamVoice stream) _streams.Remove(stream);
         voice.Dispose();
         _voices.Remove(source);
     }
@@ -97,6 +137,10 @@ sealed class RaylibAudioOutput : IDisposable
     public void Dispose()
     {
         if (!_ready) return;
+        _closing = true;
+        _feeder?.Join();
+        Raylib.DetachAudioMixedProcessor(&OutputLimiter.Process);
+        _streams.Clear();
         foreach (var voice in _voices.Values) voice.Dispose();
         _voices.Clear();
         foreach (var sound in _sounds.Values) if (Raylib.IsSoundValid(sound)) Raylib.UnloadSound(sound);

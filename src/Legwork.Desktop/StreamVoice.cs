@@ -6,7 +6,7 @@ namespace Legwork.Desktop;
 /// <summary>A long clip fed to a device stream chunk by chunk from the clip's PCM, starting at the source's time.</summary>
 sealed unsafe class StreamVoice : IVoice
 {
-    /// <summary>Frames per stream sub-buffer; the host sets the device's default to match.</summary>
+    /// <summary>Frames per stream sub-buffer (about 93 ms at 44.1 kHz); the output sets the device's default to match.</summary>
     public const int ChunkFrames = 4096;
 
     /// <summary>How far the stream may run from the source's time before it is moved back in line, seconds.</summary>
@@ -18,7 +18,7 @@ sealed unsafe class StreamVoice : IVoice
     long _cursor;
     float _volume = -1, _pitch = -1;
     int _seeks;
-    bool _ended;
+    bool _ended, _loop;
 
     StreamVoice(AudioStream stream, AudioClip clip, AudioSource source)
     {
@@ -29,6 +29,7 @@ sealed unsafe class StreamVoice : IVoice
         PlayCount = source.PlayCount;
         _seeks = source.SeekCount;
         _cursor = FrameAt(source.time);
+        _loop = source.loop;
     }
 
     public AudioClip Clip { get; }
@@ -40,7 +41,7 @@ sealed unsafe class StreamVoice : IVoice
         if (!Raylib.IsAudioStreamValid(stream)) return null;
         var voice = new StreamVoice(stream, clip, source);
         voice.Apply(source);
-        voice.Feed(source.loop);
+        voice.Feed();
         Raylib.PlayAudioStream(stream);
         return voice;
     }
@@ -54,11 +55,13 @@ sealed unsafe class StreamVoice : IVoice
             if (Math.Abs(wanted - _cursor) > ResyncSeconds * Clip.frequency) _cursor = wanted;
         }
         Apply(source);
-        Feed(source.loop);
+        _loop = source.loop;
     }
 
-    void Feed(bool loop)
+    /// <summary>Refills every drained buffer of the stream; the output's feeder thread calls it under the device lock.</summary>
+    public void Feed()
     {
+        bool loop = _loop;
         int channels = Clip.channels;
         long frames = Clip.samples;
         while (!_ended && Raylib.IsAudioStreamProcessed(_stream))

@@ -1,12 +1,19 @@
 using System.Globalization;
+using Legwork.DevTools;
+using Legwork.Scenes;
 
 namespace Legwork;
 
-/// <summary>The game's command line.</summary>
+/// <summary>
+/// The game's command line. Every option is one row of <see cref="Rows"/>: its name, the value it
+/// takes, a line of help, and how it reads and checks that value. A mistake is a
+/// <see cref="GameOptionsException"/> whose message names the option and what is wrong.
+/// </summary>
 public sealed record GameOptions
 {
     public string? Scene { get; init; }
     public int? Level { get; init; }
+    /// <summary>Index into the chair list, from 0; the command line counts from 1 like the screen.</summary>
     public int Chair { get; init; }
     public bool Headless { get; init; }
     public float? Seconds { get; init; }
@@ -15,30 +22,132 @@ public sealed record GameOptions
     public string? DataDir { get; init; }
     public bool Trot { get; init; }
     public bool Roll { get; init; }
+    /// <summary>Print <see cref="HelpText"/> and start nothing.</summary>
+    public bool Help { get; init; }
     public int? Arena { get; init; }
 
-    public static GameOptions Parse(string[] args)
+    /// <summary>Longest run <c>--seconds</c> accepts: a day.</summary>
+    const float MaxSeconds = 86400f;
+
+    /// <summary>An option: <paramref name="Value"/> is null for a switch; <paramref name="Apply"/> checks the value and throws <see cref="GameOptionsException"/>.</summary>
+    public sealed record Row(string Name, string? Value, string Help, Func<GameOptions, Arg, GameOptions> Apply);
+
+    /// <summary>One option's value as given, with what the checks need to know.</summary>
+    public readonly record struct Arg(string Option, string Text, IReadOnlyCollection<string> Scenes)
+    {
+        public GameOptionsException Wrong(string what) => new($"{Option}: {what}");
+
+        public int Int(int min, int max)
+        {
+            if (!int.TryParse(Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+            {
+                bool digits = Text.TrimStart('-', '+').Length > 0 && Text.TrimStart('-', '+').All(char.IsAsciiDigit);
+                throw digits ? Wrong($"{Text} is out of range ({min} to {max})") : Wrong($"'{Text}' is not a whole number");
+            }
+            if (n < min || n > max) throw Wrong($"{n} is out of range ({min} to {max})");
+            return n;
+        }
+
+        public float Float(float min, float max)
+        {
+            if (!float.TryParse(Text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) || !float.IsFinite(f))
+                throw Wrong($"'{Text}' is not a number");
+            if (f < min || f > max) throw Wrong($"{Text} is out of range ({min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)})");
+            return f;
+        }
+
+        public string Path()
+        {
+            if (string.IsNullOrWhiteSpace(Text)) throw Wrong("the path is empty");
+            if (Text.IndexOfAny(System.IO.Path.GetInvalidPathChars()) >= 0) throw Wrong($"'{Text}' is not a usable path");
+            return Text;
+        }
+    }
+
+    public static readonly IReadOnlyList<Row> Rows =
+    [
+        new("--scene", "NAME", "start in a scene", (o, a) => o with { Scene = SceneName(a) }),
+        new("--level", "N", "the level the course starts with, 0 to 11", (o, a) => o with { Level = a.Int(0, 11) }),
+        new("--chair", "N", $"the chair the playground builds, 1 to {Chairs.All.Count} as on screen", (o, a) => o with { Chair = a.Int(1, Chairs.All.Count) - 1 }),
+        new("--headless", null, "no window, no sound device, a fixed 60 Hz clock; prints a report", (o, _) => o with { Headless = true }),
+        new("--seconds", "S", "quit after S seconds of game time", (o, a) => o with { Seconds = a.Float(0.001f, MaxSeconds) }),
+        new("--script", "FILE", "timed presses: lines of 'seconds control down|up'", (o, a) => o with { Script = ScriptFile(a) }),
+        new("--screenshot", "FILE.png", "in a window, save the last frame there", (o, a) => o with { Screenshot = ScreenshotFile(a) }),
+        new("--data-dir", "DIR", "where the save files live", (o, a) => o with { DataDir = DataDirectory(a) }),
+        new("--trot", null, "start the automatic trot in the playground", (o, _) => o with { Trot = true }),
+        new("--roll", null, "hold every leg's forward button in the playground (wheeled chairs roll)", (o, _) => o with { Roll = true }),
+        new("--arena", "ID", "the game the arena opens with, 0 to 6", (o, a) => o with { Arena = a.Int(0, 6) }),
+        new("--help", null, "show this list and quit", (o, _) => o with { Help = true }),
+    ];
+
+    /// <summary>Reads the command line; <paramref name="scenes"/> are the scene names <c>--scene</c> accepts.</summary>
+    /// <exception cref="GameOptionsException">A mistake in the options; the message is one line for the player.</exception>
+    public static GameOptions Parse(string[] args, IReadOnlyCollection<string> scenes)
     {
         var o = new GameOptions();
         for (int i = 0; i < args.Length; i++)
         {
-            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
-            o = args[i] switch
+            string name = args[i] == "-h" ? "--help" : args[i];
+            var row = Rows.FirstOrDefault(r => r.Name == name)
+                ?? throw new GameOptionsException($"{args[i]}: unknown option (--help lists them)");
+            string text = "";
+            if (row.Value != null)
             {
-                "--scene" => o with { Scene = Next() },
-                "--level" => o with { Level = int.Parse(Next(), CultureInfo.InvariantCulture) },
-                "--chair" => o with { Chair = int.Parse(Next(), CultureInfo.InvariantCulture) },
-                "--headless" => o with { Headless = true },
-                "--seconds" => o with { Seconds = float.Parse(Next(), CultureInfo.InvariantCulture) },
-                "--script" => o with { Script = Next() },
-                "--screenshot" => o with { Screenshot = Next() },
-                "--data-dir" => o with { DataDir = Next() },
-                "--trot" => o with { Trot = true },
-                "--roll" => o with { Roll = true },
-                "--arena" => o with { Arena = int.Parse(Next(), CultureInfo.InvariantCulture) is var a and >= 0 and <= 6 ? a : throw new ArgumentException("--arena needs a game id from 0 to 6.") },
-                _ => throw new ArgumentException($"Unknown option '{args[i]}'."),
-            };
+                if (i + 1 >= args.Length || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && Rows.Any(r => r.Name == args[i + 1])))
+                    throw new GameOptionsException($"{name}: needs a value ({row.Value})");
+                text = args[++i];
+            }
+            o = row.Apply(o, new Arg(name, text, scenes));
         }
         return o;
     }
+
+    /// <summary>The list <c>--help</c> prints.</summary>
+    public static string HelpText()
+    {
+        var lines = new List<string> { "Usage: Legwork.Desktop [options]", "" };
+        foreach (var r in Rows)
+        {
+            string left = r.Value is null ? r.Name : $"{r.Name} {r.Value}";
+            lines.Add($"  {left,-24}{r.Help}");
+        }
+        return string.Join(Environment.NewLine, lines);
+    }
+
+    static string SceneName(Arg a)
+    {
+        if (a.Scenes.Contains(a.Text)) return a.Text;
+        throw a.Wrong($"no scene '{a.Text}'; scenes: {string.Join(", ", a.Scenes.Order(StringComparer.Ordinal))}");
+    }
+
+    static string ScriptFile(Arg a)
+    {
+        string path = a.Path();
+        if (Directory.Exists(path)) throw a.Wrong($"'{path}' is a folder, not a script file");
+        if (!File.Exists(path)) throw a.Wrong($"no file '{path}'");
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw a.Wrong($"cannot read '{path}': {e.Message}"); }
+        try { ScriptPlayer.Parse(text); }
+        catch (FormatException e) { throw a.Wrong($"'{path}': {e.Message}"); }
+        return path;
+    }
+
+    static string ScreenshotFile(Arg a)
+    {
+        string path = a.Path();
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw a.Wrong($"'{path}' must end in .png");
+        if (Directory.Exists(path)) throw a.Wrong($"'{path}' is a folder");
+        return path;
+    }
+
+    static string DataDirectory(Arg a)
+    {
+        string path = a.Path();
+        if (File.Exists(path)) throw a.Wrong($"'{path}' is a file, not a folder");
+        return path;
+    }
 }
+
+/// <summary>A mistake on the command line; the message names the option and the problem.</summary>
+public sealed class GameOptionsException(string message) : Exception(message);

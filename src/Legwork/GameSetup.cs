@@ -1,5 +1,5 @@
+using Legwork.Startup;
 using Legwork.DevTools;
-using Legwork.I18n;
 using Legwork.Platform;
 using Legwork.Records;
 using Legwork.Scenes;
@@ -11,11 +11,7 @@ public static class GameSetup
 {
     public static RunStats Configure(Engine engine, GameOptions options)
     {
-        GameScenes.Register(engine);
-        Playground.ChairIndex = options.Chair;
-        ArenaScene.StartGame = options.Arena ?? 0;
-        PlaygroundControls.TrotOnStart = options.Trot;
-        PlaygroundControls.RollOnStart = options.Roll;
+        GameScenes.Register(engine, options);
 
         var tools = engine.CreateObject("DevTools");
         engine.DontDestroyOnLoad(tools);
@@ -26,9 +22,10 @@ public static class GameSetup
             player.Events = ScriptPlayer.Parse(File.ReadAllText(options.Script));
         }
         if (options.DataDir != null)
-            PlayerDataControl.DataDirectory = options.DataDir;
-        PlayerDataControl.Display = engine.Services.Display;
-        engine.Services.Preferences = new Legwork.Frontend.PreferenceFile(PlayerDataControl.DataDirectory);
+            engine.Services.DataDirectory = options.DataDir;
+        PlayerDataControl.Services = engine.Services;
+        engine.Services.Preferences = new Legwork.Frontend.PreferenceFile(engine.Services.DataDirectory);
+        SaveFailureNotice.Create(engine);
 
         Legwork.Audio.BGMControl.Template(engine);
         var first = options.Scene ?? StartupScene.SceneName;

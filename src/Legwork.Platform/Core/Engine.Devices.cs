@@ -43,23 +43,46 @@ public sealed partial class Engine
         if (_devices.CloseRequested) Quit();
 
         Input.Update(Time.unscaledTime);
+        // What an action handler created starts before the UI's pointers can reach it.
+        RunPendingStarts();
         UI.ScreenSize = _devices.ScreenSize;
         FillUIInput(UI.Input);
         UI.ProcessInput();
         (LookInput, ZoomInput) = Look.Update(_devices, UI, Time.unscaledDeltaTime);
     }
 
+    // A key that a chair in play was given (rebinding may pick an arrow) moves the chair, not the selection.
+    bool NavKey(Key key) => Input.GetKeyDown(key) && !Input.IsReadByYielding(InputControl.ForKey(key), InputDeviceId.KeyboardMouse);
+
     void FillUIInput(UIInput ui)
     {
         ui.ClearFrame();
         ui.Pointers.Add(new PointerSample(UISystem.MousePointerId, _devices.MousePosition, _devices.IsMouseButtonDown(MouseButton.Left)));
-        foreach (var touch in _devices.Touches) ui.Pointers.Add(touch);
-        ui.NavUp = Input.GetKeyDown(Key.UpArrow);
-        ui.NavDown = Input.GetKeyDown(Key.DownArrow);
-        ui.NavLeft = Input.GetKeyDown(Key.LeftArrow);
-        ui.NavRight = Input.GetKeyDown(Key.RightArrow);
-        ui.Submit = Input.GetKeyDown(Key.Enter);
-        ui.Cancel = Input.GetKeyDown(Key.Escape);
+        var touches = _devices.Touches;
+        for (int i = 0; i < touches.Count; i++) ui.Pointers.Add(touches[i]);
+        ui.NavUp = NavKey(Key.UpArrow);
+        ui.NavDown = NavKey(Key.DownArrow);
+        ui.NavLeft = NavKey(Key.LeftArrow);
+        ui.NavRight = NavKey(Key.RightArrow);
+        ui.Submit = NavKey(Key.Enter);
+        ui.Cancel = NavKey(Key.Escape);
+        // Any gamepad's d-pad and south button move and submit like the arrows and Enter, except where
+        // a chair in play reads that button as one of its keys.
+        var presses = Input.PressedThisFrame;
+        for (int i = 0; i < presses.Count; i++)
+        {
+            var press = presses[i];
+            if (press.Control.Kind != InputControlKind.GamepadButton || Input.IsReadByYielding(press.Control, press.Device)) continue;
+            switch ((GamepadButton)press.Control.Code)
+            {
+                case GamepadButton.DpadUp: ui.NavUp = true; break;
+                case GamepadButton.DpadDown: ui.NavDown = true; break;
+                case GamepadButton.DpadLeft: ui.NavLeft = true; break;
+                case GamepadButton.DpadRight: ui.NavRight = true; break;
+                case GamepadButton.South: ui.Submit = true; break;
+                case GamepadButton.East: ui.Cancel = true; break;
+            }
+        }
         ui.TypedText = _devices.TypedText;
         double now = Time.unscaledTime;
         if (Input.GetKeyDown(Key.Backspace))

@@ -24,8 +24,6 @@ public sealed partial class Engine
     {
         Services = services ?? new EngineServices();
         Input = new Input.InputSystem(_devices);
-        // Assets made without naming a system (a parameterless wrapper) join the running game's.
-        Legwork.Platform.Input.InputSystem.Current = Input;
         Physics = new PhysicsSystem(this);
         UI = new UISystem(this);
         Audio = new Audio.AudioSystem(this);
@@ -101,6 +99,7 @@ public sealed partial class Engine
     /// <summary>Runs a builder; objects it creates wake together once it returns, parents before children.</summary>
     public T Build<T>(Func<T> build)
     {
+        using var scope = Enter();
         _building++;
         try { return build(); }
         finally
@@ -311,6 +310,7 @@ public sealed partial class Engine
     /// </summary>
     public void Frame(float realDeltaSeconds)
     {
+        using var scope = Enter();
         _inFrame = true;
         try
         {

@@ -13,6 +13,18 @@ public sealed class EngineServices
     public bool Headless { get; set; } = true;
     /// <summary>Keyboard, mouse and gamepads; the host's real devices in a window, a scripted set headless.</summary>
     public Input.IInputDevices InputDevices { get; set; } = new Input.ScriptedInput();
+
+    /// <summary>
+    /// The game's persistent data folder (the save files live here); null means the per-user
+    /// default the game chooses. Created on the first save if missing.
+    /// </summary>
+    public string? DataDirectory { get; set; }
+
+    /// <summary>Run after the player's settings were applied and saved, so the scene's camera settings reach the orbit camera; set while such a component exists.</summary>
+    public Action? ReapplyCameraSettings { get; set; }
+
+    /// <summary>Run after the settings were applied, so the music player takes over the music volume; set by the music player.</summary>
+    public Action? ReapplyMusicVolume { get; set; }
 }
 
 /// <summary>Persistent integers by key.</summary>

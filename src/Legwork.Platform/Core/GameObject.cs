@@ -41,6 +41,8 @@ public sealed class GameObject
 
     public T AddComponent<T>() where T : Component, new()
     {
+        // Field initializers and Awake run with this object's engine as the running one.
+        using var scope = Engine.Enter();
         var c = new T();
         Attach(c);
         return c;
@@ -48,6 +50,7 @@ public sealed class GameObject
 
     public T AddComponent<T>(T component) where T : Component
     {
+        using var scope = Engine.Enter();
         Attach(component);
         return component;
     }

@@ -92,7 +92,51 @@ public sealed partial class InputAction
     {
         device = default;
         ref var rt = ref _runtime[j];
-        return rt.Usable && rt.Resolved && state.IsDown(rt.Control, actionMap.asset.devices, out device);
+        if (!rt.Usable || !rt.Resolved)
+            return false;
+        var asset = actionMap.asset;
+        if (!asset.yieldsControls)
+            return state.IsDown(rt.Control, asset.devices, out device);
+        var system = asset.system;
+        if (system.HeldNow)
+            return false;
+        return system.HasClaims
+            ? state.IsDown(rt.Control, asset.devices, out device, system)
+            : state.IsDown(rt.Control, asset.devices, out device);
+    }
+
+    /// <summary>Takes the controls' current state as the starting point, without events (the end of a hold).</summary>
+    internal void Rebaseline(InputState before)
+    {
+        if (enabled && !_pressed)
+            TakeBaseline(before);
+    }
+
+    /// <summary>Whether this action is enabled and one of its live bindings reads <paramref name="control"/>.</summary>
+    internal bool Reads(in InputControl control)
+    {
+        if (!enabled)
+            return false;
+        RefreshMask();
+        for (var j = 0; j < _runtime.Length; j++)
+        {
+            ref var rt = ref _runtime[j];
+            if (rt.Resolved && rt.Usable && !rt.IsComposite && rt.Control.Kind == control.Kind && rt.Control.Code == control.Code && rt.Control.Sign == control.Sign)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Adds the controls this action reads to <paramref name="claims"/>, when it is enabled and listened to.</summary>
+    internal void AddClaims(List<(InputControl Control, IReadOnlyList<InputDeviceId>? Devices)> claims)
+    {
+        if (!enabled || (started is null && performed is null && canceled is null))
+            return;
+        RefreshMask();
+        var devices = actionMap.asset.devices;
+        for (var j = 0; j < _runtime.Length; j++)
+            if (_runtime[j].Resolved && _runtime[j].Usable && !_runtime[j].IsComposite)
+                claims.Add((_runtime[j].Control, devices));
     }
 
     internal void Process(InputSystem system)

@@ -10,14 +10,14 @@ public sealed partial class InputActionAsset
     /// <summary>
     /// Builds a fresh asset from the input-actions JSON format ("name", "maps" with their
     /// "actions" and "bindings", "controlSchemes") and registers it with <paramref name="system"/>
-    /// (default <see cref="InputSystem.Current"/>). All maps start disabled. Missing ids get new
+    /// (default <see cref="InputSystem.Ambient"/>). All maps start disabled. Missing ids get new
     /// GUIDs. A binding whose path names no known control is kept but never actuates.
     /// </summary>
     /// <exception cref="FormatException">The text is not valid JSON or breaks the format (nameless or duplicate maps or actions, bad GUIDs).</exception>
     public static InputActionAsset FromJson(string json, InputSystem? system = null)
     {
         ArgumentNullException.ThrowIfNull(json);
-        system ??= InputSystem.Current;
+        system ??= InputSystem.Ambient;
         InputActionAsset asset;
         try
         {

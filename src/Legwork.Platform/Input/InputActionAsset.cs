@@ -59,6 +59,13 @@ public sealed partial class InputActionAsset : IEnumerable<InputAction>, IDispos
         set => _devices = value?.ToArray();
     }
 
+    /// <summary>
+    /// When set, this asset gives way: it does not see controls that a claiming map listens to
+    /// (<see cref="InputActionMap.claimsControls"/>), and sees nothing while the input system is held
+    /// (<see cref="InputSystem.Hold"/>). Takes effect at the next update.
+    /// </summary>
+    public bool yieldsControls { get; set; }
+
     public bool IsDisposed { get; private set; }
 
     internal int MaskVersion { get; private set; }

@@ -29,6 +29,19 @@ public sealed class InputActionMap
     /// <summary>All bindings of the map in asset order, including any that name no action of the map.</summary>
     public IReadOnlyList<InputBinding> bindings => _bindings;
 
+    /// <summary>
+    /// While set, the controls this map's enabled, listened-to actions read are its own: assets that
+    /// <see cref="InputActionAsset.yieldsControls"/> do not see them (a menu's keys never also move a leg).
+    /// </summary>
+    public bool claimsControls { get; set; }
+
+    /// <summary>
+    /// While set and the map is enabled, the map holds the input as <see cref="InputSystem.Hold"/> does:
+    /// a modal menu's own map (chair selection, an arena menu) silences every chair's keys. Takes
+    /// effect at the next update.
+    /// </summary>
+    public bool holdsInput { get; set; }
+
     /// <summary>True while any action of the map is enabled.</summary>
     public bool enabled
     {

@@ -110,6 +110,26 @@ internal sealed class InputState
         return false;
     }
 
+    /// <summary>As <see cref="IsDown(in InputControl, IReadOnlyList{InputDeviceId}?, out InputDeviceId)"/>, skipping devices on which <paramref name="claims"/> takes the control.</summary>
+    public bool IsDown(in InputControl control, IReadOnlyList<InputDeviceId>? devices, out InputDeviceId device, InputSystem claims)
+    {
+        if (control.Device == InputDeviceKind.KeyboardMouse)
+        {
+            device = InputDeviceId.KeyboardMouse;
+            return Allows(devices, device) && !claims.IsClaimed(control, device) && IsDown(control, 0);
+        }
+        for (var pad = 0; pad < _pads.Length; pad++)
+        {
+            if (!_pads[pad].Connected)
+                continue;
+            device = InputDeviceId.Gamepad(pad);
+            if (Allows(devices, device) && IsDown(control, pad) && !claims.IsClaimed(control, device))
+                return true;
+        }
+        device = default;
+        return false;
+    }
+
     public static bool Allows(IReadOnlyList<InputDeviceId>? devices, InputDeviceId device)
     {
         if (devices is null)

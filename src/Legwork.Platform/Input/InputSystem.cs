@@ -8,8 +8,6 @@ namespace Legwork.Platform.Input;
 /// </summary>
 public sealed partial class InputSystem
 {
-    private static InputSystem? _current;
-
     private readonly List<InputActionAsset> _assets = [];
     private readonly List<RebindingOperation> _rebindings = [];
     private readonly List<InputControlPress> _pressed = [];
@@ -26,16 +24,11 @@ public sealed partial class InputSystem
     }
 
     /// <summary>
-    /// The system that assets created without one (for instance by a parameterless
-    /// <c>ChairControl</c>) register with. The engine sets it when it starts; until then it is a
-    /// system over a <see cref="ScriptedInput"/> that nobody presses, so headless code never
-    /// finds it missing. Tests that set it must not run in parallel with others that do.
+    /// The system that assets made without naming one (for instance by a parameterless
+    /// <c>ChairControl</c>) join: the input of the engine running on this thread
+    /// (<see cref="Engine.Running"/>), or else a fresh system over devices nobody presses.
     /// </summary>
-    public static InputSystem Current
-    {
-        get => _current ??= new InputSystem(new ScriptedInput());
-        set => _current = value ?? throw new ArgumentNullException(nameof(value));
-    }
+    public static InputSystem Ambient => Engine.Running?.Input ?? new InputSystem(new ScriptedInput());
 
     public IInputDevices Devices { get; }
 
@@ -81,6 +74,7 @@ public sealed partial class InputSystem
         (_previous, _state) = (_state, _previous);
         _state.Read(Devices, _previous, _pressPoint, _pressPoint * 0.75f);
         CollectPresses();
+        CollectClaims();
 
         InUpdate = true;
         // Snapshots taken before any handler runs: a rebinding started by a handler listens from the next frame.

@@ -19,6 +19,8 @@ public partial class ArenaMatch
     public const float HockeyTimeLimit = 180f;
     /// <summary>Seesaw: a chair's falls closer together than this count once.</summary>
     public const float FallRepeatSeconds = 1f;
+    /// <summary>No match runs for ever: at these clock times the race, the stoneball and the seesaw are judged as they stand.</summary>
+    public const float RaceTimeLimit = 120f, StoneballTimeLimit = 300f, SeesawTimeLimit = 180f;
 
     float _finishZ = -RaceLength;
     float _firstFinish = -1;
@@ -113,6 +115,13 @@ public partial class ArenaMatch
         }
         if (changed) AD!.UpdateRaceData(RaceResults());
         bool allIn = Players.All(p => p.FinishTime >= 0);
+        if (_firstFinish < 0 && Clock >= RaceTimeLimit)
+        {
+            // Nobody made it: the chair nearest the line takes it.
+            var nearest = Players.OrderBy(p => p.BodyPosition.Z - _finishZ).ThenBy(p => p.Number).First();
+            EndMatch(Players.Count == 1 ? "youlose" : "first", Players.Count == 1 ? Array.Empty<ArenaPlayer>() : new[] { nearest }, Players.Count == 1 ? LoseStyle : WinStyle);
+            return;
+        }
         if (allIn || (_firstFinish >= 0 && Clock - _firstFinish >= RaceCloseSeconds))
         {
             var winner = Players.Where(p => p.FinishTime >= 0).OrderBy(p => p.FinishTime).ThenBy(p => p.Number).First();
@@ -220,6 +229,13 @@ public partial class ArenaMatch
         EndTeam(StoneBallDataStatic.winteam == 1 ? 0 : 1);
     }
 
+    // The clock ran out: the team ahead wins, level scores draw.
+    void JudgeTeams(int red, int blue)
+    {
+        if (red == blue) EndMatch("draw", Array.Empty<ArenaPlayer>(), DrawStyle);
+        else EndTeam(red > blue ? 0 : 1);
+    }
+
     void EndTeam(int team)
     {
         var winners = Players.Where(p => p.Team == team).ToList();
@@ -236,11 +252,13 @@ public partial class ArenaMatch
         {
             case ArenaData.SixtyThirtySix: UpdateSixty(); break;
             case ArenaData.AirHockey:
-                if (Clock >= HockeyTimeLimit)
-                {
-                    if (_goals[0] == _goals[1]) EndMatch("draw", Array.Empty<ArenaPlayer>(), DrawStyle);
-                    else EndTeam(_goals[0] > _goals[1] ? 0 : 1);
-                }
+                if (Clock >= HockeyTimeLimit) JudgeTeams(_goals[0], _goals[1]);
+                break;
+            case ArenaData.Stoneball:
+                if (Clock >= StoneballTimeLimit) JudgeTeams(StoneBallDataStatic.RedPt, StoneBallDataStatic.BluePt);
+                break;
+            case ArenaData.Seesaw:
+                if (Clock >= SeesawTimeLimit) JudgeSeesaw();
                 break;
         }
     }

@@ -27,8 +27,6 @@ public partial class ArenaMatch : Component
     DataControl? DC => DataControl.For(Engine);
     bool Running => DC?.gamestarted == true && AD is { realend: false };
 
-    static readonly string SouthPath = InputControl.PathOf(GamepadButton.South);
-
     protected override void Start()
     {
         if (AD == null) return;
@@ -44,6 +42,7 @@ public partial class ArenaMatch : Component
             dc.CountdownStarted += ClearBanners;
         }
         AD.TurnOn();
+        StartJoin();
         AddPlayer(InputDeviceId.KeyboardMouse);
         LoadGame(AD.arenaID);
     }
@@ -58,6 +57,7 @@ public partial class ArenaMatch : Component
             dc.CountdownStarted -= ClearBanners;
         }
         if (StoneBallDataStatic.GameFinished == StoneballWon) StoneBallDataStatic.GameFinished = null;
+        StopJoin();
     }
 
     void StoneballWon() => AD?.SetGameFinished();
@@ -254,13 +254,7 @@ public partial class ArenaMatch : Component
 
     protected override void Update()
     {
-        var dc = DC;
-        if (dc is { MenuShown: true } && Players.Count < MaxPlayers)
-        {
-            foreach (var press in Engine.Input.PressedThisFrame)
-                if (press.Device.Kind == InputDeviceKind.Gamepad && press.Control.Path == SouthPath)
-                    AddPlayer(press.Device);
-        }
+        KeepJoinOnFreePads();
         UpdateRules();
     }
 

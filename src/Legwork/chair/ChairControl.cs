@@ -10,13 +10,17 @@ namespace Legwork.Chair;
 /// </summary>
 public sealed partial class ChairControl : IEnumerable<InputAction>, IDisposable
 {
-    /// <summary>Builds a private copy of the asset on <see cref="InputSystem.Current"/>.</summary>
+    /// <summary>
+    /// Builds a private copy of the asset on the input of the game that is making it
+    /// (<see cref="InputSystem.Ambient"/>): a component's own wrapper joins its own engine.
+    /// </summary>
     public ChairControl()
-        : this(InputSystem.Current)
+        : this(InputSystem.Ambient)
     {
     }
 
-    internal ChairControl(InputSystem system)
+    /// <summary>Builds a private copy of the asset on <paramref name="system"/>.</summary>
+    public ChairControl(InputSystem system)
     {
         asset = InputActionAsset.FromJson(ChairControlAsset.Json, system);
 
@@ -42,6 +46,8 @@ public sealed partial class ChairControl : IEnumerable<InputAction>, IDisposable
         m_Menu_Back = Find(m_Menu, "Back");
         m_Menu_StartMenu = Find(m_Menu, "StartMenu");
         m_Menu_Confirm = Find(m_Menu, "Confirm");
+        // A menu's controls are its own while it listens: a chair's keys give way to them.
+        m_Menu.claimsControls = true;
     }
 
     public InputActionAsset asset { get; }

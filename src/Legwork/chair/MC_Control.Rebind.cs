@@ -1,5 +1,4 @@
 using Legwork.Course;
-using Legwork.I18n;
 using Legwork.Platform.Input;
 using Legwork.Records;
 
@@ -26,8 +25,6 @@ public partial class MC_Control
         rebindOperation = null;
 
         var origin = KeyBindingRecord.FirstPath(Slots()[key]) ?? "";
-        // Our keys drive the legs; the key being chosen must not also swing one.
-        controls?.@Chair.Disable();
         rebindOperation = action.PerformInteractiveRebinding(RemapSlots.KeyboardBinding)
             .WithControlsExcluding("Mouse")
             .OnMatchWaitForAnother(RebindSettleSeconds)
@@ -37,9 +34,11 @@ public partial class MC_Control
                 operation.Dispose();
                 if (rebindOperation == operation)
                     rebindOperation = null;
-                if (ControlisOn) controls?.@Chair.Enable();
+                RefreshKeys();
             })
             .Start();
+        // Our keys drive the legs; the key being chosen must not also swing one.
+        RefreshKeys();
     }
 
     /// <summary>

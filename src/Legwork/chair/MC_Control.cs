@@ -13,6 +13,7 @@ namespace Legwork.Chair;
 /// </summary>
 public partial class MC_Control : Component
 {
+    /// <summary>The rig kind, 0 to 7 (<see cref="ChairKind"/>).</summary>
     public int ChairID;
     public float balence;
     public float turnspeed;
@@ -69,14 +70,16 @@ public partial class MC_Control : Component
     {
         ControlisOn = true;
         chongShengButton?.chongSheng.Add(ChongSheng);
-        controls?.@Chair.Enable();
+        _inScene = true;
+        RefreshKeys();
     }
 
     protected override void OnDisable()
     {
         ControlisOn = false;
         chongShengButton?.chongSheng.Remove(ChongSheng);
-        controls?.@Chair.Disable();
+        _inScene = false;
+        RefreshKeys();
     }
 
     protected override void Start() => initializeFx();
@@ -92,8 +95,8 @@ public partial class MC_Control : Component
         if (button == null) return;
         var relay = button.GetComponent<ButtonEventHandler>() ?? button.GameObject.AddComponent<ButtonEventHandler>();
         // The relay outlives a replaced chair; a destroyed chair must stay deaf.
-        Action down = () => { if (!IsDestroyed) onDown(); };
-        Action up = () => { if (!IsDestroyed) onUp(); };
+        Action down = () => { if (!IsDestroyed) Engage(onDown); };
+        Action up = () => { if (!IsDestroyed) Disengage(onDown, onUp); };
         relay.OnDown += down;
         relay.OnUp += up;
         _relayListeners.Add((relay, down, up));
@@ -103,9 +106,9 @@ public partial class MC_Control : Component
     {
         XDrive = legs[0].angularXDrive;
         YZDrive = legs[0].angularYZDrive;
-        float s = ChairID == 4 ? 60000f : 50000f;
-        XDrive = XDrive with { PositionSpring = s, PositionDamper = 10 };
-        YZDrive = YZDrive with { PositionSpring = s, PositionDamper = 10 };
+        float s = KindBehaviour.AbilitySpring;
+        XDrive = XDrive with { PositionSpring = s, PositionDamper = ChairKindBehaviour.StiffDamper };
+        YZDrive = YZDrive with { PositionSpring = s, PositionDamper = ChairKindBehaviour.StiffDamper };
         XDriveD = legs[0].angularXDrive;
         YZDriveD = legs[0].angularYZDrive;
         restQua = new Quaternion[legs.Length];
@@ -123,6 +126,7 @@ public partial class MC_Control : Component
 
     protected override void FixedUpdate()
     {
+        // balence is in N/s: the help force is balence × step (8 N for 400 at a 0.02 s step).
         _rigidbody?.AddForce(new Vector3(0, balence * Engine.Time.fixedDeltaTime, 0));
     }
 
@@ -130,18 +134,10 @@ public partial class MC_Control : Component
 
     void Forward(int k)
     {
-        if (ChairID != 7)
+        if (!KindBehaviour.ForwardPress(this, k))
         {
             legs[2 * k].targetRotation = forwardQua[2 * k];
             legs[2 * k + 1].targetRotation = forwardQua[2 * k + 1];
-        }
-        else
-        {
-            var wheel = specials[k];
-            // The spin about the wheel's own axle, so the nudge builds on it whichever way the axle faces.
-            var rb = wheel.GetComponent<Rigidbody>();
-            float w = rb == null ? 0f : Vector3.Transform(rb.angularVelocity, Quaternion.Conjugate(rb.rotation)).X;
-            wheel.targetAngularVelocity = new Vector3(w + 10f * Engine.Time.deltaTime, 0, 0);
         }
         movesave(1, true, k);
     }
@@ -262,8 +258,7 @@ public partial class MC_Control : Component
     public void ControlTrigger(bool a)
     {
         ControlisOn = a;
-        if (a) controls?.@Chair.Enable();
-        else controls?.@Chair.Disable();
+        RefreshKeys();
     }
 
     public void SetSavePoint()

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Legwork.Chair;
@@ -13,6 +14,36 @@ public class RunStats : Component
     public bool Upright { get; private set; } = true;
     public float MaxDistance { get; private set; }
     public float MinUpY { get; private set; } = 1;
+
+    /// <summary>Frames of the first second (start-up loads, first draws) are left out of the rate, seconds.</summary>
+    public const float WarmUpSeconds = 1f;
+
+    /// <summary>Wall-clock time from process start until the first frame was done, milliseconds; null before that.</summary>
+    public double? FirstFrameMs { get; private set; }
+
+    int _frames, _steadyFrames;
+    double _steadyFrom = -1;
+
+    /// <summary>Frames per second of the frame clock after the first second; null when the run was too short to tell.</summary>
+    public float? SteadyFramesPerSecond
+    {
+        get
+        {
+            if (_steadyFrom < 0) return null;
+            double span = Engine.Time.unscaledTime - _steadyFrom;
+            return span >= 0.25f && _steadyFrames > 0 ? (float)(_steadyFrames / span) : null;
+        }
+    }
+
+    protected override void Update()
+    {
+        // The second frame's update runs right after the first frame was drawn.
+        if (++_frames == 2)
+            FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        double now = Engine.Time.unscaledTime;
+        if (_steadyFrom >= 0) _steadyFrames++;
+        else if (now >= WarmUpSeconds) _steadyFrom = now;
+    }
 
     MC_Control? Chair()
     {
@@ -79,7 +110,8 @@ public class RunStats : Component
         double ms = Engine.FixedStepCount == 0 ? 0 : Engine.FixedStepTime.TotalMilliseconds / Engine.FixedStepCount;
         yield return "sim_ms_per_step: " + ms.ToString("0.0000", inv);
         yield return "steps: " + Engine.FixedStepCount.ToString(inv);
-        if (Engine.Time.unscaledTime > 0)
-            yield return "frames_per_second: " + (Engine.Time.frameCount / Engine.Time.unscaledTime).ToString("0.0", inv);
+        if (FirstFrameMs is { } first)
+            yield return "first_frame_ms: " + first.ToString("0", inv);
+        yield return "frames_per_second: " + (SteadyFramesPerSecond is { } fps ? fps.ToString("0.0", inv) : "n/a (under " + (WarmUpSeconds + 0.25f).ToString("0.##", inv) + " s)");
     }
 }

@@ -14,17 +14,8 @@ public static class DisplayChair
     public static GameObject Build(Engine engine, ChairDefinition definition, Transform? parent, string name)
     {
         // The template is built in a scratch engine of its own so none of its components ever wake here.
-        var current = InputSystem.Current;
-        GameObject source;
-        try
-        {
-            var scratch = new Engine();
-            source = scratch.Build(() => ChairBuilder.Build(scratch, definition));
-        }
-        finally
-        {
-            InputSystem.Current = current;
-        }
+        var scratch = new Engine();
+        var source = scratch.Build(() => ChairBuilder.Build(scratch, definition));
         var root = engine.CreateObject(name, parent);
         foreach (var child in source.Transform.Children)
             Copy(engine, child, root.Transform);

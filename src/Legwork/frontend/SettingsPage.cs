@@ -1,3 +1,4 @@
+using Legwork.Chair;
 using System.Globalization;
 using Legwork.Audio;
 using Legwork.I18n;

@@ -1,3 +1,4 @@
+using Legwork.Chair;
 using System.Numerics;
 using Legwork.I18n;
 using Legwork.Platform;

@@ -6,7 +6,7 @@ namespace Legwork.Records;
 /// </summary>
 public class PlayerData
 {
-    /// <summary>Number of best-time slots in a new record; records read from disk never have fewer.</summary>
+    /// <summary>Number of best-time slots in a new record. A record read from a file keeps the length it was stored with.</summary>
     public const int BestTimeSlots = 50;
 
     public string playername = "unnamed";
@@ -23,8 +23,14 @@ public class PlayerData
     /// <summary>Seconds; carried along, never changed by the game.</summary>
     public float racebesttime;
 
-    /// <summary>Best time of each level in seconds, indexed by level; 0 means no record yet.</summary>
+    /// <summary>
+    /// Best time of each level in seconds, indexed by level; 0 means no record yet. May be shorter
+    /// than <see cref="BestTimeSlots"/> when read from an older file: read it through <see cref="BestTime"/>.
+    /// </summary>
     public float[] levelsbesttime = new float[BestTimeSlots];
+
+    /// <summary>Best time of <paramref name="level"/> in seconds, 0 for none, also beyond a short stored array.</summary>
+    public float BestTime(int level) => (uint)level < (uint)levelsbesttime.Length ? levelsbesttime[level] : 0f;
 
     public bool languageselected;
 

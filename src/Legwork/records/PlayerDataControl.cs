@@ -17,9 +17,6 @@ public static class PlayerDataControl
     /// <summary>Window size in pixels used when full screen is turned off.</summary>
     public const int WindowedWidth = 1280, WindowedHeight = 720;
 
-    /// <summary>Number of key-binding slots in <see cref="PlayerData.remapping"/>.</summary>
-    public const int RemapSlots = 10;
-
     /// <summary>The live record; null until <see cref="Load"/> has run.</summary>
     public static PlayerData? playerdata;
 
@@ -27,28 +24,55 @@ public static class PlayerDataControl
     public static int selectedlevel;
 
     /// <summary>
-    /// Folder holding both save files. Defaults to the per-user local application data folder plus
-    /// "Legwork"; the host's <c>--data-dir</c> option and tests replace it before <see cref="Load"/>.
-    /// Created on the first save if missing.
+    /// The services of the game this record belongs to: its data folder, display and settings hooks.
+    /// The host and tests hand the engine's services over before <see cref="Load"/>; until then a
+    /// set of its own (default folder, no display) stands in.
     /// </summary>
-    public static string DataDirectory { get; set; } = DefaultDataDirectory();
+    public static EngineServices Services
+    {
+        get => _services;
+        set => _services = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    static EngineServices _services = new();
+
+    /// <summary>
+    /// Folder holding both save files: <see cref="EngineServices.DataDirectory"/>, or the per-user
+    /// local application data folder plus "Legwork". Created on the first save if missing.
+    /// </summary>
+    public static string DataDirectory
+    {
+        get => Services.DataDirectory ?? DefaultDataDirectory();
+        set => Services.DataDirectory = value;
+    }
 
     /// <summary>The screen that settings are applied to; null (headless without display) skips those steps.</summary>
-    public static IDisplay? Display { get; set; }
+    public static IDisplay? Display
+    {
+        get => Services.Display;
+        set => Services.Display = value ?? new NullDisplay();
+    }
 
     /// <summary>
     /// Run by <see cref="PlayerData.applyUserSetting"/> after saving, so the scene's camera-settings
-    /// component carries the new settings to the orbit camera. The frontend sets it while such a
-    /// component exists; null skips the step.
+    /// component carries the new settings to the orbit camera (<see cref="EngineServices.ReapplyCameraSettings"/>).
     /// </summary>
-    public static Action? ReapplyCameraSettings { get; set; }
+    public static Action? ReapplyCameraSettings
+    {
+        get => Services.ReapplyCameraSettings;
+        set => Services.ReapplyCameraSettings = value;
+    }
 
     /// <summary>
     /// Run by <see cref="PlayerData.applyUserSetting"/> (after the camera hook) and by
     /// <see cref="setupforPlayerSetting"/>, so the music player takes over
-    /// <see cref="UserSetting.musicvolume"/>. Set by the music player; null skips the step.
+    /// <see cref="UserSetting.musicvolume"/> (<see cref="EngineServices.ReapplyMusicVolume"/>).
     /// </summary>
-    public static Action? ReapplyMusicVolume { get; set; }
+    public static Action? ReapplyMusicVolume
+    {
+        get => Services.ReapplyMusicVolume;
+        set => Services.ReapplyMusicVolume = value;
+    }
 
     /// <summary>Completed <see cref="Save"/> calls in this process; lets tests and tools see whether a write happened.</summary>
     internal static int SaveCount { get; private set; }
@@ -57,9 +81,10 @@ public static class PlayerDataControl
     public static string BackupPath => SavePath(DataDirectory, BackupFileName);
 
     /// <summary>
-    /// Reads the record into <see cref="playerdata"/>: the main file, else the backup if the main
-    /// file is damaged, else a new record. A missing main file is a first start and gives a new
-    /// record without looking at the backup. Never writes, never throws for bad file content.
+    /// Reads the record into <see cref="playerdata"/>: the main file, else the backup, else a new
+    /// record. The backup is also read when the main file is missing, so a lost main copy does not
+    /// let the next save overwrite the player's record with a new one. Never writes, never throws
+    /// for bad file content.
     /// </summary>
     public static void Load() => playerdata = LoadFrom(DataDirectory);
 
@@ -85,6 +110,8 @@ public static class PlayerDataControl
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             LastSaveFailed = true;
+            SaveFailures++;
+            LastSaveError = FailureReason(e);
             TryDelete(MainPath + SaveFileWriter.TempSuffix);
             TryDelete(BackupPath + SaveFileWriter.TempSuffix);
         }
@@ -92,6 +119,24 @@ public static class PlayerDataControl
 
     /// <summary>Whether the last save could not be written.</summary>
     public static bool LastSaveFailed { get; private set; }
+
+    /// <summary>Saves that could not be written in this process; the notice shows at the first.</summary>
+    public static int SaveFailures { get; private set; }
+
+    /// <summary>Why the latest failed save could not be written, in a few words for the player.</summary>
+    public static string? LastSaveError { get; private set; }
+
+    static string FailureReason(Exception e)
+    {
+        if (e is UnauthorizedAccessException)
+            return "permission denied";
+        for (var dir = Path.GetFullPath(DataDirectory); !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
+        {
+            if (File.Exists(dir))
+                return $"a file is in the way ({dir})";
+        }
+        return e.Message;
+    }
 
     static void TryDelete(string path)
     {
@@ -103,14 +148,24 @@ public static class PlayerDataControl
 
     /// <summary>
     /// Keeps <paramref name="time"/> (seconds) as the best of <paramref name="level"/> when it beats
-    /// the stored one or none is stored (0), and saves; otherwise writes nothing.
+    /// the stored one or none is stored (0), and saves; otherwise writes nothing. A level beyond a
+    /// short stored array grows the array to hold it (the new slots hold 0), so a short file stays
+    /// byte-identical until a best time needs the room.
     /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="level"/> is negative.</exception>
     public static void updatetimerecord(float time, int level)
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(level);
         var data = Loaded();
-        float best = data.levelsbesttime[level];
+        float best = data.BestTime(level);
         if (time < best || best == 0)
         {
+            if (level >= data.levelsbesttime.Length)
+            {
+                var times = data.levelsbesttime;
+                Array.Resize(ref times, Math.Max(level + 1, PlayerData.BestTimeSlots));
+                data.levelsbesttime = times;
+            }
             data.levelsbesttime[level] = time;
             Save();
         }
@@ -137,33 +192,34 @@ public static class PlayerDataControl
 
     /// <summary>
     /// Start-up completion of the key-binding slots, run once after <see cref="Load"/>. Without
-    /// <see cref="PlayerData.remapping"/> it creates ten slots from <paramref name="defaults"/> and saves;
+    /// <see cref="PlayerData.remapping"/> it creates one slot per default (ten) and saves;
     /// otherwise every slot with no text at all (null) takes its default, empty texts stay, and
-    /// nothing is saved. A stored array shorter than ten slots is lengthened first.
+    /// nothing is saved. A stored array shorter than that is lengthened first.
     /// </summary>
-    /// <param name="defaults">The ten default key-binding records, slot by slot.</param>
+    /// <param name="defaults">One default key-binding record per slot, slot by slot (the chair's <c>RemapSlots.DefaultRecords</c>).</param>
     public static void CompleteRemapping(IReadOnlyList<string> defaults)
     {
-        if (defaults.Count < RemapSlots)
-            throw new ArgumentException($"Expected {RemapSlots} default key bindings, got {defaults.Count}.", nameof(defaults));
+        ArgumentNullException.ThrowIfNull(defaults);
+        // The slot count is the chair's (one default per rebindable action); the record only keeps them.
+        int count = defaults.Count;
 
         var data = Loaded();
         if (data.remapping is null)
         {
-            data.remapping = new string?[RemapSlots];
-            for (int i = 0; i < RemapSlots; i++)
+            data.remapping = new string?[count];
+            for (int i = 0; i < count; i++)
                 data.remapping[i] = defaults[i];
             Save();
             return;
         }
 
-        if (data.remapping.Length < RemapSlots)
+        if (data.remapping.Length < count)
         {
             var slots = data.remapping;
-            Array.Resize(ref slots, RemapSlots);
+            Array.Resize(ref slots, count);
             data.remapping = slots;
         }
-        for (int i = 0; i < RemapSlots; i++)
+        for (int i = 0; i < count; i++)
             data.remapping[i] ??= defaults[i];
     }
 
@@ -171,9 +227,7 @@ public static class PlayerDataControl
     internal static PlayerData LoadFrom(string directory)
     {
         string main = SavePath(directory, MainFileName);
-        if (!File.Exists(main))
-            return new PlayerData();
-        if (TryReadFile(main) is { } fromMain)
+        if (File.Exists(main) && TryReadFile(main) is { } fromMain)
             return fromMain;
 
         string backup = SavePath(directory, BackupFileName);

@@ -71,13 +71,6 @@ internal static partial class PlayerDataFormat
             usersetting = setting,
         };
 
-        // Every level index the game uses must be a valid slot, whatever length was stored.
-        if (data.levelsbesttime.Length < PlayerData.BestTimeSlots)
-        {
-            var padded = data.levelsbesttime;
-            Array.Resize(ref padded, PlayerData.BestTimeSlots);
-            data.levelsbesttime = padded;
-        }
         return data;
     }
 

@@ -16,10 +16,10 @@ public static class ArenaScene
     public const string SceneName = "MultiPlayer";
     public const string MainSceneName = "Main";
 
-    /// <summary>The game the arena opens with (the command line's --arena).</summary>
+    /// <summary>The game the arena opens with when the command line names none.</summary>
     public static int StartGame;
 
-    public static void Build(Engine engine)
+    public static void Build(Engine engine, int startGame)
     {
         var holder = engine.CreateObject("TheMapisHere");
         var canvas = engine.CreateObject("ArenaCanvas");
@@ -29,7 +29,7 @@ public static class ArenaScene
 
         var adObject = engine.CreateObject("ArenaData", canvas.Transform);
         var ad = adObject.AddComponent<ArenaData>();
-        ad.arenaID = Math.Clamp(StartGame, 0, ArenaData.GameCount - 1);
+        ad.arenaID = Math.Clamp(startGame, 0, ArenaData.GameCount - 1);
         var match = engine.CreateObject("ArenaMatch").AddComponent<ArenaMatch>();
         match.AD = ad;
         match.MapHolder = holder.Transform;

@@ -13,9 +13,9 @@ public static partial class ChairBuilder
     {
         switch (d.Kind)
         {
-            case 3: SlidingPlanks(engine, d, control, colliders); break;
-            case 6: control.turncentre = control.GetComponent<Rigidbody>(); break;
-            case 7: WheelsAndLift(engine, d, control, colliders, feet); break;
+            case ChairKind.SlidingPlanks: SlidingPlanks(engine, d, control, colliders); break;
+            case ChairKind.TurnOnSpot: control.turncentre = control.GetComponent<Rigidbody>(); break;
+            case ChairKind.WheelsAndLift: WheelsAndLift(engine, d, control, colliders, feet); break;
         }
     }
 
@@ -103,7 +103,7 @@ public static partial class ChairBuilder
             specials[k] = j;
         }
 
-        // Travel is ±0.15 m; the limit leaves a hair more so the drive, not the stop, sets the end.
+        // The limit leaves a hair more than the travel so the drive, not the stop, sets the end.
         var foot = engine.CreateObject("LiftFoot", body.Transform);
         foot.Transform.LocalPosition = new Vector3(0, d.LiftDepth, 0);
         foot.Transform.LocalRotation = Quaternion.Inverse(Flip);
@@ -122,7 +122,7 @@ public static partial class ChairBuilder
         lift.kind = JointKind.LinearAxis;
         lift.connectedBody = body.GetComponent<Rigidbody>();
         lift.xDrive = d.LiftDrive;
-        lift.linearLimit = new(0.16f);
+        lift.linearLimit = new(LiftGeometry.Travel + 0.01f);
         specials[4] = lift;
 
         // Centred so that, at every height the lift gives it, the column ends inside the foot.
@@ -131,7 +131,7 @@ public static partial class ChairBuilder
         var stick = stickObj.AddComponent<CapsuleCollider>();
         stick.direction = 1;
         stick.radius = 0.03f;
-        stick.height = 0.15f * -0.8f + 0.35f;
+        stick.height = LiftGeometry.StickHeight(0);
         colliders.Add(stick);
 
         var column = engine.CreateObject("Column", body.Transform);

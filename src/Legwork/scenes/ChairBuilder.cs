@@ -18,7 +18,7 @@ public static partial class ChairBuilder
     public static float StandingHeight(ChairDefinition d) => d.UpperLeg + d.LowerLeg + FootRadius(d) + d.Seat.Y / 2;
 
     /// <summary>How far the ground sits below the end of a lower leg: its cap, or the wheel on a wheeled chair.</summary>
-    public static float FootRadius(ChairDefinition d) => d.Kind == 7 ? MathF.Max(d.WheelRadius, d.LegRadius) : d.LegRadius;
+    public static float FootRadius(ChairDefinition d) => d.Kind == ChairKind.WheelsAndLift ? MathF.Max(d.WheelRadius, d.LegRadius) : d.LegRadius;
 
     public static GameObject Build(Engine engine, ChairDefinition d)
     {
@@ -38,7 +38,8 @@ public static partial class ChairBuilder
         seat.friction = 0.5f;
         colliders.Add(seat);
         var control = body.AddComponent<MC_Control>();
-        control.ChairID = d.Kind;
+        control.ChairID = (int)d.Kind;
+        control.Behaviour = ChairKindBehaviour.For(control.ChairID);
         control.balence = d.Balence;
         control.turnspeed = d.TurnSpeed;
         var bodyPart = body.AddComponent<Legs1>();

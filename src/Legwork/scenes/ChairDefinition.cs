@@ -1,4 +1,5 @@
 using System.Numerics;
+using Legwork.Chair;
 using Legwork.Platform;
 
 namespace Legwork.Scenes;
@@ -13,7 +14,7 @@ public enum ChairStyle { Plain, School, Dining, Bench, Sofa, Leisure, Stool, Car
 public sealed record ChairDefinition
 {
     public required string Key { get; init; }
-    public required int Kind { get; init; }
+    public required ChairKind Kind { get; init; }
     public ChairStyle Style { get; init; } = ChairStyle.Plain;
     /// <summary>Seat width (x), thickness (y), depth (z).</summary>
     public Vector3 Seat { get; init; } = new(0.5f, 0.1f, 0.5f);
@@ -28,11 +29,14 @@ public sealed record ChairDefinition
     /// <summary>How far the hips sit in from the seat's edges.</summary>
     public float HipInset { get; init; } = 0.04f;
     public float FootFriction { get; init; } = 0.8f;
-    public JointDrive Drive { get; init; } = new(100f, 3.3f, 30f);
-    public Vector2 ForwardPose { get; init; } = new(45f, -46f);
-    public Vector2 BackwardPose { get; init; } = new(-30f, 20f);
+    /// <summary>Leg drive: a soft spring for a gentle stride; the torque cap stays high so three legs still carry the chair while an ability lifts the fourth.</summary>
+    public JointDrive Drive { get; init; } = new(30f, 1f, 30f);
+    public Vector2 ForwardPose { get; init; } = new(40f, -41f);
+    public Vector2 BackwardPose { get; init; } = new(-15f, 10f);
     public Vector2 RestPose { get; init; } = Vector2.Zero;
+    /// <summary>Upward help on the body, N/s: the force each physics step is this times the step.</summary>
     public float Balence { get; init; } = 400f;
+    /// <summary>Turning strength of kind 6, N·m per second of frame time (see the turn kind).</summary>
     public float TurnSpeed { get; init; }
     public Color SeatColor { get; init; } = new(196, 140, 84);
     public Color LegColor { get; init; } = new(150, 100, 58);

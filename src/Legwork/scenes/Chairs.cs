@@ -1,23 +1,28 @@
 using System.Numerics;
+using Legwork.Chair;
 using Legwork.Platform;
 
 namespace Legwork.Scenes;
 
-/// <summary>The chairs in selection order, plus the rig kind that no selectable chair carries.</summary>
+/// <summary>
+/// The chairs in selection order, plus the rig kind that no selectable chair carries. Leg drives are soft and the
+/// back swing short, so a stride lands gently enough to walk at a player's pace (diagonal pairs swapped every
+/// 0.15–0.5 s); swinging a side's two legs together or all four at once still tips them (bench gait measures it).
+/// </summary>
 public static class Chairs
 {
     /// <summary>Raises a front leg per ability: a plain wooden kitchen chair.</summary>
     public static readonly ChairDefinition Starter = new()
     {
         Key = "starterchair",
-        Kind = 0,
+        Kind = ChairKind.FrontLegRaise,
     };
 
     /// <summary>Kicks a back leg out per ability: tube steel frame, plywood seat and back.</summary>
     public static readonly ChairDefinition School = new()
     {
         Key = "schoolchair",
-        Kind = 1,
+        Kind = ChairKind.BackLegKick,
         Style = ChairStyle.School,
         Seat = new(0.44f, 0.06f, 0.42f),
         SeatMass = 3f,
@@ -30,7 +35,10 @@ public static class Chairs
         LegRadius = 0.017f,
         SegmentMass = 0.3f,
         HipInset = 0.03f,
-        Balence = 400f,
+        Drive = new(34.5f, 1.15f, 27.6f),
+        ForwardPose = new(40f, -41f),
+        BackwardPose = new(-15f, 10f),
+        Balence = 500f,
         SeatColor = new(224, 186, 128),
         BackColor = new(214, 172, 112),
         LegColor = new(118, 126, 138),
@@ -40,7 +48,7 @@ public static class Chairs
     public static readonly ChairDefinition Dining = new()
     {
         Key = "diningchair",
-        Kind = 2,
+        Kind = ChairKind.FrontLegSwing,
         Style = ChairStyle.Dining,
         Seat = new(0.46f, 0.07f, 0.46f),
         SeatMass = 3.2f,
@@ -51,7 +59,10 @@ public static class Chairs
         UpperLeg = 0.22f,
         LowerLeg = 0.22f,
         LegRadius = 0.026f,
-        Balence = 450f,
+        Drive = new(40f, 1.3f, 16f),
+        ForwardPose = new(37f, -38f),
+        BackwardPose = new(-15f, 10f),
+        Balence = 180f,
         SeatColor = new(112, 70, 40),
         BackColor = new(104, 64, 36),
         LegColor = new(88, 54, 32),
@@ -62,7 +73,7 @@ public static class Chairs
     public static readonly ChairDefinition Bench = new()
     {
         Key = "bench",
-        Kind = 3,
+        Kind = ChairKind.SlidingPlanks,
         Style = ChairStyle.Bench,
         Seat = new(1.0f, 0.07f, 0.5f),
         SeatMass = 4.5f,
@@ -72,8 +83,10 @@ public static class Chairs
         LegRadius = 0.03f,
         SegmentMass = 0.35f,
         HipInset = 0.05f,
-        Drive = new(120f, 4f, 36f),
-        Balence = 500f,
+        Drive = new(48f, 1.6f, 14.4f),
+        ForwardPose = new(33f, -34f),
+        BackwardPose = new(-21f, 14f),
+        Balence = 650f,
         SeatColor = new(178, 122, 70),
         LegColor = new(62, 66, 72),
         AccentColor = new(204, 156, 100),
@@ -83,7 +96,7 @@ public static class Chairs
     public static readonly ChairDefinition Sofa = new()
     {
         Key = "sofa",
-        Kind = 5,
+        Kind = ChairKind.Stance,
         Style = ChairStyle.Sofa,
         Seat = new(0.95f, 0.14f, 0.62f),
         SeatMass = 5.5f,
@@ -96,8 +109,10 @@ public static class Chairs
         LegRadius = 0.045f,
         SegmentMass = 0.35f,
         HipInset = 0.08f,
-        Drive = new(160f, 5f, 45f),
-        Balence = 900f,
+        Drive = new(48f, 1.5f, 13.5f),
+        ForwardPose = new(45f, -46f),
+        BackwardPose = new(-21f, 14f),
+        Balence = 450f,
         SeatColor = new(66, 104, 146),
         AccentColor = new(90, 134, 178),
         BackColor = new(80, 122, 166),
@@ -108,7 +123,7 @@ public static class Chairs
     public static readonly ChairDefinition Leisure = new()
     {
         Key = "leisurechair",
-        Kind = 6,
+        Kind = ChairKind.TurnOnSpot,
         Style = ChairStyle.Leisure,
         Seat = new(0.58f, 0.07f, 0.6f),
         SeatMass = 3.5f,
@@ -121,9 +136,12 @@ public static class Chairs
         LowerLeg = 0.2f,
         LegRadius = 0.028f,
         HipInset = 0.03f,
-        Balence = 500f,
         // Negative: the body's own up points at the floor, so this turns the chair left on Ability1.
         TurnSpeed = -3000f,
+        Drive = new(33f, 1.1f, 10f),
+        ForwardPose = new(45f, -46f),
+        BackwardPose = new(-15f, 10f),
+        Balence = 500f,
         SeatColor = new(168, 116, 64),
         LegColor = new(150, 100, 54),
         BackColor = new(190, 96, 64),
@@ -134,10 +152,10 @@ public static class Chairs
     public static readonly ChairDefinition ChildStool = new()
     {
         Key = "childchair",
-        Kind = 4,
+        Kind = ChairKind.SideLean,
         Style = ChairStyle.Stool,
         Seat = new(0.32f, 0.05f, 0.32f),
-        SeatMass = 1.2f,
+        SeatMass = 1.44f,
         BackHeight = 0f,
         UpperLeg = 0.13f,
         LowerLeg = 0.13f,
@@ -145,8 +163,10 @@ public static class Chairs
         LegRadius = 0.04f,
         SegmentMass = 0.15f,
         HipInset = 0.05f,
-        Drive = new(50f, 1.6f, 15f),
-        Balence = 150f,
+        Drive = new(8.8f, 0.42f, 2.64f),
+        ForwardPose = new(40f, -41f),
+        BackwardPose = new(-18f, 12f),
+        Balence = 675f,
         SeatColor = new(222, 58, 62),
         AccentColor = new(255, 244, 232),
         BackColor = new(250, 200, 40),
@@ -156,7 +176,7 @@ public static class Chairs
     public static readonly ChairDefinition Roller = new()
     {
         Key = "rollerchair",
-        Kind = 7,
+        Kind = ChairKind.WheelsAndLift,
         Style = ChairStyle.Cart,
         Seat = new(0.5f, 0.09f, 0.48f),
         SeatMass = 3f,
@@ -168,7 +188,10 @@ public static class Chairs
         LowerLeg = 0.18f,
         LegRadius = 0.02f,
         FootFriction = 1f,
-        Balence = 400f,
+        Drive = new(40f, 1.3f, 18f),
+        ForwardPose = new(45f, -46f),
+        BackwardPose = new(-12f, 8f),
+        Balence = 500f,
         SeatColor = new(58, 62, 74),
         BackColor = new(58, 62, 74),
         LegColor = new(190, 196, 204),
@@ -181,4 +204,24 @@ public static class Chairs
     public static readonly IReadOnlyList<ChairDefinition> All = Selection.Append(Roller).ToArray();
 
     public static ChairDefinition ByIndex(int index) => All[Math.Clamp(index, 0, All.Count - 1)];
+
+    /// <summary>Names, by language, of the chairs that have no row in the text table.</summary>
+    static readonly Dictionary<string, string[]> OwnNames = new()
+    {
+        [Roller.Key] = ["Office Chair", "轉椅", "转椅", "オフィスチェア"],
+    };
+
+    /// <summary>The chair's name in the current language.</summary>
+    public static string NameOf(ChairDefinition chair)
+    {
+        string text = Legwork.I18n.Translation.getstring(chair.Key);
+        return text != chair.Key ? text : OwnName(chair, Legwork.I18n.Translation.LanguageID);
+    }
+
+    /// <summary>The chair's name in <paramref name="language"/>, read from <paramref name="table"/>.</summary>
+    public static string NameOf(ChairDefinition chair, int language, Legwork.I18n.TranslationData table) =>
+        table.TryGetText(chair.Key, language, out var text) ? text : OwnName(chair, language);
+
+    static string OwnName(ChairDefinition chair, int language) =>
+        OwnNames.TryGetValue(chair.Key, out var names) ? names[Math.Clamp(language, 0, names.Length - 1)] : chair.Key;
 }

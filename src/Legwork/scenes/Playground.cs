@@ -9,11 +9,10 @@ public static class Playground
 {
     public const string SceneName = "Playground";
 
-    /// <summary>Chair index the scene builds (set from the command line).</summary>
-    public static int ChairIndex;
-    public static ChairDefinition? ChairOverride;
+    /// <summary>Edge of the square ground, metres: a minute of the fastest chair (about 100 m) from the middle stays on it.</summary>
+    public const float GroundSize = 260f;
 
-    public static void Build(Engine engine)
+    public static void Build(Engine engine, PlaygroundSettings settings)
     {
         engine.Camera.SkyColor = new Vector3(0.62f, 0.78f, 0.93f);
         Ground(engine);
@@ -26,16 +25,22 @@ public static class Playground
             LooseBox(engine, $"Crate{i}", new Vector3(-1.9f + (i % 2) * 0.6f, 0.15f + (i / 2) * 0.31f, -2.2f - i * 0.2f), 0.3f, new Color(200, 150, 80));
 
         ControlsOverlay.Build(engine);
-        var def = ChairOverride ?? Chairs.ByIndex(ChairIndex);
+        var def = settings.ChairOverride ?? Chairs.ByIndex(settings.ChairIndex);
         var name = engine.CreateObject("ChairName").AddComponent<UILabel>();
         name.Anchor = name.Pivot = new Vector2(0, 0);
         name.Offset = new Vector2(24, 18);
         name.Size = new Vector2(420, 40);
         name.Align = TextAlign.Left;
         name.FontSize = 30;
-        // The extra template has no name in the text table; it shows its number alone.
-        var title = Legwork.I18n.Translation.getstring(def.Key);
-        name.Text = $"{Math.Clamp(ChairIndex, 0, Chairs.All.Count - 1) + 1}  {(title == def.Key ? "" : title)}";
+        name.Text = $"{Math.Clamp(settings.ChairIndex, 0, Chairs.All.Count - 1) + 1}  {Chairs.NameOf(def)}";
+        var keys = engine.CreateObject("PlaygroundHint").AddComponent<UILabel>();
+        keys.Anchor = keys.Pivot = new Vector2(0, 0);
+        keys.Offset = new Vector2(24, 58);
+        keys.Size = new Vector2(520, 28);
+        keys.Align = TextAlign.Left;
+        keys.FontSize = 20;
+        keys.Language = 0;
+        keys.Text = $"1-{Chairs.All.Count}: chair   T: trot   {PlaygroundControls.ResetKey}: reset";
         var chair = engine.Instantiate(e => ChairBuilder.Build(e, def), Vector3.Zero);
 
         var camObj = engine.CreateObject("MainCamera");
@@ -43,7 +48,7 @@ public static class Playground
         cam.Follow = chair.Transform.Find("LookPoint");
         cam.Distance = 2.6f;
         cam.Pitch = cam.DefaultPitch = 18f;
-        engine.CreateObject("PlaygroundKeys").AddComponent<PlaygroundControls>();
+        engine.CreateObject("PlaygroundKeys").AddComponent<PlaygroundControls>().Settings = settings;
     }
 
     static void Ground(Engine engine)
@@ -51,10 +56,10 @@ public static class Playground
         var g = engine.CreateObject("Ground");
         g.Transform.Position = new Vector3(0, -0.5f, 0);
         var col = g.AddComponent<BoxCollider>();
-        col.size = new Vector3(80, 1, 80);
+        col.size = new Vector3(GroundSize, 1, GroundSize);
         col.friction = 0.8f;
         var mr = g.AddComponent<MeshRenderer>();
-        mr.Size = new Vector3(80, 1, 80);
+        mr.Size = new Vector3(GroundSize, 1, GroundSize);
         mr.Color = new Color(108, 150, 92);
         mr.Checker = new Color(98, 138, 84);
         mr.CheckerSize = 1f;

@@ -1,4 +1,4 @@
-using Legwork.I18n;
+using Legwork.Startup;
 using Legwork.Platform;
 
 namespace Legwork.Scenes;

@@ -2,36 +2,24 @@ using Legwork.Platform.Input;
 
 namespace Legwork.Platform.Tests.Input;
 
-/// <summary>Scripted devices, an input system and a manual clock advancing one 60 Hz frame per step.</summary>
+/// <summary>The test host's input system: scripted devices and a manual clock advancing one 60 Hz frame per step.</summary>
 internal sealed class InputRig
 {
-    public const double Frame = 1.0 / 60.0;
+    public const double Frame = TestHost.FrameSeconds;
 
-    public ScriptedInput Devices { get; } = new();
-    public InputSystem System { get; }
-    public double Time { get; private set; }
-
-    public InputRig() => System = new InputSystem(Devices);
+    public TestHost Host { get; } = new();
+    public ScriptedInput Devices => Host.Devices;
+    public InputSystem System => Host.Engine.Input;
+    public double Time => Host.Engine.Time.unscaledTime;
 
     public InputActionAsset Load(string json) => InputActionAsset.FromJson(json, System);
 
-    public void Step(double seconds = Frame)
-    {
-        Time += seconds;
-        System.Update(Time);
-    }
+    /// <summary>One frame of <paramref name="seconds"/>.</summary>
+    public void Step(double seconds = Frame) => Host.Engine.Frame((float)seconds);
 
-    public void Press(string path, int gamepad = 0)
-    {
-        Devices.Press(path, gamepad);
-        Step();
-    }
+    public void Press(string path, int gamepad = 0) => Host.Press(path, gamepad);
 
-    public void Release(string path, int gamepad = 0)
-    {
-        Devices.Release(path, gamepad);
-        Step();
-    }
+    public void Release(string path, int gamepad = 0) => Host.Release(path, gamepad);
 
     /// <summary>Records every event of <paramref name="action"/> as "Name:phase:control".</summary>
     public static void Log(InputAction action, List<string> log)

@@ -212,6 +212,27 @@ public class DeviceSeamTests
         s.Step(5);
     }
 
+    [Theory]
+    [InlineData("<Keyboard>/downArrow", "<Keyboard>/enter")]
+    [InlineData("<Gamepad>/dpad/down", "<Gamepad>/buttonSouth")]
+    public void Arrows_and_Enter_or_the_dpad_and_south_move_the_selection_and_click(string down, string submit)
+    {
+        var s = new Scene();
+        var below = s.Engine.CreateObject("Below").AddComponent<UIButton>();
+        below.Offset = new Vector2(0, 80);
+        int clicks = 0;
+        below.onClick += () => clicks++;
+        s.Engine.UI.SetSelected(s.Button);
+        s.Devices.Press(down);
+        s.Step();
+        s.Devices.Release(down);
+        s.Step();
+        Assert.Same(below, s.Engine.UI.Selected);
+        s.Devices.Press(submit);
+        s.Step(3); // held: one click
+        Assert.Equal(1, clicks);
+    }
+
     [Fact]
     public void A_close_request_quits_at_the_end_of_that_frame()
     {

@@ -3,6 +3,7 @@ using Legwork.Arena;
 using Legwork.Chair;
 using Legwork.Course;
 using Legwork.I18n;
+using Legwork.Startup;
 using Legwork.Platform;
 using Legwork.Platform.Input;
 using Legwork.Records;
@@ -14,15 +15,12 @@ namespace Legwork.Tests.Arena;
 internal sealed class ArenaRig : IDisposable
 {
     public const float Frame = 1f / 60f;
-    readonly InputSystem _previousInput = InputSystem.Current;
-    readonly string _previousDataDirectory = PlayerDataControl.DataDirectory;
-
     public ArenaRig(int game = 0, bool load = true)
     {
         Folder = Path.Join(Path.GetTempPath(), "legwork-arena-" + Guid.NewGuid().ToString("N"));
         Reset();
-        PlayerDataControl.DataDirectory = Folder;
-        Engine = new Engine(new EngineServices { InputDevices = Devices });
+        Host = new TestHost(new EngineServices { DataDirectory = Folder });
+        PlayerDataControl.Services = Engine.Services;
         GameScenes.Register(Engine);
         LanguageSelection.Prepare();
         Translation.setLanguageFirst(0);
@@ -32,17 +30,15 @@ internal sealed class ArenaRig : IDisposable
         Step();
     }
 
-    public ScriptedInput Devices { get; } = new();
-    public Engine Engine { get; }
+    public TestHost Host { get; }
+    public ScriptedInput Devices => Host.Devices;
+    public Engine Engine => Host.Engine;
     public string Folder { get; }
     public DataControl DC => DataControl.For(Engine)!;
     public ArenaData AD => Engine.FindObjectOfType<ArenaData>()!;
     public ArenaMatch Match => Engine.FindObjectOfType<ArenaMatch>()!;
 
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++) Engine.Frame(Frame);
-    }
+    public void Step(int frames = 1) => Host.Step(frames);
 
     public void RunFor(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
 
@@ -73,10 +69,9 @@ internal sealed class ArenaRig : IDisposable
     public void Dispose()
     {
         DataControl.For(Engine)?.QuitMultiGame();
-        Engine.Frame(Frame);
+        Step();
         Reset();
-        InputSystem.Current = _previousInput;
-        PlayerDataControl.DataDirectory = _previousDataDirectory;
+        PlayerDataControl.Services = new EngineServices();
         if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
     }
 

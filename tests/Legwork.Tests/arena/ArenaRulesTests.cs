@@ -111,4 +111,28 @@ public class ArenaRulesTests
         Assert.Equal("P2", first.GetChild(0).GameObject.GetComponent<UILabel>()!.Text);
         Assert.True(p2.FinishTime < rig.Match.Players[0].FinishTime);
     }
+
+    [Fact]
+    public void When_the_clock_runs_out_the_stoneball_team_ahead_wins_and_the_race_goes_to_the_nearest_chair()
+    {
+        using (var rig = new ArenaRig(ArenaData.Stoneball))
+        {
+            var p2 = rig.Join(0);
+            rig.StartMatch();
+            rig.AD.realgametime = ArenaMatch.StoneballTimeLimit;
+            // The rings hand their scores to the team record every step.
+            rig.AD.stoneballs[3 + p2.Team].Transform.GetChild(0).GameObject.GetComponent<AlwaysOnGround>()!.totalscore = 700;
+            rig.Step();
+            Assert.Equal(("victory", "P2"), (rig.Match.LastBanner, rig.Match.LastWinner));
+        }
+        using (var rig = new ArenaRig(ArenaData.Race))
+        {
+            var p2 = rig.Join(0);
+            rig.StartMatch();
+            Drop(p2, new Vector3(-1, 0.85f, -6f));
+            rig.AD.realgametime = ArenaMatch.RaceTimeLimit;
+            rig.Step(2);
+            Assert.Equal(("first", "P2"), (rig.Match.LastBanner, rig.Match.LastWinner));
+        }
+    }
 }

@@ -14,13 +14,15 @@ sealed class AudioRig : IDisposable
     public const float Frame = 1 / 60f;
     public const float MusicSetting = 40, SoundSetting = 60;
 
-    public Engine Engine { get; } = new();
+    public TestHost Host { get; } = new();
+    public Engine Engine => Host.Engine;
     public BGMControl Player { get; private set; } = null!;
     public AudioSource Music => Player.AS!;
 
     public AudioRig(params float[] trackSeconds)
     {
         BGMControl.Instance = null;
+        PlayerDataControl.Services = Engine.Services;
         PlayerDataControl.playerdata = new PlayerData();
         PlayerDataControl.playerdata.usersetting.musicvolume = MusicSetting;
         PlayerDataControl.playerdata.usersetting.soundvolume = SoundSetting;
@@ -46,16 +48,9 @@ sealed class AudioRig : IDisposable
     public static AudioClip Silent(string name, float seconds)
         => AudioClip.Deferred(name, (int)MathF.Round(seconds * 1000), 1, 1000, () => new float[(int)MathF.Round(seconds * 1000)]);
 
-    public void RunFor(float seconds)
-    {
-        int frames = (int)MathF.Round(seconds / Frame);
-        for (int i = 0; i < frames; i++) Engine.Frame(Frame);
-    }
+    public void RunFor(float seconds) => Host.RunFor(seconds);
 
-    public void RunUntil(Func<bool> done, float timeoutSeconds)
-    {
-        for (float t = 0; t < timeoutSeconds && !done(); t += Frame) Engine.Frame(Frame);
-    }
+    public void RunUntil(Func<bool> done, float timeoutSeconds) => Host.RunUntil(done, timeoutSeconds);
 
     /// <summary>Interface sounds started on the player's object, oldest first.</summary>
     public List<AudioPlayback> SoundStarts => Engine.Audio.Log.Where(e => e.Object == "BGM" && !(e.Clip ?? "").StartsWith("track")).ToList();
@@ -64,6 +59,5 @@ sealed class AudioRig : IDisposable
     {
         BGMControl.Instance = null;
         PlayerDataControl.playerdata = null;
-        PlayerDataControl.ReapplyMusicVolume = null;
     }
 }

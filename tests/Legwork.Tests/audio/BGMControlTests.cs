@@ -238,7 +238,6 @@ public sealed class BGMControlTests : IDisposable
         var us = PlayerDataControl.playerdata!.usersetting.Copy();
         us.musicvolume = 80;
         var folder = Path.Join(Path.GetTempPath(), "legwork-audio-" + Guid.NewGuid().ToString("N"));
-        var before = PlayerDataControl.DataDirectory;
         PlayerDataControl.DataDirectory = folder;
         try
         {
@@ -246,7 +245,6 @@ public sealed class BGMControlTests : IDisposable
         }
         finally
         {
-            PlayerDataControl.DataDirectory = before;
             if (Directory.Exists(folder)) Directory.Delete(folder, true);
         }
         Assert.Equal(0.8f, rig.Music.volume);

@@ -13,7 +13,7 @@ public class AbilityPoseTests
     /// <summary>The chair stands, then its body is held where it stood so the legs alone are measured.</summary>
     static ChairRig RigOfKind(int kind)
     {
-        var rig = new ChairRig(Chairs.All.Single(c => c.Kind == kind));
+        var rig = new ChairRig(Chairs.All.Single(c => (int)c.Kind == kind));
         rig.RunFor(0.5f);
         rig.Control.GetComponent<Rigidbody>()!.isKinematic = true;
         return rig;

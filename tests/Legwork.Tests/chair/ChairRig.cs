@@ -8,7 +8,8 @@ namespace Legwork.Tests.Chair;
 /// <summary>A real chair standing on a ground in a headless engine.</summary>
 sealed class ChairRig
 {
-    public Engine Engine { get; } = new();
+    public TestHost Host { get; } = new();
+    public Engine Engine => Host.Engine;
     public GameObject Root { get; }
     public MC_Control Control { get; }
 
@@ -27,11 +28,7 @@ sealed class ChairRig
         Engine.Frame(1 / 60f);
     }
 
-    public void RunFor(float seconds)
-    {
-        int frames = (int)MathF.Round(seconds * 60);
-        for (int i = 0; i < frames; i++) Engine.Frame(1 / 60f);
-    }
+    public void RunFor(float seconds) => Host.RunFor(seconds);
 
     public Transform Body => Control.Transform;
 }

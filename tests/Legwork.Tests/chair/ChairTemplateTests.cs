@@ -1,3 +1,4 @@
+using Legwork.Chair;
 using Legwork.Scenes;
 
 namespace Legwork.Tests.Chair;
@@ -10,7 +11,7 @@ public class ChairTemplateTests
         Assert.Equal(new[] { "starterchair", "schoolchair", "diningchair", "bench", "sofa", "leisurechair", "childchair" },
             Chairs.Selection.Select(c => c.Key));
         Assert.Equal(Chairs.Selection, Chairs.All.Take(7));
-        Assert.Equal(Enumerable.Range(0, 8), Chairs.All.Select(c => c.Kind).Order());
+        Assert.Equal(Enumerable.Range(0, 8), Chairs.All.Select(c => (int)c.Kind).Order());
         Assert.Equal(8, Chairs.All.Select(c => c.Key).Distinct().Count());
     }
 
@@ -25,7 +26,7 @@ public class ChairTemplateTests
         var rig = new ChairRig(d);
         rig.RunFor(0.5f);
         var start = rig.Body.Position;
-        if (d.Kind == 7) { rig.Control.LBF(); rig.Control.LFF(); rig.Control.RFF(); rig.Control.RBF(); }
+        if (d.Kind == ChairKind.WheelsAndLift) { rig.Control.LBF(); rig.Control.LFF(); rig.Control.RFF(); rig.Control.RBF(); }
         else rig.Control.walkingSim();
         bool upright = true;
         for (int i = 0; i < 20 * 60; i++)
@@ -49,5 +50,39 @@ public class ChairTemplateTests
         rig.RunFor(2f);
         Assert.True(ChairMeasure.Upright(rig.Body));
         Assert.True((rig.Body.Position - p).Length() < 0.01f, $"crept {(rig.Body.Position - p).Length():0.000} m");
+    }
+}
+
+public class ChairKindTests
+{
+    [Fact]
+    public void Every_template_builds_a_chair_whose_behaviour_is_its_own_kind()
+    {
+        foreach (var d in Chairs.All)
+        {
+            var c = new ChairRig(d).Control;
+            Assert.Equal((int)d.Kind, c.ChairID);
+            Assert.Equal(d.Kind, c.Behaviour!.Kind);
+        }
+    }
+
+    // A kind number outside the eight leaves the chair as it stands: abilities and frames do nothing.
+    [Fact]
+    public void A_rig_kind_above_seven_ignores_its_abilities()
+    {
+        var rig = new ChairRig(Chairs.Starter);
+        var c = rig.Control;
+        c.ChairID = 8;
+        c.Behaviour = ChairKindBehaviour.For(8);
+        c.setAbilities();
+        var targets = c.legs.Select(j => j.targetRotation).ToArray();
+        c.Ability1();
+        c.Ability2();
+        rig.RunFor(0.2f);
+        c.AbNorm1();
+        c.AbNorm2();
+        Assert.Equal(targets, c.legs.Select(j => j.targetRotation));
+        Assert.Equal(new int[4], c.legsStage);
+        Assert.False(c.flag || c.leftturn || c.rightturn);
     }
 }

@@ -8,7 +8,7 @@ public class KindPartsTests
 {
     static ChairRig Rig(int kind)
     {
-        var rig = new ChairRig(Chairs.All.Single(c => c.Kind == kind));
+        var rig = new ChairRig(Chairs.All.Single(c => (int)c.Kind == kind));
         rig.RunFor(0.5f);
         return rig;
     }

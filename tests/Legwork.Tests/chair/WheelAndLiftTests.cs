@@ -1,3 +1,4 @@
+using Legwork.Chair;
 using System.Numerics;
 using Legwork.Platform;
 using Legwork.Scenes;
@@ -10,7 +11,7 @@ public class WheelAndLiftTests
 
     static ChairRig Rig()
     {
-        var rig = new ChairRig(Chairs.All.Single(c => c.Kind == 7));
+        var rig = new ChairRig(Chairs.All.Single(c => c.Kind == ChairKind.WheelsAndLift));
         rig.RunFor(0.5f);
         return rig;
     }

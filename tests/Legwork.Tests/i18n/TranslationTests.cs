@@ -1,3 +1,4 @@
+using Legwork.Startup;
 using Legwork.I18n;
 
 namespace Legwork.Tests.I18n;

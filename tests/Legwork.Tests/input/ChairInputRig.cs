@@ -1,38 +1,27 @@
 using Legwork.Chair;
+using Legwork.Platform;
 using Legwork.Platform.Input;
 
 namespace Legwork.Tests.Input;
 
-/// <summary>Scripted devices and an input system on a manual 60 Hz clock, making wrappers on it.</summary>
+/// <summary>The test host's input system on its manual 60 Hz clock, making wrappers on it.</summary>
 internal sealed class ChairInputRig
 {
-    public const double Frame = 1.0 / 60.0;
+    public const double Frame = TestHost.FrameSeconds;
 
-    public ScriptedInput Devices { get; } = new();
-    public InputSystem System { get; }
-    public double Time { get; private set; }
-
-    public ChairInputRig() => System = new InputSystem(Devices);
+    public TestHost Host { get; } = new();
+    public ScriptedInput Devices => Host.Devices;
+    public InputSystem System => Host.Engine.Input;
+    public double Time => Host.Engine.Time.unscaledTime;
 
     public ChairControl NewControl() => new(System);
 
-    public void Step(double seconds = Frame)
-    {
-        Time += seconds;
-        System.Update(Time);
-    }
+    /// <summary>One frame of <paramref name="seconds"/>.</summary>
+    public void Step(double seconds = Frame) => Host.Engine.Frame((float)seconds);
 
-    public void Press(string path, int gamepad = 0)
-    {
-        Devices.Press(path, gamepad);
-        Step();
-    }
+    public void Press(string path, int gamepad = 0) => Host.Press(path, gamepad);
 
-    public void Release(string path, int gamepad = 0)
-    {
-        Devices.Release(path, gamepad);
-        Step();
-    }
+    public void Release(string path, int gamepad = 0) => Host.Release(path, gamepad);
 
     /// <summary>Counts performed events per action, keyed "Map/Action".</summary>
     public static Dictionary<string, int> CountPerformed(ChairControl control)

@@ -1,38 +1,39 @@
 using Legwork.Chair;
+using Legwork.Platform;
 using Legwork.Platform.Input;
 
 namespace Legwork.Tests.Input;
 
-[CollectionDefinition(Name, DisableParallelization = true)]
-public class CurrentInputSystemCollection
-{
-    public const string Name = "InputSystem.Current";
-}
-
-[Collection(CurrentInputSystemCollection.Name)]
 public class DefaultInputSystemTests
 {
-    [Fact]
-    public void A_wrapper_made_without_arguments_joins_the_current_input_system()
+    sealed class MenuOwner : Component
     {
-        var before = InputSystem.Current;
-        var devices = new ScriptedInput();
-        var system = new InputSystem(devices);
-        try
-        {
-            InputSystem.Current = system;
-            using var control = new ChairControl();
-            control.Menu.Enable();
+        public readonly ChairControl controls = new();
+        protected override void OnEnable() => controls.Menu.Enable();
+    }
 
-            devices.Press(Key.Enter);
-            system.Update(0.1);
+    [Fact]
+    public void A_wrapper_made_without_arguments_joins_the_engine_that_makes_it_whatever_engines_exist_beside_it()
+    {
+        var keysA = new ScriptedInput();
+        var keysB = new ScriptedInput();
+        var a = new Engine(new EngineServices { InputDevices = keysA });
+        var b = new Engine(new EngineServices { InputDevices = keysB });
+        var ownerA = a.CreateObject("A").AddComponent<MenuOwner>();
+        var ownerB = b.CreateObject("B").AddComponent<MenuOwner>();
+        Assert.Same(a.Input, ownerA.controls.asset.system);
+        Assert.Same(b.Input, ownerB.controls.asset.system);
 
-            Assert.Same(system, control.asset.system);
-            Assert.True(control.Menu.Confirm.WasPressedThisFrame());
-        }
-        finally
-        {
-            InputSystem.Current = before;
-        }
+        keysB.Press(Key.Enter);
+        a.Frame(1 / 60f);
+        b.Frame(1 / 60f);
+        Assert.False(ownerA.controls.Menu.Confirm.WasPressedThisFrame());
+        Assert.True(ownerB.controls.Menu.Confirm.WasPressedThisFrame());
+
+        // Outside any engine a wrapper gets devices of its own that nobody presses.
+        using var loose = new ChairControl();
+        Assert.NotSame(a.Input, loose.asset.system);
+        Assert.NotSame(b.Input, loose.asset.system);
+        Assert.Null(Engine.Running);
     }
 }

@@ -44,16 +44,55 @@ public sealed class PlayerDataControlTests : SaveSandbox
     }
 
     [Fact]
-    public void Missing_main_ignores_backup_and_next_save_overwrites_it()
+    public void Missing_main_with_a_good_backup_keeps_the_backup_through_start_up_and_a_save()
     {
         WriteRecord(BackupPath, RecordSamples.Named("old backup", 42f));
 
         PlayerDataControl.Load();
-        Assert.Equal("unnamed", Live.playername);
+        PlayerDataControl.CompleteRemapping(RecordSamples.DefaultBindings); // start-up saves here
+        Assert.Equal("old backup", Live.playername);
 
         PlayerDataControl.Save();
-        Assert.Equal("unnamed", ReadFile(BackupPath)!.playername);
-        Assert.Equal(0f, ReadFile(BackupPath)!.levelsbesttime[0]);
+        foreach (var path in new[] { MainPath, BackupPath })
+        {
+            var stored = ReadFile(path)!;
+            Assert.Equal(("old backup", 42f), (stored.playername, stored.levelsbesttime[0]));
+        }
+    }
+
+    [Fact]
+    public void Missing_main_and_damaged_backup_gives_a_new_record()
+    {
+        Directory.CreateDirectory(Folder);
+        File.WriteAllBytes(BackupPath, [1, 2, 3]);
+
+        PlayerDataControl.Load();
+
+        Assert.Equal("unnamed", Live.playername);
+    }
+
+    [Fact]
+    public void A_twelve_slot_file_writes_back_twelve_slots_until_a_level_beyond_needs_room()
+    {
+        Directory.CreateDirectory(Folder);
+        var shortRecord = PlayerDataFormat.Decode(RecordSamples.ReferenceFile("reference-odd.sa"))!;
+        shortRecord.playername = "short";
+        byte[] original = PlayerDataFormat.Encode(shortRecord);
+        File.WriteAllBytes(MainPath, original);
+
+        PlayerDataControl.Load();
+        PlayerDataControl.updatetimerecord(99f, 3); // 0.05 stands: nothing written
+        PlayerDataControl.updatetimerecord(0.01f, 3);
+        Assert.Equal(12, ReadFile(MainPath)!.levelsbesttime.Length);
+        Live.levelsbesttime[3] = 0.05f;
+        PlayerDataControl.Save();
+        Assert.Equal(original, File.ReadAllBytes(MainPath));
+
+        PlayerDataControl.updatetimerecord(61.5f, 20);
+
+        var grown = ReadFile(MainPath)!;
+        Assert.Equal(PlayerData.BestTimeSlots, grown.levelsbesttime.Length);
+        Assert.Equal((0.05f, 61.5f), (grown.levelsbesttime[3], grown.levelsbesttime[20]));
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public sealed class SaveFormatTests
 
         Assert.NotNull(data);
         Assert.Equal("", data.playername);
-        Assert.Equal(50, data.levelsbesttime.Length);
+        Assert.Equal(12, data.levelsbesttime.Length);
         Assert.Equal(0.05f, data.levelsbesttime[3]);
         string?[] expected = ["", null, "{\"bindings\":[]}", null, null, "{\"bindings\":[]}", new string('x', 300)];
         Assert.Equal(expected, data.remapping);
@@ -51,6 +51,20 @@ public sealed class SaveFormatTests
     {
         byte[] bytes = RecordSamples.ReferenceFile(file);
         Assert.Equal(bytes, PlayerDataFormat.Encode(PlayerDataFormat.Decode(bytes)!, RecordSamples.ReferenceLibrary));
+    }
+
+    [Fact]
+    public void Short_time_array_keeps_its_length_and_the_file_writes_back_unchanged()
+    {
+        // The odd reference file's null name reads as "", so it cannot round-trip; give it back its name.
+        var data = PlayerDataFormat.Decode(RecordSamples.ReferenceFile("reference-odd.sa"))!;
+        data.playername = "short";
+        byte[] shortFile = PlayerDataFormat.Encode(data, RecordSamples.ReferenceLibrary);
+
+        var read = PlayerDataFormat.Decode(shortFile)!;
+        Assert.Equal(12, read.levelsbesttime.Length);
+        Assert.Equal(shortFile, PlayerDataFormat.Encode(read, RecordSamples.ReferenceLibrary));
+        Assert.Equal(0f, read.BestTime(40));
     }
 
     [Fact]

@@ -3,8 +3,8 @@ using Legwork.Records;
 namespace Legwork.Tests.Records;
 
 /// <summary>
-/// Base for tests of the static record holder: a fresh data folder per test and every static
-/// field back at its start value before and after.
+/// Base for tests of the static record holder: a fresh data folder and services per test, and the
+/// record itself back at none before and after.
 /// </summary>
 public abstract class SaveSandbox : IDisposable
 {
@@ -12,7 +12,7 @@ public abstract class SaveSandbox : IDisposable
     {
         Folder = Path.Join(Path.GetTempPath(), "legwork-records-" + Guid.NewGuid().ToString("N"));
         Reset();
-        PlayerDataControl.DataDirectory = Folder;
+        PlayerDataControl.Services = new Legwork.Platform.EngineServices { DataDirectory = Folder };
     }
 
     /// <summary>The data folder; not created until something saves.</summary>
@@ -43,9 +43,6 @@ public abstract class SaveSandbox : IDisposable
     {
         PlayerDataControl.playerdata = null;
         PlayerDataControl.selectedlevel = 0;
-        PlayerDataControl.Display = null;
-        PlayerDataControl.ReapplyCameraSettings = null;
-        PlayerDataControl.ReapplyMusicVolume = null;
         SaveFileWriter.FaultHook = null;
     }
 }

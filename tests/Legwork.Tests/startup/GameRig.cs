@@ -1,3 +1,4 @@
+using Legwork.Startup;
 using Legwork.Chair;
 using Legwork.Course;
 using Legwork.I18n;
@@ -9,53 +10,38 @@ using Legwork.Scenes;
 namespace Legwork.Tests.Startup;
 
 /// <summary>
-/// A headless engine with scripted devices and a fresh save folder, every static holder the start-up
-/// touches put back before and after each test.
+/// A headless engine with scripted devices and a fresh save folder in its services, which the record
+/// holder is handed; the game's static holders the start-up touches are put back before and after.
 /// </summary>
 internal sealed class GameRig : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private readonly InputSystem _previousInput = InputSystem.Current;
-    private readonly string _previousDataDirectory = PlayerDataControl.DataDirectory;
-
     public GameRig(string version = "1.2.3")
     {
         Folder = Path.Join(Path.GetTempPath(), "legwork-startup-" + Guid.NewGuid().ToString("N"));
         ResetStatics();
-        PlayerDataControl.DataDirectory = Folder;
-        Engine = new Engine(new EngineServices { InputDevices = Devices, VersionText = version });
+        Host = new TestHost(new EngineServices { VersionText = version, DataDirectory = Folder });
+        PlayerDataControl.Services = Engine.Services;
         GameScenes.Register(Engine);
     }
 
-    public ScriptedInput Devices { get; } = new();
-    public Engine Engine { get; }
+    public TestHost Host { get; }
+    public ScriptedInput Devices => Host.Devices;
+    public Engine Engine => Host.Engine;
     public string Folder { get; }
     public string MainPath => Path.Join(Folder, "save.sa");
     public string BackupPath => Path.Join(Folder, "savebackup.sa");
 
     public static PlayerData Live => PlayerDataControl.playerdata!;
 
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-            Engine.Frame(Frame);
-    }
+    public void Step(int frames = 1) => Host.Step(frames);
 
-    /// <summary>Runs frames until <paramref name="seconds"/> of unscaled time have passed, plus one frame of slack.</summary>
-    public void RunFor(float seconds) => Step((int)MathF.Ceiling(seconds / Frame) + 1);
+    public void RunFor(float seconds) => Host.RunFor(seconds);
 
-    public void Press(string path)
-    {
-        Devices.Press(path);
-        Step();
-    }
+    public void Press(string path) => Host.Press(path);
 
-    public void Release(string path)
-    {
-        Devices.Release(path);
-        Step();
-    }
+    public void Release(string path) => Host.Release(path);
 
     /// <summary>Loads and completes the record without the start-up scene, as a scene opened directly gets it.</summary>
     public void Prepare() => LanguageSelection.Prepare();
@@ -93,8 +79,6 @@ internal sealed class GameRig : IDisposable
     public void Dispose()
     {
         ResetStatics();
-        InputSystem.Current = _previousInput;
-        PlayerDataControl.DataDirectory = _previousDataDirectory;
         if (Directory.Exists(Folder))
             Directory.Delete(Folder, recursive: true);
     }
@@ -103,9 +87,6 @@ internal sealed class GameRig : IDisposable
     {
         PlayerDataControl.playerdata = null;
         PlayerDataControl.selectedlevel = 0;
-        PlayerDataControl.Display = null;
-        PlayerDataControl.ReapplyCameraSettings = null;
-        PlayerDataControl.ReapplyMusicVolume = null;
         Translation.Reset();
         MainFont.Reset();
         LevelControl.Instance = null;

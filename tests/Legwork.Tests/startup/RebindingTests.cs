@@ -1,5 +1,4 @@
 using Legwork.Chair;
-using Legwork.I18n;
 using Legwork.Records;
 
 namespace Legwork.Tests.Startup;

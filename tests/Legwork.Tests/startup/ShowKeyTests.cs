@@ -1,4 +1,4 @@
-using Legwork.I18n;
+using Legwork.Chair;
 using Legwork.Records;
 
 namespace Legwork.Tests.Startup;

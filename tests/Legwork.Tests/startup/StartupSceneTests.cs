@@ -1,3 +1,4 @@
+using Legwork.Startup;
 using System.Text.Json;
 using Legwork.Chair;
 using Legwork.I18n;
@@ -63,7 +64,7 @@ public sealed class StartupSceneTests : IDisposable
     {
         var bare = new Engine(new EngineServices { InputDevices = _rig.Devices });
         bare.RegisterScene(StartupScene.SceneName, StartupScene.Build);
-        bare.RegisterScene(Playground.SceneName, Playground.Build);
+        bare.RegisterScene(Playground.SceneName, e => Playground.Build(e, new PlaygroundSettings()));
         bare.LoadScene(StartupScene.SceneName);
         Assert.Equal(Playground.SceneName, bare.ActiveSceneName);
         Assert.Null(bare.FindObjectOfType<LanguageSelection>());

@@ -1,4 +1,4 @@
-namespace Legwork.I18n;
+namespace Legwork.Chair;
 
 /// <summary>A key-binding record as kept in one remapping slot: the overrides of one action.</summary>
 public class keybind

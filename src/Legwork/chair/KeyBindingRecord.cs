@@ -1,7 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
-namespace Legwork.I18n;
+namespace Legwork.Chair;
 
 /// <summary>Reading and writing the key-binding record text of a remapping slot.</summary>
 public static class KeyBindingRecord

@@ -1,8 +1,8 @@
-using Legwork.I18n;
+using Legwork.Startup;
 
-namespace Legwork.Tests.I18n;
+namespace Legwork.Tests.Startup;
 
-public class StartupTests
+public class StartupLanguageTests
 {
     [Theory]
     [InlineData(0, "main")]

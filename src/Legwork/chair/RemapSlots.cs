@@ -1,7 +1,6 @@
-using Legwork.Chair;
 using Legwork.Platform.Input;
 
-namespace Legwork.I18n;
+namespace Legwork.Chair;
 
 /// <summary>
 /// Which rebindable action each of the ten remapping slots holds, and the slots' default records.

@@ -1,8 +1,10 @@
+using Legwork.Chair;
+using Legwork.I18n;
 using Legwork.Platform;
 using Legwork.Records;
 using Legwork.Scenes;
 
-namespace Legwork.I18n;
+namespace Legwork.Startup;
 
 /// <summary>
 /// The start-up scene's component: reads the save record, fills its key slots, builds the texts in

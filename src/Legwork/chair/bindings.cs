@@ -1,4 +1,4 @@
-namespace Legwork.I18n;
+namespace Legwork.Chair;
 
 /// <summary>One overridden binding of a key-binding record. Member order is the order written.</summary>
 public class bindings

@@ -1,4 +1,6 @@
-namespace Legwork.I18n;
+using Legwork.I18n;
+
+namespace Legwork.Startup;
 
 /// <summary>The language decisions of the start-up scene, kept apart from its component.</summary>
 public static class StartupLanguage
