@@ -119,4 +119,23 @@ public class ArenaMenuTests
         rig.Tap("<Keyboard>/escape");
         Assert.True(rig.DC.selectitems[0].ActiveSelf);
     }
+
+    [Fact]
+    public void Back_to_the_main_menu_removes_the_arena_menu_and_the_arena_opens_again_afresh()
+    {
+        using var rig = new ArenaRig(ArenaData.Seesaw);
+        var first = rig.DC;
+        rig.Tap("<Keyboard>/escape");
+        rig.Engine.Find("MainMenuButton")!.GetComponent<UIButton>()!.Click();
+        rig.Step(2);
+        Assert.Equal("Main", rig.Engine.ActiveSceneName);
+        Assert.True(first.IsDestroyed);
+        Assert.Null(DataControl.For(rig.Engine));
+        rig.Engine.LoadScene("MultiPlayer");
+        rig.Step(2);
+        Assert.NotSame(first, rig.DC);
+        Assert.Single(rig.Match.Players);
+        rig.Tap("<Keyboard>/escape");
+        Assert.True(rig.DC.MenuShown);
+    }
 }
