@@ -169,7 +169,7 @@ public partial class ArenaMatch : Component
         var def = Chairs.Selection[player.ChairIndex];
         var root = Engine.Instantiate(e => ChairBuilder.Build(e, def), new Vector3(0, -50 - 3 * player.Number, 0));
         var control = root.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<MC_Control>()!;
-        if (control.controls != null) control.controls.devices = new[] { player.Device };
+        control.KeyDevices = new[] { player.Device };
         var mark = Engine.CreateObject("PlayerMark", control.Transform);
         // The body's own up points at the floor: the mark floats above the seat.
         mark.Transform.LocalPosition = new Vector3(0, -0.75f, 0);
