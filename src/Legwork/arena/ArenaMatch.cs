@@ -128,7 +128,6 @@ public partial class ArenaMatch : Component
         SpawnChair(player);
         if (Running) PlaceLate(player);
         else PlaceChairs();
-        PlayersChanged?.Invoke();
         return player;
     }
 
@@ -137,11 +136,7 @@ public partial class ArenaMatch : Component
         if (player.Number == 1 || !Players.Remove(player)) return;
         if (player.Root != null) Engine.Destroy(player.Root);
         if (!Running) PlaceChairs();
-        PlayersChanged?.Invoke();
     }
-
-    /// <summary>Told when a player joins or leaves.</summary>
-    public event Action? PlayersChanged;
 
     void OnChairChosen(InputDeviceId? device, int chair)
     {

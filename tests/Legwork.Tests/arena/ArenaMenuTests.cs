@@ -138,4 +138,23 @@ public class ArenaMenuTests
         rig.Tap("<Keyboard>/escape");
         Assert.True(rig.DC.MenuShown);
     }
+
+    [Fact]
+    public void The_arrows_change_the_selected_setting_only_while_the_settings_page_is_open()
+    {
+        using var rig = new ArenaRig();
+        var record = Legwork.Records.PlayerDataControl.playerdata!;
+        float music = record.usersetting.musicvolume;
+        rig.Tap("<Keyboard>/escape");
+        rig.Tap("<Keyboard>/rightArrow");
+        Assert.Equal(music, record.usersetting.musicvolume);
+        rig.DC.Settings();
+        rig.Step();
+        rig.Engine.UI.SetSelected(rig.DC.settinglabels[Legwork.Frontend.SettingsPage.MusicRow]);
+        rig.Tap("<Keyboard>/rightArrow");
+        Assert.True(record.usersetting.musicvolume > music, $"{record.usersetting.musicvolume} after {music}");
+        rig.DC.BacktoMenu();
+        Assert.True(rig.DC.MenuShown);
+        Assert.False(rig.DC.settingmenu!.ActiveSelf);
+    }
 }
