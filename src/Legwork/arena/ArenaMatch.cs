@@ -294,12 +294,13 @@ public partial class ArenaMatch : Component
     {
         LastBanner = banner;
         LastWinner = winners.Count == 0 ? "none" : string.Join(",", winners.Select(w => w.Name));
-        if (!Engine.Services.Headless) return;
+        // Scripted headless runs report the judged end and quit soon after it.
+        if (!Engine.Services.Headless || Engine.FindObjectOfType<DevTools.ScriptPlayer>() == null) return;
         Console.WriteLine($"game: {AD!.mapnames[AD.arenaID]}");
         Console.WriteLine($"winner: {LastWinner}");
         Console.WriteLine($"banner: {banner}");
         Console.WriteLine($"match_s: {AD.realgametime.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)}");
-        if (Engine.FindObjectOfType<DevTools.ScriptPlayer>() != null) Invoke(nameof(QuitNow), QuitAfterEndSeconds);
+        Invoke(nameof(QuitNow), QuitAfterEndSeconds);
     }
 
     public void QuitNow() => Engine.Quit();
