@@ -245,11 +245,36 @@ public partial class ArenaMatch : Component
         }
     }
 
+    /// <summary>How long a chair may lie on its side or back before it is stood up where it lies, seconds.</summary>
+    public const float TippedSeconds = 3f;
+    const float TippedUp = 0.35f;
+
+    // A chair cannot right itself; lying still too long, it is stood up on the spot.
+    void RightTippedChairs()
+    {
+        float dt = Engine.Time.deltaTime;
+        foreach (var p in Players)
+        {
+            if (p.Control == null) continue;
+            // The body's own up points at the floor.
+            float up = -p.Control.Transform.Up.Y;
+            p.Tipped = up < TippedUp ? p.Tipped + dt : 0;
+            if (p.Tipped < TippedSeconds) continue;
+            p.Tipped = 0;
+            var at = p.BodyPosition;
+            var heading = p.Root!.Transform.Forward;
+            float yaw = MathF.Atan2(-heading.X, -heading.Z);
+            // A lying body is a hand's width above the ground: the feet go about there.
+            Place(p, new Vector3(at.X, at.Y - 0.1f, at.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+        }
+    }
+
     public ArenaPlayer? PlayerOf(MC_Control chair) => Players.FirstOrDefault(p => p.Control == chair);
 
     protected override void Update()
     {
         KeepJoinOnFreePads();
+        RightTippedChairs();
         UpdateRules();
     }
 

@@ -31,6 +31,8 @@ public sealed class ArenaPlayer
     /// <summary>Seesaw: balls pushed off minus falls.</summary>
     public int Score { get; internal set; }
     internal float LastFall = float.NegativeInfinity;
+    /// <summary>Seconds the chair has lain tipped over.</summary>
+    internal float Tipped;
 
     // Every part's local pose as built, so a chair can be stood up anywhere.
     internal (Transform Part, Vector3 Position, Quaternion Rotation)[] Rest = Array.Empty<(Transform, Vector3, Quaternion)>();

@@ -131,3 +131,24 @@ public class ArenaChairChangeTests
         Assert.True(rig.DC.controls!.Menu.enabled);
     }
 }
+
+[Collection(ArenaCollection.Name)]
+public class ArenaTippedChairTests
+{
+    [Fact]
+    public void A_chair_left_lying_over_is_stood_up_where_it_lies()
+    {
+        using var rig = new ArenaRig(ArenaData.FreePlay);
+        var p = rig.Match.Players[0];
+        rig.RunFor(1f);
+        var body = p.Control!.Transform;
+        body.Rotation = Quaternion.Identity;
+        body.Position = new Vector3(3, 0.6f, 3);
+        bool stood = rig.Host.RunUntil(() => p.Tipped == 0 && -body.Up.Y > 0.9f && rig.Engine.Time.time > 4f, 10f);
+        Assert.True(stood, $"still lying: up {-body.Up.Y}");
+        rig.RunFor(1f);
+        Assert.True(-body.Up.Y > 0.9f, $"fell again: up {-body.Up.Y}");
+        Assert.InRange(body.Position.X, 2f, 4f);
+        Assert.InRange(body.Position.Z, 2f, 4f);
+    }
+}
