@@ -40,6 +40,8 @@ sealed class RawChairWorld : IDisposable
         _world.SolverIterations = (10, 4);
         _world.SolveMode = SolveMode.Deterministic;
         _world.AllowDeactivation = false;
+        // The engine keeps workers awake between steps when it steps on several threads; so does this floor.
+        _world.ThreadModel = multiThreaded ? World.ThreadModelType.Persistent : World.ThreadModelType.Regular;
         var filter = new SameChair();
         _world.BroadPhaseFilter = filter;
 
@@ -129,6 +131,11 @@ sealed class RawChairWorld : IDisposable
         var help = new JVector(0, Chairs.Starter.Balence * 0.02f, 0);
         foreach (var b in _seats) b.AddForce(help);
         _world.Step(0.02f, _multi);
+    }
+
+    public void Run(int steps)
+    {
+        for (int i = 0; i < steps; i++) Step();
     }
 
     static void SetTarget(AngularServo s, JQuaternion rel) => s.TargetRelativeOrientation = rel;

@@ -1,17 +1,20 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 
 namespace Legwork.Desktop;
 
 /// <summary>
 /// The loaded faces and the order in which they are tried for each language. A text is
-/// drawn in runs: each character takes the first face of the order that has it.
+/// drawn in runs: each character takes the first face of the order that has it. Lines are
+/// spans and runs go through one reused UTF-8 buffer, so drawing allocates nothing.
 /// </summary>
-sealed class FontBook : IDisposable
+sealed unsafe class FontBook : IDisposable
 {
     readonly List<Font> _owned = new();
     readonly Dictionary<int, Font[]> _orders = new();
     Font[] _defaultOrder;
+    byte[] _utf8 = new byte[256];
     public const int BaseSize = 48;
 
     public FontBook()
@@ -20,7 +23,7 @@ sealed class FontBook : IDisposable
     }
 
     /// <summary>Loads a face from bytes with exactly the characters it will draw.</summary>
-    public unsafe Font Load(byte[] data, string extension, int[] codepoints)
+    public Font Load(byte[] data, string extension, int[] codepoints)
     {
         var font = Raylib.LoadFontFromMemory(extension, data, BaseSize, codepoints, codepoints.Length);
         if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return Raylib.GetFontDefault();
@@ -34,7 +37,7 @@ sealed class FontBook : IDisposable
 
     public Font[] OrderFor(int language) => _orders.TryGetValue(language, out var o) ? o : _defaultOrder;
 
-    static unsafe bool Has(Font f, int codepoint)
+    static bool Has(Font f, int codepoint)
     {
         if (codepoint == ' ' || codepoint == '\n') return true;
         int i = Raylib.GetGlyphIndex(f, codepoint);
@@ -48,42 +51,71 @@ sealed class FontBook : IDisposable
     }
 
     /// <summary>Width of one line in pixels at the given size.</summary>
-    public float Measure(string line, float size, Font[] order)
+    public float Measure(ReadOnlySpan<char> line, float size, Font[] order)
     {
-        float w = 0;
-        foreach (var (font, run) in Runs(line, order))
-            w += Raylib.MeasureTextEx(font, run, size, Spacing(size)).X + Spacing(size);
-        return MathF.Max(0, w - (line.Length > 0 ? Spacing(size) : 0));
+        float w = 0, spacing = Spacing(size);
+        for (int i = 0; i < line.Length;)
+        {
+            int start = i;
+            var font = NextRun(line, ref i, order);
+            w += MeasureRun(font, line[start..i], size) + spacing;
+        }
+        return MathF.Max(0, w - (line.Length > 0 ? spacing : 0));
     }
 
-    public void DrawLine(string line, Vector2 at, float size, Raylib_cs.Color color, Font[] order)
+    public void DrawLine(ReadOnlySpan<char> line, Vector2 at, float size, Raylib_cs.Color color, Font[] order)
     {
-        foreach (var (font, run) in Runs(line, order))
+        float spacing = Spacing(size);
+        for (int i = 0; i < line.Length;)
         {
-            Raylib.DrawTextEx(font, run, at, size, Spacing(size), color);
-            at.X += Raylib.MeasureTextEx(font, run, size, Spacing(size)).X + Spacing(size);
+            int start = i;
+            var font = NextRun(line, ref i, order);
+            var run = line[start..i];
+            fixed (byte* text = Encode(run)) Raylib.DrawTextEx(font, (sbyte*)text, at, size, spacing, color);
+            at.X += MeasureRun(font, run, size) + spacing;
         }
     }
 
     public static float Spacing(float size) => size / 24f;
 
-    IEnumerable<(Font, string)> Runs(string line, Font[] order)
+    float MeasureRun(Font font, ReadOnlySpan<char> run, float size)
     {
-        int i = 0;
+        fixed (byte* text = Encode(run)) return Raylib.MeasureTextEx(font, (sbyte*)text, size, Spacing(size)).X;
+    }
+
+    /// <summary>The run as NUL-terminated UTF-8 in the shared buffer.</summary>
+    byte[] Encode(ReadOnlySpan<char> run)
+    {
+        int need = Encoding.UTF8.GetMaxByteCount(run.Length) + 1;
+        if (need > _utf8.Length) _utf8 = new byte[Math.Max(need, _utf8.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(run, _utf8);
+        _utf8[n] = 0;
+        return _utf8;
+    }
+
+    /// <summary>Advances <paramref name="i"/> past the run that starts there and returns its face; spaces join any run.</summary>
+    Font NextRun(ReadOnlySpan<char> line, ref int i, Font[] order)
+    {
+        var font = Pick(order, CodepointAt(line, i, out int width));
+        i += width;
         while (i < line.Length)
         {
-            int cp = char.ConvertToUtf32(line, i);
-            var font = Pick(order, cp);
-            int start = i;
-            i += char.IsSurrogatePair(line, i) ? 2 : 1;
-            while (i < line.Length)
-            {
-                int next = char.ConvertToUtf32(line, i);
-                if (Pick(order, next).Texture.Id != font.Texture.Id && next != ' ') break;
-                i += char.IsSurrogatePair(line, i) ? 2 : 1;
-            }
-            yield return (font, line[start..i]);
+            int next = CodepointAt(line, i, out width);
+            if (next != ' ' && Pick(order, next).Texture.Id != font.Texture.Id) break;
+            i += width;
         }
+        return font;
+    }
+
+    static int CodepointAt(ReadOnlySpan<char> s, int i, out int width)
+    {
+        if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
+        {
+            width = 2;
+            return char.ConvertToUtf32(s[i], s[i + 1]);
+        }
+        width = 1;
+        return s[i];
     }
 
     public void Dispose()

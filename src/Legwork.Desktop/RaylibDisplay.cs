@@ -29,11 +29,13 @@ sealed class RaylibDisplay : IDisplay
 
     public void SetResolution(int width, int height, bool fullScreenWindow)
     {
+        bool leaving = FullScreenWindow && !fullScreenWindow;
         if (fullScreenWindow != FullScreenWindow)
         {
             Raylib.ToggleBorderlessWindowed();
             FullScreenWindow = fullScreenWindow;
         }
-        if (!fullScreenWindow) Raylib.SetWindowSize(width, height);
+        // Leaving full screen gives back the window as the player last sized it.
+        if (!fullScreenWindow && !leaving) Raylib.SetWindowSize(width, height);
     }
 }

@@ -22,11 +22,7 @@ sealed class RaylibHost : IDisposable
     {
         _options = options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(1280, 720, "Legwork");
-        Raylib.SetExitKey(KeyboardKey.Null);
-        int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(hz > 0 ? hz : 60);
+        OpenWindow(options.Fps);
         _renderer = new Renderer3D();
         _fonts = new FontBook();
         _ui = new UIRenderer(_fonts);
@@ -46,18 +42,47 @@ sealed class RaylibHost : IDisposable
         double limit = _options.Seconds ?? double.MaxValue;
         // Closing the window reaches the engine through the devices like every other event.
         while (!_engine.QuitRequested && _engine.Time.unscaledTime < limit)
-        {
-            float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
-            _engine.Frame(dt);
-            _audio.Sync();
-            Raylib.BeginDrawing();
-            var sky = _engine.Camera.SkyColor;
-            Raylib.ClearBackground(new Raylib_cs.Color((int)(sky.X * 255), (int)(sky.Y * 255), (int)(sky.Z * 255), 255));
-            _renderer.Draw(_engine);
-            _ui.Draw(_engine);
-            Raylib.EndDrawing();
-        }
+            Frame();
         if (_options.Screenshot is { } path) SaveScreenshot(path);
+    }
+
+    /// <summary>One whole frame: the engine's frame (it reads the devices), sound, then the scene and the UI.</summary>
+    public void Frame()
+    {
+        float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
+        _engine.Frame(dt);
+        _audio.Sync();
+        Raylib.BeginDrawing();
+        var sky = _engine.Camera.SkyColor;
+        Raylib.ClearBackground(new Raylib_cs.Color((int)(sky.X * 255), (int)(sky.Y * 255), (int)(sky.Z * 255), 255));
+        _renderer.Draw(_engine);
+        _ui.Draw(_engine);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// Opens the window. Multisampling is fixed when the window opens, so the window first opens
+    /// without it, hidden; a hardware renderer then gets 4× by reopening, a software one (which
+    /// shades every sample on the CPU) shows the window as it is.
+    /// </summary>
+    static void OpenWindow(int? fps)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(1280, 720, "Legwork");
+        if (GraphicsInfo.IsSoftwareRenderer()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        else
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(1280, 720, "Legwork");
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        // Follow the display where it reports a refresh rate (vsync paces the swap); where it reports
+        // none there is nothing to follow, so run free. A given rate overrides both.
+        int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        if (fps.HasValue || hz <= 0) Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(fps ?? (hz > 0 ? hz : 0));
     }
 
     static void SaveScreenshot(string path)

@@ -24,6 +24,10 @@ sealed class RaylibInputDevices : IInputDevices
     {
         _typed.Clear();
         for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed()) _typed.Append(char.ConvertFromUtf32(ch));
+        // Paste arrives as typed text, so a replay repeats it without the clipboard.
+        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.V) && Raylib.GetClipboardText_() is { Length: > 0 } clip)
+            _typed.Append(clip.ReplaceLineEndings(" "));
         _typedText = _typed.Length == 0 ? "" : _typed.ToString();
         _wheel = Raylib.GetMouseWheelMove();
         _close = Raylib.WindowShouldClose();

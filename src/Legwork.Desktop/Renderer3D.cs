@@ -8,97 +8,191 @@ namespace Legwork.Desktop;
 /// <summary>Draws every visible mesh of the scene with the lit shader.</summary>
 sealed unsafe class Renderer3D : IDisposable
 {
-    readonly Shader _shader;
+    const int MaxSpots = 16;
+    // One compiled shader per number of contact spots, made when a count first occurs: a loop of
+    // known length unrolls, where a loop over a uniform count costs the software renderer a
+    // quarter of the frame.
+    readonly LitShader?[] _variants = new LitShader?[MaxSpots + 1];
+    Shader _shader;
+    Vector4 _spotBounds;
     Material _material;
     readonly Mesh _cube, _cylinder, _sphere, _plane;
-    readonly int _locLight, _locView, _locSky, _locChecker, _locCheckerSize, _locGloss, _locShadows, _locShadowCount;
-    readonly float[] _spots = new float[64];
+    int _locLight, _locView, _locSky, _locHaze, _locChecker, _locCheckerSize, _locGloss, _locShadows, _locBatched, _locSpotBounds;
+    readonly MeshBatch.Shape _cubeShape, _cylinderShape, _sphereShape, _tubeShape, _topCapShape, _bottomCapShape;
+    readonly MeshBatch _batch = new(65536);
+    readonly float[] _spots = new float[MaxSpots * 4];
+    readonly List<MeshRenderer> _renderers = new();
+    // Colours go through the output's gamma curve (1/1.1) once, here, instead of per pixel.
+    static readonly byte[] Gamma = BuildGamma();
 
     public Renderer3D()
     {
-        _shader = Raylib.LoadShaderFromMemory(Shaders.Vertex, Shaders.Fragment);
-        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(_shader, "matModel");
-        _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(_shader, "matNormal");
-        _locLight = Raylib.GetShaderLocation(_shader, "lightDir");
-        _locView = Raylib.GetShaderLocation(_shader, "viewPos");
-        _locSky = Raylib.GetShaderLocation(_shader, "skyColor");
-        _locChecker = Raylib.GetShaderLocation(_shader, "checkerColor");
-        _locCheckerSize = Raylib.GetShaderLocation(_shader, "checkerSize");
-        _locGloss = Raylib.GetShaderLocation(_shader, "gloss");
-        _locShadows = Raylib.GetShaderLocation(_shader, "shadowSpots");
-        _locShadowCount = Raylib.GetShaderLocation(_shader, "shadowCount");
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
         _cube = Raylib.GenMeshCube(1, 1, 1);
-        _cylinder = Raylib.GenMeshCylinder(0.5f, 1, 16);
-        _sphere = Raylib.GenMeshSphere(0.5f, 12, 16);
+        // Lit per vertex, so these stay round enough at chair scale with few vertices.
+        _cylinder = Raylib.GenMeshCylinder(0.5f, 1, 12);
+        _sphere = Raylib.GenMeshSphere(0.5f, 8, 12);
         _plane = Raylib.GenMeshPlane(1, 1, 1, 1);
+        _cubeShape = Primitives.Cube();
+        _cylinderShape = Primitives.Cylinder(12, caps: true);
+        _sphereShape = Primitives.Sphere(8, 12);
+        _tubeShape = Primitives.Cylinder(8, caps: false);
+        _topCapShape = Primitives.Sphere(6, 8, half: 1);
+        _bottomCapShape = Primitives.Sphere(6, 8, half: -1);
+    }
+
+    sealed record LitShader(Shader Shader, int Light, int View, int Sky, int Haze, int Checker, int CheckerSize, int Gloss, int Spots, int Batched, int SpotBounds);
+
+    /// <summary>Makes the shader for this many spots current (compiling it the first time).</summary>
+    void Use(int spots)
+    {
+        var v = _variants[spots];
+        if (v == null)
+        {
+            var sh = Raylib.LoadShaderFromMemory(Shaders.Vertex, Shaders.FragmentFor(spots));
+            sh.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(sh, "matModel");
+            sh.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(sh, "matNormal");
+            int L(string name) => Raylib.GetShaderLocation(sh, name);
+            v = _variants[spots] = new LitShader(sh, L("lightDir"), L("viewPos"), L("skyColor"), L("hazeColor"), L("checkerColor"),
+                L("checkerSize"), L("gloss"), L("shadowSpots"), L("batched"), L("spotBounds"));
+        }
+        _shader = v.Shader;
+        _material.Shader = v.Shader;
+        (_locLight, _locView, _locSky, _locHaze, _locChecker, _locCheckerSize, _locGloss, _locShadows, _locBatched, _locSpotBounds) =
+            (v.Light, v.View, v.Sky, v.Haze, v.Checker, v.CheckerSize, v.Gloss, v.Spots, v.Batched, v.SpotBounds);
+    }
+
+    static byte[] BuildGamma()
+    {
+        var t = new byte[256];
+        for (int i = 0; i < 256; i++) t[i] = (byte)MathF.Round(255f * MathF.Pow(i / 255f, 1f / 1.1f));
+        return t;
     }
 
     public void Draw(Engine engine)
     {
         var cam = engine.Camera;
         var camera = new Camera3D(cam.Position, cam.Target, cam.Up, cam.FieldOfView, CameraProjection.Perspective);
+        engine.FindObjectsOfType(_renderers);
+        // The lowest quality level drops the contact shadows.
+        int spots = engine.Services.Display.QualityLevel > 0 ? CollectSpots() : 0;
+        Use(spots);
         SetVec3(_locLight, Vector3.Normalize(cam.LightDirection));
         SetVec3(_locView, cam.Position);
         SetVec3(_locSky, cam.SkyColor);
+        var sky = cam.SkyColor;
+        SetVec3(_locHaze, new Vector3(MathF.Pow(sky.X, 1 / 1.1f), MathF.Pow(sky.Y, 1 / 1.1f), MathF.Pow(sky.Z, 1 / 1.1f)));
 
-        var renderers = engine.FindObjectsOfType<MeshRenderer>();
-        int spots = 0;
-        // Soft spots under bodies with a box: chair seats, crates, stones. Legs are too thin to need one.
-        // The lowest quality level drops the contact shadows.
-        bool shadows = engine.Services.Display.QualityLevel > 0;
-        foreach (var rb in engine.FindObjectsOfType<Rigidbody>())
+        if (spots > 0)
         {
-            if (spots >= 16 || !shadows) break;
-            var box = rb.GetComponent<BoxCollider>();
-            if (box == null) continue;
-            var size = rb.Transform.LossyScale * box.size;
-            float r = Math.Clamp(0.55f * MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z)), 0.08f, 0.7f);
-            var p = rb.Transform.Position;
-            _spots[spots * 4] = p.X; _spots[spots * 4 + 1] = p.Y; _spots[spots * 4 + 2] = p.Z; _spots[spots * 4 + 3] = r;
-            spots++;
+            fixed (float* s = _spots) Raylib.SetShaderValueV(_shader, _locShadows, s, ShaderUniformDataType.Vec4, spots);
+            var bounds = _spotBounds;
+            Raylib.SetShaderValue(_shader, _locSpotBounds, &bounds, ShaderUniformDataType.Vec4);
         }
-        fixed (float* s = _spots) Raylib.SetShaderValueV(_shader, _locShadows, s, ShaderUniformDataType.Vec4, 16);
-        int count = spots;
-        Raylib.SetShaderValue(_shader, _locShadowCount, &count, ShaderUniformDataType.Int);
 
         Raylib.BeginMode3D(camera);
-        foreach (var mr in renderers)
+        // Plain opaque parts go into one batch; checkered surfaces (grounds, pads) and see-through
+        // parts are drawn one by one.
+        _batch.Clear();
+        SetBatched(false);
+        foreach (var mr in _renderers)
         {
-            var m = mr.WorldMatrix;
-            var c = mr.Color;
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RColor(c.R, c.G, c.B, c.A);
-            var chk = mr.Checker;
-            var cv = chk is { } cc ? new Vector4(cc.R / 255f, cc.G / 255f, cc.B / 255f, 1) : Vector4.Zero;
-            Raylib.SetShaderValue(_shader, _locChecker, &cv, ShaderUniformDataType.Vec4);
-            float size = mr.CheckerSize, gloss = mr.Gloss;
-            Raylib.SetShaderValue(_shader, _locCheckerSize, &size, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_shader, _locGloss, &gloss, ShaderUniformDataType.Float);
-            switch (mr.Shape)
-            {
-                case MeshShape.Box: DrawMesh(_cube, m); break;
-                case MeshShape.Plane: DrawMesh(_plane, m); break;
-                case MeshShape.Sphere: DrawMesh(_sphere, m); break;
-                case MeshShape.Cylinder: DrawMesh(_cylinder, Matrix4x4.CreateTranslation(0, -0.5f, 0) * m); break;
-                case MeshShape.Capsule: DrawCapsule(mr); break;
-            }
+            if (mr.Checker == null && mr.Color.A == 255 && AddToBatch(mr)) continue;
+            DrawSingle(mr);
         }
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RColor(255, 255, 255, 255);
+        var none = Vector4.Zero;
+        Raylib.SetShaderValue(_shader, _locChecker, &none, ShaderUniformDataType.Vec4);
+        SetBatched(true);
+        _batch.Draw(_material);
         Raylib.EndMode3D();
     }
 
-    void DrawCapsule(MeshRenderer mr)
+    void SetBatched(bool on)
     {
-        // Size is (diameter, total length, diameter) along local y; scale the ends uniformly so they stay round.
+        float v = on ? 1 : 0;
+        Raylib.SetShaderValue(_shader, _locBatched, &v, ShaderUniformDataType.Float);
+    }
+
+    bool AddToBatch(MeshRenderer mr)
+    {
+        var c = Corrected(mr.Color);
+        var m = mr.WorldMatrix;
+        switch (mr.Shape)
+        {
+            case MeshShape.Box: return _batch.Add(_cubeShape, m, c, mr.Gloss);
+            case MeshShape.Sphere: return _batch.Add(_sphereShape, m, c, mr.Gloss);
+            case MeshShape.Cylinder: return _batch.Add(_cylinderShape, Matrix4x4.CreateTranslation(0, -0.5f, 0) * m, c, mr.Gloss);
+            case MeshShape.Capsule:
+                CapsuleParts(mr, out var body, out var top, out var bottom);
+                // An open tube and two half spheres: the hidden inner halves of the ends are left out.
+                return _batch.Add(_tubeShape, body, c, mr.Gloss) && _batch.Add(_topCapShape, top, c, mr.Gloss) && _batch.Add(_bottomCapShape, bottom, c, mr.Gloss);
+            default: return false;
+        }
+    }
+
+    void DrawSingle(MeshRenderer mr)
+    {
+        var m = mr.WorldMatrix;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Corrected(mr.Color);
+        var cv = mr.Checker is { } cc ? new Vector4(Gamma[cc.R] / 255f, Gamma[cc.G] / 255f, Gamma[cc.B] / 255f, 1) : Vector4.Zero;
+        Raylib.SetShaderValue(_shader, _locChecker, &cv, ShaderUniformDataType.Vec4);
+        float size = mr.CheckerSize, gloss = mr.Gloss;
+        Raylib.SetShaderValue(_shader, _locCheckerSize, &size, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _locGloss, &gloss, ShaderUniformDataType.Float);
+        switch (mr.Shape)
+        {
+            case MeshShape.Box: DrawMesh(_cube, m); break;
+            case MeshShape.Plane: DrawMesh(_plane, m); break;
+            case MeshShape.Sphere: DrawMesh(_sphere, m); break;
+            case MeshShape.Cylinder: DrawMesh(_cylinder, Matrix4x4.CreateTranslation(0, -0.5f, 0) * m); break;
+            case MeshShape.Capsule:
+                CapsuleParts(mr, out var body, out var top, out var bottom);
+                DrawMesh(_cylinder, body);
+                DrawMesh(_sphere, top);
+                DrawMesh(_sphere, bottom);
+                break;
+        }
+    }
+
+    /// <summary>A soft spot under each mesh marked to cast one, sized by its footprint.</summary>
+    int CollectSpots()
+    {
+        int spots = 0;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var mr in _renderers)
+        {
+            if (!mr.CastShadow) continue;
+            if (spots >= MaxSpots) break;
+            var size = mr.Transform.LossyScale * mr.Size;
+            float r = Math.Clamp(0.55f * MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z)), 0.08f, 0.7f);
+            var p = Vector3.Transform(mr.Offset * mr.Transform.LossyScale, mr.Transform.Rotation) + mr.Transform.Position;
+            _spots[spots * 4] = p.X; _spots[spots * 4 + 1] = p.Y; _spots[spots * 4 + 2] = p.Z; _spots[spots * 4 + 3] = r;
+            // A spot widens with height (1 + 0.6 per metre, up to 2 m below it).
+            float reach = r * 2.2f;
+            min = Vector2.Min(min, new Vector2(p.X - reach, p.Z - reach));
+            max = Vector2.Max(max, new Vector2(p.X + reach, p.Z + reach));
+            spots++;
+        }
+        _spotBounds = new Vector4(min.X, min.Y, max.X, max.Y);
+        return spots;
+    }
+
+    static RColor Corrected(Platform.Color c) => new(Gamma[c.R], Gamma[c.G], Gamma[c.B], c.A);
+
+    /// <summary>Size is (diameter, total length, diameter) along local y; the ends scale uniformly so they stay round.</summary>
+    static void CapsuleParts(MeshRenderer mr, out Matrix4x4 body, out Matrix4x4 top, out Matrix4x4 bottom)
+    {
         var t = mr.Transform;
         var scale = t.LossyScale * mr.Size;
         float d = MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
-        float body = MathF.Max(0, MathF.Abs(scale.Y) - d);
+        float length = MathF.Max(0, MathF.Abs(scale.Y) - d);
         var basis = Matrix4x4.CreateFromQuaternion(mr.LocalRotation) * Matrix4x4.CreateTranslation(mr.Offset * t.LossyScale)
                   * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
-        DrawMesh(_cylinder, Matrix4x4.CreateTranslation(0, -0.5f, 0) * Matrix4x4.CreateScale(d, body, d) * basis);
-        DrawMesh(_sphere, Matrix4x4.CreateScale(d) * Matrix4x4.CreateTranslation(0, body / 2, 0) * basis);
-        DrawMesh(_sphere, Matrix4x4.CreateScale(d) * Matrix4x4.CreateTranslation(0, -body / 2, 0) * basis);
+        body = Matrix4x4.CreateTranslation(0, -0.5f, 0) * Matrix4x4.CreateScale(d, length, d) * basis;
+        top = Matrix4x4.CreateScale(d) * Matrix4x4.CreateTranslation(0, length / 2, 0) * basis;
+        bottom = Matrix4x4.CreateScale(d) * Matrix4x4.CreateTranslation(0, -length / 2, 0) * basis;
     }
 
     void DrawMesh(Mesh mesh, Matrix4x4 numericsMatrix) => Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(numericsMatrix));
@@ -107,11 +201,11 @@ sealed unsafe class Renderer3D : IDisposable
 
     public void Dispose()
     {
+        _batch.Dispose();
         Raylib.UnloadMesh(_cube);
         Raylib.UnloadMesh(_cylinder);
         Raylib.UnloadMesh(_sphere);
         Raylib.UnloadMesh(_plane);
-        Raylib.UnloadShader(_shader);
+        foreach (var v in _variants) if (v != null) Raylib.UnloadShader(v.Shader);
     }
 }
-

@@ -1,68 +1,101 @@
 namespace Legwork.Desktop;
 
-/// <summary>One lit shader for every mesh: a sun, sky fill, a soft highlight and an optional ground checker.</summary>
+/// <summary>
+/// One lit shader for every mesh: a sun, sky fill, a soft highlight, distance haze, contact
+/// spots and an optional ground checker. Everything that varies slowly over a surface (sun, sky
+/// fill, the highlight's strength, gamma of the colours) is worked out per vertex; the fragment
+/// stage only picks the checker colour, darkens the contact spots and adds haze, because a
+/// software renderer pays for every pixel of the ground on the CPU.
+/// </summary>
 static class Shaders
 {
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 lightDir;
+        uniform vec3 viewPos;
+        uniform vec3 skyColor;
+        uniform float gloss;
+        uniform vec4 colDiffuse;
+        uniform float batched;
         out vec3 fragPos;
-        out vec3 fragNormal;
+        flat out vec4 albedo;
+        out vec3 light;
+        out float up;
+        out float spec;
         void main() {
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 l = normalize(-lightDir);
+            float diffuse = max(dot(n, l), 0.0);
+            vec3 ambient = mix(vec3(0.32, 0.30, 0.28), skyColor * 0.75, 0.5 + 0.5 * n.y);
+            vec3 lit = ambient + diffuse * vec3(0.85, 0.816, 0.748);
+            // The output's gamma curve (1/1.1) splits over the product, so each factor gets it on
+            // its own: colours on the CPU, light here in a close form that needs no pow.
+            light = mix(lit, sqrt(lit), 0.18);
+            vec3 h = normalize(l + normalize(viewPos - fragPos));
+            float s = max(dot(n, h), 0.0);
+            s *= s; s *= s; s *= s; s *= s; s *= s;
+            // A batch carries each part's colour and highlight in its vertices.
+            spec = s * (batched > 0.5 ? vertexTexCoord.x : gloss);
+            albedo = colDiffuse * vertexColor;
+            up = n.y;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string Fragment = """
+    /// <summary>The fragment stage for a given number of contact spots (0 leaves them out).</summary>
+    public static string FragmentFor(int spots) => Fragment.Replace("#version 330\n", $"#version 330\n#define SPOTS {spots}\n");
+
+    const string Fragment = """
         #version 330
         in vec3 fragPos;
-        in vec3 fragNormal;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 viewPos;
-        uniform vec3 skyColor;
+        in vec3 light;
+        in float up;
+        in float spec;
+        flat in vec4 albedo;
         uniform vec4 checkerColor;
+        uniform vec3 viewPos;
+        uniform vec3 hazeColor;
         uniform float checkerSize;
-        uniform float gloss;
-        uniform vec4 shadowSpots[16];
-        uniform int shadowCount;
+        #if SPOTS > 0
+        uniform vec4 shadowSpots[SPOTS];
+        #endif
+        uniform vec4 spotBounds;
         out vec4 finalColor;
         void main() {
-            vec3 n = normalize(fragNormal);
-            vec3 l = normalize(-lightDir);
-            vec3 base = colDiffuse.rgb;
+            vec3 surface = albedo.rgb;
             if (checkerColor.a > 0.0) {
                 vec2 c = floor(fragPos.xz / checkerSize);
-                if (mod(c.x + c.y, 2.0) > 0.5) base = checkerColor.rgb;
+                if (fract((c.x + c.y) * 0.5) > 0.25) surface = checkerColor.rgb;
             }
-            float diffuse = max(dot(n, l), 0.0);
-            float hemi = 0.5 + 0.5 * n.y;
-            vec3 ambient = mix(vec3(0.32, 0.30, 0.28), skyColor * 0.75, hemi);
-            vec3 v = normalize(viewPos - fragPos);
-            vec3 h = normalize(l + v);
-            float specular = pow(max(dot(n, h), 0.0), 32.0) * gloss;
-            // Soft contact shadows under moving things, projected straight down.
+            // Soft contact spots under the things that cast them, projected straight down.
             float shade = 1.0;
-            for (int i = 0; i < shadowCount; i++) {
-                vec4 s = shadowSpots[i];
-                float dy = s.y - fragPos.y;
-                if (dy > -0.02 && dy < 2.0 && n.y > 0.5) {
+        #if SPOTS > 0
+            // Most of the ground is nowhere near a spot: one box test skips the loop there.
+            if (up > 0.5 && all(greaterThan(fragPos.xz, spotBounds.xy)) && all(lessThan(fragPos.xz, spotBounds.zw))) {
+                for (int i = 0; i < SPOTS; i++) {
+                    vec4 s = shadowSpots[i];
+                    float dy = s.y - fragPos.y;
+                    vec2 d = fragPos.xz - s.xz;
                     float r = s.w * (1.0 + dy * 0.6);
-                    float d = length(fragPos.xz - s.xz) / r;
-                    shade *= mix(1.0, 0.55 + 0.45 * smoothstep(0.0, 1.0, dy / 2.0), 1.0 - smoothstep(0.55, 1.0, d));
+                    float q = dot(d, d) / (r * r);
+                    if (dy > -0.02 && dy < 2.0 && q < 1.0)
+                        shade *= mix(1.0, 0.58 + 0.42 * clamp(dy * 0.5, 0.0, 1.0), 1.0 - smoothstep(0.3, 1.0, q));
                 }
             }
-            vec3 color = base * (ambient + diffuse * vec3(1.0, 0.96, 0.88) * 0.85) * shade + specular;
+        #endif
+            vec3 color = surface * light * shade + spec;
             // A little distance haze toward the sky colour.
-            float dist = length(viewPos - fragPos);
-            color = mix(color, skyColor, clamp((dist - 25.0) / 60.0, 0.0, 0.6));
-            finalColor = vec4(pow(color, vec3(1.0 / 1.1)), colDiffuse.a);
+            vec3 e = viewPos - fragPos;
+            color = mix(color, hazeColor, clamp((sqrt(dot(e, e)) - 25.0) / 60.0, 0.0, 0.6));
+            finalColor = vec4(color, albedo.a);
         }
         """;
 }

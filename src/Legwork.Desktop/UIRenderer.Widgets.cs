@@ -48,11 +48,23 @@ sealed partial class UIRenderer
         float s = engine.UI.Scale;
         var (x, y, w, h) = selected.Rect;
         var rect = new Rectangle(x * s - 3 * s, y * s - 3 * s, w * s + 6 * s, h * s + 6 * s);
-        float pulse = 0.75f + 0.25f * MathF.Sin((float)engine.Time.unscaledTime * 5f);
-        var color = new RColor(SelectionColor.R, SelectionColor.G, SelectionColor.B, (byte)(255 * pulse));
-        Raylib.DrawRectangleRoundedLinesEx(rect, MathF.Min(1, selected.Roundness * 1.1f), 8, 3 * s, color);
-        float cy = (y + h / 2) * s, tip = x * s - 8 * s;
-        Raylib.DrawTriangle(new Vector2(tip, cy), new Vector2(tip - 14 * s, cy - 10 * s), new Vector2(tip - 14 * s, cy + 10 * s), color);
+        float pulse = 0.5f + 0.5f * MathF.Sin((float)engine.Time.unscaledTime * 5f);
+        var color = SelectionColor;
+        Raylib.DrawRectangleRoundedLinesEx(rect, MathF.Min(1, selected.Roundness * 1.1f), 8, (3 + pulse) * s, color);
+        float cy = (y + h / 2) * s, tip = x * s - (8 + 3 * pulse) * s;
+        // A dark edge keeps the pointer visible on light backgrounds too.
+        Pointer(tip + 2 * s, cy, 18 * s, 13 * s, new RColor(30, 24, 16, 220));
+        Pointer(tip, cy, 14 * s, 10 * s, color);
+    }
+
+    static void Pointer(float tip, float cy, float length, float half, RColor color)
+    {
+        // Both windings: raylib draws only counter-clockwise triangles.
+        var a = new Vector2(tip, cy);
+        var b = new Vector2(tip - length, cy - half);
+        var c = new Vector2(tip - length, cy + half);
+        Raylib.DrawTriangle(a, b, c, color);
+        Raylib.DrawTriangle(a, c, b, color);
     }
 
     // The on-screen leg buttons carry no selection; only menu elements show the frame.

@@ -9,6 +9,8 @@ namespace Legwork.Desktop;
 sealed partial class UIRenderer
 {
     readonly FontBook _fonts;
+    readonly List<(int Start, int Length)> _lines = new();
+    string? _caretOf, _withCaret;
     public Func<int> CurrentLanguage { get; set; } = () => 0;
 
     public UIRenderer(FontBook fonts) => _fonts = fonts;
@@ -18,8 +20,10 @@ sealed partial class UIRenderer
     public void Draw(Engine engine)
     {
         float s = engine.UI.Scale;
-        foreach (var el in engine.UI.DrawList)
+        var list = engine.UI.DrawList;
+        for (int i = 0; i < list.Count; i++)
         {
+            var el = list[i];
             var (x, y, w, h) = el.Rect;
             var rect = new Rectangle(x * s, y * s, w * s, h * s);
             switch (el)
@@ -28,7 +32,7 @@ sealed partial class UIRenderer
                     Panel(rect, tf.CurrentFill, tf.Outline, tf.Roundness);
                     bool empty = tf.Text.Length == 0;
                     string shown = empty ? tf.Placeholder : tf.Text;
-                    if (tf.Editing && ((int)(engine.Time.unscaledTime * 2) % 2 == 0)) shown = (empty ? "" : tf.Text) + "|";
+                    if (tf.Editing && ((int)(engine.Time.unscaledTime * 2) % 2 == 0)) shown = WithCaret(tf.Text);
                     Text(shown, rect, tf.CaptionSize * s, empty && !tf.Editing ? tf.CaptionColor.WithAlpha(120) : tf.CaptionColor, TextAlign.Left, TextVAlign.Middle, false, -1, 12 * s);
                     break;
                 case UIButton b:
@@ -49,6 +53,13 @@ sealed partial class UIRenderer
         SelectionMark(engine);
     }
 
+    /// <summary>The text with a caret after it, made once per text rather than every frame.</summary>
+    string WithCaret(string text)
+    {
+        if (!ReferenceEquals(text, _caretOf)) { _caretOf = text; _withCaret = text + "|"; }
+        return _withCaret!;
+    }
+
     static void Panel(Rectangle r, Platform.Color fill, Platform.Color outline, float roundness)
     {
         if (fill.A > 0) Raylib.DrawRectangleRounded(r, roundness, 8, C(fill));
@@ -59,17 +70,22 @@ sealed partial class UIRenderer
     {
         if (string.IsNullOrEmpty(text)) return;
         var order = _fonts.OrderFor(language >= 0 ? language : CurrentLanguage());
-        var lines = new List<string>();
-        foreach (var raw in text.Split('\n'))
+        var lines = _lines;
+        lines.Clear();
+        for (int start = 0; start <= text.Length;)
         {
-            if (!wrap) { lines.Add(raw); continue; }
-            Wrap(raw, r.Width - 2 * pad, size, order, lines);
+            int end = text.IndexOf('\n', start);
+            if (end < 0) end = text.Length;
+            if (wrap) Wrap(text, start, end, r.Width - 2 * pad, size, order, lines);
+            else lines.Add((start, end - start));
+            start = end + 1;
         }
         float lineH = size * 1.15f;
         float total = lines.Count * lineH;
         float y = valign switch { TextVAlign.Top => r.Y, TextVAlign.Bottom => r.Y + r.Height - total, _ => r.Y + (r.Height - total) / 2 };
-        foreach (var line in lines)
+        foreach (var (start, length) in lines)
         {
+            var line = text.AsSpan(start, length);
             float w = _fonts.Measure(line, size, order);
             float x = align switch { TextAlign.Left => r.X + pad, TextAlign.Right => r.X + r.Width - w - pad, _ => r.X + (r.Width - w) / 2 };
             if (shadow) _fonts.DrawLine(line, new Vector2(x + size / 16, y + size / 14), size, new RColor(0, 0, 0, (int)(color.A * 0.45f)), order);
@@ -78,30 +94,37 @@ sealed partial class UIRenderer
         }
     }
 
-    void Wrap(string line, float width, float size, Font[] order, List<string> into)
+    /// <summary>Breaks text[from..to) into lines no wider than <paramref name="width"/>, as ranges of the text with the spaces at their ends left out.</summary>
+    void Wrap(string text, int from, int to, float width, float size, Font[] order, List<(int Start, int Length)> into)
     {
         // Words where there are spaces; any character may break in CJK text.
-        var current = "";
-        int i = 0;
-        while (i < line.Length)
+        int lineStart = from, lineEnd = from;
+        int i = from;
+        while (i < to)
         {
             int j = i;
-            if (line[i] < 0x2E80)
+            if (text[i] < 0x2E80)
             {
-                while (j < line.Length && line[j] != ' ' && line[j] < 0x2E80) j++;
-                if (j < line.Length && line[j] == ' ') j++;
+                while (j < to && text[j] != ' ' && text[j] < 0x2E80) j++;
+                if (j < to && text[j] == ' ') j++;
             }
             else j = i + 1;
             if (j == i) j = i + 1;
-            var piece = line[i..j];
-            if (current.Length > 0 && _fonts.Measure((current + piece).TrimEnd(), size, order) > width)
+            if (lineEnd > lineStart && _fonts.Measure(text.AsSpan(lineStart, j - lineStart).TrimEnd(' '), size, order) > width)
             {
-                into.Add(current.TrimEnd());
-                current = piece.TrimStart();
+                into.Add(Trimmed(text, lineStart, lineEnd));
+                lineStart = i;
+                while (lineStart < j && text[lineStart] == ' ') lineStart++;
             }
-            else current += piece;
+            lineEnd = j;
             i = j;
         }
-        into.Add(current.TrimEnd());
+        into.Add(Trimmed(text, lineStart, lineEnd));
+    }
+
+    static (int, int) Trimmed(string text, int start, int end)
+    {
+        while (end > start && text[end - 1] == ' ') end--;
+        return (start, end - start);
     }
 }

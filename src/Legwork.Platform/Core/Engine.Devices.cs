@@ -84,6 +84,7 @@ public sealed partial class Engine
             }
         }
         ui.TypedText = _devices.TypedText;
+        AddPadNavigation(ui);
         double now = Time.unscaledTime;
         if (Input.GetKeyDown(Key.Backspace))
         {

@@ -7,10 +7,20 @@ namespace Legwork.Platform;
 public sealed partial class Engine
 {
     readonly List<GameObject> _objects = new();
-    readonly List<Component> _behaviours = new();
+    // Components that override the per-frame and per-step calls, each list in wake order.
+    readonly List<Component> _updaters = new();
+    readonly List<Component> _lateUpdaters = new();
+    readonly List<Component> _fixedUpdaters = new();
     readonly List<Component> _pendingStart = new();
     readonly HashSet<GameObject> _destroyObjects = new();
     readonly HashSet<Component> _destroyComponents = new();
+    readonly List<Component> _destroyComponentBatch = new();
+    readonly List<GameObject> _destroyObjectBatch = new();
+    readonly List<GameObject> _destroyTree = new();
+    readonly List<Component> _startBatch = new();
+    // Removals only mark; the lists drop marked entries in one ordered pass per flush.
+    int _removedObjects, _removedComponents;
+    bool _flushing;
     readonly List<GameObject> _pendingRegistration = new();
     readonly List<Action<Engine>> _frameStartHooks = new();
     readonly Dictionary<string, Action<Engine>> _scenes = new();
@@ -66,12 +76,15 @@ public sealed partial class Engine
         if (_pendingScene is null) return;
         var name = _pendingScene;
         _pendingScene = null;
-        foreach (var go in _objects.ToArray())
-            if (go.Transform.Parent is null && !go.KeepOnLoad) Destroy(go);
+        foreach (var go in _objects)
+            if (go.Transform.Parent is null && !go.KeepOnLoad && !go.IsDestroyed) _destroyObjects.Add(go);
         FlushDestroy();
         ActiveSceneName = name;
-        Build(() => _scenes[name](this));
+        BuildScene(_scenes[name]);
     }
+
+    // Apart from the check above, so the closure is made only when a scene really loads.
+    void BuildScene(Action<Engine> builder) => Build(() => builder(this));
 
     public void DontDestroyOnLoad(GameObject go)
     {
@@ -146,7 +159,9 @@ public sealed partial class Engine
         c.WantsUpdate = Overrides(c.GetType(), 0);
         c.WantsLateUpdate = Overrides(c.GetType(), 1);
         c.WantsFixedUpdate = Overrides(c.GetType(), 2);
-        _behaviours.Add(c);
+        if (c.WantsUpdate) _updaters.Add(c);
+        if (c.WantsLateUpdate) _lateUpdaters.Add(c);
+        if (c.WantsFixedUpdate) _fixedUpdaters.Add(c);
         c.Awake();
         RefreshEnabled(c);
     }
@@ -169,6 +184,7 @@ public sealed partial class Engine
 
     internal void OnHierarchyChanged(GameObject go)
     {
+        if (go.IsDestroyed) return;
         // Moving under an inactive parent (or out of one) changes what runs.
         if (go.Registered) OnActiveChanged(go, go.ActiveInHierarchy);
     }
@@ -220,25 +236,70 @@ public sealed partial class Engine
 
     void FlushDestroy()
     {
+        // A destroy asked for by an OnDestroy joins the running flush instead of starting another.
+        if (_flushing) return;
+        _flushing = true;
+        try { FlushDestroyNow(); }
+        finally { _flushing = false; }
+    }
+
+    void FlushDestroyNow()
+    {
         while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
         {
-            var comps = _destroyComponents.ToArray();
+            _destroyComponentBatch.AddRange(_destroyComponents);
             _destroyComponents.Clear();
-            foreach (var c in comps) DestroyComponentNow(c);
-            var objs = _destroyObjects.ToArray();
+            foreach (var c in _destroyComponentBatch) DestroyComponentNow(c);
+            _destroyComponentBatch.Clear();
+            _destroyObjectBatch.AddRange(_destroyObjects);
             _destroyObjects.Clear();
-            foreach (var go in objs) DestroyObjectNow(go);
+            foreach (var go in _destroyObjectBatch) DestroyObjectNow(go);
+            _destroyObjectBatch.Clear();
+        }
+        if (_removedComponents > 0)
+        {
+            _updaters.RemoveAll(static c => c.IsDestroyed);
+            _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+            _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
+            _pendingStart.RemoveAll(static c => c.IsDestroyed);
+            _removedComponents = 0;
+        }
+        if (_removedObjects > 0)
+        {
+            _objects.RemoveAll(static go => go.IsDestroyed);
+            _removedObjects = 0;
         }
     }
 
     void DestroyObjectNow(GameObject go)
     {
         if (go.IsDestroyed) return;
-        foreach (var child in go.Transform.Children.ToArray()) DestroyObjectNow(child.GameObject);
-        foreach (var c in go.Components.ToArray()) DestroyComponentNow(c);
-        go.IsDestroyed = true;
-        go.Transform.SetParent(null, keepWorld: true);
-        _objects.Remove(go);
+        // Children go first, deepest first, as if each child were destroyed before its parent.
+        int from = _destroyTree.Count;
+        CollectChildrenFirst(go);
+        for (int i = from; i < _destroyTree.Count; i++)
+        {
+            var node = _destroyTree[i];
+            if (node.IsDestroyed) continue;
+            var comps = node.Components;
+            while (comps.Count > 0)
+            {
+                var c = comps[0];
+                if (c.IsDestroyed) node.DetachComponent(c);
+                else DestroyComponentNow(c);
+            }
+            node.IsDestroyed = true;
+            node.Transform.SetParent(null, keepWorld: true);
+            _removedObjects++;
+        }
+        _destroyTree.RemoveRange(from, _destroyTree.Count - from);
+    }
+
+    void CollectChildrenFirst(GameObject go)
+    {
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectChildrenFirst(children[i].GameObject);
+        _destroyTree.Add(go);
     }
 
     void DestroyComponentNow(Component c)
@@ -248,8 +309,7 @@ public sealed partial class Engine
         c.IsDestroyed = true;
         if (c.Awoken) c.OnDestroy();
         Timers.Cancel(c, null);
-        _behaviours.Remove(c);
-        _pendingStart.Remove(c);
+        _removedComponents++;
         c.GameObject.DetachComponent(c);
     }
 
@@ -291,6 +351,17 @@ public sealed partial class Engine
         return list;
     }
 
+    /// <summary>Fills <paramref name="into"/> (cleared first) with what <see cref="FindObjectsOfType{T}(bool)"/> returns, without allocating.</summary>
+    public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        foreach (var go in _objects)
+        {
+            if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy)) continue;
+            go.GetComponents(into);
+        }
+    }
+
     public List<GameObject> FindGameObjectsWithTag(string tag)
     {
         var list = new List<GameObject>();
@@ -310,6 +381,7 @@ public sealed partial class Engine
     /// </summary>
     public void Frame(float realDeltaSeconds)
     {
+        if (StepSource != null) realDeltaSeconds = StepSource(realDeltaSeconds);
         using var scope = Enter();
         _inFrame = true;
         try
@@ -337,18 +409,18 @@ public sealed partial class Engine
 
             t.deltaTime = scaled;
             t.time += scaled;
-            for (int i = 0; i < _behaviours.Count; i++)
+            for (int i = 0; i < _updaters.Count; i++)
             {
-                var c = _behaviours[i];
-                if (c.WantsUpdate && c.IsEnabledState && c.Started) c.Update();
+                var c = _updaters[i];
+                if (c.IsEnabledState && c.Started) c.Update();
             }
             Timers.Advance(t.time);
             // Components woken by this frame's updates start before LateUpdate.
             RunPendingStarts();
-            for (int i = 0; i < _behaviours.Count; i++)
+            for (int i = 0; i < _lateUpdaters.Count; i++)
             {
-                var c = _behaviours[i];
-                if (c.WantsLateUpdate && c.IsEnabledState && c.Started) c.LateUpdate();
+                var c = _lateUpdaters[i];
+                if (c.IsEnabledState && c.Started) c.LateUpdate();
             }
             Audio.Update(realDeltaSeconds);
             t.frameCount++;
@@ -360,6 +432,12 @@ public sealed partial class Engine
         FlushDestroy();
         ApplyPendingSceneLoad();
     }
+
+    /// <summary>
+    /// When set, decides each frame's real step from the host's measured one (a replay hands back
+    /// the recorded steps, so a window plays it at the recorded pace of game logic).
+    /// </summary>
+    public Func<float, float>? StepSource { get; set; }
 
     /// <summary>Fixed steps run by the last frame.</summary>
     public int LastFrameFixedSteps { get; private set; }
@@ -385,10 +463,10 @@ public sealed partial class Engine
         t.deltaTime = t.fixedDeltaTime;
         try
         {
-            for (int i = 0; i < _behaviours.Count; i++)
+            for (int i = 0; i < _fixedUpdaters.Count; i++)
             {
-                var c = _behaviours[i];
-                if (c.WantsFixedUpdate && c.IsEnabledState && c.Started) c.FixedUpdate();
+                var c = _fixedUpdaters[i];
+                if (c.IsEnabledState && c.Started) c.FixedUpdate();
             }
             Physics.Step(t.fixedDeltaTime);
         }
@@ -403,14 +481,18 @@ public sealed partial class Engine
     {
         while (_pendingStart.Count > 0)
         {
-            var batch = _pendingStart.ToArray();
+            _startBatch.AddRange(_pendingStart);
             _pendingStart.Clear();
-            foreach (var c in batch)
+            try
             {
-                if (c.Started || c.IsDestroyed || !c.IsEnabledState) continue;
-                c.Started = true;
-                c.Start();
+                foreach (var c in _startBatch)
+                {
+                    if (c.Started || c.IsDestroyed || !c.IsEnabledState) continue;
+                    c.Started = true;
+                    c.Start();
+                }
             }
+            finally { _startBatch.Clear(); }
         }
     }
 }

@@ -84,6 +84,12 @@ public sealed class GameObject
         return list;
     }
 
+    /// <summary>Adds this object's live components of type T to <paramref name="into"/> (no allocation).</summary>
+    public void GetComponents<T>(List<T> into) where T : class
+    {
+        foreach (var c in _components) if (c is T t && !c.IsDestroyed) into.Add(t);
+    }
+
     /// <summary>First component of type T on this object or its descendants, depth first.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {

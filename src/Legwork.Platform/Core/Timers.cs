@@ -7,53 +7,113 @@ public sealed class Timers
 {
     sealed class Entry
     {
-        public required Component Target;
-        public required string Method;
-        public required MethodInfo Info;
+        public Component Target = null!;
+        public string Method = "";
+        public Action<Component> Call = null!;
         public double Due;
         public float Repeat;
         public bool Cancelled;
         public long Order;
     }
 
-    static readonly Dictionary<(Type, string), MethodInfo> MethodCache = new();
-    readonly List<Entry> _entries = new();
+    // A delegate per component type and method name: reflection's invoke would cost more than most calls.
+    static readonly Dictionary<(Type, string), Action<Component>> MethodCache = new();
+    // Soonest first, ties in the order they were scheduled. Cancelled entries stay until they reach the top.
+    readonly PriorityQueue<Entry, (double Due, long Order)> _queue = new();
+    // Live entries per component, for cancelling and asking without a scan of every entry.
+    readonly Dictionary<Component, List<Entry>> _byTarget = new(ReferenceEqualityComparer.Instance);
     readonly List<Entry> _due = new();
+    // Entries and lists are reused: knocks and clean-ups schedule calls all through play.
+    readonly Stack<Entry> _freeEntries = new();
+    readonly Stack<List<Entry>> _freeLists = new();
     double _now;
     long _order;
+    int _live;
 
     internal void Schedule(Component target, string method, float seconds, float repeat)
     {
-        var info = Resolve(target.GetType(), method);
-        _entries.Add(new Entry { Target = target, Method = method, Info = info, Due = _now + Math.Max(0f, seconds), Repeat = repeat, Order = _order++ });
+        var call = Resolve(target.GetType(), method);
+        var e = _freeEntries.Count > 0 ? _freeEntries.Pop() : new Entry();
+        e.Target = target;
+        e.Method = method;
+        e.Call = call;
+        e.Due = _now + Math.Max(0f, seconds);
+        e.Repeat = repeat;
+        e.Cancelled = false;
+        e.Order = _order++;
+        _queue.Enqueue(e, (e.Due, e.Order));
+        if (!_byTarget.TryGetValue(target, out var list))
+        {
+            list = _freeLists.Count > 0 ? _freeLists.Pop() : new List<Entry>();
+            _byTarget[target] = list;
+        }
+        list.Add(e);
+        _live++;
     }
 
-    static MethodInfo Resolve(Type type, string method)
+    static Action<Component> Resolve(Type type, string method)
     {
         lock (MethodCache)
         {
-            if (MethodCache.TryGetValue((type, method), out var mi)) return mi;
+            if (MethodCache.TryGetValue((type, method), out var call)) return call;
+            MethodInfo? mi = null;
             for (var t = type; t != null; t = t.BaseType)
             {
                 mi = t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
                 if (mi != null) break;
             }
             if (mi is null) throw new MissingMethodException(type.Name, method);
-            MethodCache[(type, method)] = mi;
-            return mi;
+            call = (Action<Component>)MakeCall.MakeGenericMethod(mi.DeclaringType!).Invoke(null, [mi])!;
+            MethodCache[(type, method)] = call;
+            return call;
         }
+    }
+
+    static readonly MethodInfo MakeCall = typeof(Timers).GetMethod(nameof(CallOf), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    static Action<Component> CallOf<T>(MethodInfo method) where T : Component
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return target => call((T)target);
+    }
+
+    /// <summary>Ends an entry's life as a scheduled call; it is reused only once it has left the queue.</summary>
+    void Finish(Entry e)
+    {
+        if (e.Cancelled) return;
+        e.Cancelled = true;
+        _live--;
+        var list = _byTarget[e.Target];
+        list.Remove(e);
+        if (list.Count == 0)
+        {
+            _byTarget.Remove(e.Target);
+            _freeLists.Push(list);
+        }
+    }
+
+    void Recycle(Entry e)
+    {
+        e.Target = null!;
+        e.Call = null!;
+        _freeEntries.Push(e);
     }
 
     internal void Cancel(Component target, string? method)
     {
-        foreach (var e in _entries)
-            if (e.Target == target && (method is null || e.Method == method)) e.Cancelled = true;
-        _entries.RemoveAll(e => e.Cancelled);
+        if (!_byTarget.TryGetValue(target, out var list)) return;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var e = list[i];
+            if (method is null || e.Method == method) Finish(e);
+            if (!_byTarget.ContainsKey(target)) return;
+        }
     }
 
     internal bool IsScheduled(Component target, string method)
     {
-        foreach (var e in _entries) if (!e.Cancelled && e.Target == target && e.Method == method) return true;
+        if (!_byTarget.TryGetValue(target, out var list)) return false;
+        foreach (var e in list) if (e.Method == method) return true;
         return false;
     }
 
@@ -67,22 +127,40 @@ public sealed class Timers
         long scheduledBefore = _order;
         while (true)
         {
+            // One pass: everything due now that was scheduled before this call, soonest first.
             _due.Clear();
-            foreach (var e in _entries) if (!e.Cancelled && e.Due <= _now && e.Order < scheduledBefore) _due.Add(e);
-            if (_due.Count == 0) break;
-            _due.Sort((a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
-            foreach (var e in _due)
+            while (_queue.TryPeek(out var top, out var at))
             {
-                if (e.Cancelled) continue;
-                if (e.Repeat > 0) e.Due += e.Repeat; else e.Cancelled = true;
-                if (e.Target.IsDestroyed) { e.Cancelled = true; continue; }
-                // Disabled components still receive timed calls; inactive objects do not.
-                if (!e.Target.GameObject.ActiveInHierarchy) { e.Cancelled = true; continue; }
-                e.Info.Invoke(e.Target, null);
+                if (top.Cancelled) { _queue.Dequeue(); Recycle(top); continue; }
+                if (at.Due > _now || top.Order >= scheduledBefore) break;
+                _due.Add(_queue.Dequeue());
             }
-            _entries.RemoveAll(e => e.Cancelled);
+            if (_due.Count == 0) break;
+            try
+            {
+                foreach (var e in _due)
+                {
+                    if (e.Cancelled) continue;
+                    if (e.Repeat > 0) e.Due += e.Repeat; else Finish(e);
+                    if (e.Target.IsDestroyed) { Finish(e); continue; }
+                    // Disabled components still receive timed calls; inactive objects do not.
+                    if (!e.Target.GameObject.ActiveInHierarchy) { Finish(e); continue; }
+                    e.Call(e.Target);
+                }
+            }
+            finally
+            {
+                // Repeating calls go back in line; the rest are done with.
+                foreach (var e in _due)
+                {
+                    if (e.Cancelled) Recycle(e);
+                    else _queue.Enqueue(e, (e.Due, e.Order));
+                }
+                _due.Clear();
+            }
         }
     }
 
-    public int Count => _entries.Count;
+    /// <summary>Calls scheduled and not yet run or cancelled.</summary>
+    public int Count => _live;
 }

@@ -122,6 +122,42 @@ public sealed class Transform
         return false;
     }
 
+    /// <summary>
+    /// Sets the local pose from a world pose while leaving the children's cached poses alone: for writing many
+    /// simulated bodies of one hierarchy, after which the caller runs <see cref="TouchTree"/> once on its top.
+    /// Needs this transform's ancestors to be either fresh or written the same way.
+    /// </summary>
+    internal void SetWorldPoseQuiet(Vector3 position, Quaternion rotation)
+    {
+        if (Parent is null)
+        {
+            _localPosition = position;
+            _localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            _localPosition = Parent.InverseTransformPoint(position);
+            _localRotation = Quaternion.Normalize(Quaternion.Conjugate(Parent.Rotation) * rotation);
+        }
+        Version++;
+        _worldValid = false;
+    }
+
+    /// <summary>The physics write-back pass that last wrote this transform (its own counter, not a version).</summary>
+    internal int PoseWriteMark;
+
+    /// <summary>Marks this transform and every descendant as changed.</summary>
+    internal void TouchTree() => Touch();
+
+    /// <summary>Like <see cref="TouchTree"/>, but computes the world poses at once instead of on first read.</summary>
+    internal void RefreshTree()
+    {
+        Version++;
+        _worldValid = false;
+        EnsureWorld();
+        foreach (var c in _children) c.RefreshTree();
+    }
+
     void Touch()
     {
         Version++;

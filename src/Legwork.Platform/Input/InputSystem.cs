@@ -107,10 +107,13 @@ public sealed partial class InputSystem
         throw new AggregateException(errors);
     }
 
+    // An array: a foreach over the read-only list would box an enumerator every frame.
+    private static readonly InputControl[] AllControls = InputControl.All.ToArray();
+
     private void CollectPresses()
     {
         _pressed.Clear();
-        foreach (var control in InputControl.All)
+        foreach (var control in AllControls)
         {
             if (control.Device == InputDeviceKind.KeyboardMouse)
             {
@@ -122,7 +125,7 @@ public sealed partial class InputSystem
         {
             if (!_state.IsPadConnected(pad))
                 continue;
-            foreach (var control in InputControl.All)
+            foreach (var control in AllControls)
                 if (control.Device == InputDeviceKind.Gamepad && _state.IsDown(control, pad) && !_previous.IsDown(control, pad))
                     _pressed.Add(new InputControlPress(control, InputDeviceId.Gamepad(pad)));
         }

@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Legwork.Platform;
 
-/// <summary>A contact that began this physics step, as seen from one side.</summary>
-public sealed class Collision
+/// <summary>A contact that began this physics step, as seen from one side. A value: keep it as long as you like.</summary>
+public readonly struct Collision
 {
     public required Collider collider { get; init; }
     public GameObject gameObject => collider.GameObject;

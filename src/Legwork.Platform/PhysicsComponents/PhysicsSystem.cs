@@ -12,11 +12,21 @@ public sealed class PhysicsSystem : IDisposable
 {
     readonly Engine _engine;
     readonly List<Rigidbody> _bodies = new();
-    readonly List<Collider> _staticColliders = new();
+    // Colliders without a rigidbody, each on a static body of its own that follows its transform.
+    sealed class StaticCollider
+    {
+        public required Collider Collider;
+        public required PhysicsBody Body;
+        public int SyncedVersion = -1;
+        public bool Removed;
+    }
+
+    readonly List<StaticCollider> _statics = new();
+    bool _staticsRemoved;
     readonly List<ContactEvent> _contacts = new();
     readonly List<(PhysicsCollider Trigger, PhysicsCollider Other)> _triggers = new();
     readonly List<PhysicsCollider> _overlapScratch = new();
-    readonly Dictionary<Collider, PhysicsBody> _staticBodies = new();
+    readonly Dictionary<Collider, StaticCollider> _staticBodies = new();
     PhysicsWorld? _world;
 
     internal PhysicsSystem(Engine engine) => _engine = engine;
@@ -59,6 +69,7 @@ public sealed class PhysicsSystem : IDisposable
         body.IsKinematic = rb.isKinematic;
         body.AffectedByGravity = rb.useGravity;
         rb.Body = body;
+        if (_bodiesRemoved) { _bodies.RemoveAll(static r => r.Body == null); _bodiesRemoved = false; }
         _bodies.Add(rb);
         // Colliders that woke before their body move onto it.
         foreach (var col in rb.GameObject.GetComponentsInChildren<Collider>(true))
@@ -73,8 +84,11 @@ public sealed class PhysicsSystem : IDisposable
         if (rb.Body == null) return;
         rb.Body.Remove();
         rb.Body = null;
-        _bodies.Remove(rb);
+        // Dropped from the list before the next step, in one pass for a whole destroyed chair.
+        _bodiesRemoved = true;
     }
+
+    bool _bodiesRemoved;
 
     static Rigidbody? FindBody(Collider c)
     {
@@ -116,8 +130,9 @@ public sealed class PhysicsSystem : IDisposable
         Configure(c, shape);
         shape.LocalPosition = c.center * c.Transform.LossyScale;
         body.AddCollider(shape);
-        _staticBodies[c] = body;
-        _staticColliders.Add(c);
+        var entry = new StaticCollider { Collider = c, Body = body };
+        _staticBodies[c] = entry;
+        _statics.Add(entry);
     }
 
     static void Configure(Collider c, PhysicsCollider shape)
@@ -134,12 +149,16 @@ public sealed class PhysicsSystem : IDisposable
     void DetachShape(Collider c)
     {
         if (c.Shape?.Body is { World: not null } b) b.RemoveCollider(c.Shape);
-        if (_staticBodies.Remove(c, out var sb)) { sb.Remove(); _staticColliders.Remove(c); }
+        if (_staticBodies.Remove(c, out var sb))
+        {
+            sb.Body.Remove();
+            sb.Removed = true;
+            _staticsRemoved = true;
+        }
     }
 
     internal void RemoveCollider(Collider c)
     {
-        _ignored.RemoveWhere(p => p.Item1 == c || p.Item2 == c);
         DetachShape(c);
         c.Shape = null;
         c.attachedRigidbody = null;
@@ -183,15 +202,26 @@ public sealed class PhysicsSystem : IDisposable
     {
         if (a.Shape == null || b.Shape == null) return;
         World.IgnoreCollision(a.Shape, b.Shape, ignore);
-        var key = a.GetHashCode() < b.GetHashCode() ? (a, b) : (b, a);
-        if (ignore) _ignored.Add(key); else _ignored.Remove(key);
     }
 
-    readonly HashSet<(Collider, Collider)> _ignored = new();
+    /// <summary>
+    /// Makes every two of <paramref name="colliders"/> pass through each other, as <see cref="IgnoreCollision"/> for
+    /// each pair would, but kept as one group (a chair's parts) that costs the contact test nothing per pair.
+    /// Colliders that are not in the world yet are left out.
+    /// </summary>
+    public void IgnoreCollisions(IReadOnlyList<Collider> colliders)
+    {
+        _shapeScratch.Clear();
+        foreach (var c in colliders) if (c.Shape != null) _shapeScratch.Add(c.Shape);
+        World.IgnoreCollisions(_shapeScratch);
+        _shapeScratch.Clear();
+    }
+
+    readonly List<PhysicsCollider> _shapeScratch = new();
 
     public bool IsIgnored(Collider a, Collider b) => a.Shape != null && b.Shape != null && World.IsIgnored(a.Shape, b.Shape);
     /// <summary>Collider pairs currently told to pass through each other.</summary>
-    public int IgnoredPairCount => _ignored.Count;
+    public int IgnoredPairCount => _world?.IgnoredPairCount ?? 0;
 
     /// <summary>Colliders whose shapes touch the sphere, on the layers of <paramref name="layerMask"/>.</summary>
     public List<Collider> OverlapSphere(Vector3 centre, float radius, int layerMask = ~0)
@@ -207,6 +237,7 @@ public sealed class PhysicsSystem : IDisposable
     internal void Step(float dt)
     {
         if (_world == null) return;
+        if (_bodiesRemoved) { _bodies.RemoveAll(static rb => rb.Body == null); _bodiesRemoved = false; }
         foreach (var rb in _bodies)
         {
             if (rb.Body == null) continue;
@@ -216,11 +247,18 @@ public sealed class PhysicsSystem : IDisposable
                 rb.Body.Rotation = rb.Transform.Rotation;
             }
         }
-        foreach (var c in _staticColliders)
+        if (_staticsRemoved) { _statics.RemoveAll(static e => e.Removed); _staticsRemoved = false; }
+        foreach (var e in _statics)
         {
-            var sb = _staticBodies[c];
-            if (c.Transform.Position != sb.Position) sb.Position = c.Transform.Position;
-            if (c.Transform.Rotation != sb.Rotation) sb.Rotation = c.Transform.Rotation;
+            var c = e.Collider;
+            // A level holds many still colliders: only those whose transform changed are compared.
+            if (c.Transform.Version != e.SyncedVersion)
+            {
+                var sb = e.Body;
+                if (c.Transform.Position != sb.Position) sb.Position = c.Transform.Position;
+                if (c.Transform.Rotation != sb.Rotation) sb.Rotation = c.Transform.Rotation;
+                e.SyncedVersion = c.Transform.Version;
+            }
             if (c.Shape != null && c.Shape.Layer != c.GameObject.Layer) c.Shape.Layer = c.GameObject.Layer;
         }
         _world.FixedStep = dt;
@@ -229,15 +267,114 @@ public sealed class PhysicsSystem : IDisposable
         _triggers.Clear();
         _world.Step(dt);
         StepCount++;
-        // Parents first, so writing a parent never moves a child after the child was placed.
-        foreach (var rb in _bodies)
-        {
-            if (rb.Body == null || rb.isKinematic) continue;
-            rb.Transform.Position = rb.Body.Position;
-            rb.Transform.Rotation = rb.Body.Rotation;
-        }
-        foreach (var rb in _bodies) rb.SyncedVersion = rb.Transform.Version;
+        WriteBack();
         Dispatch();
+    }
+
+    sealed class WriteScratch
+    {
+        public readonly List<Transform> Tops = new();
+    }
+
+    // Transforms written in the current pass carry this mark.
+    int _writeMark;
+
+    readonly List<WriteScratch> _writeScratch = new() { new WriteScratch() };
+    readonly List<int> _runStarts = new();
+    readonly HashSet<Transform> _runRoots = new(ReferenceEqualityComparer.Instance);
+    Action<int, int>? _writeBatch;
+
+    /// <summary>
+    /// Simulated poses to transforms, parents first (bodies are kept in creation order), so each child's local
+    /// pose is taken against its parent's new pose. Each hierarchy is told of the change once, at the end.
+    /// Separate hierarchies (one per chair) share nothing, so a multithreaded step writes them in parallel.
+    /// </summary>
+    void WriteBack()
+    {
+        _writeMark++;
+        if (_world!.MultiThreaded && _bodies.Count >= PhysicsWorld.ParallelFromBodies && SplitByRoot())
+        {
+            int batches = Math.Min(Physics.WorkerBatches.ThreadCount, (_runStarts.Count - 1 + 7) / 8);
+            while (_writeScratch.Count < batches) _writeScratch.Add(new WriteScratch());
+            _world.Workers.Run(batches, _writeBatch ??= WriteBatch);
+        }
+        else WriteRange(0, _bodies.Count, _writeScratch[0], eager: false);
+    }
+
+    void WriteBatch(int batch, int batches)
+    {
+        int runs = _runStarts.Count - 1;
+        int r0 = runs * batch / batches, r1 = runs * (batch + 1) / batches;
+        for (int r = r0; r < r1; r++) WriteRange(_runStarts[r], _runStarts[r + 1], _writeScratch[batch], eager: true);
+    }
+
+    /// <summary>
+    /// Cuts the body list into runs that each hold all bodies under one root; false when a root's bodies are not
+    /// contiguous (then the write-back stays on one thread).
+    /// </summary>
+    bool SplitByRoot()
+    {
+        _runStarts.Clear();
+        _runRoots.Clear();
+        Transform? current = null;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var root = _bodies[i].Transform;
+            while (root.Parent != null) root = root.Parent;
+            if (root == current) continue;
+            if (!_runRoots.Add(root)) return false;
+            _runStarts.Add(i);
+            current = root;
+        }
+        _runStarts.Add(_bodies.Count);
+        return true;
+    }
+
+    /// <param name="eager">Compute the world poses now (on a worker, where the new poses already are) rather than on first read.</param>
+    void WriteRange(int from, int to, WriteScratch scratch, bool eager)
+    {
+        var tops = scratch.Tops;
+        int mark = _writeMark;
+        tops.Clear();
+        for (int i = from; i < to; i++)
+        {
+            var rb = _bodies[i];
+            // A kinematic body moves only by its velocity; one standing still keeps the pose code gave it.
+            if (rb.Body == null || (rb.isKinematic && rb.Body.Velocity == Vector3.Zero && rb.Body.AngularVelocity == Vector3.Zero)) continue;
+            var t = rb.Transform;
+            var top = WrittenAncestor(t, mark, out bool fresh);
+            if (!fresh) top!.TouchTree();
+            if (top == null) tops.Add(t);
+            t.SetWorldPoseQuiet(rb.Body.Position, rb.Body.Rotation);
+            t.PoseWriteMark = mark;
+        }
+        foreach (var t in tops)
+        {
+            if (eager) t.RefreshTree();
+            else t.TouchTree();
+        }
+        for (int i = from; i < to; i++) _bodies[i].SyncedVersion = _bodies[i].Transform.Version;
+    }
+
+    /// <summary>
+    /// The topmost ancestor written in this pass, or null. <paramref name="fresh"/> is false when an object between
+    /// it and <paramref name="t"/> was not written and so still caches a pose from before the step.
+    /// </summary>
+    static Transform? WrittenAncestor(Transform t, int mark, out bool fresh)
+    {
+        fresh = true;
+        Transform? top = null;
+        bool gap = false;
+        for (var p = t.Parent; p != null; p = p.Parent)
+        {
+            if (p.PoseWriteMark == mark)
+            {
+                top = p;
+                if (gap) fresh = false;
+            }
+            else gap = true;
+        }
+        return top;
     }
 
     void Dispatch()

@@ -21,7 +21,8 @@ public sealed class MeshRenderer : Component
     /// <summary>Draws a checker of this colour over the base (grounds and pads).</summary>
     public Color? Checker;
     public float CheckerSize = 1f;
-    public bool CastShadow = true;
+    /// <summary>Draws a soft contact shadow on the surface below, sized by this mesh's footprint. Builders opt in.</summary>
+    public bool CastShadow;
 
     /// <summary>World matrix of the mesh (unit primitive scaled by Size), in System.Numerics row-vector form.</summary>
     public Matrix4x4 WorldMatrix

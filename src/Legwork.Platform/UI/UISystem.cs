@@ -6,12 +6,13 @@ namespace Legwork.Platform;
 /// Pointer routing, selection and navigation of the UI canvas. The engine fills <see cref="Input"/>
 /// from the frame's devices (<see cref="Engine.Devices"/>) and the host draws <see cref="DrawList"/>.
 /// </summary>
-public sealed class UISystem
+public sealed partial class UISystem
 {
     public const float ReferenceWidth = 1280, ReferenceHeight = 720;
     readonly Engine _engine;
     readonly Dictionary<int, GameObject> _pressed = new();
     readonly List<UIElement> _drawList = new();
+    readonly List<UIElement> _roots = new();
     readonly HashSet<int> _heldByCode = new();
     readonly HashSet<int> _seen = new();
     readonly HashSet<int> _offUi = new();
@@ -50,17 +51,27 @@ public sealed class UISystem
         get
         {
             _drawList.Clear();
-            var roots = new List<UIElement>();
-            foreach (var go in _engine.Objects)
+            var roots = _roots;
+            roots.Clear();
+            var objects = _engine.Objects;
+            for (int i = 0; i < objects.Count; i++)
             {
+                var go = objects[i];
                 if (go.IsDestroyed || !go.ActiveInHierarchy) continue;
                 var el = go.GetComponent<UIElement>();
                 if (el == null) continue;
                 var parentEl = go.Transform.Parent?.GameObject.GetComponentInParent<UIElement>();
                 if (parentEl == null) roots.Add(el);
             }
-            var ordered = roots.Select((r, i) => (r, i)).OrderBy(p => p.r.SortOrder).ThenBy(p => p.i);
-            foreach (var (r, _) in ordered) Collect(r.GameObject);
+            // Stable by creation order within a sort order; an insertion sort keeps that without allocating.
+            for (int i = 1; i < roots.Count; i++)
+            {
+                var r = roots[i];
+                int j = i - 1;
+                for (; j >= 0 && roots[j].SortOrder > r.SortOrder; j--) roots[j + 1] = roots[j];
+                roots[j + 1] = r;
+            }
+            foreach (var r in roots) Collect(r.GameObject);
             return _drawList;
         }
     }
@@ -70,7 +81,8 @@ public sealed class UISystem
         if (!go.ActiveInHierarchy) return;
         var el = go.GetComponent<UIElement>();
         if (el != null && el.Visible) _drawList.Add(el);
-        foreach (var c in go.Transform.Children) Collect(c.GameObject);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject);
     }
 
     /// <summary>Topmost visible element under a canvas point that takes pointers.</summary>
@@ -108,6 +120,7 @@ public sealed class UISystem
         _vanished.Clear();
         foreach (var id in _lastAt.Keys) if (!seen.Contains(id)) _vanished.Add(id);
         foreach (var id in _vanished) _lastAt.Remove(id);
+        Hover(input);
         Navigate(input);
     }
 
@@ -176,6 +189,8 @@ public sealed class UISystem
             if (input.Submit) { tf.EndEdit(); return; }
         }
         if (Selected == null) return;
+        // Submit on a field that is not being edited starts typing again.
+        if (input.Submit && Selected is UITextField { Editing: false } field && field.Interactable) { field.Editing = true; return; }
         if (input.Submit && Selected is not UITextField) Selected.Click();
         var dir = input.NavUp ? new Vector2(0, -1) : input.NavDown ? new Vector2(0, 1) : input.NavLeft ? new Vector2(-1, 0) : input.NavRight ? new Vector2(1, 0) : Vector2.Zero;
         if (dir == Vector2.Zero) return;

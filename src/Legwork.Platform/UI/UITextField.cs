@@ -9,12 +9,14 @@ public class UITextField : UIButton
     public event Action<string>? onEndEdit;
     public event Action<string>? onValueChanged;
     public bool Editing { get; internal set; }
+    /// <summary>Characters the field takes (e.g. those the fonts can draw); null takes every printable one.</summary>
+    public Func<char, bool>? Accepts;
 
     internal void Type(string chars)
     {
         foreach (var ch in chars)
         {
-            if (char.IsControl(ch)) continue;
+            if (char.IsControl(ch) || (Accepts != null && !Accepts(ch))) continue;
             if (Text.Length >= CharacterLimit) break;
             Text += ch;
         }

@@ -128,13 +128,14 @@ public sealed class LocalAdService : Component, IAdService
     {
         _card = Engine.CreateObject("AdCard", Transform);
         var panel = _card.AddComponent<UIPanel>();
-        panel.Anchor = panel.Pivot = new Vector2(0.5f, 0);
-        panel.Offset = new Vector2(0, 90);
-        panel.Size = new Vector2(460, 96);
+        // Top right, under the corner buttons, clear of menus in the middle of the screen.
+        panel.Anchor = panel.Pivot = new Vector2(1, 0);
+        panel.Offset = new Vector2(-16, 160);
+        panel.Size = new Vector2(400, 96);
         panel.Fill = new Color(248, 244, 232, 240);
         panel.Outline = new Color(60, 60, 60, 160);
         panel.SortOrder = 200;
-        _cardText = Label(_card, new Vector2(0, 0), new Vector2(400, 96), 20, new Color(40, 40, 48));
+        _cardText = Label(_card, new Vector2(-14, 0), new Vector2(340, 90), 18, new Color(40, 40, 48));
         _cardText.Shadow = false;
         var close = Engine.CreateObject("AdCardClose", _card.Transform).AddComponent<UIButton>();
         close.Anchor = close.Pivot = new Vector2(1, 0);

@@ -10,6 +10,8 @@ public partial class Legs1
     public AudioClip? clip;
     /// <summary>Knock sources still alive, oldest first.</summary>
     public List<AudioSource>? audioSources;
+    // Finished knock sources wait here for the next knock: a trotting chair knocks several times a second.
+    readonly Stack<AudioSource> _spareSources = new();
 
     /// <summary>Impact speed in m/s from which a knock plays at the full sound setting.</summary>
     const float FullVolumeSpeed = 0.8f;
@@ -36,7 +38,7 @@ public partial class Legs1
     public void playsound(float force)
     {
         isbottom = false;
-        var source = GameObject.AddComponent<AudioSource>();
+        var source = TakeSource();
         source.clip = clip;
         source.volume = MathF.Min(force / FullVolumeSpeed, 1f) * SoundSettings.SoundPercent / 100f;
         source.Play();
@@ -48,8 +50,27 @@ public partial class Legs1
     /// <summary>Re-arms the knock.</summary>
     public void doublecancel() => isbottom = true;
 
+    /// <summary>Takes the oldest finished knock off the list and keeps its source for the next knock; at most one.</summary>
     public void checkendedSource()
     {
-        if (audioSources != null) SoundCleanup.RemoveFirstFinished(audioSources, Engine);
+        if (audioSources == null) return;
+        for (int i = 0; i < audioSources.Count; i++)
+        {
+            var s = audioSources[i];
+            if (s.isPlaying && !s.IsDestroyed) continue;
+            audioSources.RemoveAt(i);
+            if (!s.IsDestroyed && s.GameObject == GameObject) _spareSources.Push(s);
+            return;
+        }
+    }
+
+    AudioSource TakeSource()
+    {
+        while (_spareSources.Count > 0)
+        {
+            var spare = _spareSources.Pop();
+            if (!spare.IsDestroyed) return spare;
+        }
+        return GameObject.AddComponent<AudioSource>();
     }
 }

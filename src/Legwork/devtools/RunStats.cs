@@ -95,9 +95,13 @@ public class RunStats : Component
         return h;
     }
 
+    /// <summary>The replay being played, when there is one.</summary>
+    public ReplayPlayer? Replay { get; set; }
+
     public IEnumerable<string> Report()
     {
         var inv = CultureInfo.InvariantCulture;
+        foreach (var line in CourseRuns.Report(Engine, Replay)) yield return line;
         yield return "walked_m: " + Walked.ToString("0.000", inv);
         yield return "upright: " + (Upright ? "true" : "false");
         var c = Chair();

@@ -16,6 +16,9 @@ public class Camerasetting : Component
     /// <summary>Share of the base speeds used while the mouse moves.</summary>
     public const float MouseFactor = 0.3f;
 
+    /// <summary>How fast a fully pushed stick turns the camera at sensitivity 1, degrees per second.</summary>
+    public const float StickDegreesPerSecond = 150f;
+
     public static Camerasetting? camS;
 
     /// <summary>This component sits on the follow camera and drives it.</summary>
@@ -76,18 +79,24 @@ public class Camerasetting : Component
         CMFL.XAxisSpeed = ratio * s.sensitivity * Xspeed;
         CMFL.InvertX = s.invertx;
         CMFL.InvertY = s.inverty;
+        // Stick look already comes scaled by frame time; this keeps a full push at the same turn rate
+        // whatever the refresh rate and its ratio.
+        Engine.Look.StickPixelsPerSecond = StickDegreesPerSecond / (ratio * Xspeed);
     }
 
     protected override void Update()
     {
         var mouse = Engine.Input.MousePosition;
-        var moved = _mouseSeen && mouse != _lastMouse;
+        // A touch drag is a pointer like the mouse, in the same pixels.
+        var moved = (_mouseSeen && mouse != _lastMouse) || Engine.Devices.TouchCount > 0;
         _lastMouse = mouse;
         _mouseSeen = true;
         if (moved && real && CMFL is not null && PlayerDataControl.playerdata is { } data)
         {
             var sensitivity = data.usersetting.sensitivity;
-            CMFL.YAxisSpeed = Yspeed * sensitivity * -MouseFactor;
+            // The engine reports mouse and stick look in one sense (screen y down), so the mouse needs no
+            // reversal of its own to move the camera the way the stick does.
+            CMFL.YAxisSpeed = Yspeed * sensitivity * MouseFactor;
             CMFL.XAxisSpeed = sensitivity * Xspeed * MouseFactor;
             flag = true;
         }

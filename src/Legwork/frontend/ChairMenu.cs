@@ -37,6 +37,7 @@ public static class ChairMenu
         for (var i = 0; i < chairs.Count; i++)
         {
             models[i] = DisplayChair.Build(engine, chairs[i], stand.Transform, "Display" + i);
+            models[i].Transform.LocalScale = new Vector3(DisplayChair.FitScale(chairs[i], 0.9f));
             models[i].SetActive(false);
         }
 
@@ -50,11 +51,11 @@ public static class ChairMenu
         name.Color = MenuWidgets.Accent;
 
         var control = root.AddComponent<ChangeChairControl>();
-        var previous = MenuWidgets.Button(engine, "Previous", strip.Transform, new Vector2(-320, -42), new Vector2(80, 60), "‹");
-        previous.CaptionSize = 40;
+        var previous = MenuWidgets.Button(engine, "Previous", strip.Transform, new Vector2(-320, -42), new Vector2(80, 60), "◀");
+        previous.CaptionSize = 30;
         previous.onClick += control.PreviousChair;
-        var next = MenuWidgets.Button(engine, "Next", strip.Transform, new Vector2(320, -42), new Vector2(80, 60), "›");
-        next.CaptionSize = 40;
+        var next = MenuWidgets.Button(engine, "Next", strip.Transform, new Vector2(320, -42), new Vector2(80, 60), "▶");
+        next.CaptionSize = 30;
         next.onClick += control.NextChair;
         var confirm = MenuWidgets.KeyButton(engine, "Confirm", strip.Transform, "comfirm", new Vector2(-120, 38), new Vector2(240, 56), control.SelectChair);
         confirm.Normal = new Color(44, 110, 70, 235);

@@ -32,7 +32,8 @@ public partial class ChangeChairControl : Component
 
     public GameObject? TurningStand;
     public int currentChair;
-    public int selectedChair;
+    /// <summary>The chair last put into play from this menu; −1 until one is.</summary>
+    public int selectedChair = -1;
     public GameObject[] ChairDisplay = [];
     public string[] ChairName = [];
     public UILabel? ChairNameText;
@@ -186,6 +187,7 @@ public partial class ChangeChairControl : Component
         Close();
         ShowCourseControls();
         AdService.ShowInterstitialAlt(this);
+        BackToCoursePause();
     }
 
     public const string ArenaSceneName = "MultiPlayer";

@@ -1,5 +1,4 @@
 using Legwork.Platform;
-using Legwork.Platform.Input;
 using Legwork.Scenes;
 
 namespace Legwork.Frontend;
@@ -20,6 +19,18 @@ public static class DisplayChair
         foreach (var child in source.Transform.Children)
             Copy(engine, child, root.Transform);
         return root;
+    }
+
+    /// <summary>
+    /// The scale that makes <paramref name="definition"/> fit a box about <paramref name="size"/> metres
+    /// tall and wide, so a stool and a dining chair both fill a stand's view.
+    /// </summary>
+    public static float FitScale(ChairDefinition definition, float size)
+    {
+        float height = ChairBuilder.StandingHeight(definition) + definition.Seat.Y / 2 + definition.BackHeight;
+        float width = MathF.Max(definition.Seat.X, definition.Seat.Z);
+        // Small chairs grow only a little: a stool should still look like a stool.
+        return MathF.Min(1.4f, MathF.Min(size / height, 0.8f * size / width));
     }
 
     static void Copy(Engine engine, Transform from, Transform parent)

@@ -52,7 +52,8 @@ public partial class MainMenuControl : Component
         controls = new ChairControl(Engine.Input);
         controls.Menu.left.performed += _ => Left();
         controls.Menu.right.performed += _ => Right();
-        controls.Menu.Back.performed += _ => BackAction(fromEscape: false);
+        // Backspace edits a name being typed; the pad's back button always leaves the page.
+        controls.Menu.Back.performed += c => BackAction(fromEscape: !c.control.StartsWith("<Keyboard>", StringComparison.Ordinal));
         controls.Menu.StartMenu.performed += _ => BackAction(fromEscape: true);
     }
 
@@ -72,7 +73,9 @@ public partial class MainMenuControl : Component
         Page.Register();
         foreach (var chair in DisplayChair)
             chair?.SetActive(false);
-        var shown = Engine.Services.Random.Next(0, 7);
+        // Headless runs repeat with the engine's seeded numbers; a window shows a new chair each start.
+        var random = Engine.Services.Headless ? Engine.Services.Random : Random.Shared;
+        var shown = random.Next(0, 7);
         if (shown < DisplayChair.Length)
             DisplayChair[shown]?.SetActive(true);
         PlayerDataControl.setupforPlayerSetting();
@@ -92,7 +95,6 @@ public partial class MainMenuControl : Component
         if (ui.Selected != theselected)
             BGMControl.Instance?.playsound("low");
         theselected = ui.Selected;
-        WatchRebind();
     }
 
     /// <summary>Shows panel <paramref name="id"/> and prepares it: 1 the level list, 2 the name page, 3 the settings page.</summary>
@@ -221,11 +223,16 @@ public partial class MainMenuControl : Component
     /// <summary>Applies and saves the working copy.</summary>
     public void saveusersetting() => PlayerDataControl.playerdata?.applyUserSetting(usersetting);
 
+    /// <summary>Seconds between the quit button's sound and the end, so the click is heard.</summary>
+    public const float QuitDelay = 0.15f;
+
     public void QuitGame()
     {
         BGMControl.Instance?.playsound("high");
-        Engine.Quit();
+        Invoke(nameof(EndApplication), QuitDelay);
     }
+
+    public void EndApplication() => Engine.Quit();
 
     public void smallsupport() => BGMControl.Instance?.playsound("high");
 

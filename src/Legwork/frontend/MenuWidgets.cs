@@ -7,7 +7,7 @@ namespace Legwork.Frontend;
 /// <summary>The menus' look: panels, labels bound to text keys, buttons. Positions are offsets from the parent's anchor point.</summary>
 public static class MenuWidgets
 {
-    public static readonly Color PanelFill = new(18, 22, 32, 226);
+    public static readonly Color PanelFill = new(18, 22, 32, 240);
     public static readonly Color ButtonFill = new(46, 56, 78, 235);
     public static readonly Color ButtonLit = new(78, 96, 132, 245);
     public static readonly Color Accent = new(255, 214, 120);

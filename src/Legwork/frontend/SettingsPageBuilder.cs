@@ -47,8 +47,8 @@ public static class SettingsPageBuilder
             if (i is not (SettingsPage.MusicRow or SettingsPage.SoundRow or SettingsPage.SensitivityRow))
                 value.GameObject.AddComponent<TextCode>().textname = ["on"];
             values[i] = value;
-            Arrow(engine, row, "‹", new Vector2(-262, 0), -1, step);
-            Arrow(engine, row, "›", new Vector2(-38, 0), +1, step);
+            Arrow(engine, row, "◀", new Vector2(-262, 0), -1, step);
+            Arrow(engine, row, "▶", new Vector2(-38, 0), +1, step);
             // Left and right change the row's value instead of moving the selection.
             row.NavLeft = row.NavRight = row;
             if (i is SettingsPage.FullScreenRow or SettingsPage.AutoCentreRow or SettingsPage.InvertXRow or SettingsPage.InvertYRow)
@@ -78,7 +78,7 @@ public static class SettingsPageBuilder
 
     static void Arrow(Engine engine, UIButton row, string glyph, Vector2 offset, int direction, Action<int> step)
     {
-        var label = MenuWidgets.Label(engine, glyph == "‹" ? "Less" : "More", row.Transform, glyph, offset, new Vector2(40, RowHeight), 30, TextAlign.Center, new Vector2(1, 0.5f));
+        var label = MenuWidgets.Label(engine, glyph == "◀" ? "Less" : "More", row.Transform, glyph, offset, new Vector2(40, RowHeight), 20, TextAlign.Center, new Vector2(1, 0.5f));
         label.RaycastTarget = true;
         var arrow = label.GameObject.AddComponent<RowArrow>();
         arrow.Row = row;

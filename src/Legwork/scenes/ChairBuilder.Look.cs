@@ -6,7 +6,7 @@ namespace Legwork.Scenes;
 public static partial class ChairBuilder
 {
     /// <summary>
-    /// The visible seat, back and arms. All in the body's frame: −y is up, −z the back edge, so a
+    /// The visible seat, back and arms; the seat's main piece casts the contact shadow. All in the body's frame: −y is up, −z the back edge, so a
     /// height h above the seat's top is y = −seat.Y/2 − h.
     /// </summary>
     static void BuildLook(Engine engine, GameObject body, ChairDefinition d, List<Collider> colliders)
@@ -17,48 +17,48 @@ public static partial class ChairBuilder
         switch (d.Style)
         {
             case ChairStyle.School:
-                Box(engine, t, "Plywood", new Vector3(0, top + 0.012f, 0), new Vector3(s.X, 0.024f, s.Z), d.SeatColor, 0.35f);
+                Box(engine, t, "Plywood", new Vector3(0, top + 0.012f, 0), new Vector3(s.X, 0.024f, s.Z), d.SeatColor, 0.35f).CastShadow = true;
                 foreach (float x in Sides(s.X / 2 - 0.03f))
                     Box(engine, t, "Rail", new Vector3(x, top + 0.04f, 0), new Vector3(0.028f, 0.028f, s.Z * 0.95f), d.LegColor, 0.7f);
                 Box(engine, t, "CrossRail", new Vector3(0, top + 0.04f, s.Z / 2 - 0.04f), new Vector3(s.X * 0.9f, 0.024f, 0.024f), d.LegColor, 0.7f);
                 break;
             case ChairStyle.Dining:
-                Box(engine, t, "SeatFrame", Vector3.Zero, s, d.SeatColor, 0.3f);
+                Box(engine, t, "SeatFrame", Vector3.Zero, s, d.SeatColor, 0.3f).CastShadow = true;
                 Box(engine, t, "Cushion", new Vector3(0, top - 0.018f, 0.01f), new Vector3(s.X * 0.88f, 0.036f, s.Z * 0.86f), d.AccentColor, 0.1f);
                 break;
             case ChairStyle.Bench:
                 for (int i = 0; i < 3; i++)
                 {
                     float z = (i - 1) * s.Z / 3;
-                    Box(engine, t, "Plank" + i, new Vector3(0, top + s.Y * 0.35f, z), new Vector3(s.X + 0.04f, s.Y * 0.7f, s.Z / 3 - 0.014f), i == 1 ? Shade(d.SeatColor, 0.93f) : d.SeatColor, 0.2f);
+                    Box(engine, t, "Plank" + i, new Vector3(0, top + s.Y * 0.35f, z), new Vector3(s.X + 0.04f, s.Y * 0.7f, s.Z / 3 - 0.014f), i == 1 ? Shade(d.SeatColor, 0.93f) : d.SeatColor, 0.2f).CastShadow = i == 1;
                 }
                 foreach (float z in Sides(s.Z / 2 - 0.05f))
                     Box(engine, t, "Apron", new Vector3(0, s.Y * 0.35f, z), new Vector3(s.X - 0.06f, s.Y * 0.3f, 0.03f), d.LegColor);
                 break;
             case ChairStyle.Sofa:
-                Box(engine, t, "Base", Vector3.Zero, s, d.SeatColor, 0.05f);
+                Box(engine, t, "Base", Vector3.Zero, s, d.SeatColor, 0.05f).CastShadow = true;
                 foreach (float x in Sides(s.X / 4 - 0.02f))
                     Mesh(engine, t, "SeatCushion", MeshShape.Box, new Vector3(x * 1.0f, top - 0.045f, 0.05f), new Vector3(s.X / 2 - 0.16f, 0.09f, s.Z * 0.78f), d.AccentColor, 0.05f);
                 Arms(engine, t, d, colliders, solid: true);
                 break;
             case ChairStyle.Leisure:
-                Box(engine, t, "SeatFrame", Vector3.Zero, s, d.LegColor, 0.3f);
+                Box(engine, t, "SeatFrame", Vector3.Zero, s, d.LegColor, 0.3f).CastShadow = true;
                 Mesh(engine, t, "SeatCushion", MeshShape.Box, new Vector3(0, top - 0.04f, 0.01f), new Vector3(s.X * 0.9f, 0.08f, s.Z * 0.92f), d.AccentColor, 0.05f);
                 Arms(engine, t, d, colliders, solid: false);
                 break;
             case ChairStyle.Stool:
-                Mesh(engine, t, "Top", MeshShape.Cylinder, Vector3.Zero, new Vector3(s.X * 1.1f, s.Y, s.Z * 1.1f), d.SeatColor, 0.45f);
+                Mesh(engine, t, "Top", MeshShape.Cylinder, Vector3.Zero, new Vector3(s.X * 1.1f, s.Y, s.Z * 1.1f), d.SeatColor, 0.45f).CastShadow = true;
                 Mesh(engine, t, "TopRing", MeshShape.Cylinder, new Vector3(0, top - 0.004f, 0), new Vector3(s.X * 0.7f, 0.01f, s.Z * 0.7f), d.AccentColor, 0.5f);
                 Mesh(engine, t, "Dot", MeshShape.Cylinder, new Vector3(0, top - 0.008f, 0), new Vector3(s.X * 0.3f, 0.01f, s.Z * 0.3f), d.BackColor, 0.5f);
                 break;
             case ChairStyle.Cart:
                 Box(engine, t, "SeatShell", new Vector3(0, s.Y * 0.25f, 0), new Vector3(s.X * 0.9f, s.Y * 0.5f, s.Z * 0.9f), new Color(45, 45, 50), 0.4f);
-                Mesh(engine, t, "SeatCushion", MeshShape.Box, new Vector3(0, -s.Y * 0.1f, 0), new Vector3(s.X, s.Y * 0.8f, s.Z), d.SeatColor, 0.1f);
+                Mesh(engine, t, "SeatCushion", MeshShape.Box, new Vector3(0, -s.Y * 0.1f, 0), new Vector3(s.X, s.Y * 0.8f, s.Z), d.SeatColor, 0.1f).CastShadow = true;
                 Mesh(engine, t, "FrontRoll", MeshShape.Capsule, new Vector3(0, -s.Y * 0.1f, s.Z / 2), new Vector3(s.Y * 0.8f, s.X * 0.98f, s.Y * 0.8f), d.SeatColor, 0.1f,
                     Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
                 break;
             default:
-                Box(engine, t, "SeatMesh", Vector3.Zero, s, d.SeatColor);
+                Box(engine, t, "SeatMesh", Vector3.Zero, s, d.SeatColor).CastShadow = true;
                 break;
         }
         if (d.BackHeight > 0) Back(engine, t, d, colliders);

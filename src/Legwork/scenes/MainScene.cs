@@ -20,8 +20,8 @@ public static class MainScene
     {
         var cam = engine.Camera;
         cam.SkyColor = new Vector3(0.93f, 0.80f, 0.62f);
-        cam.Position = new Vector3(0.1f, 0.95f, 2.35f);
-        cam.Target = new Vector3(0.1f, 0.42f, 0);
+        cam.Position = new Vector3(0.12f, 0.82f, 1.75f);
+        cam.Target = new Vector3(0.12f, 0.36f, 0);
         cam.FieldOfView = 50f;
         engine.CreateObject("CameraSettings").AddComponent<Camerasetting>();
 
@@ -48,6 +48,7 @@ public static class MainScene
         {
             displays[i] = DisplayChair.Build(engine, chairs[i], stand.Transform, "DisplayChair" + i);
             displays[i]!.Transform.LocalPosition = new Vector3(0, 0.06f, 0);
+            displays[i]!.Transform.LocalScale = new Vector3(DisplayChair.FitScale(chairs[i], 0.72f));
         }
 
         // A chair of our own, never shown, carries the keys the controls page rebinds.
@@ -75,7 +76,7 @@ public static class MainScene
             closeControls: () => menu.setPanel(MainMenuControl.SettingsPanel),
             rebind: menu.Rebind);
         menu.Page.Attach(view);
-        menu.RebindButtons = view.RebindButtons;
+        menu.Rebinding = RebindPanel.Attach(view, menu.Page, () => rebinderControl);
         var (about, support) = AboutPanel(engine, canvas, menu);
 
         menu.menupanels = [title.Root, levels, name, view.Root, view.ControlsRoot, about];
@@ -111,7 +112,7 @@ public static class MainScene
         var buttons = new List<UIButton>();
         UIButton Add(string objectName, string key, Action onClick)
         {
-            var b = MenuWidgets.KeyButton(engine, objectName, root.Transform, key, new Vector2(90, 190 + buttons.Count * 66), new Vector2(360, 54), onClick, 26, Vector2.Zero);
+            var b = MenuWidgets.KeyButton(engine, objectName, root.Transform, key, new Vector2(90, 180 + buttons.Count * 62), new Vector2(360, 54), onClick, 26, Vector2.Zero);
             b.Pivot = Vector2.Zero;
             buttons.Add(b);
             return b;
@@ -208,6 +209,7 @@ public static class MainScene
         field.Offset = new Vector2(0, -10);
         field.CaptionSize = 32;
         field.CharacterLimit = NameLength;
+        field.Accepts = DrawableText.CanDraw;
         field.Normal = new Color(250, 248, 240, 240);
         field.Highlighted = new Color(255, 255, 255, 250);
         field.CaptionColor = new Color(30, 30, 40);

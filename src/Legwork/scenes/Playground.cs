@@ -90,5 +90,6 @@ public static class Playground
         var mr = go.AddComponent<MeshRenderer>();
         mr.Size = new Vector3(edge);
         mr.Color = color;
+        mr.CastShadow = true;
     }
 }

@@ -83,7 +83,13 @@ public sealed class ContactSoundTests : IDisposable
         var source = part.audioSources!.Single();
         rig.RunFor(0.15f);          // 0.26 s: clip 0.2 s + 0.05 s margin has passed
         Assert.Empty(part.audioSources!);
-        Assert.True(source.IsDestroyed);
+        Assert.False(source.isPlaying);
+
+        // The finished source is kept for the part's next knock instead of a new one.
+        part.playsound(1);
+        Assert.Same(source, part.audioSources!.Last());
+        Assert.True(source.isPlaying);
+        Assert.Single(part.GameObject.Components.OfType<AudioSource>());
     }
 
     [Fact]

@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using System.Globalization;
+using Legwork.Desktop;
+using Legwork.Platform;
+using Raylib_cs;
+
+namespace Legwork.Bench;
+
+/// <summary>
+/// Frame cost in a real window: the playground with a trotting chair against the same window
+/// drawing nothing but a clear, uncapped, in alternating blocks so both see the same machine.
+/// </summary>
+static class FrameBench
+{
+    public static int Run(string[] args)
+    {
+        int frames = 300, rounds = 4;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--frames") frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (args[i] == "--rounds") rounds = int.Parse(args[++i], CultureInfo.InvariantCulture);
+        }
+        var data = Directory.CreateTempSubdirectory("legwork-bench");
+        try
+        {
+            var options = new GameOptions { Scene = "Playground", Trot = true, Fps = 0, DataDir = data.FullName };
+            using var host = new RaylibHost(new EngineServices { Headless = false }, options);
+            GameSetup.Configure(host.Engine, options);
+            for (int i = 0; i < 120; i++) host.Frame();
+            for (int i = 0; i < 60; i++) EmptyFrame();
+
+            var game = new List<double>();
+            var empty = new List<double>();
+            long allocated = 0;
+            for (int r = 0; r < rounds; r++)
+            {
+                empty.Add(Time(frames, EmptyFrame));
+                long before = GC.GetTotalAllocatedBytes(precise: true);
+                game.Add(Time(frames, host.Frame));
+                allocated += GC.GetTotalAllocatedBytes(precise: true) - before;
+            }
+            double g = Median(game), e = Median(empty);
+            var inv = CultureInfo.InvariantCulture;
+            Console.WriteLine($"renderer: {GraphicsInfo.Renderer()}");
+            Console.WriteLine(string.Create(inv, $"game_frame_ms: {g:0.000}"));
+            Console.WriteLine(string.Create(inv, $"empty_frame_ms: {e:0.000}"));
+            Console.WriteLine(string.Create(inv, $"frame_ratio: {g / e:0.00}"));
+            Console.WriteLine(string.Create(inv, $"game_fps: {1000 / g:0.0}"));
+            Console.WriteLine(string.Create(inv, $"game_frame_ms_spread: {game.Min():0.000}-{game.Max():0.000}"));
+            Console.WriteLine(string.Create(inv, $"empty_frame_ms_spread: {empty.Min():0.000}-{empty.Max():0.000}"));
+            Console.WriteLine(string.Create(inv, $"alloc_bytes_per_frame: {(double)allocated / (rounds * frames):0}"));
+            Console.WriteLine(string.Create(inv, $"rss_mb: {Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024):0.0}"));
+        }
+        finally
+        {
+            try { data.Delete(recursive: true); } catch (IOException) { }
+        }
+        return 0;
+    }
+
+    static void EmptyFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(158, 199, 237, 255));
+        Raylib.EndDrawing();
+    }
+
+    static double Time(int frames, Action frame)
+    {
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) frame();
+        return sw.Elapsed.TotalMilliseconds / frames;
+    }
+
+    static double Median(List<double> xs)
+    {
+        var s = xs.Order().ToList();
+        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
+    }
+}

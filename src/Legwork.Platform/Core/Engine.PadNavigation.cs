@@ -1,0 +1,44 @@
+using Legwork.Platform.Input;
+
+namespace Legwork.Platform;
+
+public sealed partial class Engine
+{
+    /// <summary>Stick deflection that counts as a push, and the one below which it counts as let go.</summary>
+    const float StickPush = 0.6f, StickRest = 0.35f;
+
+    // Per pad: left stick up, down, left, right as pushed last frame.
+    bool[] _stickHeld = [];
+
+    /// <summary>
+    /// The left stick moves the UI selection one step per push, like the d-pad; Alt+Enter is left to
+    /// the window (full screen) instead of pressing the selected button.
+    /// </summary>
+    void AddPadNavigation(UIInput ui)
+    {
+        if (Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt)) ui.Submit = false;
+        const int Directions = 4;
+        int slots = _devices.GamepadSlots;
+        if (_stickHeld.Length != slots * Directions) _stickHeld = new bool[slots * Directions];
+        for (int p = 0; p < slots; p++)
+        {
+            if (!_devices.IsGamepadConnected(p)) continue;
+            float x = _devices.GetGamepadAxis(p, GamepadAxis.LeftStickX);
+            float y = _devices.GetGamepadAxis(p, GamepadAxis.LeftStickY);
+            int b = p * Directions;
+            ui.NavUp |= Push(b + 0, y);
+            ui.NavDown |= Push(b + 1, -y);
+            ui.NavLeft |= Push(b + 2, -x);
+            ui.NavRight |= Push(b + 3, x);
+        }
+    }
+
+    // True on the frame a direction is pushed; it stays pushed until it falls back past the rest point.
+    bool Push(int index, float value)
+    {
+        bool was = _stickHeld[index];
+        bool now = value >= (was ? StickRest : StickPush);
+        _stickHeld[index] = now;
+        return now && !was;
+    }
+}
