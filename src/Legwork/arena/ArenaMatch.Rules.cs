@@ -19,8 +19,8 @@ public partial class ArenaMatch
     public const float HockeyTimeLimit = 180f;
     /// <summary>Seesaw: a chair's falls closer together than this count once.</summary>
     public const float FallRepeatSeconds = 1f;
-    /// <summary>No match runs for ever: at these clock times the race, the stoneball and the seesaw are judged as they stand.</summary>
-    public const float RaceTimeLimit = 120f, StoneballTimeLimit = 300f, SeesawTimeLimit = 180f;
+    /// <summary>No match runs for ever: at these clock times the race, the stoneball, the seesaw and 6036 are judged as they stand.</summary>
+    public const float RaceTimeLimit = 120f, StoneballTimeLimit = 300f, SeesawTimeLimit = 180f, SixtyTimeLimit = 240f;
 
     float _finishZ = -RaceLength;
     float _firstFinish = -1;
@@ -270,7 +270,7 @@ public partial class ArenaMatch
         var entries = Players.Select(p => new TCData(p.Name, p.Gathered, p.PosId)).OrderBy(e => e.Dtime).ThenBy(e => e.positionId).ToList();
         AD!.sixteenData = entries;
         AD.updata16Data();
-        if (!Players.Any(p => p.Gathered >= SixtyLimit)) return;
+        if (!Players.Any(p => p.Gathered >= SixtyLimit) && Clock < SixtyTimeLimit) return;
         if (Players.Count == 1)
         {
             EndMatch("youwin", Players, WinStyle);
