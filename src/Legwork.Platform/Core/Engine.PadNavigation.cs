@@ -26,12 +26,21 @@ public sealed partial class Engine
             float x = _devices.GetGamepadAxis(p, GamepadAxis.LeftStickX);
             float y = _devices.GetGamepadAxis(p, GamepadAxis.LeftStickY);
             int b = p * Directions;
-            ui.NavUp |= Push(b + 0, y);
-            ui.NavDown |= Push(b + 1, -y);
-            ui.NavLeft |= Push(b + 2, -x);
-            ui.NavRight |= Push(b + 3, x);
+            ui.NavUp |= Push(b + 0, y) && !ReadByChair(StickUp, p);
+            ui.NavDown |= Push(b + 1, -y) && !ReadByChair(StickDown, p);
+            ui.NavLeft |= Push(b + 2, -x) && !ReadByChair(StickLeft, p);
+            ui.NavRight |= Push(b + 3, x) && !ReadByChair(StickRight, p);
         }
     }
+
+    // As with the d-pad: a stick direction that swings a chair's leg in play does not also move the selection.
+    static readonly InputControl StickUp = StickControl("up"), StickDown = StickControl("down"),
+        StickLeft = StickControl("left"), StickRight = StickControl("right");
+
+    static InputControl StickControl(string direction) =>
+        InputControl.TryParse("<Gamepad>/leftStick/" + direction, out var c) ? c : throw new InvalidOperationException(direction);
+
+    bool ReadByChair(in InputControl control, int pad) => Input.IsReadByYielding(control, InputDeviceId.Gamepad(pad));
 
     // True on the frame a direction is pushed; it stays pushed until it falls back past the rest point.
     bool Push(int index, float value)

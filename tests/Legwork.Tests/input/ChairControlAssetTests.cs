@@ -13,15 +13,15 @@ public class ChairControlAssetTests
         { "Chair", "LFF", ["<Gamepad>/leftShoulder", "<Keyboard>/w"] },
         { "Chair", "RFF", ["<Gamepad>/rightShoulder", "<Keyboard>/e"] },
         { "Chair", "RBF", ["<Gamepad>/rightTrigger", "<Keyboard>/r"] },
-        { "Chair", "LBB", ["<Gamepad>/dpad/left", "<Keyboard>/a"] },
-        { "Chair", "LFB", ["<Gamepad>/dpad/up", "<Keyboard>/s"] },
+        { "Chair", "LBB", ["<Gamepad>/leftStick/down", "<Keyboard>/a"] },
+        { "Chair", "LFB", ["<Gamepad>/leftStick/up", "<Keyboard>/s"] },
         { "Chair", "RFB", ["<Gamepad>/buttonNorth", "<Keyboard>/d"] },
-        { "Chair", "RBB", ["<Gamepad>/buttonEast", "<Keyboard>/f"] },
-        { "Chair", "Ability1", ["<Gamepad>/buttonWest", "<Keyboard>/g", "<Keyboard>/m"] },
-        { "Chair", "Ability2", ["<Gamepad>/buttonSouth", "<Keyboard>/h", "<Keyboard>/n"] },
+        { "Chair", "RBB", ["<Gamepad>/buttonWest", "<Keyboard>/f"] },
+        { "Chair", "Ability1", ["<Gamepad>/dpad/up", "<Keyboard>/g", "<Keyboard>/m"] },
+        { "Chair", "Ability2", ["<Gamepad>/dpad/down", "<Keyboard>/h", "<Keyboard>/n"] },
         { "Chair", "Menu", ["<Gamepad>/start", "<Keyboard>/escape"] },
         { "Chair", "LockCam", ["<Gamepad>/rightStickPress", "<Mouse>/middleButton"] },
-        { "Chair", "SavePoint", ["<Keyboard>/space", "ButtonWithOneModifier", "<Gamepad>/dpad/right", "<Gamepad>/dpad/down"] },
+        { "Chair", "SavePoint", ["<Keyboard>/space", "<Gamepad>/select"] },
         { "Menu", "left", ["<Gamepad>/dpad/left", "<Keyboard>/leftArrow"] },
         { "Menu", "right", ["<Gamepad>/dpad/right", "<Keyboard>/rightArrow"] },
         { "Menu", "back123", ["<Gamepad>/buttonEast"] },
@@ -55,21 +55,18 @@ public class ChairControlAssetTests
         Assert.Equal("ChairControl", control.asset.name);
         Assert.Equal(["Chair", "Menu"], control.asset.actionMaps.Select(m => m.name));
         Assert.Equal(expected, control.Select(a => a.ToString()));
-        Assert.Equal(41, control.bindings.Count());
+        Assert.Equal(39, control.bindings.Count());
         Assert.Empty(control.controlSchemes);
         Assert.All(control.bindings, b => Assert.True(b.interactions == "" && b.processors == "" && b.groups == ""));
     }
 
     [Fact]
-    public void The_SavePoint_composite_is_followed_by_its_modifier_and_button()
+    public void Every_binding_is_a_plain_control_with_no_composite()
     {
         using var control = _rig.NewControl();
-        var bindings = control.Chair.SavePoint.bindings;
 
-        Assert.Equal(["", "Button With One Modifier", "Modifier", "Button"], bindings.Select(b => b.name));
-        Assert.Equal([false, true, false, false], bindings.Select(b => b.isComposite));
-        Assert.Equal([false, false, true, true], bindings.Select(b => b.isPartOfComposite));
-        Assert.All(control.bindings.Where(b => b.action != "SavePoint"), b => Assert.Equal("", b.name));
+        Assert.All(control.bindings, b => Assert.True(b.name == "" && !b.isComposite && !b.isPartOfComposite));
+        Assert.All(control.bindings, b => Assert.True(InputControl.TryParse(b.path, out _), b.path));
     }
 
     [Fact]
@@ -82,7 +79,7 @@ public class ChairControlAssetTests
             .Concat(one.bindings.Select(b => b.id))
             .ToList();
 
-        Assert.Equal(2 + 19 + 41, ids.Distinct().Count());
+        Assert.Equal(2 + 19 + 39, ids.Distinct().Count());
         Assert.DoesNotContain(Guid.Empty, ids);
         Assert.Equal(one.bindings.Select(b => b.id), two.bindings.Select(b => b.id));
     }

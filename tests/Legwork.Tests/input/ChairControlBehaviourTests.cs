@@ -22,13 +22,11 @@ public class ChairControlBehaviourTests
     }
 
     [Theory]
-    [InlineData("+<Gamepad>/dpad/right +<Gamepad>/dpad/down", 1)]
-    [InlineData("+<Gamepad>/dpad/down", 0)]
-    [InlineData("+<Gamepad>/dpad/down +<Gamepad>/dpad/right", 0)]
-    [InlineData("+<Gamepad>/dpad/right", 0)]
+    [InlineData("+<Gamepad>/select", 1)]
     [InlineData("+<Keyboard>/space", 1)]
-    [InlineData("+<Gamepad>/dpad/right +<Gamepad>/dpad/down -<Gamepad>/dpad/down +<Gamepad>/dpad/down", 2)]
-    public void SavePoint_needs_dpad_right_held_before_dpad_down_or_Space(string steps, int performed)
+    [InlineData("+<Gamepad>/select -<Gamepad>/select +<Gamepad>/select", 2)]
+    [InlineData("+<Gamepad>/dpad/right +<Gamepad>/dpad/down", 0)]
+    public void SavePoint_fires_from_select_or_Space(string steps, int performed)
     {
         using var control = _rig.NewControl();
         var count = 0;
@@ -47,7 +45,7 @@ public class ChairControlBehaviourTests
     }
 
     [Fact]
-    public void SavePoint_reports_performed_then_canceled_when_dpad_down_is_let_go()
+    public void SavePoint_reports_performed_then_canceled_when_select_is_let_go()
     {
         using var control = _rig.NewControl();
         var log = new List<string>();
@@ -55,17 +53,18 @@ public class ChairControlBehaviourTests
         control.Chair.SavePoint.canceled += c => log.Add("canceled " + c.control);
         control.Chair.Enable();
 
-        _rig.Press("<Gamepad>/dpad/right");
-        _rig.Press("<Gamepad>/dpad/down");
-        _rig.Release("<Gamepad>/dpad/down");
+        _rig.Press("<Gamepad>/select");
+        _rig.Release("<Gamepad>/select");
 
-        Assert.Equal(["performed <Gamepad>/dpad/down", "canceled <Gamepad>/dpad/down"], log);
+        Assert.Equal(["performed <Gamepad>/select", "canceled <Gamepad>/select"], log);
     }
 
     [Theory]
-    [InlineData(true, false, "<Gamepad>/buttonEast", "Chair/RBB")]
+    [InlineData(true, false, "<Gamepad>/buttonEast", "")]
     [InlineData(false, true, "<Gamepad>/buttonEast", "Menu/back123 Menu/Back")]
-    [InlineData(true, true, "<Gamepad>/buttonEast", "Chair/RBB Menu/back123 Menu/Back")]
+    [InlineData(true, true, "<Gamepad>/buttonEast", "Menu/back123 Menu/Back")]
+    [InlineData(true, true, "<Gamepad>/buttonWest", "Chair/RBB")]
+    [InlineData(true, true, "<Gamepad>/start", "Chair/Menu Menu/StartMenu")]
     [InlineData(true, false, "<Keyboard>/escape", "Chair/Menu")]
     [InlineData(false, true, "<Keyboard>/escape", "Menu/StartMenu")]
     [InlineData(false, true, "<Gamepad>/start", "Menu/StartMenu")]
@@ -94,12 +93,12 @@ public class ChairControlBehaviourTests
         arena.Chair.Enable();
         menuOwner.Menu.Enable();
 
-        _rig.Press("<Gamepad>/buttonEast");
+        _rig.Press("<Gamepad>/start");
 
-        Assert.Equal(1, arenaCounts["Chair/RBB"]);
-        Assert.Equal(0, arenaCounts["Menu/Back"]);
-        Assert.True(menuOwner.Menu.Back.IsPressed());
-        Assert.False(menuOwner.Chair.RBB.IsPressed());
+        Assert.Equal(1, arenaCounts["Chair/Menu"]);
+        Assert.Equal(0, arenaCounts["Menu/StartMenu"]);
+        Assert.True(menuOwner.Menu.StartMenu.IsPressed());
+        Assert.False(menuOwner.Chair.Menu.IsPressed());
     }
 
     [Fact]
@@ -193,12 +192,10 @@ public class ChairControlBehaviourTests
 
         _rig.Press("<Keyboard>/space");
         _rig.Release("<Keyboard>/space");
-        _rig.Press("<Gamepad>/dpad/right", gamepad: 0);
-        _rig.Press("<Gamepad>/dpad/down", gamepad: 0);
+        _rig.Press("<Gamepad>/select", gamepad: 0);
         _rig.Devices.ReleaseAll();
         _rig.Step();
-        _rig.Press("<Gamepad>/dpad/right", gamepad: 1);
-        _rig.Press("<Gamepad>/dpad/down", gamepad: 1);
+        _rig.Press("<Gamepad>/select", gamepad: 1);
 
         Assert.Equal(["anyone KeyboardMouse", "anyone Gamepad0", "player2 Gamepad1", "anyone Gamepad1"], log);
         Assert.Equal([InputDeviceId.Gamepad(1)], player2.devices);

@@ -33,7 +33,7 @@ public class ChairControlRebindingTests
         _rig.Step(0.1);
 
         Assert.Single(completed);
-        Assert.Equal(["<Gamepad>/" + (name == "Ability1" ? "buttonWest" : "buttonSouth"), "<Keyboard>/z", third],
+        Assert.Equal(["<Gamepad>/" + (name == "Ability1" ? "dpad/up" : "dpad/down"), "<Keyboard>/z", third],
             action.bindings.Select(b => b.effectivePath));
         Assert.Null(action.bindings[2].overridePath);
 
