@@ -3,11 +3,10 @@
 # Rerun after chairs are retuned, then check the judged ends with tests/arena-matches.sh.
 import os
 os.chdir(os.path.join(os.path.dirname(os.path.abspath(__file__)), 'data', 'arena'))
-import sys
 KEYS = {'LBF':'<Keyboard>/q','LFF':'<Keyboard>/w','RFF':'<Keyboard>/e','RBF':'<Keyboard>/r',
         'LBB':'<Keyboard>/a','LFB':'<Keyboard>/s','RFB':'<Keyboard>/d','RBB':'<Keyboard>/f'}
 PAD = {'LBF':'<Gamepad>/leftTrigger','LFF':'<Gamepad>/leftShoulder','RFF':'<Gamepad>/rightShoulder','RBF':'<Gamepad>/rightTrigger',
-       'LBB':'<Gamepad>/dpad/left','LFB':'<Gamepad>/dpad/up','RFB':'<Gamepad>/buttonNorth','RBB':'<Gamepad>/buttonEast'}
+       'LBB':'<Gamepad>/leftStick/down','LFB':'<Gamepad>/leftStick/up','RFB':'<Gamepad>/buttonNorth','RBB':'<Gamepad>/buttonWest'}
 def ctl(player, leg):
     return KEYS[leg] if player == 1 else PAD[leg] + '@0'
 def tap(t, c, hold=0.05):

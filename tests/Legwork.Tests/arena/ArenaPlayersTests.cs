@@ -39,9 +39,18 @@ public class ArenaPlayersTests
         Assert.Single(rig.Match.Players);
         rig.Tap("<Keyboard>/escape");
         rig.Tap("<Gamepad>/buttonSouth", 0);
+        Assert.Equal(2, rig.Match.Players.Count);
+        Assert.False(rig.DC.CountingDown);
+        // Joined, the pad's south chooses in the menu like Enter: here the focused start entry.
         rig.Tap("<Gamepad>/buttonSouth", 0);
         Assert.Equal(2, rig.Match.Players.Count);
-        for (int pad = 1; pad < 4; pad++) rig.Tap("<Gamepad>/buttonSouth", pad);
+        Assert.True(rig.DC.CountingDown);
+        rig.RunFor(DataControl.CountdownSeconds + 0.1f);
+        rig.Tap("<Keyboard>/escape");
+        for (int pad = 1; pad < 3; pad++) rig.Tap("<Gamepad>/buttonSouth", pad);
+        Assert.False(rig.DC.CountingDown);
+        Assert.Equal(ArenaMatch.MaxPlayers, rig.Match.Players.Count);
+        rig.Tap("<Gamepad>/buttonSouth", 3);
         Assert.Equal(ArenaMatch.MaxPlayers, rig.Match.Players.Count);
         Assert.Equal(InputDeviceId.Gamepad(0), rig.Match.Players[1].Device);
         Assert.Equal("P2", rig.Match.Players[1].Name);
