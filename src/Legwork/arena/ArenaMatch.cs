@@ -264,8 +264,9 @@ public partial class ArenaMatch : Component
             var at = p.BodyPosition;
             var heading = p.Root!.Transform.Forward;
             float yaw = MathF.Atan2(-heading.X, -heading.Z);
-            // A lying body is a hand's width above the ground: the feet go about there.
-            Place(p, new Vector3(at.X, at.Y - 0.1f, at.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+            // The lowest part lies on the ground: the feet go just above it.
+            float ground = p.Rest.Length == 0 ? at.Y : p.Rest.Min(r => r.Part.Position.Y);
+            Place(p, new Vector3(at.X, ground + 0.03f, at.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
         }
     }
 
