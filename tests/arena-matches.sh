@@ -18,3 +18,16 @@ hash() { dotnet "$dll" --headless --scene MultiPlayer --arena 3 --script tests/d
 a=$(hash); b=$(hash)
 [ -n "$a" ] && [ "$a" = "$b" ] || { echo "arena determinism: runs differ ($a / $b)"; exit 1; }
 echo "arena determinism: ok ($a)"
+# In a real window the same script plays over the window's devices and the arena draws.
+if command -v Xvfb >/dev/null; then
+  # Xvfb picks a free display itself and writes its number.
+  Xvfb -displayfd 3 -screen 0 1280x720x24 3>"$data/display" >/dev/null 2>&1 & xpid=$!
+  trap 'kill $xpid 2>/dev/null || true; rm -rf "$data"' EXIT
+  for _ in $(seq 50); do [ -s "$data/display" ] && break; sleep 0.1; done
+  n=$(cat "$data/display")
+  DISPLAY=:$n timeout 120 dotnet "$dll" --scene MultiPlayer --arena 3 --script tests/data/arena/game-3.txt --seconds 8 \
+    --data-dir "$data" --screenshot "$data/arena.png" >/dev/null 2>&1 || true
+  size=$(stat -c %s "$data/arena.png" 2>/dev/null || echo 0)
+  [ "$size" -gt 30000 ] || { echo "arena window: no drawn frame ($size bytes)"; exit 1; }
+  echo "arena window: ok ($size bytes)"
+fi
