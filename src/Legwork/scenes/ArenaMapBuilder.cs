@@ -46,7 +46,11 @@ public static class ArenaMapBuilder
         switch (id)
         {
             case ArenaData.Race:
-                if (!p.Any(x => x.Role == "finish")) throw map.Error(p[^1].Line, "role", "the race needs a finish line (role=finish)");
+                var finish = p.FirstOrDefault(x => x.Role == "finish") ?? throw map.Error(p[^1].Line, "role", "the race needs a finish line (role=finish)");
+                var start = p.FirstOrDefault(x => x.Role == "start") ?? throw map.Error(p[^1].Line, "role", "the race needs a start line (role=start)");
+                // The chairs line up on z = 0 and walk along −z: the finish is 15 m further on.
+                if (MathF.Abs(start.At.Z) > 0.01f || MathF.Abs(finish.At.Z + 15f) > 0.01f)
+                    throw map.Error(finish.Line, "at", "the start line lies at z = 0 and the finish line at z = -15");
                 break;
             case ArenaData.Pushing:
                 Need(1, "platform", false, "the platform");

@@ -116,6 +116,7 @@ public class ArenaMapTests
         { "fewballs.arena", 3, "arena 3 stoneball\nball A mass=1 role=stone\nball B mass=1 role=stone", "line 3: field 'pieces': piece 2 must be a stoneball" },
         { "static.arena", 4, "arena 4 STTS\nball Ball role=stone\nbox A mass=1\nbox B mass=1", "line 2: field 'mass'" },
         { "colour.arena", 0, "arena 0 freeplay\nbox Ground color=300,0,0", "line 2: field 'color'" },
+        { "short.race.arena", 1, "arena 1 race15\nbox Start role=start\nbox Finish at=0,0,-12 role=finish", "line 3: field 'at': the start line lies at z = 0" },
     };
 
     [Theory]
