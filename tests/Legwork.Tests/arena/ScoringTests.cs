@@ -112,4 +112,31 @@ public class ScoringTests
         rig.AD.UpdateRaceData(new RaceData());
         Assert.All(rows.Children, r => Assert.False(r.GameObject.ActiveSelf));
     }
+
+    [Fact]
+    public void The_ring_lies_flat_under_its_rolling_ball_and_the_puck_marker_stays_under_the_puck()
+    {
+        using (var rig = new ArenaRig(ArenaData.Stoneball))
+        {
+            var pointer = rig.AD.stoneballs[3];
+            pointer.GetComponent<Rigidbody>()!.angularVelocity = new System.Numerics.Vector3(4, 0, 3);
+            pointer.GetComponent<Rigidbody>()!.velocity = new System.Numerics.Vector3(1, 0, 0.5f);
+            rig.RunFor(0.5f);
+            var ring = pointer.Transform.GetChild(0);
+            var p = pointer.Transform.Position;
+            Assert.Equal(p.X, ring.Position.X, 4);
+            Assert.Equal(AlwaysOnGround.RingHeight, ring.Position.Y, 4);
+            Assert.Equal(p.Z, ring.Position.Z, 4);
+            Assert.True(System.Numerics.Quaternion.Dot(ring.Rotation, System.Numerics.Quaternion.Identity) > 0.9999f);
+        }
+        using (var rig = new ArenaRig(ArenaData.AirHockey))
+        {
+            var puck = rig.AD.stoneballs[0];
+            puck.GetComponent<Rigidbody>()!.velocity = new System.Numerics.Vector3(2, 0, 1);
+            rig.RunFor(0.5f);
+            var marker = puck.Transform.GetChild(0).Position;
+            Assert.Equal(puck.Transform.Position.X, marker.X, 4);
+            Assert.Equal(Hockey.MarkerHeight, marker.Y, 4);
+        }
+    }
 }
