@@ -1,16 +1,16 @@
 using System.Globalization;
 using System.Numerics;
 using Legwork.Arena;
-using Legwork.Startup;
 using Legwork.Platform;
 using Legwork.Platform.Input;
 using Legwork.Records;
 using Legwork.Scenes;
+using Legwork.Startup;
 
 namespace Legwork.Bench;
 
 /// <summary>Physics cost per fixed step of the busiest arena map (the seesaw: board and ten balls) with four trotting chairs and with one.</summary>
-static class ArenaBench
+internal static class ArenaBench
 {
     public static int Run(string[] args)
     {
@@ -37,7 +37,7 @@ static class ArenaBench
         return 0;
     }
 
-    static (double Ms, int Bodies) Measure(int chairs, float seconds, string data)
+    private static (double Ms, int Bodies) Measure(int chairs, float seconds, string data)
     {
         DataControl.Instance = null;
         var devices = new ScriptedInput();
@@ -67,8 +67,8 @@ static class ArenaBench
             if (f % 30 == 0)
                 foreach (var rb in pieces)
                 {
-                    rb.velocity += new Vector3((float)random.NextDouble() * 2 - 1, (float)random.NextDouble(), (float)random.NextDouble() * 2 - 1);
-                    rb.angularVelocity += new Vector3(0.5f, 0, 0);
+                    rb.Velocity += new Vector3((float)random.NextDouble() * 2 - 1, (float)random.NextDouble(), (float)random.NextDouble() * 2 - 1);
+                    rb.AngularVelocity += new Vector3(0.5f, 0, 0);
                 }
             // The ball that left the board comes back, so all ten stay in play.
             foreach (var rb in pieces)

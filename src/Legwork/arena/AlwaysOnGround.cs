@@ -28,7 +28,7 @@ public class AlwaysOnGround : Component
     public int ringid;
 
     /// <summary>The stoneballs by role, so a ball in range maps to its condition (set by the map).</summary>
-    public GameObject? publicBall, ownTarget, otherTarget, otherPointer;
+    public GameObject? PublicBall, OwnTarget, OtherTarget, OtherPointer;
     /// <summary>Says whether a chair belongs to this ring's team.</summary>
     public Func<MC_Control, bool>? IsTeamChair;
     /// <summary>Whether a match is running; the arena menu's flag unless a test says otherwise.</summary>
@@ -40,7 +40,7 @@ public class AlwaysOnGround : Component
         multiple = 1;
     }
 
-    bool Running => MatchRunning?.Invoke() ?? DataControl.Instance?.gamestarted ?? false;
+    private bool Running => MatchRunning?.Invoke() ?? DataControl.Instance?.gamestarted ?? false;
 
     protected override void FixedUpdate()
     {
@@ -51,7 +51,7 @@ public class AlwaysOnGround : Component
             return;
         }
         if (StoneBallDataStatic.winteam != 0) return;
-        float dt = Engine.Time.fixedDeltaTime;
+        float dt = Engine.Time.FixedDeltaTime;
         float d = 0;
         if (!stonegameflags[0]) d -= stonepts[0] * dt * multiple;
         if (stonegameflags[1]) d += stonepts[1] * dt * multiple;
@@ -67,7 +67,7 @@ public class AlwaysOnGround : Component
     }
 
     // The flags seen in this step go out with the score they earned, before they are cleared.
-    void Deliver(bool[] f, int before)
+    private void Deliver(bool[] f, int before)
     {
         int points = (int)MathF.Floor(totalscore);
         int delta = points - before;
@@ -83,12 +83,12 @@ public class AlwaysOnGround : Component
             return;
         }
         if (other.GameObject.Tag != "Stone") return;
-        var ball = other.attachedRigidbody?.GameObject ?? other.GameObject;
+        var ball = other.AttachedRigidbody?.GameObject ?? other.GameObject;
         if (ball == Transform.Parent?.GameObject) return;
-        if (ball == ownTarget) stonegameflags[1] = true;
-        else if (ball == publicBall) stonegameflags[2] = true;
-        else if (ball == otherTarget) stonegameflags[3] = true;
-        else if (ball == otherPointer) stonegameflags[4] = true;
+        if (ball == OwnTarget) stonegameflags[1] = true;
+        else if (ball == PublicBall) stonegameflags[2] = true;
+        else if (ball == OtherTarget) stonegameflags[3] = true;
+        else if (ball == OtherPointer) stonegameflags[4] = true;
     }
 
     public void resetData()

@@ -12,9 +12,9 @@ public class ArenaCamera : Component
     /// <summary>Extra room around the chairs, metres.</summary>
     public float Margin = 1.5f;
 
-    Vector3 _target;
-    float _distance;
-    bool _placed;
+    private Vector3 _target;
+    private float _distance;
+    private bool _placed;
 
     protected override void LateUpdate()
     {
@@ -37,7 +37,7 @@ public class ArenaCamera : Component
         float half = cam.FieldOfView * MathF.PI / 360f;
         float want = MathF.Max(map.View.Z, (spread + Margin) / MathF.Tan(half) * 1.15f);
         var target = new Vector3(centre.X, MathF.Max(centre.Y, 0) * 0.5f, centre.Z);
-        float k = _placed ? 1 - MathF.Exp(-Follow * Engine.Time.unscaledDeltaTime) : 1;
+        float k = _placed ? 1 - MathF.Exp(-Follow * Engine.Time.UnscaledDeltaTime) : 1;
         _target = Vector3.Lerp(_target, target, k);
         _distance += (want - _distance) * k;
         _placed = true;

@@ -4,7 +4,7 @@ namespace Legwork.Arena;
 
 public partial class ArenaData
 {
-    const float TwoPi = 6.2831855f;
+    private const float TwoPi = 6.2831855f;
     /// <summary>Drop height of later starts: chairs land almost at once.</summary>
     public const float SettledHeight = 0.8507999f;
 
@@ -50,11 +50,11 @@ public partial class ArenaData
     /// <summary>Radius of the Pushing and 6036 start ring for <paramref name="players"/> chairs.</summary>
     public static float RingRadius(int players) => MathF.Max(2f, 2f + 0.22f * (players - 5));
 
-    static float RowX(int posId, int n) => n % 2 != 0
+    private static float RowX(int posId, int n) => n % 2 != 0
         ? (posId - (n + 1) / 2) * 0.5f
         : (2 * ((posId - 1) / 2) - (n - 1) / 2) * 0.5f;
 
-    float RandomAngle() => (float)Engine.Services.Random.NextDouble() * TwoPi;
+    private float RandomAngle() => (float)Engine.Services.Random.NextDouble() * TwoPi;
 
     /// <summary>Shuffles the start slots 0 … <paramref name="numberofPlayer"/> − 1 and keeps them in <see cref="posids"/>.</summary>
     public List<int> randomPos(int numberofPlayer)

@@ -28,10 +28,10 @@ public partial class ArenaData
                     board.Transform.Rotation = Quaternion.Identity;
                     if (board.GetComponent<Rigidbody>() is { } rb)
                     {
-                        rb.velocity = Vector3.Zero;
-                        rb.angularVelocity = Vector3.Zero;
-                        rb.drag = SeesawBoardDrag;
-                        rb.angularDrag = SeesawBoardDrag;
+                        rb.Velocity = Vector3.Zero;
+                        rb.AngularVelocity = Vector3.Zero;
+                        rb.Drag = SeesawBoardDrag;
+                        rb.AngularDrag = SeesawBoardDrag;
                     }
                 }
                 break;
@@ -77,13 +77,13 @@ public partial class ArenaData
             Home(stoneballs[i], new Vector3(Range(-3.5f, 3.5f), Range(4.5f, 5.5f), Range(-1.5f, 1.5f)));
     }
 
-    static void Home(GameObject piece, Vector3 position)
+    private static void Home(GameObject piece, Vector3 position)
     {
         piece.Transform.SetPositionAndRotation(position, Quaternion.Identity);
         if (piece.GetComponent<Rigidbody>() is { } rb)
         {
-            rb.velocity = Vector3.Zero;
-            rb.angularVelocity = Vector3.Zero;
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
         }
     }
 }

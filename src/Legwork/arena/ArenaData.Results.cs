@@ -10,7 +10,7 @@ public partial class ArenaData
     public const int TableRows = 16;
 
     /// <summary>The 6036 entries of the current match, in table order.</summary>
-    public List<TCData> sixteenData = new();
+    public List<TCData> SixteenData = new();
 
     public void UpdateRaceData(RaceData raceData)
     {
@@ -24,12 +24,12 @@ public partial class ArenaData
     /// <summary>Lays out the current 6036 entries in the 6036 table.</summary>
     public bool updata16Data()
     {
-        var entries = sixteenData;
+        var entries = SixteenData;
         FillTable(TSDataTable, entries.Count, r => (entries[r].name, TimeText.timetoFastString(entries[r].time)));
         return false;
     }
 
-    static void FillTable(GameObject? table, int count, Func<int, (string Name, string Time)> entry)
+    private static void FillTable(GameObject? table, int count, Func<int, (string Name, string Time)> entry)
     {
         if (table == null) return;
         var t = table.Transform;
@@ -45,7 +45,7 @@ public partial class ArenaData
         }
     }
 
-    static void SetText(Transform row, int child, string text)
+    private static void SetText(Transform row, int child, string text)
     {
         if (row.ChildCount > child && row.GetChild(child).GameObject.GetComponent<UILabel>() is { } label) label.Text = text;
     }

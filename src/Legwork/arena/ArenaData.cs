@@ -49,13 +49,13 @@ public partial class ArenaData : Component
     /// <summary>Runs when the stoneball record has a winner.</summary>
     public event Action? GameFinished;
 
-    static bool GameStarted => DataControl.Instance?.gamestarted ?? false;
+    private static bool GameStarted => DataControl.Instance?.gamestarted ?? false;
 
     protected override void Awake()
     {
         controls = new ChairControl(Engine.Input);
-        controls.@Chair.SavePoint.performed += _ => holdOn();
-        controls.@Chair.SavePoint.canceled += _ => holdflag = false;
+        controls.@Chair.SavePoint.Performed += _ => holdOn();
+        controls.@Chair.SavePoint.Canceled += _ => holdflag = false;
         first = true;
         lockhold = false;
     }
@@ -93,7 +93,7 @@ public partial class ArenaData : Component
         }
     }
 
-    static GameObject[] Children(Transform t, int from, int count)
+    private static GameObject[] Children(Transform t, int from, int count)
     {
         var a = new GameObject[count];
         for (int i = 0; i < count; i++) a[i] = t.GetChild(from + i).GameObject;
@@ -119,7 +119,7 @@ public partial class ArenaData : Component
         if (arenaID > 0 && arenaID - 1 < InGameUI.Length) InGameUI[arenaID - 1].SetActive(on);
     }
 
-    UILabel? TimeLabel(int display)
+    private UILabel? TimeLabel(int display)
     {
         var t = InGameUI[display].Transform;
         return t.ChildCount > 0 ? t.GetChild(0).GameObject.GetComponent<UILabel>() : null;
@@ -127,7 +127,7 @@ public partial class ArenaData : Component
 
     protected override void Update()
     {
-        float dt = Engine.Time.deltaTime;
+        float dt = Engine.Time.DeltaTime;
         if (holdflag)
         {
             holdfloat += dt;

@@ -10,10 +10,10 @@ public partial class ArenaMatch
     /// <summary>Four player lines of each game's display (entry k − 1 for game k).</summary>
     public UILabel?[][] PlayerLines = Array.Empty<UILabel?[]>();
 
-    static readonly Color Out = new(255, 60, 50);
-    static readonly Color Plain = new(245, 245, 245);
+    private static readonly Color Out = new(255, 60, 50);
+    private static readonly Color Plain = new(245, 245, 245);
 
-    void UpdateDisplay()
+    private void UpdateDisplay()
     {
         if (AD == null || AD.arenaID < 1 || AD.arenaID > PlayerLines.Length) return;
         int game = AD.arenaID;
@@ -42,7 +42,7 @@ public partial class ArenaMatch
             };
     }
 
-    string LineValue(int game, ArenaPlayer p) => game switch
+    private string LineValue(int game, ArenaPlayer p) => game switch
     {
         ArenaData.Race => p.FinishTime >= 0 ? TimeText.timetoString(p.FinishTime) : "",
         ArenaData.SixtyThirtySix => TimeText.timetoFastString(p.Gathered),

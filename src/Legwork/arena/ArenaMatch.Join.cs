@@ -5,7 +5,7 @@ namespace Legwork.Arena;
 // Joining: south on a gamepad without a chair, while the arena menu is open.
 public partial class ArenaMatch
 {
-    const string JoinJson = """
+    private const string JoinJson = """
         {
             "name": "ArenaJoin",
             "maps": [
@@ -18,24 +18,24 @@ public partial class ArenaMatch
         }
         """;
 
-    InputActionAsset? _join;
-    int _freePadsKey = -1;
+    private InputActionAsset? _join;
+    private int _freePadsKey = -1;
 
-    void StartJoin()
+    private void StartJoin()
     {
         _join = InputActionAsset.FromJson(JoinJson, Engine.Input);
         // A free gamepad's south press belongs to joining: the menu must not also take it as a click.
-        _join.yieldsControls = true;
-        _join.FindAction("Join", throwIfNotFound: true)!.performed += c =>
+        _join.YieldsControls = true;
+        _join.FindAction("Join", throwIfNotFound: true)!.Performed += c =>
         {
-            if (DC is { MenuShown: true } && c.device is { Kind: InputDeviceKind.Gamepad } pad) AddPlayer(pad);
+            if (DC is { MenuShown: true } && c.Device is { Kind: InputDeviceKind.Gamepad } pad) AddPlayer(pad);
         };
         KeepJoinOnFreePads();
         _join.Enable();
     }
 
     // Listens to the slots no player owns; rebuilt only when that set changes.
-    void KeepJoinOnFreePads()
+    private void KeepJoinOnFreePads()
     {
         if (_join == null) return;
         int slots = Engine.Input.Devices.GamepadSlots, key = 0;
@@ -48,10 +48,10 @@ public partial class ArenaMatch
         for (int i = 0; i < 30; i++)
             if ((key & (1 << i)) != 0) free.Add(InputDeviceId.Gamepad(i));
         // An empty list would mean every device: a keyboard-only list listens to no gamepad.
-        _join.devices = free.Count > 0 ? free : new[] { InputDeviceId.KeyboardMouse };
+        _join.Devices = free.Count > 0 ? free : new[] { InputDeviceId.KeyboardMouse };
     }
 
-    void StopJoin()
+    private void StopJoin()
     {
         _join?.Dispose();
         _join = null;

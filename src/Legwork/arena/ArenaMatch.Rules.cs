@@ -22,17 +22,17 @@ public partial class ArenaMatch
     /// <summary>No match runs for ever: at these clock times the race, the stoneball, the seesaw and 6036 are judged as they stand.</summary>
     public const float RaceTimeLimit = 120f, StoneballTimeLimit = 300f, SeesawTimeLimit = 180f, SixtyTimeLimit = 240f;
 
-    float _finishZ = -RaceLength;
-    float _firstFinish = -1;
-    readonly int[] _goals = new int[2];
-    float _lastGoal = float.NegativeInfinity;
-    readonly HashSet<GameObject> _ballsOff = new();
-    LastTouch? _sixtyBall;
-    GameObject? _board;
+    private float _finishZ = -RaceLength;
+    private float _firstFinish = -1;
+    private readonly int[] _goals = new int[2];
+    private float _lastGoal = float.NegativeInfinity;
+    private readonly HashSet<GameObject> _ballsOff = new();
+    private LastTouch? _sixtyBall;
+    private GameObject? _board;
 
     public IReadOnlyList<int> HockeyGoals => _goals;
 
-    void WireMap(GameObject map)
+    private void WireMap(GameObject map)
     {
         foreach (var floor in map.GetComponentsInChildren<ArenaFloor>(true))
         {
@@ -55,10 +55,10 @@ public partial class ArenaMatch
                 for (int team = 0; team < 2; team++)
                 {
                     var ring = Piece(3 + team).Transform.GetChild(0).GameObject.GetComponent<AlwaysOnGround>()!;
-                    ring.publicBall = Piece(0);
-                    ring.ownTarget = Piece(1 + team);
-                    ring.otherTarget = Piece(2 - team);
-                    ring.otherPointer = Piece(4 - team);
+                    ring.PublicBall = Piece(0);
+                    ring.OwnTarget = Piece(1 + team);
+                    ring.OtherTarget = Piece(2 - team);
+                    ring.OtherPointer = Piece(4 - team);
                     int id = team;
                     ring.IsTeamChair = chair => PlayerOf(chair)?.Team == id;
                 }
@@ -73,27 +73,27 @@ public partial class ArenaMatch
         }
     }
 
-    void ResetRules()
+    private void ResetRules()
     {
         _firstFinish = -1;
         _goals[0] = _goals[1] = 0;
         _lastGoal = float.NegativeInfinity;
         _ballsOff.Clear();
-        if (_sixtyBall != null) _sixtyBall.chair = null;
+        if (_sixtyBall != null) _sixtyBall.Chair = null;
         if (AD == null) return;
         if (AD.arenaID == ArenaData.SixtyThirtySix)
         {
-            AD.sixteenData.Clear();
+            AD.SixteenData.Clear();
             AD.updata16Data();
         }
-        foreach (var lt in MapHolder?.GameObject.GetComponentsInChildren<LastTouch>(true) ?? new List<LastTouch>()) lt.chair = null;
+        foreach (var lt in MapHolder?.GameObject.GetComponentsInChildren<LastTouch>(true) ?? new List<LastTouch>()) lt.Chair = null;
     }
 
-    float Clock => AD?.realgametime ?? 0;
+    private float Clock => AD?.realgametime ?? 0;
 
     // ---- per physics step: what the last step's contacts decided ----------------------------
 
-    void StepRules()
+    private void StepRules()
     {
         if (!Running) return;
         switch (AD!.arenaID)
@@ -103,7 +103,7 @@ public partial class ArenaMatch
         }
     }
 
-    void StepRace()
+    private void StepRace()
     {
         bool changed = false;
         foreach (var p in Players)
@@ -139,7 +139,7 @@ public partial class ArenaMatch
         return data;
     }
 
-    void JudgePushing()
+    private void JudgePushing()
     {
         var standing = Players.Where(p => !p.Red).ToList();
         if (Players.Count == 1)
@@ -151,7 +151,7 @@ public partial class ArenaMatch
         else if (standing.Count == 0) EndMatch("draw", Array.Empty<ArenaPlayer>(), DrawStyle);
     }
 
-    void OnFloorChair(MC_Control chair)
+    private void OnFloorChair(MC_Control chair)
     {
         if (!Running || PlayerOf(chair) is not { } p) return;
         switch (AD!.arenaID)
@@ -170,7 +170,7 @@ public partial class ArenaMatch
         }
     }
 
-    void OnFloorBody(GameObject body)
+    private void OnFloorBody(GameObject body)
     {
         if (AD?.arenaID != ArenaData.Seesaw) return;
         if (body == _board)
@@ -179,14 +179,14 @@ public partial class ArenaMatch
             return;
         }
         if (body.GetComponent<LastTouch>() is not { } ball || !_ballsOff.Add(body)) return;
-        if (Running && ball.chair != null && PlayerOf(ball.chair) is { } p)
+        if (Running && ball.Chair != null && PlayerOf(ball.Chair) is { } p)
         {
             p.Score++;
             BGMControl.Instance?.playsound("good thing");
         }
     }
 
-    void JudgeSeesaw()
+    private void JudgeSeesaw()
     {
         if (Players.Count == 1)
         {
@@ -199,7 +199,7 @@ public partial class ArenaMatch
     }
 
     // The highest value wins; a shared top is a draw.
-    void JudgeHighest(List<(ArenaPlayer Player, float Value)> entries)
+    private void JudgeHighest(List<(ArenaPlayer Player, float Value)> entries)
     {
         float best = entries.Max(e => e.Value);
         var top = entries.Where(e => e.Value == best).Select(e => e.Player).ToList();
@@ -207,36 +207,36 @@ public partial class ArenaMatch
         else EndMatch("draw", Array.Empty<ArenaPlayer>(), DrawStyle);
     }
 
-    void OnGoal(ArenaGoal goal, GameObject puck)
+    private void OnGoal(ArenaGoal goal, GameObject puck)
     {
         if (!Running || Clock - _lastGoal < 0.5f) return;
         _lastGoal = Clock;
-        int scorer = 1 - goal.team;
+        int scorer = 1 - goal.Team;
         _goals[scorer]++;
         BGMControl.Instance?.playsound("good thing");
         puck.Transform.SetPositionAndRotation(AD!.Hockeylocation.Length > 0 ? AD.Hockeylocation[0] : Vector3.Zero, Quaternion.Identity);
         if (puck.GetComponent<Rigidbody>() is { } rb)
         {
-            rb.velocity = Vector3.Zero;
-            rb.angularVelocity = Vector3.Zero;
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
         }
         if (_goals[scorer] >= HockeyGoalsToWin) EndTeam(scorer);
     }
 
-    void OnStoneballWon()
+    private void OnStoneballWon()
     {
         if (!Running || AD?.arenaID != ArenaData.Stoneball) return;
         EndTeam(StoneBallDataStatic.winteam == 1 ? 0 : 1);
     }
 
     // The clock ran out: the team ahead wins, level scores draw.
-    void JudgeTeams(int red, int blue)
+    private void JudgeTeams(int red, int blue)
     {
         if (red == blue) EndMatch("draw", Array.Empty<ArenaPlayer>(), DrawStyle);
         else EndTeam(red > blue ? 0 : 1);
     }
 
-    void EndTeam(int team)
+    private void EndTeam(int team)
     {
         var winners = Players.Where(p => p.Team == team).ToList();
         if (Players.Count == 1) EndMatch(winners.Count == 1 ? "youwin" : "youlose", winners, winners.Count == 1 ? WinStyle : LoseStyle);
@@ -245,7 +245,7 @@ public partial class ArenaMatch
 
     // ---- per frame -----------------------------------------------------------------------
 
-    void UpdateRules()
+    private void UpdateRules()
     {
         if (!Running) return;
         switch (AD!.arenaID)
@@ -263,12 +263,12 @@ public partial class ArenaMatch
         }
     }
 
-    void UpdateSixty()
+    private void UpdateSixty()
     {
-        if (_sixtyBall?.chair is { } last && PlayerOf(last) is { } holder)
-            holder.Gathered = MathF.Min(holder.Gathered + Engine.Time.deltaTime, SixtyLimit);
+        if (_sixtyBall?.Chair is { } last && PlayerOf(last) is { } holder)
+            holder.Gathered = MathF.Min(holder.Gathered + Engine.Time.DeltaTime, SixtyLimit);
         var entries = Players.Select(p => new TCData(p.Name, p.Gathered, p.PosId)).OrderBy(e => e.Dtime).ThenBy(e => e.positionId).ToList();
-        AD!.sixteenData = entries;
+        AD!.SixteenData = entries;
         AD.updata16Data();
         if (!Players.Any(p => p.Gathered >= SixtyLimit) && Clock < SixtyTimeLimit) return;
         if (Players.Count == 1)
@@ -282,9 +282,9 @@ public partial class ArenaMatch
         else EndMatch("draw", Array.Empty<ArenaPlayer>(), DrawStyle);
     }
 
-    void KeepPlatformCollider()
+    private void KeepPlatformCollider()
     {
         if (AD is { arenaID: ArenaData.Pushing, shanking: { } platform } && platform.GetComponent<BoxCollider>() is { } box)
-            box.size = box.size;
+            box.Size = box.Size;
     }
 }

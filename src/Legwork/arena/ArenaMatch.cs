@@ -24,8 +24,8 @@ public partial class ArenaMatch : Component
     /// <summary>Headless runs with a script quit this long after a judged end.</summary>
     public const float QuitAfterEndSeconds = 1f;
 
-    DataControl? DC => DataControl.For(Engine);
-    bool Running => DC?.gamestarted == true && AD is { realend: false };
+    private DataControl? DC => DataControl.For(Engine);
+    private bool Running => DC?.gamestarted == true && AD is { realend: false };
 
     protected override void Start()
     {
@@ -60,7 +60,7 @@ public partial class ArenaMatch : Component
         StopJoin();
     }
 
-    void StoneballWon() => AD?.SetGameFinished();
+    private void StoneballWon() => AD?.SetGameFinished();
 
     // ---- games and maps ------------------------------------------------------------------
 
@@ -87,26 +87,26 @@ public partial class ArenaMatch : Component
         AD.initGame(id);
         Engine.Camera.SkyColor = Map.Sky;
         WireMap(map);
-        AD.sixteenData.Clear();
+        AD.SixteenData.Clear();
         AD.updata16Data();
         AD.ClearRaceTable();
         ClearBanners();
         AD.ResetArena();
     }
 
-    void OnArenaReset()
+    private void OnArenaReset()
     {
         foreach (var p in Players) p.ClearMatch();
         ResetRules();
         PlaceChairs();
     }
 
-    void OnHoldCompleted()
+    private void OnHoldCompleted()
     {
         if (DC is { } dc && !dc.gamestarted && !dc.CountingDown) dc.StartCountDown();
     }
 
-    void OnForcedEnd()
+    private void OnForcedEnd()
     {
         ClearBanners();
         if (AD?.arenaID == ArenaData.FreePlay) Report("none", Array.Empty<ArenaPlayer>());
@@ -138,7 +138,7 @@ public partial class ArenaMatch : Component
         if (!Running) PlaceChairs();
     }
 
-    void OnChairChosen(InputDeviceId? device, int chair)
+    private void OnChairChosen(InputDeviceId? device, int chair)
     {
         var player = Players.FirstOrDefault(p => p.Device == (device ?? InputDeviceId.KeyboardMouse)) ?? Players[0];
         SetChair(player, chair);
@@ -159,7 +159,7 @@ public partial class ArenaMatch : Component
         Place(player, new Vector3(at.X, MathF.Max(at.Y, 0) + 0.3f, at.Z), turn);
     }
 
-    void SpawnChair(ArenaPlayer player)
+    private void SpawnChair(ArenaPlayer player)
     {
         var def = Chairs.Selection[player.ChairIndex];
         var root = Engine.Instantiate(e => ChairBuilder.Build(e, def), new Vector3(0, -50 - 3 * player.Number, 0));
@@ -201,7 +201,7 @@ public partial class ArenaMatch : Component
         }
     }
 
-    void PlaceLate(ArenaPlayer player)
+    private void PlaceLate(ArenaPlayer player)
     {
         if (AD == null) return;
         AD.posids.Add(AD.posids.Count);
@@ -209,14 +209,14 @@ public partial class ArenaMatch : Component
         PlaceOnSlot(player);
     }
 
-    void PlaceOnSlot(ArenaPlayer player)
+    private void PlaceOnSlot(ArenaPlayer player)
     {
         var at = AD!.StartingPosition(player.PosId);
         Place(player, at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, FacingYaw(at)));
     }
 
     // Chairs walk along their root's −z: race chairs face the finish, the rest face the middle.
-    float FacingYaw(Vector3 at)
+    private float FacingYaw(Vector3 at)
     {
         var d = AD!.arenaID switch
         {
@@ -240,19 +240,19 @@ public partial class ArenaMatch : Component
         }
         foreach (var rb in player.Root.GetComponentsInChildren<Rigidbody>(true))
         {
-            rb.velocity = Vector3.Zero;
-            rb.angularVelocity = Vector3.Zero;
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
         }
     }
 
     /// <summary>How long a chair may lie on its side or back before it is stood up where it lies, seconds.</summary>
     public const float TippedSeconds = 3f;
-    const float TippedUp = 0.35f;
+    private const float TippedUp = 0.35f;
 
     // A chair cannot right itself; lying still too long, it is stood up on the spot.
-    void RightTippedChairs()
+    private void RightTippedChairs()
     {
-        float dt = Engine.Time.deltaTime;
+        float dt = Engine.Time.DeltaTime;
         foreach (var p in Players)
         {
             if (p.Control == null) continue;
@@ -288,18 +288,18 @@ public partial class ArenaMatch : Component
             AD.holdmessage.SetActive(AD.arenaID is ArenaData.Race or ArenaData.Seesaw && DC is { gamestarted: false, CountingDown: false, MenuShown: false } && !AD.realend);
         KeepPlatformCollider();
         if (Players.Count > 0 && Players[0].Control?.GetComponent<Rigidbody>() is { } rb)
-            AD.ShowSpeed(new Vector2(rb.velocity.X, rb.velocity.Z).Length());
+            AD.ShowSpeed(new Vector2(rb.Velocity.X, rb.Velocity.Z).Length());
         UpdateDisplay();
     }
 
     // ---- the end of a match --------------------------------------------------------------
 
-    GameObject? _banner;
+    private GameObject? _banner;
     public string? LastBanner { get; private set; }
     public string? LastWinner { get; private set; }
 
     /// <summary>Judges the match over: the banner of <paramref name="key"/> with the winners' names.</summary>
-    void EndMatch(string key, IReadOnlyList<ArenaPlayer> winners, int style)
+    private void EndMatch(string key, IReadOnlyList<ArenaPlayer> winners, int style)
     {
         if (AD == null || AD.realend) return;
         AD.EndGameControl();
@@ -310,13 +310,13 @@ public partial class ArenaMatch : Component
         Report(key, winners);
     }
 
-    void ClearBanners()
+    private void ClearBanners()
     {
         if (_banner != null && !_banner.IsDestroyed) Engine.Destroy(_banner);
         _banner = null;
     }
 
-    void Report(string banner, IReadOnlyList<ArenaPlayer> winners)
+    private void Report(string banner, IReadOnlyList<ArenaPlayer> winners)
     {
         LastBanner = banner;
         LastWinner = winners.Count == 0 ? "none" : string.Join(",", winners.Select(w => w.Name));

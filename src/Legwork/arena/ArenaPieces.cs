@@ -13,21 +13,21 @@ public class ArenaFloor : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.collider.GetComponentInParent<MC_Control>() is { } chair) ChairTouched?.Invoke(chair);
-        else if (collision.rigidbody is { } rb) BodyTouched?.Invoke(rb.GameObject);
+        if (collision.Collider.GetComponentInParent<MC_Control>() is { } chair) ChairTouched?.Invoke(chair);
+        else if (collision.Rigidbody is { } rb) BodyTouched?.Invoke(rb.GameObject);
     }
 }
 
 /// <summary>Remembers the last chair that touched this body (6036 ball, seesaw balls).</summary>
 public class LastTouch : Component
 {
-    public MC_Control? chair;
+    public MC_Control? Chair;
     public event Action<MC_Control>? Touched;
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.collider.GetComponentInParent<MC_Control>() is not { } c) return;
-        chair = c;
+        if (collision.Collider.GetComponentInParent<MC_Control>() is not { } c) return;
+        Chair = c;
         Touched?.Invoke(c);
     }
 }
@@ -36,12 +36,12 @@ public class LastTouch : Component
 public class ArenaGoal : Component
 {
     /// <summary>0: the red end (odd start slots defend it), 1: the blue end.</summary>
-    public int team;
+    public int Team;
     public event Action<ArenaGoal, GameObject>? Entered;
 
     protected override void OnTriggerStay(Collider other)
     {
-        var body = other.attachedRigidbody?.GameObject ?? other.GameObject;
+        var body = other.AttachedRigidbody?.GameObject ?? other.GameObject;
         if (body.GetComponent<Hockey>() != null) Entered?.Invoke(this, body);
     }
 }

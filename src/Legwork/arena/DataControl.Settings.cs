@@ -11,23 +11,23 @@ public partial class DataControl : IChairMenuArena
 {
     /// <summary>The settings page this menu hosts.</summary>
     public SettingsPage Page => _page ??= new SettingsPage(Engine, () => Invoke(nameof(selectiondebug), SettingsPage.ReselectDelay));
-    SettingsPage? _page;
+    private SettingsPage? _page;
 
     public UIButton?[] settinglabels { get => Page.settinglabels; set => Page.settinglabels = value; }
     public UILabel?[] theitems { get => Page.theitems; set => Page.theitems = value; }
     public UILabel?[] remapkeys { get => Page.remapkeys; set => Page.remapkeys = value; }
     public UserSetting usersetting { get => Page.usersetting; set => Page.usersetting = value; }
     /// <summary>The page's controls page (key labels), shown from its controls button.</summary>
-    public GameObject? controlsmenu;
+    public GameObject? ControlsMenu;
 
-    void CopySettings()
+    private void CopySettings()
     {
         Page.TakeRecordSettings();
         Page.Register();
         ChangeChairControl.Arena = this;
     }
 
-    void ReleaseShared()
+    private void ReleaseShared()
     {
         Page.Unregister();
         if (ChangeChairControl.Arena == this) ChangeChairControl.Arena = null;
@@ -39,21 +39,21 @@ public partial class DataControl : IChairMenuArena
     public void selectiondebug() => Page.selectiondebug();
     public void showkey() => Page.showkey();
 
-    bool SettingsShown => settingmenu != null && settingmenu.ActiveSelf;
+    private bool SettingsShown => settingmenu != null && settingmenu.ActiveSelf;
 
     /// <summary>Shows the key labels of the settings page.</summary>
     public void OpenControls()
     {
         BGMControl.Instance?.playsound("high");
         settingmenu?.SetActive(false);
-        controlsmenu?.SetActive(true);
+        ControlsMenu?.SetActive(true);
         showkey();
     }
 
     public void CloseControls()
     {
         BGMControl.Instance?.playsound("low");
-        controlsmenu?.SetActive(false);
+        ControlsMenu?.SetActive(false);
         settingmenu?.SetActive(true);
         Engine.UI.SetSelected(settingmenufirst);
     }
@@ -61,7 +61,7 @@ public partial class DataControl : IChairMenuArena
     /// <summary>A chair was chosen for the player whose device opened the menu.</summary>
     public event Action<InputDeviceId?, int>? ChairChosen;
 
-    int _savedDefaultChair;
+    private int _savedDefaultChair;
 
     public void ChangeChair()
     {
@@ -73,7 +73,7 @@ public partial class DataControl : IChairMenuArena
         {
             // Only the player who asked browses; a choice is told apart from a cancel by this mark.
             menu.selectedChair = -1;
-            if (MenuOwner is { } owner && menu.controls != null) menu.controls.devices = new[] { owner };
+            if (MenuOwner is { } owner && menu.controls != null) menu.controls.Devices = new[] { owner };
         }
         Menu?.SetActive(false);
         AD?.InGameUITrigger(false);

@@ -14,7 +14,7 @@ namespace Legwork.Arena;
 public partial class DataControl : Component
 {
     public const float CountdownSeconds = 4f;
-    const float ReselectDelay = 0.05f;
+    private const float ReselectDelay = 0.05f;
 
     public static DataControl? Instance;
 
@@ -60,11 +60,11 @@ public partial class DataControl : Component
         Engine.DontDestroyOnLoad(GameObject);
         controls = new ChairControl(Engine.Input);
         var m = controls.Menu;
-        m.StartMenu.performed += c => { MenuOwner = c.device; UITrigger(); };
-        m.StartMenu.canceled += _ => selectiondebug();
-        m.Back.performed += _ => MenuBack();
-        m.left.performed += _ => Left();
-        m.right.performed += _ => Right();
+        m.StartMenu.Performed += c => { MenuOwner = c.Device; UITrigger(); };
+        m.StartMenu.Canceled += _ => selectiondebug();
+        m.Back.Performed += _ => MenuBack();
+        m.left.Performed += _ => Left();
+        m.right.Performed += _ => Right();
         CopySettings();
     }
 
@@ -87,8 +87,8 @@ public partial class DataControl : Component
         }
     }
 
-    static void Sound(string name) => BGMControl.Instance?.playsound(name);
-    static void Pitched() => BGMControl.Instance?.setpitch();
+    private static void Sound(string name) => BGMControl.Instance?.playsound(name);
+    private static void Pitched() => BGMControl.Instance?.setpitch();
 
     public bool MenuShown => Menu != null && Menu.ActiveSelf;
 
@@ -96,7 +96,7 @@ public partial class DataControl : Component
     {
         Sound("low");
         settingmenu?.SetActive(false);
-        controlsmenu?.SetActive(false);
+        ControlsMenu?.SetActive(false);
         mapsMenu?.SetActive(false);
         showkey();
         if (MenuShown) Menu!.SetActive(false);
@@ -120,9 +120,9 @@ public partial class DataControl : Component
         Invoke(nameof(selectiondebug), ReselectDelay);
     }
 
-    GameObject? Item(int i) => i < selectitems.Length ? selectitems[i] : null;
+    private GameObject? Item(int i) => i < selectitems.Length ? selectitems[i] : null;
 
-    void Focus(GameObject? item)
+    private void Focus(GameObject? item)
     {
         Engine.UI.SetSelected(null);
         if (item?.GetComponent<UIButton>() is { } b) Engine.UI.SetSelected(b);
@@ -141,7 +141,7 @@ public partial class DataControl : Component
         _ => null,
     };
 
-    static string Lines(params string[] keys) => string.Join("\n", keys.Select(k => "--" + Translation.getstring(k)));
+    private static string Lines(params string[] keys) => string.Join("\n", keys.Select(k => "--" + Translation.getstring(k)));
 
     public void MenuBack()
     {
@@ -187,7 +187,7 @@ public partial class DataControl : Component
         if (MenuShown) return;
         Pitched();
         settingmenu?.SetActive(false);
-        controlsmenu?.SetActive(false);
+        ControlsMenu?.SetActive(false);
         Menu?.SetActive(true);
     }
 
@@ -220,7 +220,7 @@ public partial class DataControl : Component
         ccmcurrent = null;
     }
 
-    void setgamestarted()
+    private void setgamestarted()
     {
         AD?.UpdateRaceData(new RaceData());
         gamestarted = true;

@@ -7,14 +7,14 @@ namespace Legwork.Arena;
 public class Hockey : Component
 {
     public const float MarkerHeight = 0.16f;
-    public Transform? marker;
+    public Transform? Marker;
 
-    protected override void Start() => marker = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
+    protected override void Start() => Marker = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
 
     protected override void Update()
     {
-        if (marker == null) return;
+        if (Marker == null) return;
         var p = Transform.Position;
-        marker.SetPositionAndRotation(new Vector3(p.X, MarkerHeight, p.Z), Quaternion.Identity);
+        Marker.SetPositionAndRotation(new Vector3(p.X, MarkerHeight, p.Z), Quaternion.Identity);
     }
 }

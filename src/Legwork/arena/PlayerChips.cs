@@ -5,18 +5,18 @@ namespace Legwork.Arena;
 /// <summary>The arena menu's row of players: a chip each, "+" for a free place; a gamepad player's chip lets them leave.</summary>
 public class PlayerChips : Component
 {
-    public UIButton[] chips = Array.Empty<UIButton>();
-    static readonly Color Free = new(150, 156, 170);
+    public UIButton[] Chips = Array.Empty<UIButton>();
+    private static readonly Color Free = new(150, 156, 170);
 
     // The menu outlives scenes, so it asks for the arena's players each time.
-    ArenaMatch? Match => Engine.FindObjectOfType<ArenaMatch>();
+    private ArenaMatch? Match => Engine.FindObjectOfType<ArenaMatch>();
 
     protected override void Start()
     {
-        for (int i = 0; i < chips.Length; i++)
+        for (int i = 0; i < Chips.Length; i++)
         {
             int slot = i;
-            chips[i].onClick += () =>
+            Chips[i].OnClick += () =>
             {
                 if (Match is { } m && slot < m.Players.Count && m.Players[slot].Number != 1) m.RemovePlayer(m.Players[slot]);
             };
@@ -26,11 +26,11 @@ public class PlayerChips : Component
     protected override void Update()
     {
         var players = Match?.Players;
-        for (int i = 0; i < chips.Length; i++)
+        for (int i = 0; i < Chips.Length; i++)
         {
             var p = players != null && i < players.Count ? players[i] : null;
-            chips[i].Caption = p == null ? "+" : p.Number == 1 ? p.Name : p.Name + "  ×";
-            chips[i].CaptionColor = p?.Color ?? Free;
+            Chips[i].Caption = p == null ? "+" : p.Number == 1 ? p.Name : p.Name + "  ×";
+            Chips[i].CaptionColor = p?.Color ?? Free;
         }
     }
 }

@@ -9,35 +9,35 @@ public class StoneBallA : Component
 {
     public AudioClip? clip;
     public List<AudioSource> audioSources = new();
-    public bool armed = true;
+    public bool Armed = true;
 
     /// <summary>Impact speed in m/s from which a knock plays at the full sound setting.</summary>
-    const float FullVolumeSpeed = 0.8f;
-    const float RearmSeconds = 0.1f;
-    const float CleanupMarginSeconds = 0.05f;
+    private const float FullVolumeSpeed = 0.8f;
+    private const float RearmSeconds = 0.1f;
+    private const float CleanupMarginSeconds = 0.05f;
 
     protected override void Start() => clip ??= GameClips.KnockFor(Name);
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!armed) return;
-        float moving = GetComponent<Rigidbody>()?.velocity.Length() ?? 0f;
-        playsound(MathF.Max(moving, collision.relativeVelocity.Length()));
+        if (!Armed) return;
+        float moving = GetComponent<Rigidbody>()?.Velocity.Length() ?? 0f;
+        playsound(MathF.Max(moving, collision.RelativeVelocity.Length()));
     }
 
     public void playsound(float force)
     {
-        armed = false;
+        Armed = false;
         var source = GameObject.AddComponent<AudioSource>();
-        source.clip = clip;
-        source.volume = MathF.Min(force / FullVolumeSpeed, 1f) * SoundSettings.SoundPercent / 100f;
+        source.Clip = clip;
+        source.Volume = MathF.Min(force / FullVolumeSpeed, 1f) * SoundSettings.SoundPercent / 100f;
         source.Play();
         audioSources.Add(source);
-        Invoke(nameof(checkendedSource), (clip?.length ?? 0f) + CleanupMarginSeconds);
+        Invoke(nameof(checkendedSource), (clip?.Length ?? 0f) + CleanupMarginSeconds);
         Invoke(nameof(doublecancel), RearmSeconds);
     }
 
-    public void doublecancel() => armed = true;
+    public void doublecancel() => Armed = true;
 
     public void checkendedSource() => SoundCleanup.RemoveFirstFinished(audioSources, Engine);
 }

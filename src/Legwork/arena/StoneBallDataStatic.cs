@@ -38,7 +38,7 @@ public static class StoneBallDataStatic
         check();
     }
 
-    static void check()
+    private static void check()
     {
         if (!setbitR || !setbitB) return;
         setbitR = setbitB = false;

@@ -43,7 +43,7 @@ public class ScriptPlayer : Component
 
     private static bool IsDevice(ScriptEvent e) => e.Control.StartsWith('<');
 
-    static bool DeviceControl(string control, out string path, out int pad)
+    private static bool DeviceControl(string control, out string path, out int pad)
     {
         int at = control.LastIndexOf('@');
         path = at > 0 ? control[..at] : control;

@@ -15,7 +15,7 @@ public static class ArenaMapBuilder
     public static readonly string[] FileNames = { "freeplay.arena", "race15.arena", "pushing.arena", "stoneball.arena", "sixty36.arena", "airhockey.arena", "seesaw.arena" };
     public const string SpeedSignName = "SpeedSign";
 
-    static readonly Dictionary<int, ArenaMapFile> Cache = new();
+    private static readonly Dictionary<int, ArenaMapFile> Cache = new();
 
     /// <summary>The checked map of game <paramref name="id"/>, read from the game's own files.</summary>
     public static ArenaMapFile Load(int id)
@@ -98,16 +98,16 @@ public static class ArenaMapBuilder
                 var pivot = root.Transform.Find(piece.Hinge)?.GameObject.GetComponent<Rigidbody>()
                     ?? throw map.Error(piece.Line, "hinge", $"no moving piece named '{piece.Hinge}' to hang on");
                 var joint = built[piece].AddComponent<ConfigurableJoint>();
-                joint.kind = JointKind.Wheel;
-                joint.connectedBody = pivot;
-                joint.angularXDrive = new JointDrive(0, 0, piece.HingeFriction);
+                joint.Kind = JointKind.Wheel;
+                joint.ConnectedBody = pivot;
+                joint.AngularXDrive = new JointDrive(0, 0, piece.HingeFriction);
             }
             SpeedSign(engine, root.Transform);
             return root;
         });
     }
 
-    static void BuildPiece(Engine engine, ArenaPiece p, Transform parent, Dictionary<ArenaPiece, GameObject> built)
+    private static void BuildPiece(Engine engine, ArenaPiece p, Transform parent, Dictionary<ArenaPiece, GameObject> built)
     {
         var go = engine.CreateObject(p.Name, parent);
         built[p] = go;
@@ -117,10 +117,10 @@ public static class ArenaMapBuilder
         if (p.Mass is { } mass)
         {
             var rb = go.AddComponent<Rigidbody>();
-            rb.mass = mass;
-            rb.drag = p.Drag;
-            rb.angularDrag = p.AngularDrag;
-            rb.isKinematic = p.Kinematic;
+            rb.Mass = mass;
+            rb.Drag = p.Drag;
+            rb.AngularDrag = p.AngularDrag;
+            rb.IsKinematic = p.Kinematic;
         }
         if (!p.Ghost && p.Shape != "empty")
         {
@@ -133,13 +133,13 @@ public static class ArenaMapBuilder
             };
             switch (col)
             {
-                case SphereCollider s: s.radius = p.Shape == "ball" ? p.Radius : p.Size.X / 2; break;
-                case CapsuleCollider c: c.radius = p.Radius; c.height = p.Size.Y; break;
-                case BoxCollider b: b.size = p.Size; break;
+                case SphereCollider s: s.Radius = p.Shape == "ball" ? p.Radius : p.Size.X / 2; break;
+                case CapsuleCollider c: c.Radius = p.Radius; c.Height = p.Size.Y; break;
+                case BoxCollider b: b.Size = p.Size; break;
             }
-            col.friction = p.Friction;
-            col.bounciness = p.Bounce;
-            col.isTrigger = p.Trigger || p.Role is "ring" or "goal";
+            col.Friction = p.Friction;
+            col.Bounciness = p.Bounce;
+            col.IsTrigger = p.Trigger || p.Role is "ring" or "goal";
         }
         if (p.Shape != "empty")
         {
@@ -174,13 +174,13 @@ public static class ArenaMapBuilder
                 go.AddComponent<Hockey>();
                 go.AddComponent<LastTouch>();
                 break;
-            case "goal": go.AddComponent<ArenaGoal>().team = p.Team == "blue" ? 1 : 0; break;
+            case "goal": go.AddComponent<ArenaGoal>().Team = p.Team == "blue" ? 1 : 0; break;
         }
         foreach (var child in p.Children) BuildPiece(engine, child, go.Transform, built);
     }
 
     // The read-out sits as the map's last child: sign, panel, label.
-    static void SpeedSign(Engine engine, Transform map)
+    private static void SpeedSign(Engine engine, Transform map)
     {
         var sign = engine.CreateObject(SpeedSignName, map);
         var panel = engine.CreateObject("SpeedPanel", sign.Transform).AddComponent<UIPanel>();

@@ -94,7 +94,7 @@ public sealed class ArenaMapFile
         return map;
     }
 
-    ArenaPiece ParsePiece(int line, string[] words)
+    private ArenaPiece ParsePiece(int line, string[] words)
     {
         var shape = words[0];
         if (!Shapes.Contains(shape)) throw Error(line, "shape", $"unknown shape '{shape}' (expected {string.Join(", ", Shapes)})");
@@ -137,14 +137,14 @@ public sealed class ArenaMapFile
 
     public ArenaMapException Error(int line, string field, string problem) => new($"{File} line {line}: field '{field}': {problem}");
 
-    Vector3 Vector(int line, string key, string value)
+    private Vector3 Vector(int line, string key, string value)
     {
         var f = Numbers(line, key, value);
         if (f.Length != 3) throw Error(line, key, $"needs three numbers x,y,z, got '{value}'");
         return new Vector3(f[0], f[1], f[2]);
     }
 
-    float[] Numbers(int line, string key, string value)
+    private float[] Numbers(int line, string key, string value)
     {
         var parts = value.Split(',', StringSplitOptions.RemoveEmptyEntries);
         var f = new float[parts.Length];
@@ -154,24 +154,24 @@ public sealed class ArenaMapFile
         return f;
     }
 
-    Vector3 Positive(int line, string key, Vector3 v) =>
+    private Vector3 Positive(int line, string key, Vector3 v) =>
         v.X > 0 && v.Y > 0 && v.Z > 0 ? v : throw Error(line, key, "every edge must be above 0");
 
-    float PositiveNumber(int line, string key, string value)
+    private float PositiveNumber(int line, string key, string value)
     {
         var f = Numbers(line, key, value);
         if (f.Length != 1 || f[0] <= 0) throw Error(line, key, $"needs one number above 0, got '{value}'");
         return f[0];
     }
 
-    float NonNegative(int line, string key, string value)
+    private float NonNegative(int line, string key, string value)
     {
         var f = Numbers(line, key, value);
         if (f.Length != 1 || f[0] < 0) throw Error(line, key, $"needs one number of 0 or more, got '{value}'");
         return f[0];
     }
 
-    Color Colour(int line, string key, string value)
+    private Color Colour(int line, string key, string value)
     {
         var f = Numbers(line, key, value);
         if (f.Length is not (3 or 4) || f.Any(c => c < 0 || c > 255 || c != MathF.Floor(c)))
@@ -179,6 +179,6 @@ public sealed class ArenaMapFile
         return new Color((byte)f[0], (byte)f[1], (byte)f[2], f.Length == 4 ? (byte)f[3] : (byte)255);
     }
 
-    string Word(int line, string key, string value, IReadOnlyCollection<string> allowed) =>
+    private string Word(int line, string key, string value, IReadOnlyCollection<string> allowed) =>
         allowed.Contains(value) ? value : throw Error(line, key, $"'{value}' is not one of {string.Join(", ", allowed)}");
 }

@@ -71,7 +71,7 @@ public static class ArenaMenu
             rebind: _ => { });
         dc.Page.Attach(view);
         dc.settingmenu = view.Root;
-        dc.controlsmenu = view.ControlsRoot;
+        dc.ControlsMenu = view.ControlsRoot;
         dc.settingmenufirst = view.First;
         dc.ChangeChairMenu = ChairMenu.Template;
         dc.theselected = start;
@@ -80,7 +80,7 @@ public static class ArenaMenu
 
 
     // One chip a player: the keyboard player stays, a gamepad player can leave.
-    static void PlayersRow(Engine engine, Transform menu, DataControl dc, ArenaMatch match)
+    private static void PlayersRow(Engine engine, Transform menu, DataControl dc, ArenaMatch match)
     {
         var chips = new UIButton[ArenaMatch.MaxPlayers];
         for (int i = 0; i < chips.Length; i++)
@@ -89,6 +89,6 @@ public static class ArenaMenu
             chip.CaptionSize = 22;
             chips[i] = chip;
         }
-        menu.GameObject.AddComponent<PlayerChips>().chips = chips;
+        menu.GameObject.AddComponent<PlayerChips>().Chips = chips;
     }
 }

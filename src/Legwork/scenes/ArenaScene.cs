@@ -90,7 +90,7 @@ public static class ArenaScene
         dc.CountDown = e => CountDown(e);
     }
 
-    static GameObject Table(Engine engine, string name, Transform display)
+    private static GameObject Table(Engine engine, string name, Transform display)
     {
         var table = MenuWidgets.Panel(engine, name, display, new Vector2(330, 16 * 30 + 12), new Vector2(0, 254), Vector2.Zero);
         table.GetComponent<UIPanel>()!.Pivot = Vector2.Zero;
@@ -117,7 +117,7 @@ public static class ArenaScene
         return table;
     }
 
-    static GameObject Banner(Engine engine, Color fill, Color stripe)
+    private static GameObject Banner(Engine engine, Color fill, Color stripe)
     {
         var panel = MenuWidgets.Panel(engine, "Banner", null, new Vector2(660, 190), new Vector2(0, -80));
         panel.GetComponent<UIPanel>()!.Fill = fill;
@@ -132,15 +132,15 @@ public static class ArenaScene
         return panel;
     }
 
-    static GameObject CountDown(Engine engine)
+    private static GameObject CountDown(Engine engine)
     {
         var root = MenuWidgets.Group(engine, "CountDown", null);
         root.GetComponent<UIElement>()!.SortOrder = 25;
         var label = MenuWidgets.Label(engine, "Number", root.Transform, "", new Vector2(0, -40), new Vector2(600, 220), 170);
         label.Color = MenuWidgets.Accent;
         var c = root.AddComponent<CountDownDisplay>();
-        c.label = label;
-        c.startText = Translation.getstring("start");
+        c.Label = label;
+        c.StartText = Translation.getstring("start");
         return root;
     }
 }

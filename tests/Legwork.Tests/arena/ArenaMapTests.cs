@@ -26,11 +26,11 @@ public class ArenaMapTests
         Assert.Equal(ArenaMapBuilder.SpeedSignName, built.GetChild(built.ChildCount - 1).GameObject.Name);
     }
 
-    static void Kick(GameObject piece)
+    private static void Kick(GameObject piece)
     {
         piece.Transform.Position += new Vector3(1.3f, 0.4f, -0.7f);
         piece.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
-        if (piece.GetComponent<Rigidbody>() is { } rb) rb.velocity = new Vector3(2, 0, 1);
+        if (piece.GetComponent<Rigidbody>() is { } rb) rb.Velocity = new Vector3(2, 0, 1);
     }
 
     [Theory]
@@ -50,7 +50,7 @@ public class ArenaMapTests
         {
             Assert.Equal(homes[i], ad.stoneballs[i].Transform.Position);
             Assert.Equal(Quaternion.Identity, ad.stoneballs[i].Transform.Rotation);
-            Assert.Equal(Vector3.Zero, ad.stoneballs[i].GetComponent<Rigidbody>()!.velocity);
+            Assert.Equal(Vector3.Zero, ad.stoneballs[i].GetComponent<Rigidbody>()!.Velocity);
         }
     }
 
@@ -78,7 +78,7 @@ public class ArenaMapTests
         var board = ad.CurrentMap!.Transform.GetChild(0).GameObject;
         rig.RunFor(0.5f);
         Kick(board);
-        board.GetComponent<Rigidbody>()!.drag = 1;
+        board.GetComponent<Rigidbody>()!.Drag = 1;
         ad.ResetArena();
         foreach (var ball in ad.stoneballs)
         {
@@ -89,8 +89,8 @@ public class ArenaMapTests
         }
         Assert.Equal(Quaternion.Identity, board.Transform.Rotation);
         var rb = board.GetComponent<Rigidbody>()!;
-        Assert.Equal((30f, 30f), (rb.drag, rb.angularDrag));
-        Assert.Equal(Vector3.Zero, rb.angularVelocity);
+        Assert.Equal((30f, 30f), (rb.Drag, rb.AngularDrag));
+        Assert.Equal(Vector3.Zero, rb.AngularVelocity);
     }
 
     [Fact]

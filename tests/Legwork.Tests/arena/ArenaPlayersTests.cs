@@ -8,7 +8,7 @@ namespace Legwork.Tests.Arena;
 [Collection(ArenaCollection.Name)]
 public class ArenaPlayersTests
 {
-    static int Stage(ArenaPlayer p, int leg) => p.Control!.legsStage[leg];
+    private static int Stage(ArenaPlayer p, int leg) => p.Control!.legsStage[leg];
 
     [Fact]
     public void Each_device_drives_only_its_own_chair()
@@ -137,7 +137,7 @@ public class ArenaChairChangeTests
         Assert.Equal(p1Chair, rig.Match.Players[0].ChairIndex);
         Assert.Equal(saved, Legwork.Records.PlayerDataControl.playerdata!.defaultchair);
         Assert.False(rig.DC.MenuShown);
-        Assert.True(rig.DC.controls!.Menu.enabled);
+        Assert.True(rig.DC.controls!.Menu.Enabled);
     }
 }
 
@@ -153,7 +153,7 @@ public class ArenaTippedChairTests
         var body = p.Control!.Transform;
         body.Rotation = Quaternion.Identity;
         body.Position = new Vector3(3, 0.6f, 3);
-        bool stood = rig.Host.RunUntil(() => p.Tipped == 0 && -body.Up.Y > 0.9f && rig.Engine.Time.time > 4f, 10f);
+        bool stood = rig.Host.RunUntil(() => p.Tipped == 0 && -body.Up.Y > 0.9f && rig.Engine.Time.Time > 4f, 10f);
         Assert.True(stood, $"still lying: up {-body.Up.Y}");
         rig.RunFor(1f);
         Assert.True(-body.Up.Y > 0.9f, $"fell again: up {-body.Up.Y}");

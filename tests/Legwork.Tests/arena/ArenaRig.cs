@@ -3,11 +3,11 @@ using Legwork.Arena;
 using Legwork.Chair;
 using Legwork.Course;
 using Legwork.I18n;
-using Legwork.Startup;
 using Legwork.Platform;
 using Legwork.Platform.Input;
 using Legwork.Records;
 using Legwork.Scenes;
+using Legwork.Startup;
 
 namespace Legwork.Tests.Arena;
 
@@ -75,7 +75,7 @@ internal sealed class ArenaRig : IDisposable
         if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
     }
 
-    static void Reset()
+    private static void Reset()
     {
         PlayerDataControl.playerdata = null;
         Translation.Reset();

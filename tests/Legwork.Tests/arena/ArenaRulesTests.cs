@@ -7,7 +7,7 @@ namespace Legwork.Tests.Arena;
 [Collection(ArenaCollection.Name)]
 public class ArenaRulesTests
 {
-    static void Drop(ArenaPlayer p, Vector3 at) => ArenaMatch.Place(p, at, Quaternion.Identity);
+    private static void Drop(ArenaPlayer p, Vector3 at) => ArenaMatch.Place(p, at, Quaternion.Identity);
 
     [Fact]
     public void Pushing_the_last_chair_not_red_wins()
@@ -61,9 +61,9 @@ public class ArenaRulesTests
         var p2 = rig.Join(0);
         rig.StartMatch();
         var ball = rig.AD.stoneballs[0].GetComponent<LastTouch>()!;
-        ball.chair = p2.Control;
+        ball.Chair = p2.Control;
         rig.RunFor(30f);
-        ball.chair = rig.Match.Players[0].Control;
+        ball.Chair = rig.Match.Players[0].Control;
         rig.RunFor(60.5f);
         Assert.True(rig.AD.realend);
         Assert.Equal(ArenaMatch.SixtyLimit, rig.Match.Players[0].Gathered, 1);
@@ -80,7 +80,7 @@ public class ArenaRulesTests
         var p2 = rig.Join(0);
         rig.StartMatch();
         var ball = rig.AD.stoneballs[0];
-        ball.GetComponent<LastTouch>()!.chair = p2.Control;
+        ball.GetComponent<LastTouch>()!.Chair = p2.Control;
         ball.Transform.Position = new Vector3(6, -0.9f, 6);
         Drop(rig.Match.Players[0], new Vector3(-6, -0.9f, -6));
         rig.RunFor(0.5f);

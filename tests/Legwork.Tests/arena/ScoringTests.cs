@@ -6,8 +6,8 @@ namespace Legwork.Tests.Arena;
 [Collection(ArenaCollection.Name)]
 public class ScoringTests
 {
-    static void Red(int points) => StoneBallDataStatic.SetRedteamData(true, false, false, false, false, points, 0);
-    static void Blue(int points) => StoneBallDataStatic.SetBlueteamData(true, false, false, false, false, points, 0);
+    private static void Red(int points) => StoneBallDataStatic.SetRedteamData(true, false, false, false, false, points, 0);
+    private static void Blue(int points) => StoneBallDataStatic.SetBlueteamData(true, false, false, false, false, points, 0);
 
     [Fact]
     public void A_winner_waits_for_both_teams_and_red_wins_a_tie()
@@ -45,7 +45,7 @@ public class ScoringTests
         Assert.Equal(2, StoneBallDataStatic.winteam);
     }
 
-    static AlwaysOnGround Ring(ArenaRig rig, Func<bool> running)
+    private static AlwaysOnGround Ring(ArenaRig rig, Func<bool> running)
     {
         var go = rig.Engine.CreateObject("Ring");
         var ring = go.AddComponent<AlwaysOnGround>();
@@ -119,8 +119,8 @@ public class ScoringTests
         using (var rig = new ArenaRig(ArenaData.Stoneball))
         {
             var pointer = rig.AD.stoneballs[3];
-            pointer.GetComponent<Rigidbody>()!.angularVelocity = new System.Numerics.Vector3(4, 0, 3);
-            pointer.GetComponent<Rigidbody>()!.velocity = new System.Numerics.Vector3(1, 0, 0.5f);
+            pointer.GetComponent<Rigidbody>()!.AngularVelocity = new System.Numerics.Vector3(4, 0, 3);
+            pointer.GetComponent<Rigidbody>()!.Velocity = new System.Numerics.Vector3(1, 0, 0.5f);
             rig.RunFor(0.5f);
             var ring = pointer.Transform.GetChild(0);
             var p = pointer.Transform.Position;
@@ -132,7 +132,7 @@ public class ScoringTests
         using (var rig = new ArenaRig(ArenaData.AirHockey))
         {
             var puck = rig.AD.stoneballs[0];
-            puck.GetComponent<Rigidbody>()!.velocity = new System.Numerics.Vector3(2, 0, 1);
+            puck.GetComponent<Rigidbody>()!.Velocity = new System.Numerics.Vector3(2, 0, 1);
             rig.RunFor(0.5f);
             var marker = puck.Transform.GetChild(0).Position;
             Assert.Equal(puck.Transform.Position.X, marker.X, 4);
