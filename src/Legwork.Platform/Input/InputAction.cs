@@ -80,6 +80,7 @@ public sealed partial class InputAction
         if (enabled || actionMap.asset.IsDisposed)
             return;
         enabled = true;
+        System.ConfigChanged();
         TakeBaseline(System.State);
     }
 
@@ -89,6 +90,7 @@ public sealed partial class InputAction
         if (!enabled)
             return;
         enabled = false;
+        System.ConfigChanged();
         if (_pressed)
             Release(System, System.Time);
         for (var i = 0; i < _runtime.Length; i++)

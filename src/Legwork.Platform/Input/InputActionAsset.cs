@@ -46,6 +46,7 @@ public sealed partial class InputActionAsset : IEnumerable<InputAction>, IDispos
         {
             _bindingMask = value;
             MaskVersion++;
+            system.ConfigChanged();
         }
     }
 
@@ -56,7 +57,11 @@ public sealed partial class InputActionAsset : IEnumerable<InputAction>, IDispos
     public IReadOnlyList<InputDeviceId>? devices
     {
         get => _devices;
-        set => _devices = value?.ToArray();
+        set
+        {
+            _devices = value?.ToArray();
+            system.ConfigChanged();
+        }
     }
 
     /// <summary>
@@ -64,7 +69,17 @@ public sealed partial class InputActionAsset : IEnumerable<InputAction>, IDispos
     /// (<see cref="InputActionMap.claimsControls"/>), and sees nothing while the input system is held
     /// (<see cref="InputSystem.Hold"/>). Takes effect at the next update.
     /// </summary>
-    public bool yieldsControls { get; set; }
+    public bool yieldsControls
+    {
+        get => _yieldsControls;
+        set
+        {
+            _yieldsControls = value;
+            system.ConfigChanged();
+        }
+    }
+
+    private bool _yieldsControls;
 
     public bool IsDisposed { get; private set; }
 

@@ -62,6 +62,27 @@ internal sealed class InputState
         }
     }
 
+    /// <summary>
+    /// Whether every button-like reading (keys, mouse buttons, pads' connection, buttons and pressed
+    /// axis directions) equals <paramref name="other"/>'s: then no action can see a change.
+    /// </summary>
+    public bool SameButtons(InputState other)
+    {
+        if (_pads.Length != other._pads.Length
+            || !_keys.AsSpan().SequenceEqual(other._keys)
+            || !_mouse.AsSpan().SequenceEqual(other._mouse))
+            return false;
+        for (var i = 0; i < _pads.Length; i++)
+        {
+            PadState a = _pads[i], b = other._pads[i];
+            if (a.Connected != b.Connected
+                || !a.Buttons.AsSpan().SequenceEqual(b.Buttons)
+                || !a.AxisDown.AsSpan().SequenceEqual(b.AxisDown))
+                return false;
+        }
+        return true;
+    }
+
     private static bool Past(float v, bool wasDown, float pressPoint, float releasePoint) =>
         wasDown ? v > releasePoint : v >= pressPoint;
 
