@@ -24,7 +24,7 @@ public sealed class Timers
     // The same without the lock, for this engine's thread; names are nearly always the same string object.
     readonly Dictionary<(Type, string), Action<Component>> _calls = new(CallKeyComparer.Instance);
     // A binary heap, soonest first, ties in the order they were scheduled. Cancelled entries stay until they reach the top.
-    Entry[] _heap = new Entry[64];
+    Node[] _heap = new Node[64];
     int _heapCount;
     readonly List<Entry> _due = new();
     // Entries are reused: knocks and clean-ups schedule calls all through play.
@@ -104,29 +104,37 @@ public sealed class Timers
 
     // ---- the heap ------------------------------------------------------------------------
 
+    // The keys sit in the heap beside their entry, so sifting compares without visiting the entries.
+    struct Node
+    {
+        public double Due;
+        public long Order;
+        public Entry Entry;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static bool Before(Entry a, Entry b) => a.Due < b.Due || (a.Due == b.Due && a.Order < b.Order);
+    static bool Before(in Node a, in Node b) => a.Due < b.Due || (a.Due == b.Due && a.Order < b.Order);
 
     void Push(Entry e)
     {
         if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
+        var node = new Node { Due = e.Due, Order = e.Order, Entry = e };
         int i = _heapCount++;
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
-            var p = _heap[parent];
-            if (!Before(e, p)) break;
-            _heap[i] = p;
+            if (!Before(node, _heap[parent])) break;
+            _heap[i] = _heap[parent];
             i = parent;
         }
-        _heap[i] = e;
+        _heap[i] = node;
     }
 
     Entry Pop()
     {
-        var top = _heap[0];
+        var top = _heap[0].Entry;
         var last = _heap[--_heapCount];
-        _heap[_heapCount] = null!;
+        _heap[_heapCount] = default;
         if (_heapCount > 0)
         {
             int i = 0;
@@ -196,9 +204,9 @@ public sealed class Timers
             _due.Clear();
             while (_heapCount > 0)
             {
-                var top = _heap[0];
-                if (top.Cancelled) { Pop(); Recycle(top); continue; }
-                if (top.Due > _now || top.Order >= scheduledBefore) break;
+                ref var node = ref _heap[0];
+                if (node.Entry.Cancelled) { Recycle(Pop()); continue; }
+                if (node.Due > _now || node.Order >= scheduledBefore) break;
                 _due.Add(Pop());
             }
             if (_due.Count == 0) break;
