@@ -5,8 +5,8 @@ namespace Legwork.Platform;
 /// <summary>A named node of the scene with a transform and components.</summary>
 public sealed class GameObject
 {
-    readonly List<Component> _components = new();
-    bool _activeSelf = true;
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
 
     internal GameObject(Engine engine, string name)
     {
@@ -31,8 +31,8 @@ public sealed class GameObject
     public bool ActiveSelf => _activeSelf;
     // Timed calls, contacts and updates ask this constantly; the answer holds until some object of
     // the engine is switched on or off or re-parented.
-    int _activeVersion = -1;
-    bool _activeInHierarchy;
+    private int _activeVersion = -1;
+    private bool _activeInHierarchy;
 
     public bool ActiveInHierarchy
     {
@@ -72,7 +72,7 @@ public sealed class GameObject
         return component;
     }
 
-    void Attach(Component c)
+    private void Attach(Component c)
     {
         if (c.GameObject != null) throw new InvalidOperationException("Component already attached.");
         c.GameObject = this;

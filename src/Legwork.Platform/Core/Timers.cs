@@ -20,18 +20,18 @@ public sealed class Timers
     }
 
     // A delegate per component type and method name: reflection's invoke would cost more than most calls.
-    static readonly Dictionary<(Type, string), Action<Component>> MethodCache = new();
+    private static readonly Dictionary<(Type, string), Action<Component>> MethodCache = new();
     // The same without the lock, for this engine's thread; names are nearly always the same string object.
-    readonly Dictionary<(Type, string), Action<Component>> _calls = new(CallKeyComparer.Instance);
+    private readonly Dictionary<(Type, string), Action<Component>> _calls = new(CallKeyComparer.Instance);
     // A binary heap, soonest first, ties in the order they were scheduled. Cancelled entries stay until they reach the top.
-    Node[] _heap = new Node[64];
-    int _heapCount;
-    readonly List<Entry> _due = new();
+    private Node[] _heap = new Node[64];
+    private int _heapCount;
+    private readonly List<Entry> _due = new();
     // Entries are reused: knocks and clean-ups schedule calls all through play.
-    readonly Stack<Entry> _freeEntries = new();
-    double _now;
-    long _order;
-    int _live;
+    private readonly Stack<Entry> _freeEntries = new();
+    private double _now;
+    private long _order;
+    private int _live;
 
     internal void Schedule(Component target, string method, float seconds, float repeat)
     {
@@ -52,7 +52,7 @@ public sealed class Timers
         _live++;
     }
 
-    Action<Component> Resolve(Type type, string method)
+    private Action<Component> Resolve(Type type, string method)
     {
         if (_calls.TryGetValue((type, method), out var call)) return call;
         call = ResolveShared(type, method);
@@ -60,7 +60,7 @@ public sealed class Timers
         return call;
     }
 
-    static Action<Component> ResolveShared(Type type, string method)
+    private static Action<Component> ResolveShared(Type type, string method)
     {
         lock (MethodCache)
         {
@@ -78,7 +78,7 @@ public sealed class Timers
         }
     }
 
-    sealed class CallKeyComparer : IEqualityComparer<(Type, string)>
+    private sealed class CallKeyComparer : IEqualityComparer<(Type, string)>
     {
         public static readonly CallKeyComparer Instance = new();
 
@@ -94,9 +94,9 @@ public sealed class Timers
         }
     }
 
-    static readonly MethodInfo MakeCall = typeof(Timers).GetMethod(nameof(CallOf), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo MakeCall = typeof(Timers).GetMethod(nameof(CallOf), BindingFlags.NonPublic | BindingFlags.Static)!;
 
-    static Action<Component> CallOf<T>(MethodInfo method) where T : Component
+    private static Action<Component> CallOf<T>(MethodInfo method) where T : Component
     {
         var call = method.CreateDelegate<Action<T>>();
         return target => call((T)target);
@@ -105,7 +105,7 @@ public sealed class Timers
     // ---- the heap ------------------------------------------------------------------------
 
     // The keys sit in the heap beside their entry, so sifting compares without visiting the entries.
-    struct Node
+    private struct Node
     {
         public double Due;
         public long Order;
@@ -113,9 +113,9 @@ public sealed class Timers
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static bool Before(in Node a, in Node b) => a.Due < b.Due || (a.Due == b.Due && a.Order < b.Order);
+    private static bool Before(in Node a, in Node b) => a.Due < b.Due || (a.Due == b.Due && a.Order < b.Order);
 
-    void Push(Entry e)
+    private void Push(Entry e)
     {
         if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
         var node = new Node { Due = e.Due, Order = e.Order, Entry = e };
@@ -130,7 +130,7 @@ public sealed class Timers
         _heap[i] = node;
     }
 
-    Entry Pop()
+    private Entry Pop()
     {
         var top = _heap[0].Entry;
         var last = _heap[--_heapCount];
@@ -155,7 +155,7 @@ public sealed class Timers
     // ---- lifetime ------------------------------------------------------------------------
 
     /// <summary>Ends an entry's life as a scheduled call; it is reused only once it has left the queue.</summary>
-    void Finish(Entry e)
+    private void Finish(Entry e)
     {
         if (e.Cancelled) return;
         e.Cancelled = true;
@@ -166,7 +166,7 @@ public sealed class Timers
         e.Prev = e.Next = null;
     }
 
-    void Recycle(Entry e)
+    private void Recycle(Entry e)
     {
         e.Target = null!;
         e.Call = null!;

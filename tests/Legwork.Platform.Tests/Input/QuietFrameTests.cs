@@ -16,13 +16,13 @@ public class QuietFrameTests
     {
         var rig = new InputRig();
         var chair = rig.Load(Fixtures.TwoMaps);
-        chair.yieldsControls = true;
+        chair.YieldsControls = true;
         var jump = chair.FindAction("Play/Jump")!;
         var log = new List<string>();
         InputRig.Log(jump, log);
         chair.Enable();
         var menu = rig.Load(Fixtures.OneAction(false, "<Keyboard>/space"));
-        menu.actionMaps[0].claimsControls = true;
+        menu.ActionMaps[0].ClaimsControls = true;
         menu.Enable();
 
         rig.Press("<Keyboard>/space");
@@ -31,13 +31,13 @@ public class QuietFrameTests
 
         switch (change)
         {
-            case "mask": chair.bindingMask = new InputBinding { groups = "Pad" }; break;
-            case "devices": chair.devices = [InputDeviceId.Gamepad(0)]; break;
+            case "mask": chair.BindingMask = new InputBinding { Groups = "Pad" }; break;
+            case "devices": chair.Devices = [InputDeviceId.Gamepad(0)]; break;
             case "disable": chair.FindActionMap("Ui")!.Disable(); jump.Disable(); break;
             case "override": jump.ApplyBindingOverride(0, "<Keyboard>/q"); break;
             case "hold": rig.System.Hold(this); break;
-            case "claim": menu.FindAction("A")!.performed += _ => { }; break;
-            case "holding map": menu.actionMaps[0].holdsInput = true; break;
+            case "claim": menu.FindAction("A")!.Performed += _ => { }; break;
+            case "holding map": menu.ActionMaps[0].HoldsInput = true; break;
             case "dispose": chair.Dispose(); break;
         }
         rig.Step();
