@@ -165,14 +165,21 @@ public partial class ChangeChairControl : Component
         Prefs.SetInt(UnlockKey(currentChair), 1);
     }
 
-    /// <summary>In the arena: back to the arena menu without a change. In the course only the sound plays.</summary>
+    /// <summary>
+    /// Back without a change: in the arena to the arena menu; in the course to the pause menu, as the
+    /// template's back button does, so Escape is never a dead key here.
+    /// </summary>
     public void Cancel()
     {
         if (_closed)
             return;
         Sound("low");
         if (Arena is not { } arena)
+        {
+            if (levelControl is { IsDestroyed: false })
+                ExitButton();
             return;
+        }
         arena.MenuEnable();
         arena.UITrigger();
         arena.InGameUITrigger(true);
