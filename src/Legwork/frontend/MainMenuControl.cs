@@ -105,14 +105,20 @@ public partial class MainMenuControl : Component
             AdService.ShowRewardBox(this);
             AdService.ShowInterstitialAlt(this);
         }
+        var ui = Engine.UI;
+        var from = CurrentPanel;
+        var returnTo = ReturnTarget(from, id);
+        if (from != id)
+            RememberOpener(from, ui.Selected);
         foreach (var panel in menupanels)
             panel?.SetActive(false);
         if (id >= 0 && id < menupanels.Length)
             menupanels[id]?.SetActive(true);
         CurrentPanel = id;
-        var ui = Engine.UI;
         ui.SetSelected(null);
-        if (id >= 0 && id < firstselected.Length && firstselected[id] is { } first)
+        if (returnTo is not null)
+            ui.SetSelected(returnTo);
+        else if (id >= 0 && id < firstselected.Length && firstselected[id] is { } first)
             ui.SetSelected(first);
         switch (id)
         {
