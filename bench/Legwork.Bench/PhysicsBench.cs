@@ -13,9 +13,9 @@ namespace Legwork.Bench;
 /// every round), so drift of the machine's speed hits both alike; ours is timed over whole frames of one
 /// step each, since that is what the game pays (updates, timed calls and removals included).
 /// </summary>
-static class PhysicsBench
+internal static class PhysicsBench
 {
-    const float Step = 0.02f;
+    private const float Step = 0.02f;
 
     public static int Run(string[] args)
     {
@@ -44,7 +44,7 @@ static class PhysicsBench
         return 0;
     }
 
-    static void Case(int n, bool multi, int rounds, int block, int warmup, bool quiet)
+    private static void Case(int n, bool multi, int rounds, int block, int warmup, bool quiet)
     {
         var inv = CultureInfo.InvariantCulture;
         string tag = $"{n}_chairs_{(multi ? "mt" : "st")}";
@@ -96,7 +96,7 @@ static class PhysicsBench
         Console.WriteLine(string.Create(inv, $"mean_walked_m_{tag}: {walked:0.00}"));
     }
 
-    static double Timed(Action run, int steps, ref long allocated)
+    private static double Timed(Action run, int steps, ref long allocated)
     {
         long a0 = GC.GetTotalAllocatedBytes(precise: true);
         long t0 = Stopwatch.GetTimestamp();
@@ -106,18 +106,18 @@ static class PhysicsBench
         return ms;
     }
 
-    static double Median(double[] values)
+    private static double Median(double[] values)
     {
         var s = values.Order().ToArray();
         return s.Length % 2 == 1 ? s[s.Length / 2] : 0.5 * (s[s.Length / 2 - 1] + s[s.Length / 2]);
     }
 
     /// <summary>Chairs in a grid on a large floor in our engine, trotting by their own automatic walk.</summary>
-    sealed class OurChairs
+    private sealed class OurChairs
     {
-        readonly Engine _engine = new();
-        readonly List<MC_Control> _controls = new();
-        Vector3[] _starts = [];
+        private readonly Engine _engine = new();
+        private readonly List<MC_Control> _controls = new();
+        private Vector3[] _starts = [];
 
         public OurChairs(int n, bool multi)
         {
@@ -126,7 +126,7 @@ static class PhysicsBench
             {
                 var g = _engine.CreateObject("Ground");
                 g.Transform.Position = new Vector3(0, -0.5f, 0);
-                g.AddComponent<BoxCollider>().size = new Vector3(200, 1, 200);
+                g.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
             });
             for (int i = 0; i < n; i++)
             {

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Legwork.Desktop;
 
 /// <summary>The window as the game's display: borderless full screen or a plain window.</summary>
-sealed class RaylibDisplay : IDisplay
+internal sealed class RaylibDisplay : IDisplay
 {
     public (int Width, int Height) CurrentResolution
     {

@@ -6,24 +6,24 @@ using RColor = Raylib_cs.Color;
 namespace Legwork.Desktop;
 
 /// <summary>Draws every visible mesh of the scene with the lit shader.</summary>
-sealed unsafe class Renderer3D : IDisposable
+internal sealed unsafe class Renderer3D : IDisposable
 {
-    const int MaxSpots = 16;
+    private const int MaxSpots = 16;
     // One compiled shader per number of contact spots, made when a count first occurs: a loop of
     // known length unrolls, where a loop over a uniform count costs the software renderer a
     // quarter of the frame.
-    readonly LitShader?[] _variants = new LitShader?[MaxSpots + 1];
-    Shader _shader;
-    Vector4 _spotBounds;
-    Material _material;
-    readonly Mesh _cube, _cylinder, _sphere, _plane;
-    int _locLight, _locView, _locSky, _locHaze, _locChecker, _locCheckerSize, _locGloss, _locShadows, _locBatched, _locSpotBounds;
-    readonly MeshBatch.Shape _cubeShape, _cylinderShape, _sphereShape, _tubeShape, _topCapShape, _bottomCapShape;
-    readonly MeshBatch _batch = new(65536);
-    readonly float[] _spots = new float[MaxSpots * 4];
-    readonly List<MeshRenderer> _renderers = new();
+    private readonly LitShader?[] _variants = new LitShader?[MaxSpots + 1];
+    private Shader _shader;
+    private Vector4 _spotBounds;
+    private Material _material;
+    private readonly Mesh _cube, _cylinder, _sphere, _plane;
+    private int _locLight, _locView, _locSky, _locHaze, _locChecker, _locCheckerSize, _locGloss, _locShadows, _locBatched, _locSpotBounds;
+    private readonly MeshBatch.Shape _cubeShape, _cylinderShape, _sphereShape, _tubeShape, _topCapShape, _bottomCapShape;
+    private readonly MeshBatch _batch = new(65536);
+    private readonly float[] _spots = new float[MaxSpots * 4];
+    private readonly List<MeshRenderer> _renderers = new();
     // Colours go through the output's gamma curve (1/1.1) once, here, instead of per pixel.
-    static readonly byte[] Gamma = BuildGamma();
+    private static readonly byte[] Gamma = BuildGamma();
 
     public Renderer3D()
     {
@@ -41,10 +41,10 @@ sealed unsafe class Renderer3D : IDisposable
         _bottomCapShape = Primitives.Sphere(6, 8, half: -1);
     }
 
-    sealed record LitShader(Shader Shader, int Light, int View, int Sky, int Haze, int Checker, int CheckerSize, int Gloss, int Spots, int Batched, int SpotBounds);
+    private sealed record LitShader(Shader Shader, int Light, int View, int Sky, int Haze, int Checker, int CheckerSize, int Gloss, int Spots, int Batched, int SpotBounds);
 
     /// <summary>Makes the shader for this many spots current (compiling it the first time).</summary>
-    void Use(int spots)
+    private void Use(int spots)
     {
         var v = _variants[spots];
         if (v == null)
@@ -62,7 +62,7 @@ sealed unsafe class Renderer3D : IDisposable
             (v.Light, v.View, v.Sky, v.Haze, v.Checker, v.CheckerSize, v.Gloss, v.Spots, v.Batched, v.SpotBounds);
     }
 
-    static byte[] BuildGamma()
+    private static byte[] BuildGamma()
     {
         var t = new byte[256];
         for (int i = 0; i < 256; i++) t[i] = (byte)MathF.Round(255f * MathF.Pow(i / 255f, 1f / 1.1f));
@@ -108,13 +108,13 @@ sealed unsafe class Renderer3D : IDisposable
         Raylib.EndMode3D();
     }
 
-    void SetBatched(bool on)
+    private void SetBatched(bool on)
     {
         float v = on ? 1 : 0;
         Raylib.SetShaderValue(_shader, _locBatched, &v, ShaderUniformDataType.Float);
     }
 
-    bool AddToBatch(MeshRenderer mr)
+    private bool AddToBatch(MeshRenderer mr)
     {
         var c = Corrected(mr.Color);
         var m = mr.WorldMatrix;
@@ -131,7 +131,7 @@ sealed unsafe class Renderer3D : IDisposable
         }
     }
 
-    void DrawSingle(MeshRenderer mr)
+    private void DrawSingle(MeshRenderer mr)
     {
         var m = mr.WorldMatrix;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Corrected(mr.Color);
@@ -156,7 +156,7 @@ sealed unsafe class Renderer3D : IDisposable
     }
 
     /// <summary>A soft spot under each mesh marked to cast one, sized by its footprint.</summary>
-    int CollectSpots()
+    private int CollectSpots()
     {
         int spots = 0;
         var min = new Vector2(float.MaxValue);
@@ -179,10 +179,10 @@ sealed unsafe class Renderer3D : IDisposable
         return spots;
     }
 
-    static RColor Corrected(Platform.Color c) => new(Gamma[c.R], Gamma[c.G], Gamma[c.B], c.A);
+    private static RColor Corrected(Platform.Color c) => new(Gamma[c.R], Gamma[c.G], Gamma[c.B], c.A);
 
     /// <summary>Size is (diameter, total length, diameter) along local y; the ends scale uniformly so they stay round.</summary>
-    static void CapsuleParts(MeshRenderer mr, out Matrix4x4 body, out Matrix4x4 top, out Matrix4x4 bottom)
+    private static void CapsuleParts(MeshRenderer mr, out Matrix4x4 body, out Matrix4x4 top, out Matrix4x4 bottom)
     {
         var t = mr.Transform;
         var scale = t.LossyScale * mr.Size;
@@ -195,9 +195,9 @@ sealed unsafe class Renderer3D : IDisposable
         bottom = Matrix4x4.CreateScale(d) * Matrix4x4.CreateTranslation(0, -length / 2, 0) * basis;
     }
 
-    void DrawMesh(Mesh mesh, Matrix4x4 numericsMatrix) => Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(numericsMatrix));
+    private void DrawMesh(Mesh mesh, Matrix4x4 numericsMatrix) => Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(numericsMatrix));
 
-    void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, &v, ShaderUniformDataType.Vec3);
+    private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, &v, ShaderUniformDataType.Vec3);
 
     public void Dispose()
     {

@@ -7,7 +7,7 @@ namespace Legwork.Desktop;
 /// stage only picks the checker colour, darkens the contact spots and adds haze, because a
 /// software renderer pays for every pixel of the ground on the CPU.
 /// </summary>
-static class Shaders
+internal static class Shaders
 {
     public const string Vertex = """
         #version 330
@@ -53,7 +53,7 @@ static class Shaders
     /// <summary>The fragment stage for a given number of contact spots (0 leaves them out).</summary>
     public static string FragmentFor(int spots) => Fragment.Replace("#version 330\n", $"#version 330\n#define SPOTS {spots}\n");
 
-    const string Fragment = """
+    private const string Fragment = """
         #version 330
         in vec3 fragPos;
         in vec3 light;

@@ -5,17 +5,17 @@ using RColor = Raylib_cs.Color;
 
 namespace Legwork.Desktop;
 
-sealed partial class UIRenderer
+internal sealed partial class UIRenderer
 {
-    static readonly RColor SelectionColor = new(255, 220, 110, 255);
+    private static readonly RColor SelectionColor = new(255, 220, 110, 255);
 
-    void Widget(UIElement el, Rectangle r)
+    private void Widget(UIElement el, Rectangle r)
     {
         if (el is UIIcon icon && icon.Shape == IconShape.Globe)
             Globe(r, icon.LineWidth * r.Height / MathF.Max(1, icon.Size.Y), C(icon.Color));
     }
 
-    static void Globe(Rectangle r, float line, RColor color)
+    private static void Globe(Rectangle r, float line, RColor color)
     {
         float radius = MathF.Min(r.Width, r.Height) / 2 - line / 2;
         var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
@@ -28,7 +28,7 @@ sealed partial class UIRenderer
         Raylib.DrawLineEx(new Vector2(c.X - half, c.Y + y), new Vector2(c.X + half, c.Y + y), line * 0.7f, color);
     }
 
-    static void Ring(Vector2 c, float rx, float ry, float line, RColor color)
+    private static void Ring(Vector2 c, float rx, float ry, float line, RColor color)
     {
         const int Segments = 40;
         var prev = new Vector2(c.X + rx, c.Y);
@@ -42,13 +42,13 @@ sealed partial class UIRenderer
     }
 
     /// <summary>The selected element gets a bright frame and a pointer at its left edge, so keys and pads always show where they act.</summary>
-    static void SelectionMark(Engine engine)
+    private static void SelectionMark(Engine engine)
     {
         if (engine.UI.Selected is not { Visible: true } selected || !SelectionDrawn(selected)) return;
         float s = engine.UI.Scale;
         var (x, y, w, h) = selected.Rect;
         var rect = new Rectangle(x * s - 3 * s, y * s - 3 * s, w * s + 6 * s, h * s + 6 * s);
-        float pulse = 0.5f + 0.5f * MathF.Sin((float)engine.Time.unscaledTime * 5f);
+        float pulse = 0.5f + 0.5f * MathF.Sin((float)engine.Time.UnscaledTime * 5f);
         var color = SelectionColor;
         Raylib.DrawRectangleRoundedLinesEx(rect, MathF.Min(1, selected.Roundness * 1.1f), 8, (3 + pulse) * s, color);
         float cy = (y + h / 2) * s, tip = x * s - (8 + 3 * pulse) * s;
@@ -57,7 +57,7 @@ sealed partial class UIRenderer
         Pointer(tip, cy, 14 * s, 10 * s, color);
     }
 
-    static void Pointer(float tip, float cy, float length, float half, RColor color)
+    private static void Pointer(float tip, float cy, float length, float half, RColor color)
     {
         // Both windings: raylib draws only counter-clockwise triangles.
         var a = new Vector2(tip, cy);
@@ -68,5 +68,5 @@ sealed partial class UIRenderer
     }
 
     // The on-screen leg buttons carry no selection; only menu elements show the frame.
-    static bool SelectionDrawn(UIButton b) => b.Interactable;
+    private static bool SelectionDrawn(UIButton b) => b.Interactable;
 }

@@ -34,7 +34,7 @@ public sealed record GameOptions
     public int? Fps { get; init; }
 
     /// <summary>Longest run <c>--seconds</c> accepts: a day.</summary>
-    const float MaxSeconds = 86400f;
+    private const float MaxSeconds = 86400f;
 
     /// <summary>An option: <paramref name="Value"/> is null for a switch; <paramref name="Apply"/> checks the value and throws <see cref="GameOptionsException"/>.</summary>
     public sealed record Row(string Name, string? Value, string Help, Func<GameOptions, Arg, GameOptions> Apply);
@@ -124,13 +124,13 @@ public sealed record GameOptions
         return string.Join(Environment.NewLine, lines);
     }
 
-    static string SceneName(Arg a)
+    private static string SceneName(Arg a)
     {
         if (a.Scenes.Contains(a.Text)) return a.Text;
         throw a.Wrong($"no scene '{a.Text}'; scenes: {string.Join(", ", a.Scenes.Order(StringComparer.Ordinal))}");
     }
 
-    static string ScriptFile(Arg a)
+    private static string ScriptFile(Arg a)
     {
         string path = a.Path();
         if (Directory.Exists(path)) throw a.Wrong($"'{path}' is a folder, not a script file");
@@ -143,7 +143,7 @@ public sealed record GameOptions
         return path;
     }
 
-    static string ScreenshotFile(Arg a)
+    private static string ScreenshotFile(Arg a)
     {
         string path = a.Path();
         if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw a.Wrong($"'{path}' must end in .png");
@@ -151,7 +151,7 @@ public sealed record GameOptions
         return path;
     }
 
-    static string DataDirectory(Arg a)
+    private static string DataDirectory(Arg a)
     {
         string path = a.Path();
         if (File.Exists(path)) throw a.Wrong($"'{path}' is a file, not a folder");

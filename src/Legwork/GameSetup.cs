@@ -1,8 +1,8 @@
-using Legwork.Startup;
 using Legwork.DevTools;
 using Legwork.Platform;
 using Legwork.Records;
 using Legwork.Scenes;
+using Legwork.Startup;
 
 namespace Legwork;
 

@@ -10,7 +10,7 @@ namespace Legwork.Platform;
 /// </summary>
 public abstract class Component
 {
-    bool _enabled = true;
+    private bool _enabled = true;
 
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;

@@ -5,16 +5,16 @@ namespace Legwork.Platform;
 public sealed partial class Engine
 {
     /// <summary>Stick deflection that counts as a push, and the one below which it counts as let go.</summary>
-    const float StickPush = 0.6f, StickRest = 0.35f;
+    private const float StickPush = 0.6f, StickRest = 0.35f;
 
     // Per pad: left stick up, down, left, right as pushed last frame.
-    bool[] _stickHeld = [];
+    private bool[] _stickHeld = [];
 
     /// <summary>
     /// The left stick moves the UI selection one step per push, like the d-pad; Alt+Enter is left to
     /// the window (full screen) instead of pressing the selected button.
     /// </summary>
-    void AddPadNavigation(UIInput ui)
+    private void AddPadNavigation(UIInput ui)
     {
         if (Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt)) ui.Submit = false;
         const int Directions = 4;
@@ -34,16 +34,16 @@ public sealed partial class Engine
     }
 
     // As with the d-pad: a stick direction that swings a chair's leg in play does not also move the selection.
-    static readonly InputControl StickUp = StickControl("up"), StickDown = StickControl("down"),
+    private static readonly InputControl StickUp = StickControl("up"), StickDown = StickControl("down"),
         StickLeft = StickControl("left"), StickRight = StickControl("right");
 
-    static InputControl StickControl(string direction) =>
+    private static InputControl StickControl(string direction) =>
         InputControl.TryParse("<Gamepad>/leftStick/" + direction, out var c) ? c : throw new InvalidOperationException(direction);
 
-    bool ReadByChair(in InputControl control, int pad) => Input.IsReadByYielding(control, InputDeviceId.Gamepad(pad));
+    private bool ReadByChair(in InputControl control, int pad) => Input.IsReadByYielding(control, InputDeviceId.Gamepad(pad));
 
     // True on the frame a direction is pushed; it stays pushed until it falls back past the rest point.
-    bool Push(int index, float value)
+    private bool Push(int index, float value)
     {
         bool was = _stickHeld[index];
         bool now = value >= (was ? StickRest : StickPush);

@@ -6,29 +6,29 @@ namespace Legwork.Platform;
 /// </summary>
 public sealed partial class Engine
 {
-    readonly List<GameObject> _objects = new();
+    private readonly List<GameObject> _objects = new();
     // Components that override the per-frame and per-step calls, each list in wake order.
-    readonly List<Component> _updaters = new();
-    readonly List<Component> _lateUpdaters = new();
-    readonly List<Component> _fixedUpdaters = new();
-    readonly List<Component> _pendingStart = new();
-    readonly HashSet<GameObject> _destroyObjects = new();
-    readonly HashSet<Component> _destroyComponents = new();
-    readonly List<Component> _destroyComponentBatch = new();
-    readonly List<GameObject> _destroyObjectBatch = new();
-    readonly List<GameObject> _destroyTree = new();
-    readonly List<Component> _startBatch = new();
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
+    private readonly List<Component> _fixedUpdaters = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly HashSet<GameObject> _destroyObjects = new();
+    private readonly HashSet<Component> _destroyComponents = new();
+    private readonly List<Component> _destroyComponentBatch = new();
+    private readonly List<GameObject> _destroyObjectBatch = new();
+    private readonly List<GameObject> _destroyTree = new();
+    private readonly List<Component> _startBatch = new();
     // Removals only mark; the lists drop marked entries in one ordered pass per flush.
-    int _removedObjects, _removedComponents;
-    bool _flushing;
-    readonly List<GameObject> _pendingRegistration = new();
-    readonly List<Action<Engine>> _frameStartHooks = new();
-    readonly Dictionary<string, Action<Engine>> _scenes = new();
-    readonly Dictionary<Type, bool[]> _overrides = new();
-    string? _pendingScene;
-    int _building;
-    float _accumulator;
-    bool _inFrame;
+    private int _removedObjects, _removedComponents;
+    private bool _flushing;
+    private readonly List<GameObject> _pendingRegistration = new();
+    private readonly List<Action<Engine>> _frameStartHooks = new();
+    private readonly Dictionary<string, Action<Engine>> _scenes = new();
+    private readonly Dictionary<Type, bool[]> _overrides = new();
+    private string? _pendingScene;
+    private int _building;
+    private float _accumulator;
+    private bool _inFrame;
 
     public Engine(EngineServices? services = null)
     {
@@ -71,7 +71,7 @@ public sealed partial class Engine
         if (!_inFrame) ApplyPendingSceneLoad();
     }
 
-    void ApplyPendingSceneLoad()
+    private void ApplyPendingSceneLoad()
     {
         if (_pendingScene is null) return;
         var name = _pendingScene;
@@ -84,7 +84,7 @@ public sealed partial class Engine
     }
 
     // Apart from the check above, so the closure is made only when a scene really loads.
-    void BuildScene(Action<Engine> builder) => Build(() => builder(this));
+    private void BuildScene(Action<Engine> builder) => Build(() => builder(this));
 
     public void DontDestroyOnLoad(GameObject go)
     {
@@ -136,7 +136,7 @@ public sealed partial class Engine
         });
     }
 
-    void RegisterPending()
+    private void RegisterPending()
     {
         while (_pendingRegistration.Count > 0)
         {
@@ -146,13 +146,13 @@ public sealed partial class Engine
         }
     }
 
-    void Register(GameObject go)
+    private void Register(GameObject go)
     {
         go.Registered = true;
         foreach (var c in go.Components.ToArray()) Wake(c);
     }
 
-    void Wake(Component c)
+    private void Wake(Component c)
     {
         if (c.IsDestroyed || c.Awoken || !c.GameObject.ActiveInHierarchy) return;
         c.Awoken = true;
@@ -166,7 +166,7 @@ public sealed partial class Engine
         RefreshEnabled(c);
     }
 
-    bool Overrides(Type type, int which)
+    private bool Overrides(Type type, int which)
     {
         if (!_overrides.TryGetValue(type, out var flags))
         {
@@ -234,7 +234,7 @@ public sealed partial class Engine
         if (!_inFrame) FlushDestroy();
     }
 
-    void FlushDestroy()
+    private void FlushDestroy()
     {
         // A destroy asked for by an OnDestroy joins the running flush instead of starting another.
         if (_flushing) return;
@@ -243,7 +243,7 @@ public sealed partial class Engine
         finally { _flushing = false; }
     }
 
-    void FlushDestroyNow()
+    private void FlushDestroyNow()
     {
         while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
         {
@@ -271,7 +271,7 @@ public sealed partial class Engine
         }
     }
 
-    void DestroyObjectNow(GameObject go)
+    private void DestroyObjectNow(GameObject go)
     {
         if (go.IsDestroyed) return;
         // Children go first, deepest first, as if each child were destroyed before its parent.
@@ -295,14 +295,14 @@ public sealed partial class Engine
         _destroyTree.RemoveRange(from, _destroyTree.Count - from);
     }
 
-    void CollectChildrenFirst(GameObject go)
+    private void CollectChildrenFirst(GameObject go)
     {
         var children = go.Transform.Children;
         for (int i = 0; i < children.Count; i++) CollectChildrenFirst(children[i].GameObject);
         _destroyTree.Add(go);
     }
 
-    void DestroyComponentNow(Component c)
+    private void DestroyComponentNow(Component c)
     {
         if (c.IsDestroyed) return;
         if (c.IsEnabledState) { c.IsEnabledState = false; c.OnDisable(); }
@@ -387,9 +387,9 @@ public sealed partial class Engine
         try
         {
             var t = Time;
-            t.unscaledDeltaTime = realDeltaSeconds;
-            t.unscaledTime += realDeltaSeconds;
-            float scaled = Math.Min(realDeltaSeconds, t.maximumDeltaTime) * t.timeScale;
+            t.UnscaledDeltaTime = realDeltaSeconds;
+            t.UnscaledTime += realDeltaSeconds;
+            float scaled = Math.Min(realDeltaSeconds, t.MaximumDeltaTime) * t.TimeScale;
             foreach (var h in _frameStartHooks) h(this);
             // Components made since the last frame start before any input reaches them.
             RunPendingStarts();
@@ -397,24 +397,24 @@ public sealed partial class Engine
             RunPendingStarts();
 
             _accumulator += scaled;
-            // Steps of exactly fixedDeltaTime; a slow frame is clamped above so this cannot spiral.
+            // Steps of exactly FixedDeltaTime; a slow frame is clamped above so this cannot spiral.
             int steps = 0;
-            while (_accumulator >= t.fixedDeltaTime - 1e-6f && t.timeScale > 0)
+            while (_accumulator >= t.FixedDeltaTime - 1e-6f && t.TimeScale > 0)
             {
-                _accumulator -= t.fixedDeltaTime;
+                _accumulator -= t.FixedDeltaTime;
                 FixedStep();
                 steps++;
             }
             LastFrameFixedSteps = steps;
 
-            t.deltaTime = scaled;
-            t.time += scaled;
+            t.DeltaTime = scaled;
+            t.Time += scaled;
             for (int i = 0; i < _updaters.Count; i++)
             {
                 var c = _updaters[i];
                 if (c.IsEnabledState && c.Started) c.Update();
             }
-            Timers.Advance(t.time);
+            Timers.Advance(t.Time);
             // Components woken by this frame's updates start before LateUpdate.
             RunPendingStarts();
             for (int i = 0; i < _lateUpdaters.Count; i++)
@@ -423,7 +423,7 @@ public sealed partial class Engine
                 if (c.IsEnabledState && c.Started) c.LateUpdate();
             }
             Audio.Update(realDeltaSeconds);
-            t.frameCount++;
+            t.FrameCount++;
         }
         finally
         {
@@ -445,9 +445,9 @@ public sealed partial class Engine
     /// <summary>Wall-clock time spent in fixed steps (FixedUpdate, physics, contact callbacks) since start.</summary>
     public TimeSpan FixedStepTime => TimeSpan.FromTicks((long)(_fixedTicks * (TimeSpan.TicksPerSecond / (double)System.Diagnostics.Stopwatch.Frequency)));
     public long FixedStepCount { get; private set; }
-    long _fixedTicks;
+    private long _fixedTicks;
 
-    void FixedStep()
+    private void FixedStep()
     {
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         FixedStepCount++;
@@ -455,12 +455,12 @@ public sealed partial class Engine
         finally { _fixedTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0; }
     }
 
-    void FixedStepInner()
+    private void FixedStepInner()
     {
         var t = Time;
         t.InFixedStep = true;
-        float saved = t.deltaTime;
-        t.deltaTime = t.fixedDeltaTime;
+        float saved = t.DeltaTime;
+        t.DeltaTime = t.FixedDeltaTime;
         try
         {
             for (int i = 0; i < _fixedUpdaters.Count; i++)
@@ -468,11 +468,11 @@ public sealed partial class Engine
                 var c = _fixedUpdaters[i];
                 if (c.IsEnabledState && c.Started) c.FixedUpdate();
             }
-            Physics.Step(t.fixedDeltaTime);
+            Physics.Step(t.FixedDeltaTime);
         }
         finally
         {
-            t.deltaTime = saved;
+            t.DeltaTime = saved;
             t.InFixedStep = false;
         }
     }

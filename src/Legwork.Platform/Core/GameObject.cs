@@ -5,8 +5,8 @@ namespace Legwork.Platform;
 /// <summary>A named node of the scene with a transform and components.</summary>
 public sealed class GameObject
 {
-    readonly List<Component> _components = new();
-    bool _activeSelf = true;
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
 
     internal GameObject(Engine engine, string name)
     {
@@ -55,7 +55,7 @@ public sealed class GameObject
         return component;
     }
 
-    void Attach(Component c)
+    private void Attach(Component c)
     {
         if (c.GameObject != null) throw new InvalidOperationException("Component already attached.");
         c.GameObject = this;

@@ -5,7 +5,7 @@ namespace Legwork.Platform;
 /// <summary>Timed calls of a component's own parameterless method by name, on scaled time.</summary>
 public sealed class Timers
 {
-    sealed class Entry
+    private sealed class Entry
     {
         public Component Target = null!;
         public string Method = "";
@@ -17,18 +17,18 @@ public sealed class Timers
     }
 
     // A delegate per component type and method name: reflection's invoke would cost more than most calls.
-    static readonly Dictionary<(Type, string), Action<Component>> MethodCache = new();
+    private static readonly Dictionary<(Type, string), Action<Component>> MethodCache = new();
     // Soonest first, ties in the order they were scheduled. Cancelled entries stay until they reach the top.
-    readonly PriorityQueue<Entry, (double Due, long Order)> _queue = new();
+    private readonly PriorityQueue<Entry, (double Due, long Order)> _queue = new();
     // Live entries per component, for cancelling and asking without a scan of every entry.
-    readonly Dictionary<Component, List<Entry>> _byTarget = new(ReferenceEqualityComparer.Instance);
-    readonly List<Entry> _due = new();
+    private readonly Dictionary<Component, List<Entry>> _byTarget = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Entry> _due = new();
     // Entries and lists are reused: knocks and clean-ups schedule calls all through play.
-    readonly Stack<Entry> _freeEntries = new();
-    readonly Stack<List<Entry>> _freeLists = new();
-    double _now;
-    long _order;
-    int _live;
+    private readonly Stack<Entry> _freeEntries = new();
+    private readonly Stack<List<Entry>> _freeLists = new();
+    private double _now;
+    private long _order;
+    private int _live;
 
     internal void Schedule(Component target, string method, float seconds, float repeat)
     {
@@ -51,7 +51,7 @@ public sealed class Timers
         _live++;
     }
 
-    static Action<Component> Resolve(Type type, string method)
+    private static Action<Component> Resolve(Type type, string method)
     {
         lock (MethodCache)
         {
@@ -69,16 +69,16 @@ public sealed class Timers
         }
     }
 
-    static readonly MethodInfo MakeCall = typeof(Timers).GetMethod(nameof(CallOf), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo MakeCall = typeof(Timers).GetMethod(nameof(CallOf), BindingFlags.NonPublic | BindingFlags.Static)!;
 
-    static Action<Component> CallOf<T>(MethodInfo method) where T : Component
+    private static Action<Component> CallOf<T>(MethodInfo method) where T : Component
     {
         var call = method.CreateDelegate<Action<T>>();
         return target => call((T)target);
     }
 
     /// <summary>Ends an entry's life as a scheduled call; it is reused only once it has left the queue.</summary>
-    void Finish(Entry e)
+    private void Finish(Entry e)
     {
         if (e.Cancelled) return;
         e.Cancelled = true;
@@ -92,7 +92,7 @@ public sealed class Timers
         }
     }
 
-    void Recycle(Entry e)
+    private void Recycle(Entry e)
     {
         e.Target = null!;
         e.Call = null!;

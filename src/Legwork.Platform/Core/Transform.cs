@@ -9,10 +9,10 @@ namespace Legwork.Platform;
 /// </summary>
 public sealed class Transform
 {
-    readonly List<Transform> _children = new();
-    Vector3 _localPosition;
-    Quaternion _localRotation = Quaternion.Identity;
-    Vector3 _localScale = Vector3.One;
+    private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -33,11 +33,11 @@ public sealed class Transform
     public Vector3 EulerAngles { get => Euler.FromQuaternion(Rotation); set => Rotation = Euler.ToQuaternion(value); }
 
     // World pose cached until this transform or an ancestor changes.
-    Vector3 _worldPosition, _lossyScale;
-    Quaternion _worldRotation;
-    bool _worldValid;
+    private Vector3 _worldPosition, _lossyScale;
+    private Quaternion _worldRotation;
+    private bool _worldValid;
 
-    void EnsureWorld()
+    private void EnsureWorld()
     {
         if (_worldValid) return;
         if (Parent is null)
@@ -158,7 +158,7 @@ public sealed class Transform
         foreach (var c in _children) c.RefreshTree();
     }
 
-    void Touch()
+    private void Touch()
     {
         Version++;
         _worldValid = false;

@@ -12,14 +12,14 @@ namespace Legwork.Platform.Input;
 public sealed class DeviceFrame : IInputDevices
 {
     // Bump when the written layout changes; ReadFrom refuses other versions.
-    const byte FormatVersion = 1;
+    private const byte FormatVersion = 1;
 
-    readonly bool[] _keys = new bool[InputControl.KeyCount];
-    readonly bool[] _mouse = new bool[InputControl.MouseButtonCount];
-    readonly List<PointerSample> _touches = [];
-    bool[] _padConnected = [];
-    bool[] _padButtons = [];
-    float[] _padAxes = [];
+    private readonly bool[] _keys = new bool[InputControl.KeyCount];
+    private readonly bool[] _mouse = new bool[InputControl.MouseButtonCount];
+    private readonly List<PointerSample> _touches = [];
+    private bool[] _padConnected = [];
+    private bool[] _padButtons = [];
+    private float[] _padAxes = [];
 
     public Vector2 MousePosition { get; set; }
     public float MouseWheel { get; set; }
@@ -64,7 +64,7 @@ public sealed class DeviceFrame : IInputDevices
         }
     }
 
-    void ResizePads(int slots)
+    private void ResizePads(int slots)
     {
         if (_padConnected.Length == slots) return;
         _padConnected = new bool[slots];
@@ -124,7 +124,7 @@ public sealed class DeviceFrame : IInputDevices
         for (int i = 0; i < _padAxes.Length; i++) _padAxes[i] = r.ReadSingle();
     }
 
-    static void Expect(int got, int want, string what)
+    private static void Expect(int got, int want, string what)
     {
         if (got != want) throw new InvalidDataException($"Device frame with {got} {what}s, expected {want}.");
     }

@@ -170,7 +170,7 @@ public sealed partial class InputSystem
     internal void CancelRebindings(InputActionAsset asset)
     {
         foreach (var operation in _rebindings.ToArray())
-            if (operation.action.actionMap.asset == asset)
+            if (operation.Action.ActionMap.Asset == asset)
                 operation.Abandon();
     }
 

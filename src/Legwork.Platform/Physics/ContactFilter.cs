@@ -17,8 +17,8 @@ internal sealed class ContactFilter : INarrowPhaseFilter, IBroadPhaseFilter
     private readonly object _gate = new();
 
     // Contacts are noted per thread without a lock and gathered after the step.
-    [ThreadStatic] private static int t_slot;
-    private static int s_lastSlot;
+    [ThreadStatic] private static int _slot;
+    private static int _lastSlot;
     private List<ContactRecord>?[] _buffers = [];
     // Pairs ignored one by one, outside any group.
     private readonly HashSet<ColliderPair> _ignoredColliders = [];
@@ -59,8 +59,8 @@ internal sealed class ContactFilter : INarrowPhaseFilter, IBroadPhaseFilter
 
     private List<ContactRecord> BufferOfThisThread()
     {
-        int slot = t_slot;
-        if (slot == 0) slot = t_slot = Interlocked.Increment(ref s_lastSlot);
+        int slot = _slot;
+        if (slot == 0) slot = _slot = Interlocked.Increment(ref _lastSlot);
         var buffers = Volatile.Read(ref _buffers);
         if (slot < buffers.Length && buffers[slot] is { } mine) return mine;
         lock (_gate)

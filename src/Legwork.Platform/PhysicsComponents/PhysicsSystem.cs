@@ -10,10 +10,10 @@ namespace Legwork.Platform;
 /// </summary>
 public sealed class PhysicsSystem : IDisposable
 {
-    readonly Engine _engine;
-    readonly List<Rigidbody> _bodies = new();
+    private readonly Engine _engine;
+    private readonly List<Rigidbody> _bodies = new();
     // Colliders without a rigidbody, each on a static body of its own that follows its transform.
-    sealed class StaticCollider
+    private sealed class StaticCollider
     {
         public required Collider Collider;
         public required PhysicsBody Body;
@@ -21,13 +21,13 @@ public sealed class PhysicsSystem : IDisposable
         public bool Removed;
     }
 
-    readonly List<StaticCollider> _statics = new();
-    bool _staticsRemoved;
-    readonly List<ContactEvent> _contacts = new();
-    readonly List<(PhysicsCollider Trigger, PhysicsCollider Other)> _triggers = new();
-    readonly List<PhysicsCollider> _overlapScratch = new();
-    readonly Dictionary<Collider, StaticCollider> _staticBodies = new();
-    PhysicsWorld? _world;
+    private readonly List<StaticCollider> _statics = new();
+    private bool _staticsRemoved;
+    private readonly List<ContactEvent> _contacts = new();
+    private readonly List<(PhysicsCollider Trigger, PhysicsCollider Other)> _triggers = new();
+    private readonly List<PhysicsCollider> _overlapScratch = new();
+    private readonly Dictionary<Collider, StaticCollider> _staticBodies = new();
+    private PhysicsWorld? _world;
 
     internal PhysicsSystem(Engine engine) => _engine = engine;
 
@@ -38,7 +38,7 @@ public sealed class PhysicsSystem : IDisposable
         {
             if (_world == null)
             {
-                _world = new PhysicsWorld(null) { FixedStep = _engine.Time.fixedDeltaTime };
+                _world = new PhysicsWorld(null) { FixedStep = _engine.Time.FixedDeltaTime };
                 _world.CollisionBegan += e => _contacts.Add(e);
                 _world.TriggerStay += (t, o) => _triggers.Add((t, o));
             }
@@ -46,7 +46,7 @@ public sealed class PhysicsSystem : IDisposable
         }
     }
 
-    public Vector3 gravity { get => World.Gravity; set => World.Gravity = value; }
+    public Vector3 Gravity { get => World.Gravity; set => World.Gravity = value; }
 
     /// <summary>
     /// Whether steps use worker threads: null (the default) decides by the number of bodies, since
@@ -63,18 +63,18 @@ public sealed class PhysicsSystem : IDisposable
         body.UserData = rb;
         body.Position = rb.Transform.Position;
         body.Rotation = rb.Transform.Rotation;
-        body.Mass = rb.mass;
-        body.Drag = rb.drag;
-        body.AngularDrag = rb.angularDrag;
-        body.IsKinematic = rb.isKinematic;
-        body.AffectedByGravity = rb.useGravity;
+        body.Mass = rb.Mass;
+        body.Drag = rb.Drag;
+        body.AngularDrag = rb.AngularDrag;
+        body.IsKinematic = rb.IsKinematic;
+        body.AffectedByGravity = rb.UseGravity;
         rb.Body = body;
         if (_bodiesRemoved) { _bodies.RemoveAll(static r => r.Body == null); _bodiesRemoved = false; }
         _bodies.Add(rb);
         // Colliders that woke before their body move onto it.
         foreach (var col in rb.GameObject.GetComponentsInChildren<Collider>(true))
             if (col.Shape != null && FindBody(col) == rb) { DetachShape(col); AttachShape(col, rb); }
-        body.Mass = rb.mass;
+        body.Mass = rb.Mass;
         rb.SyncedVersion = -1;
         return body;
     }
@@ -88,9 +88,9 @@ public sealed class PhysicsSystem : IDisposable
         _bodiesRemoved = true;
     }
 
-    bool _bodiesRemoved;
+    private bool _bodiesRemoved;
 
-    static Rigidbody? FindBody(Collider c)
+    private static Rigidbody? FindBody(Collider c)
     {
         for (var t = c.Transform; t != null; t = t.Parent)
         {
@@ -110,43 +110,43 @@ public sealed class PhysicsSystem : IDisposable
         else { c.Shape = c.CreateShape(); c.Shape.UserData = c; }
     }
 
-    void AttachShape(Collider c, Rigidbody rb)
+    private void AttachShape(Collider c, Rigidbody rb)
     {
         var shape = c.Shape ?? c.CreateShape();
         Configure(c, shape);
-        shape.LocalPosition = rb.Transform.InverseTransformPoint(c.Transform.TransformPoint(c.center));
+        shape.LocalPosition = rb.Transform.InverseTransformPoint(c.Transform.TransformPoint(c.Center));
         shape.LocalRotation = Quaternion.Normalize(Quaternion.Conjugate(rb.Transform.Rotation) * c.Transform.Rotation);
         rb.Body!.AddCollider(shape);
-        rb.Body.Mass = rb.mass;
-        c.attachedRigidbody = rb;
+        rb.Body.Mass = rb.Mass;
+        c.AttachedRigidbody = rb;
     }
 
-    void AttachStatic(Collider c)
+    private void AttachStatic(Collider c)
     {
         var body = World.CreateBody(isStatic: true);
         body.Position = c.Transform.Position;
         body.Rotation = c.Transform.Rotation;
         var shape = c.Shape ?? c.CreateShape();
         Configure(c, shape);
-        shape.LocalPosition = c.center * c.Transform.LossyScale;
+        shape.LocalPosition = c.Center * c.Transform.LossyScale;
         body.AddCollider(shape);
         var entry = new StaticCollider { Collider = c, Body = body };
         _staticBodies[c] = entry;
         _statics.Add(entry);
     }
 
-    static void Configure(Collider c, PhysicsCollider shape)
+    private static void Configure(Collider c, PhysicsCollider shape)
     {
         c.Shape = shape;
         shape.UserData = c;
-        shape.IsTrigger = c.isTrigger;
+        shape.IsTrigger = c.IsTrigger;
         shape.Layer = c.GameObject.Layer;
-        shape.Friction = c.friction;
-        shape.Restitution = c.bounciness;
+        shape.Friction = c.Friction;
+        shape.Restitution = c.Bounciness;
         shape.Enabled = c.IsActiveAndEnabled || !c.Awoken;
     }
 
-    void DetachShape(Collider c)
+    private void DetachShape(Collider c)
     {
         if (c.Shape?.Body is { World: not null } b) b.RemoveCollider(c.Shape);
         if (_staticBodies.Remove(c, out var sb))
@@ -161,30 +161,30 @@ public sealed class PhysicsSystem : IDisposable
     {
         DetachShape(c);
         c.Shape = null;
-        c.attachedRigidbody = null;
+        c.AttachedRigidbody = null;
     }
 
     internal void CreateJoint(ConfigurableJoint j)
     {
         if (j.Joint != null) return;
         var rb = j.GetComponent<Rigidbody>() ?? throw new InvalidOperationException($"Joint on {j.Name} needs a rigidbody on the same object.");
-        var parent = j.connectedBody ?? throw new InvalidOperationException($"Joint on {j.Name} needs a connected body.");
+        var parent = j.ConnectedBody ?? throw new InvalidOperationException($"Joint on {j.Name} needs a connected body.");
         var child = rb.Body ?? CreateBodyFor(rb);
         var pb = parent.Body ?? CreateBodyFor(parent);
         // A chair placed after its bodies woke has moved only in its transforms so far; the joint's rest pose must see the move.
         PushPose(rb);
         PushPose(parent);
-        var motion = j.kind switch
+        var motion = j.Kind switch
         {
             JointKind.LinearAxis => JointMotion.LinearAxis,
             JointKind.Wheel => JointMotion.Wheel,
             _ => JointMotion.AngularDrive,
         };
-        var pj = World.CreateJoint(pb, child, j.Transform.TransformPoint(j.anchor), j.Transform.Rotation, motion);
+        var pj = World.CreateJoint(pb, child, j.Transform.TransformPoint(j.Anchor), j.Transform.Rotation, motion);
         j.Configure(pj);
     }
 
-    static void PushPose(Rigidbody rb)
+    private static void PushPose(Rigidbody rb)
     {
         if (rb.Body == null || rb.Transform.Version == rb.SyncedVersion) return;
         rb.Body.Position = rb.Transform.Position;
@@ -217,7 +217,7 @@ public sealed class PhysicsSystem : IDisposable
         _shapeScratch.Clear();
     }
 
-    readonly List<PhysicsCollider> _shapeScratch = new();
+    private readonly List<PhysicsCollider> _shapeScratch = new();
 
     public bool IsIgnored(Collider a, Collider b) => a.Shape != null && b.Shape != null && World.IsIgnored(a.Shape, b.Shape);
     /// <summary>Collider pairs currently told to pass through each other.</summary>
@@ -271,25 +271,25 @@ public sealed class PhysicsSystem : IDisposable
         Dispatch();
     }
 
-    sealed class WriteScratch
+    private sealed class WriteScratch
     {
         public readonly List<Transform> Tops = new();
     }
 
     // Transforms written in the current pass carry this mark.
-    int _writeMark;
+    private int _writeMark;
 
-    readonly List<WriteScratch> _writeScratch = new() { new WriteScratch() };
-    readonly List<int> _runStarts = new();
-    readonly HashSet<Transform> _runRoots = new(ReferenceEqualityComparer.Instance);
-    Action<int, int>? _writeBatch;
+    private readonly List<WriteScratch> _writeScratch = new() { new WriteScratch() };
+    private readonly List<int> _runStarts = new();
+    private readonly HashSet<Transform> _runRoots = new(ReferenceEqualityComparer.Instance);
+    private Action<int, int>? _writeBatch;
 
     /// <summary>
     /// Simulated poses to transforms, parents first (bodies are kept in creation order), so each child's local
     /// pose is taken against its parent's new pose. Each hierarchy is told of the change once, at the end.
     /// Separate hierarchies (one per chair) share nothing, so a multithreaded step writes them in parallel.
     /// </summary>
-    void WriteBack()
+    private void WriteBack()
     {
         _writeMark++;
         if (_world!.MultiThreaded && _bodies.Count >= PhysicsWorld.ParallelFromBodies && SplitByRoot())
@@ -301,7 +301,7 @@ public sealed class PhysicsSystem : IDisposable
         else WriteRange(0, _bodies.Count, _writeScratch[0], eager: false);
     }
 
-    void WriteBatch(int batch, int batches)
+    private void WriteBatch(int batch, int batches)
     {
         int runs = _runStarts.Count - 1;
         int r0 = runs * batch / batches, r1 = runs * (batch + 1) / batches;
@@ -312,7 +312,7 @@ public sealed class PhysicsSystem : IDisposable
     /// Cuts the body list into runs that each hold all bodies under one root; false when a root's bodies are not
     /// contiguous (then the write-back stays on one thread).
     /// </summary>
-    bool SplitByRoot()
+    private bool SplitByRoot()
     {
         _runStarts.Clear();
         _runRoots.Clear();
@@ -331,7 +331,7 @@ public sealed class PhysicsSystem : IDisposable
     }
 
     /// <param name="eager">Compute the world poses now (on a worker, where the new poses already are) rather than on first read.</param>
-    void WriteRange(int from, int to, WriteScratch scratch, bool eager)
+    private void WriteRange(int from, int to, WriteScratch scratch, bool eager)
     {
         var tops = scratch.Tops;
         int mark = _writeMark;
@@ -340,7 +340,7 @@ public sealed class PhysicsSystem : IDisposable
         {
             var rb = _bodies[i];
             // A kinematic body moves only by its velocity; one standing still keeps the pose code gave it.
-            if (rb.Body == null || (rb.isKinematic && rb.Body.Velocity == Vector3.Zero && rb.Body.AngularVelocity == Vector3.Zero)) continue;
+            if (rb.Body == null || (rb.IsKinematic && rb.Body.Velocity == Vector3.Zero && rb.Body.AngularVelocity == Vector3.Zero)) continue;
             var t = rb.Transform;
             var top = WrittenAncestor(t, mark, out bool fresh);
             if (!fresh) top!.TouchTree();
@@ -360,7 +360,7 @@ public sealed class PhysicsSystem : IDisposable
     /// The topmost ancestor written in this pass, or null. <paramref name="fresh"/> is false when an object between
     /// it and <paramref name="t"/> was not written and so still caches a pose from before the step.
     /// </summary>
-    static Transform? WrittenAncestor(Transform t, int mark, out bool fresh)
+    private static Transform? WrittenAncestor(Transform t, int mark, out bool fresh)
     {
         fresh = true;
         Transform? top = null;
@@ -377,7 +377,7 @@ public sealed class PhysicsSystem : IDisposable
         return top;
     }
 
-    void Dispatch()
+    private void Dispatch()
     {
         foreach (var e in _contacts)
         {
@@ -394,21 +394,21 @@ public sealed class PhysicsSystem : IDisposable
     }
 
     // Callbacks may add or remove components, so each delivery walks a copy.
-    readonly List<Component> _receivers = new();
+    private readonly List<Component> _receivers = new();
 
-    void Send(Collider self, Collider other, Vector3 rel, Vector3 point, Vector3 normal)
+    private void Send(Collider self, Collider other, Vector3 rel, Vector3 point, Vector3 normal)
     {
         if (self.IsDestroyed) return;
-        var col = new Collision { collider = other, thisCollider = self, relativeVelocity = rel, point = point, normal = normal };
+        var col = new Collision { Collider = other, ThisCollider = self, RelativeVelocity = rel, Point = point, Normal = normal };
         _receivers.Clear();
         _receivers.AddRange(self.GameObject.Components);
-        var rbo = self.attachedRigidbody?.GameObject;
+        var rbo = self.AttachedRigidbody?.GameObject;
         if (rbo != null && rbo != self.GameObject) _receivers.AddRange(rbo.Components);
         foreach (var comp in _receivers)
             if (comp.IsEnabledState) comp.OnCollisionEnter(col);
     }
 
-    void SendTrigger(Collider self, Collider other)
+    private void SendTrigger(Collider self, Collider other)
     {
         if (self.IsDestroyed) return;
         _receivers.Clear();
@@ -418,4 +418,8 @@ public sealed class PhysicsSystem : IDisposable
     }
 
     public void Dispose() => _world?.Dispose();
+
+#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
+    [Obsolete("use Gravity")] public Vector3 gravity { get => Gravity; set => Gravity = value; }
+#pragma warning restore IDE1006
 }

@@ -29,8 +29,8 @@ public sealed class OrbitCamera : Component
     public float Damping = 8f;
     /// <summary>Runs on unscaled time so a paused game can still be looked around.</summary>
     public bool Unscaled = true;
-    Vector3 _followPoint;
-    bool _placed;
+    private Vector3 _followPoint;
+    private bool _placed;
 
     /// <summary>Turns the camera to look along <paramref name="direction"/> (horizontal part only).</summary>
     public void LookAlong(Vector3 direction)
@@ -51,7 +51,7 @@ public sealed class OrbitCamera : Component
 
     protected internal override void LateUpdate()
     {
-        float dt = Unscaled ? Engine.Time.unscaledDeltaTime : Engine.Time.deltaTime;
+        float dt = Unscaled ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime;
         var look = Engine.LookInput;
         Yaw += (InvertX ? 1 : -1) * look.X * XAxisSpeed;
         Pitch += (InvertY ? -1 : 1) * look.Y * YAxisSpeed;

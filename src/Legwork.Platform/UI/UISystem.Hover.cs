@@ -4,13 +4,13 @@ namespace Legwork.Platform;
 
 public sealed partial class UISystem
 {
-    Vector2? _lastMouse;
+    private Vector2? _lastMouse;
 
     /// <summary>
     /// While a menu keeps a selection, moving the mouse onto a button selects it, so the highlight
     /// follows the pointer as it follows the keys. Nothing happens while a button is held or nothing is selected (in play).
     /// </summary>
-    void Hover(UIInput input)
+    private void Hover(UIInput input)
     {
         foreach (var p in input.Pointers)
         {

@@ -9,15 +9,15 @@ namespace Legwork.Platform;
 public sealed partial class UISystem
 {
     public const float ReferenceWidth = 1280, ReferenceHeight = 720;
-    readonly Engine _engine;
-    readonly Dictionary<int, GameObject> _pressed = new();
-    readonly List<UIElement> _drawList = new();
-    readonly List<UIElement> _roots = new();
-    readonly HashSet<int> _heldByCode = new();
-    readonly HashSet<int> _seen = new();
-    readonly HashSet<int> _offUi = new();
-    readonly Dictionary<int, Vector2> _lastAt = new();
-    readonly List<int> _vanished = new();
+    private readonly Engine _engine;
+    private readonly Dictionary<int, GameObject> _pressed = new();
+    private readonly List<UIElement> _drawList = new();
+    private readonly List<UIElement> _roots = new();
+    private readonly HashSet<int> _heldByCode = new();
+    private readonly HashSet<int> _seen = new();
+    private readonly HashSet<int> _offUi = new();
+    private readonly Dictionary<int, Vector2> _lastAt = new();
+    private readonly List<int> _vanished = new();
 
     internal UISystem(Engine engine) => _engine = engine;
 
@@ -76,7 +76,7 @@ public sealed partial class UISystem
         }
     }
 
-    void Collect(GameObject go)
+    private void Collect(GameObject go)
     {
         if (!go.ActiveInHierarchy) return;
         var el = go.GetComponent<UIElement>();
@@ -124,7 +124,7 @@ public sealed partial class UISystem
         Navigate(input);
     }
 
-    void PointerDown(int id, Vector2 at)
+    private void PointerDown(int id, Vector2 at)
     {
         var hit = HitTest(at);
         if (hit == null)
@@ -145,7 +145,7 @@ public sealed partial class UISystem
         _engine.RunPendingStarts();
     }
 
-    void PointerUp(int id, Vector2? at)
+    private void PointerUp(int id, Vector2? at)
     {
         if (!_pressed.Remove(id, out var go)) return;
         var b = go.GetComponent<UIButton>();
@@ -179,7 +179,7 @@ public sealed partial class UISystem
         PointerUp(pointerId, null);
     }
 
-    void Navigate(UIInput input)
+    private void Navigate(UIInput input)
     {
         if (Selected != null && (Selected.IsDestroyed || !Selected.IsActiveAndEnabled)) Selected = null;
         if (Selected is UITextField tf && tf.Editing)
@@ -199,7 +199,7 @@ public sealed partial class UISystem
         if (next != null) SetSelected(next);
     }
 
-    UIButton? Nearest(UIButton from, Vector2 dir)
+    private UIButton? Nearest(UIButton from, Vector2 dir)
     {
         var (fx, fy, fw, fh) = from.Rect;
         var origin = new Vector2(fx + fw / 2, fy + fh / 2);

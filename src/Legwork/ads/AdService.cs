@@ -9,7 +9,7 @@ namespace Legwork.Ads;
 /// </summary>
 public static class AdService
 {
-    static readonly ConditionalWeakTable<Engine, IAdService> Services = new();
+    private static readonly ConditionalWeakTable<Engine, IAdService> Services = new();
 
     /// <summary>The engine's service: one installed with <see cref="Use"/>, else the local stand-in.</summary>
     public static IAdService For(Engine engine)

@@ -10,6 +10,6 @@ public class ButtonAdd : Component
     protected override void Start()
     {
         button = GetComponent<UIButton>();
-        if (button != null) button.onClick += () => AdService.RequestShortcut(this);
+        if (button != null) button.OnClick += () => AdService.RequestShortcut(this);
     }
 }

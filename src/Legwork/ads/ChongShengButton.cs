@@ -26,12 +26,12 @@ public class ChongShengButton : Component
     protected override void Start()
     {
         chongShengbtn ??= GetComponent<UIButton>();
-        if (chongShengbtn != null) chongShengbtn.onClick += OnClick;
+        if (chongShengbtn != null) chongShengbtn.OnClick += OnClick;
     }
 
     protected override void Update()
     {
-        if (timer > 0) timer -= Engine.Time.deltaTime;
+        if (timer > 0) timer -= Engine.Time.DeltaTime;
     }
 
     public void OnClick()

@@ -18,15 +18,15 @@ public sealed class LocalAdService : Component, IAdService
     /// <summary>Seconds a card stays up unless closed.</summary>
     public const float CardLife = 3f;
 
-    double _lastInterstitial = double.NegativeInfinity;
-    GameObject _card = null!, _video = null!;
-    UILabel _cardText = null!, _videoText = null!;
-    UIPanel _bar = null!;
-    float _cardLeft;
-    float _videoTime;
-    Component? _owner;
-    Action<string>? _reward;
-    float _scaleBefore;
+    private double _lastInterstitial = double.NegativeInfinity;
+    private GameObject _card = null!, _video = null!;
+    private UILabel _cardText = null!, _videoText = null!;
+    private UIPanel _bar = null!;
+    private float _cardLeft;
+    private float _videoTime;
+    private Component? _owner;
+    private Action<string>? _reward;
+    private float _scaleBefore;
 
     /// <summary>Interstitials actually shown (the cap counts them).</summary>
     public int InterstitialsShown { get; private set; }
@@ -44,7 +44,7 @@ public sealed class LocalAdService : Component, IAdService
 
     public void ShowInterstitial()
     {
-        var now = Engine.Time.unscaledTime;
+        var now = Engine.Time.UnscaledTime;
         if (now - _lastInterstitial < InterstitialGap) return;
         _lastInterstitial = now;
         InterstitialsShown++;
@@ -65,9 +65,9 @@ public sealed class LocalAdService : Component, IAdService
         _videoTime = 0;
         _bar.Size = _bar.Size with { X = 0 };
         _videoText.Text = Remaining();
-        _scaleBefore = Engine.Time.timeScale;
+        _scaleBefore = Engine.Time.TimeScale;
         // The game waits behind the video, as it would behind a real one.
-        Engine.Time.timeScale = 0;
+        Engine.Time.TimeScale = 0;
         _video.SetActive(true);
     }
 
@@ -82,7 +82,7 @@ public sealed class LocalAdService : Component, IAdService
 
     protected override void Update()
     {
-        var dt = Engine.Time.unscaledDeltaTime;
+        var dt = Engine.Time.UnscaledDeltaTime;
         if (_card.ActiveSelf)
         {
             _cardLeft -= dt;
@@ -100,31 +100,31 @@ public sealed class LocalAdService : Component, IAdService
             reward?.Invoke("reward");
     }
 
-    void EndVideo()
+    private void EndVideo()
     {
         _video.SetActive(false);
         _owner = null;
         _reward = null;
         // Give time back only if nothing else took it meanwhile (a menu that paused keeps its pause).
-        if (Engine.Time.timeScale == 0) Engine.Time.timeScale = _scaleBefore;
+        if (Engine.Time.TimeScale == 0) Engine.Time.TimeScale = _scaleBefore;
     }
 
-    string Remaining()
+    private string Remaining()
     {
         var left = (int)MathF.Ceiling(Math.Max(0, VideoLength - _videoTime));
         return left > 0 ? $"Reward in {left} s" : "Reward granted";
     }
 
-    void Card(string text)
+    private void Card(string text)
     {
         _cardText.Text = text;
         _cardLeft = CardLife;
         _card.SetActive(true);
     }
 
-    const float BarWidth = 520;
+    private const float BarWidth = 520;
 
-    void BuildCard()
+    private void BuildCard()
     {
         _card = Engine.CreateObject("AdCard", Transform);
         var panel = _card.AddComponent<UIPanel>();
@@ -144,11 +144,11 @@ public sealed class LocalAdService : Component, IAdService
         close.Caption = "×";
         close.CaptionSize = 24;
         close.Roundness = 1f;
-        close.onClick += CloseCard;
+        close.OnClick += CloseCard;
         _card.SetActive(false);
     }
 
-    void BuildVideo()
+    private void BuildVideo()
     {
         _video = Engine.CreateObject("AdVideo", Transform);
         var shade = _video.AddComponent<UIPanel>();
@@ -175,11 +175,11 @@ public sealed class LocalAdService : Component, IAdService
         skip.Size = new Vector2(200, 56);
         skip.Caption = "Skip (no reward)";
         skip.CaptionSize = 20;
-        skip.onClick += SkipVideo;
+        skip.OnClick += SkipVideo;
         _video.SetActive(false);
     }
 
-    UILabel Label(GameObject parent, Vector2 offset, Vector2 size, float fontSize, Color color)
+    private UILabel Label(GameObject parent, Vector2 offset, Vector2 size, float fontSize, Color color)
     {
         var l = Engine.CreateObject("AdText", parent.Transform).AddComponent<UILabel>();
         l.Offset = offset;

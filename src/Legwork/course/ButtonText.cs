@@ -16,7 +16,7 @@ public class ButtonText : Component
 
     protected override void OnDestroy() => Translation.RemoveListener(Refresh);
 
-    void Refresh()
+    private void Refresh()
     {
         if (GetComponent<UIButton>() is { } b) b.Caption = Translation.getstring(Key);
     }

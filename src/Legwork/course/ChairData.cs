@@ -39,15 +39,15 @@ public partial class ChairData : Component, IChairCommands
     public bool lockcam;
     public float targethigh;
 
-    Rigidbody? _rb;
-    Legs1? _self;
-    OrbitCamera? _camera;
+    private Rigidbody? _rb;
+    private Legs1? _self;
+    private OrbitCamera? _camera;
 
     /// <summary>The scene's level controller, when there is one in this chair's game.</summary>
-    static LevelControl? LevelOf(Engine engine) =>
+    private static LevelControl? LevelOf(Engine engine) =>
         LevelControl.Instance is { IsDestroyed: false } l && l.GameObject.Engine == engine ? l : null;
 
-    LevelControl? Level => LevelOf(Engine);
+    private LevelControl? Level => LevelOf(Engine);
 
     /// <summary>Walking direction at a level's start.</summary>
     public Vector3 StartFacing => opposite ? new Vector3(0, 0, -1) : new Vector3(0, 0, 1);
@@ -86,9 +86,9 @@ public partial class ChairData : Component, IChairCommands
         if (Transform.Position.Y < FallOutHeight) MovetoSavePoint();
     }
 
-    protected override void LateUpdate() => MoveFollowPoint(Engine.Time.deltaTime);
+    protected override void LateUpdate() => MoveFollowPoint(Engine.Time.DeltaTime);
 
-    void MoveFollowPoint(float dt)
+    private void MoveFollowPoint(float dt)
     {
         var p = Transform.Position;
         currentPos = currentPos * (1 - PositionRate * dt) + p * (PositionRate * dt);
@@ -168,7 +168,7 @@ public partial class ChairData : Component, IChairCommands
     public void MovetoSavePoint()
     {
         Play("high");
-        if (_rb != null) _rb.velocity = Vector3.Zero;
+        if (_rb != null) _rb.Velocity = Vector3.Zero;
         _self?.resetPos();
         // No facing yet (no checkpoint since the level began): face the way the level starts,
         // rather than the identity, which would lay the flipped body on its back.
@@ -182,7 +182,7 @@ public partial class ChairData : Component, IChairCommands
         foreach (var leg in legs)
         {
             leg.resetPos();
-            if (leg.GetComponent<Rigidbody>() is { } rb) rb.velocity = Vector3.Zero;
+            if (leg.GetComponent<Rigidbody>() is { } rb) rb.Velocity = Vector3.Zero;
         }
     }
 
@@ -214,7 +214,7 @@ public partial class ChairData : Component, IChairCommands
         BackToStart();
     }
 
-    void BackToStart()
+    private void BackToStart()
     {
         currentsavepoint = null;
         lastsavepoint = null;
@@ -226,10 +226,10 @@ public partial class ChairData : Component, IChairCommands
     /// <summary>Makes the body and every leg kinematic.</summary>
     public void freeze()
     {
-        if (_rb != null) _rb.isKinematic = true;
+        if (_rb != null) _rb.IsKinematic = true;
         foreach (var leg in legs)
-            if (leg.GetComponent<Rigidbody>() is { } rb) rb.isKinematic = true;
+            if (leg.GetComponent<Rigidbody>() is { } rb) rb.IsKinematic = true;
     }
 
-    void Play(string sound) => CourseSound.Play(this, sound);
+    private void Play(string sound) => CourseSound.Play(this, sound);
 }

@@ -35,7 +35,7 @@ public static class CourseChair
         return root;
     }
 
-    static Transform? FindDeep(Transform t, string name)
+    private static Transform? FindDeep(Transform t, string name)
     {
         if (t.GameObject.Name == name) return t;
         foreach (var c in t.Children)

@@ -7,7 +7,7 @@ public static class CourseScenes
 {
     public const string Levels = "Levels";
     public const string Main = "Main";
-    const string Fallback = "Playground";
+    private const string Fallback = "Playground";
 
     /// <summary>Loads a scene by name; while the game has no main menu, leaving the course goes to the playground.</summary>
     public static void Load(Engine engine, string name)

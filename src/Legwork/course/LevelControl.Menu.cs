@@ -9,7 +9,7 @@ public partial class LevelControl
     /// <summary>Text colour of the return-to-checkpoint item when it cannot be used.</summary>
     public static readonly Color GreyedItem = new(128, 128, 128, 128);
 
-    MC_Control? ChairControls => ChairBody?.GetComponent<MC_Control>();
+    private MC_Control? ChairControls => ChairBody?.GetComponent<MC_Control>();
 
     /// <summary>Opens or closes the pause menu.</summary>
     public void UITrigger()
@@ -19,12 +19,12 @@ public partial class LevelControl
         showkey();
         if (Menu is { ActiveSelf: true })
         {
-            Engine.Time.timeScale = 1;
+            Engine.Time.TimeScale = 1;
             Menu.SetActive(false);
             ChairControls?.ControlTrigger(true);
             return;
         }
-        Engine.Time.timeScale = 0;
+        Engine.Time.TimeScale = 0;
         Menu?.SetActive(true);
         AdService.ShowInterstitial(this);
         mobileButtons?.SetActive(false);
@@ -34,7 +34,7 @@ public partial class LevelControl
     }
 
     /// <summary>Greys out the return to checkpoint while there is none (or the level is over) and selects the item that can be used.</summary>
-    void FirstItemRule()
+    private void FirstItemRule()
     {
         if (selectitems.Length < 2) return;
         var first = selectitems[0];
@@ -56,26 +56,26 @@ public partial class LevelControl
     }
 
     // The pause button and the pause key close the menu as a resume: the controls come back.
-    void OnPauseButton()
+    private void OnPauseButton()
     {
         if (Menu is { ActiveSelf: true }) return;
         mobileButtons?.SetActive(true);
     }
 
-    void OnPauseKey()
+    private void OnPauseKey()
     {
         if (settingmenu is { ActiveSelf: true })
         {
             BacktoMenu();
             return;
         }
-        if (finishPanel is { IsDestroyed: false } || ChairMenuOpen) return;
+        if (FinishPanel is { IsDestroyed: false } || ChairMenuOpen) return;
         UITrigger();
         OnPauseButton();
     }
 
     /// <summary>A chair selection is on screen (the Menu map is off while it is).</summary>
-    bool ChairMenuOpen => controls != null && !controls.Menu.enabled;
+    private bool ChairMenuOpen => controls != null && !controls.Menu.Enabled;
 
     public void toCheckPoint()
     {
@@ -97,7 +97,7 @@ public partial class LevelControl
     public void toMainMenu()
     {
         CourseSound.SetPitched(this);
-        Engine.Time.timeScale = 1;
+        Engine.Time.TimeScale = 1;
         CourseScenes.Load(Engine, CourseScenes.Main);
         AdService.ShowInterstitialAlt(this);
     }

@@ -6,9 +6,9 @@ namespace Legwork.Course;
 
 public partial class LevelControl
 {
-    SettingsPage? _page;
-    RebindPanel? _rebinding;
-    SettingsPageView? _settingsView;
+    private SettingsPage? _page;
+    private RebindPanel? _rebinding;
+    private SettingsPageView? _settingsView;
 
     /// <summary>The pause menu's settings page: its rows, labels and working copy.</summary>
     public SettingsPage Page => _page ??= new SettingsPage(Engine, () => realcountdown = SettingsPage.ReselectDelay);
@@ -40,7 +40,7 @@ public partial class LevelControl
     public void selectiondebug() => Page.selectiondebug();
 
     // The controller's own working copy and word keys are the page's.
-    void SharePage()
+    private void SharePage()
     {
         var page = Page;
         if (usersetting is null)

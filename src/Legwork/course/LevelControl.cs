@@ -24,9 +24,9 @@ public partial class LevelControl : Component
     public GameObject[] Levels = Array.Empty<GameObject>();
     public UILabel? Timer;
     public UILabel? LevelName;
-    /// <summary>"1X", "4X" or empty; <see cref="speedText"/> shows it.</summary>
+    /// <summary>"1X", "4X" or empty; <see cref="SpeedText"/> shows it.</summary>
     public string speedlabel = "1X";
-    public UILabel? speedText;
+    public UILabel? SpeedText;
     public GameObject? currentChair;
     public Func<Engine, GameObject>[] Chairs = Array.Empty<Func<Engine, GameObject>>();
     public Func<Engine, GameObject>? Finish;
@@ -54,11 +54,11 @@ public partial class LevelControl : Component
     public GameObject? mobileButtons;
 
     /// <summary>The level was completed by a rewarded skip: its finish keeps no best time.</summary>
-    public bool skipped;
+    public bool Skipped;
     /// <summary>Chair template put in play when the scene starts (the first one unless the command line chose).</summary>
-    public int startChair;
+    public int StartChair;
     /// <summary>The finish panel on screen, if any.</summary>
-    public GameObject? finishPanel;
+    public GameObject? FinishPanel;
 
     protected override void Awake()
     {
@@ -67,14 +67,14 @@ public partial class LevelControl : Component
         controls = new ChairControl(Engine.Input);
         if (pauseButton != null)
         {
-            pauseButton.onClick += UITrigger;
-            pauseButton.onClick += OnPauseButton;
+            pauseButton.OnClick += UITrigger;
+            pauseButton.OnClick += OnPauseButton;
         }
         var menu = controls.Menu;
-        menu.Back.performed += _ => BacktoMenu();
-        menu.left.performed += _ => Left();
-        menu.right.performed += _ => Right();
-        menu.StartMenu.performed += _ => OnPauseKey();
+        menu.Back.Performed += _ => BacktoMenu();
+        menu.left.Performed += _ => Left();
+        menu.right.Performed += _ => Right();
+        menu.StartMenu.Performed += _ => OnPauseKey();
         usersetting = PlayerDataControl.playerdata?.usersetting?.Copy();
         AutosplitData.splitIndex = 5;
     }
@@ -91,17 +91,17 @@ public partial class LevelControl : Component
 
     protected override void Start()
     {
-        if (PlayerDataControl.playerdata is { } data) data.defaultchair = startChair;
+        if (PlayerDataControl.playerdata is { } data) data.defaultchair = StartChair;
         level = PlayerDataControl.selectedlevel;
         if (Levels.Length > 0) setnewLevel(level);
         started = false;
-        if ((uint)startChair < (uint)Chairs.Length) currentChair = SpawnChair(startChair);
+        if ((uint)StartChair < (uint)Chairs.Length) currentChair = SpawnChair(StartChair);
         Menu?.SetActive(false);
         mobileButtons?.SetActive(true);
     }
 
     /// <summary>A fresh chair on the level's start, facing the way the level starts.</summary>
-    GameObject SpawnChair(int index) =>
+    private GameObject SpawnChair(int index) =>
         Engine.Instantiate(Chairs[index], Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
 
     /// <summary>The chair's body (first child of the first child of its root).</summary>
@@ -129,7 +129,7 @@ public partial class LevelControl : Component
         }
         started = false;
         ended = false;
-        skipped = false;
+        Skipped = false;
         time = 0;
         savepointleft = CheckpointBudget;
         if (Timer != null) Timer.Text = TimeText.timetoString(0);
@@ -145,7 +145,7 @@ public partial class LevelControl : Component
     {
         if (started) return;
         started = true;
-        Engine.Time.timeScale = 1;
+        Engine.Time.TimeScale = 1;
         speedlabel = "";
     }
 
@@ -155,13 +155,13 @@ public partial class LevelControl : Component
         if (started) return;
         if (speeduped)
         {
-            Engine.Time.timeScale = 1;
+            Engine.Time.TimeScale = 1;
             speedlabel = "1X";
             speeduped = false;
         }
         else
         {
-            Engine.Time.timeScale = 4;
+            Engine.Time.TimeScale = 4;
             speedlabel = "4X";
             speeduped = true;
         }
@@ -172,7 +172,7 @@ public partial class LevelControl : Component
     {
         CourseSound.Play(this, "end");
         if (ended) return;
-        if (!skipped) PlayerDataControl.updatetimerecord(time, level);
+        if (!Skipped) PlayerDataControl.updatetimerecord(time, level);
         ended = true;
         FinishMessage(TimeText.timetoString(time));
         AutosplitData.splitIndex = 8;
@@ -183,13 +183,13 @@ public partial class LevelControl : Component
     {
         if (Finish != null)
         {
-            finishPanel = Engine.Instantiate(Finish, parent: UIparent?.Transform);
-            if (finishPanel.Transform.ChildCount > 1 && finishPanel.Transform.GetChild(1).GameObject.GetComponent<UILabel>() is { } text)
+            FinishPanel = Engine.Instantiate(Finish, parent: UIparent?.Transform);
+            if (FinishPanel.Transform.ChildCount > 1 && FinishPanel.Transform.GetChild(1).GameObject.GetComponent<UILabel>() is { } text)
                 text.Text = message;
-            if (finishPanel.Transform.ChildCount > 0 && finishPanel.Transform.GetChild(0).GameObject.GetComponent<UILabel>() is { } heading && LevelName != null)
+            if (FinishPanel.Transform.ChildCount > 0 && FinishPanel.Transform.GetChild(0).GameObject.GetComponent<UILabel>() is { } heading && LevelName != null)
                 heading.Text = LevelName.Text;
             // Keyboard and gamepad land on the panel's first button.
-            if (finishPanel.GetComponentInChildren<UIButton>() is { } first)
+            if (FinishPanel.GetComponentInChildren<UIButton>() is { } first)
             {
                 Engine.UI.SetSelected(first);
                 theselected = first;
@@ -223,7 +223,7 @@ public partial class LevelControl : Component
     /// <summary>Puts the chosen chair (<see cref="PlayerData.defaultchair"/>) in play; the same chair again only gives control back.</summary>
     public void changeChair()
     {
-        Engine.Time.timeScale = 1;
+        Engine.Time.TimeScale = 1;
         int chosen = PlayerDataControl.playerdata?.defaultchair ?? 0;
         if (cci == chosen)
         {
@@ -249,15 +249,15 @@ public partial class LevelControl : Component
     {
         if (realcountdown > 0)
         {
-            realcountdown -= Engine.Time.unscaledDeltaTime;
+            realcountdown -= Engine.Time.UnscaledDeltaTime;
             if (realcountdown < 0) selectiondebug();
         }
         if (started && !ended)
         {
-            time += Engine.Time.deltaTime;
+            time += Engine.Time.DeltaTime;
             if (Timer != null) Timer.Text = TimeText.timetoString(time);
         }
-        if (speedText != null) speedText.Text = speedlabel;
+        if (SpeedText != null) SpeedText.Text = speedlabel;
         KeepSelection();
         if (nextframe)
         {
@@ -266,7 +266,7 @@ public partial class LevelControl : Component
         }
     }
 
-    void KeepSelection()
+    private void KeepSelection()
     {
         // Only while a menu is up: in play the on-screen leg buttons must not steal or sound a selection.
         if (!MenuShown) return;
@@ -284,5 +284,12 @@ public partial class LevelControl : Component
 
     /// <summary>The pause menu, its settings page or the finish panel is on screen.</summary>
     public bool MenuShown =>
-        (Menu?.ActiveSelf ?? false) || (settingmenu?.ActiveSelf ?? false) || finishPanel is { IsDestroyed: false, ActiveInHierarchy: true };
+        (Menu?.ActiveSelf ?? false) || (settingmenu?.ActiveSelf ?? false) || FinishPanel is { IsDestroyed: false, ActiveInHierarchy: true };
+
+#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
+    [Obsolete("use SpeedText")] public UILabel? speedText { get => SpeedText; set => SpeedText = value; }
+    [Obsolete("use Skipped")] public bool skipped { get => Skipped; set => Skipped = value; }
+    [Obsolete("use StartChair")] public int startChair { get => StartChair; set => StartChair = value; }
+    [Obsolete("use FinishPanel")] public GameObject? finishPanel { get => FinishPanel; set => FinishPanel = value; }
+#pragma warning restore IDE1006
 }

@@ -24,7 +24,7 @@ public class LevelManager : Component
         if (currentChair != null && (uint)level < (uint)levelDestinations.Length)
             currentChair.Transform.Position = levelDestinations[level].Transform.Position;
         // The time of a skipped run says nothing of skill: it is not kept as a best.
-        levelControl.skipped = true;
+        levelControl.Skipped = true;
         if (level != 2) return;
         for (int i = 0; i < 4 && i < stones.Length && i < level3Destinations.Length; i++)
             stones[i].Transform.Position = level3Destinations[i].Transform.Position;

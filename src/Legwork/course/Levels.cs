@@ -29,8 +29,8 @@ public class Levels : Component
             go.Transform.Rotation = Quaternion.Identity;
             if (go.GetComponent<Rigidbody>() is { } rb)
             {
-                rb.velocity = Vector3.Zero;
-                rb.angularVelocity = Vector3.Zero;
+                rb.Velocity = Vector3.Zero;
+                rb.AngularVelocity = Vector3.Zero;
             }
         }
         resetallsavepoint();

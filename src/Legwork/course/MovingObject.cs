@@ -21,7 +21,7 @@ public class MovingObject : Component
     {
         startpos = Transform.Position;
         rb = GetComponent<Rigidbody>();
-        if (rb != null) rb.velocity = forwardDir * speed;
+        if (rb != null) rb.Velocity = forwardDir * speed;
         forward = true;
     }
 
@@ -30,7 +30,7 @@ public class MovingObject : Component
         if (rb == null) return;
         if (stop)
         {
-            rb.velocity = Vector3.Zero;
+            rb.Velocity = Vector3.Zero;
             return;
         }
         float d = Vector3.Dot(Transform.Position - startpos, forwardDir);
@@ -45,7 +45,7 @@ public class MovingObject : Component
             Transform.Position = startpos;
             setstop();
         }
-        rb.velocity = forward ? forwardDir * speed : -(forwardDir * speed);
+        rb.Velocity = forward ? forwardDir * speed : -(forwardDir * speed);
     }
 
     public void setstop()

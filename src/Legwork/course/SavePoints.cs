@@ -21,12 +21,12 @@ public class SavePoints : Component
     /// <summary>Which stone flag this pad sets and shows (stone level).</summary>
     public int checkid;
 
-    List<MeshRenderer>? _renderers;
+    private List<MeshRenderer>? _renderers;
 
     /// <summary>The colours the pad shows now, one per renderer (what a test or the host sees).</summary>
     public IReadOnlyList<MeshRenderer> Renderers => _renderers ??= GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
 
-    static LevelControl? LevelOf(Engine engine) =>
+    private static LevelControl? LevelOf(Engine engine) =>
         LevelControl.Instance is { IsDestroyed: false } l && l.GameObject.Engine == engine ? l : null;
 
     public void setsavepoint()
@@ -43,7 +43,7 @@ public class SavePoints : Component
         iscurrentsavepoint = false;
     }
 
-    void Show(Color[] colours)
+    private void Show(Color[] colours)
     {
         var r = Renderers;
         for (int i = 0; i < r.Count && i < colours.Length; i++) r[i].Color = colours[i];
@@ -52,7 +52,7 @@ public class SavePoints : Component
     protected override void OnCollisionEnter(Collision collision)
     {
         if (!isgoal) return;
-        if (collision.gameObject.GetComponent<Legs1>() is { ChairData: ChairData data })
+        if (collision.GameObject.GetComponent<Legs1>() is { ChairData: ChairData data })
             data.checkifFinish();
     }
 

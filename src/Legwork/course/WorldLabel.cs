@@ -8,7 +8,7 @@ public class WorldLabel : Component
 {
     /// <summary>Beyond this distance from the camera (metres) the label is not shown.</summary>
     public float MaxDistance = 9f;
-    UILabel? _label;
+    private UILabel? _label;
 
     protected override void Awake() => _label = GetComponent<UILabel>();
 

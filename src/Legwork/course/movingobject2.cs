@@ -18,7 +18,7 @@ public class movingobject2 : Component
 
     protected override void Update()
     {
-        float dt = Engine.Time.deltaTime;
+        float dt = Engine.Time.DeltaTime;
         if (stage == 0)
         {
             counttime += dt / time;

@@ -19,7 +19,7 @@ public class rotateobject : Component
 
     protected override void Update()
     {
-        float dt = Engine.Time.deltaTime;
+        float dt = Engine.Time.DeltaTime;
         if (stage == 0)
         {
             counttime += dt / time;
@@ -29,7 +29,7 @@ public class rotateobject : Component
                 if (stoptime != 0)
                 {
                     stage = 1;
-                    if (controlobject != null) controlobject.targetPosition = FarLift;
+                    if (controlobject != null) controlobject.TargetPosition = FarLift;
                     Invoke(nameof(invoketostage2), stoptime);
                 }
                 else stage = 2;
@@ -44,7 +44,7 @@ public class rotateobject : Component
                 if (stoptime != 0)
                 {
                     stage = 3;
-                    if (controlobject != null) controlobject.targetPosition = Vector3.Zero;
+                    if (controlobject != null) controlobject.TargetPosition = Vector3.Zero;
                     Invoke(nameof(invoketostage0), stoptime);
                 }
                 else stage = 0;
@@ -52,7 +52,7 @@ public class rotateobject : Component
         }
         else return;
         if (controlobject != null)
-            controlobject.targetRotation = Euler.ToQuaternion(target * counttime);
+            controlobject.TargetRotation = Euler.ToQuaternion(target * counttime);
     }
 
     public void invoketostage2() => stage = 2;

@@ -21,27 +21,27 @@ public sealed class Autopilot : IInputDevices
     /// <summary>Within this horizontal distance (metres) a route point counts as reached.</summary>
     public float Reach = 0.45f;
 
-    readonly Engine _engine;
-    readonly bool[] _keys = new bool[(int)Enum.GetValues<Key>().Max() + 1];
-    readonly List<(Vector3 Point, bool Checkpoint)> _route = new();
-    int _next;
-    int _routeLevel = -1;
-    double _beatStart;
-    bool _phase;
-    double _waitUntil;
-    double _lastProgress;
-    float _bestDistance = float.MaxValue;
-    int _menuStep;
-    bool _pressSpace;
-    bool _tryCheckpoint;
-    double? _endedAt;
-    double _tiltSince;
+    private readonly Engine _engine;
+    private readonly bool[] _keys = new bool[(int)Enum.GetValues<Key>().Max() + 1];
+    private readonly List<(Vector3 Point, bool Checkpoint)> _route = new();
+    private int _next;
+    private int _routeLevel = -1;
+    private double _beatStart;
+    private bool _phase;
+    private double _waitUntil;
+    private double _lastProgress;
+    private float _bestDistance = float.MaxValue;
+    private int _menuStep;
+    private bool _pressSpace;
+    private bool _tryCheckpoint;
+    private double? _endedAt;
+    private double _tiltSince;
 
     public Autopilot(Engine engine) => _engine = engine;
 
     /// <summary>Where to write a line a second about the run (route point, position, heading), when tuning routes.</summary>
     public TextWriter? Trace { get; set; }
-    double _nextTrace;
+    private double _nextTrace;
 
     /// <summary>Route points of each level, in order; a point flagged as checkpoint is lit on arrival.</summary>
     public Func<int, IReadOnlyList<(Vector3 Point, bool Checkpoint)>> Routes { get; set; } = _ => Array.Empty<(Vector3, bool)>();
@@ -54,7 +54,7 @@ public sealed class Autopilot : IInputDevices
         var level = LevelControl.Instance;
         if (level is not { IsDestroyed: false } || level.GameObject.Engine != _engine) return;
         var body = level.ChairBody;
-        double now = _engine.Time.unscaledTime;
+        double now = _engine.Time.UnscaledTime;
         if (level.ended)
         {
             _endedAt ??= now;
@@ -141,7 +141,7 @@ public sealed class Autopilot : IInputDevices
         Trot(now, angle);
     }
 
-    void ResetProgress(double now)
+    private void ResetProgress(double now)
     {
         _bestDistance = float.MaxValue;
         _lastProgress = now;
@@ -149,7 +149,7 @@ public sealed class Autopilot : IInputDevices
 
     // Diagonal pairs in turn; a large heading error turns on the spot (the inner side swings back),
     // a small one drops the inner side's swing on alternate beats. A positive angle lies to the left.
-    void Trot(double now, float angle)
+    private void Trot(double now, float angle)
     {
         if (now - _beatStart >= Beat)
         {
@@ -172,15 +172,15 @@ public sealed class Autopilot : IInputDevices
         }
     }
 
-    void Press(Key key) => _keys[(int)key] = true;
+    private void Press(Key key) => _keys[(int)key] = true;
 
-    void MenuSteps(LevelControl level)
+    private void MenuSteps(LevelControl level)
     {
         // Escape was pressed last frame; the menu selected the item that can be used: press Enter once.
         if (_menuStep == 1) { _menuStep = 2; return; }
         if (_menuStep == 2) { _keys[(int)Key.Enter] = true; _menuStep = 3; return; }
         _menuStep = 0;
-        _waitUntil = _engine.Time.unscaledTime + 1.0;
+        _waitUntil = _engine.Time.UnscaledTime + 1.0;
         _tiltSince = _waitUntil;
         // A restart of the level sends the route back to its start.
         if (level.savepointleft == LevelControl.CheckpointBudget) _next = 0;
@@ -188,7 +188,7 @@ public sealed class Autopilot : IInputDevices
         {
             while (_next > 0 && !_route[_next - 1].Checkpoint) _next--;
         }
-        ResetProgress(_engine.Time.unscaledTime);
+        ResetProgress(_engine.Time.UnscaledTime);
     }
 
     public bool IsKeyDown(Key key) => _keys[(int)key];

@@ -9,8 +9,8 @@ namespace Legwork.DevTools;
 /// <summary>Recording, replaying and the scripted player of course runs, as the command line asks.</summary>
 public static class CourseRuns
 {
-    static ReplayFile? _checked;
-    static string? _checkedPath;
+    private static ReplayFile? _checked;
+    private static string? _checkedPath;
 
     /// <summary>Seconds the scripted player goes on after the finish, so the replay shows it.</summary>
     public const float AfterFinish = 1f;

@@ -15,8 +15,8 @@ public sealed class ReplayFile
 {
     /// <summary>Bump whenever the layout or anything the playback depends on changes.</summary>
     public const int FormatVersion = 1;
-    static readonly byte[] Magic = "LWREPLAY"u8.ToArray();
-    const byte FrameMark = 1, EndMark = 2;
+    private static readonly byte[] Magic = "LWREPLAY"u8.ToArray();
+    private const byte FrameMark = 1, EndMark = 2;
 
     public int Level { get; init; }
     public int Chair { get; init; }
@@ -116,7 +116,7 @@ public sealed class ReplayFile
         }
     }
 
-    static ulong Hash(ReadOnlySpan<byte> data)
+    private static ulong Hash(ReadOnlySpan<byte> data)
     {
         ulong h = 14695981039346656037UL;
         foreach (var b in data)

@@ -10,9 +10,9 @@ namespace Legwork.DevTools;
 /// </summary>
 public sealed class ReplayPlayer
 {
-    readonly Engine _engine;
-    readonly ReplayFile _replay;
-    int _frame;
+    private readonly Engine _engine;
+    private readonly ReplayFile _replay;
+    private int _frame;
 
     public ReplayPlayer(Engine engine, ReplayFile replay)
     {
@@ -28,7 +28,7 @@ public sealed class ReplayPlayer
     /// <summary>Whether the run ended in exactly the recorded state.</summary>
     public bool Matches => Done && RunStats.StateHash(_engine) == _replay.EndState;
 
-    void Replace(DeviceFrame frame)
+    private void Replace(DeviceFrame frame)
     {
         if (Done)
         {

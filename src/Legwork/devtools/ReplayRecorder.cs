@@ -7,11 +7,11 @@ namespace Legwork.DevTools;
 /// <summary>Stores every frame's step and device state of a run, and writes the replay when the run ends.</summary>
 public sealed class ReplayRecorder
 {
-    readonly Engine _engine;
-    readonly ReplayFile _replay;
-    readonly string _path;
-    readonly MemoryStream _scratch = new();
-    bool _saved;
+    private readonly Engine _engine;
+    private readonly ReplayFile _replay;
+    private readonly string _path;
+    private readonly MemoryStream _scratch = new();
+    private bool _saved;
 
     public ReplayRecorder(Engine engine, string path, int level, int chair)
     {
@@ -23,11 +23,11 @@ public sealed class ReplayRecorder
 
     public int FrameCount => _replay.Frames.Count;
 
-    void Store(DeviceFrame frame)
+    private void Store(DeviceFrame frame)
     {
         _scratch.SetLength(0);
         using (var w = new BinaryWriter(_scratch, Encoding.UTF8, leaveOpen: true)) frame.WriteTo(w);
-        _replay.Steps.Add(_engine.Time.unscaledDeltaTime);
+        _replay.Steps.Add(_engine.Time.UnscaledDeltaTime);
         _replay.Frames.Add(_scratch.ToArray());
     }
 

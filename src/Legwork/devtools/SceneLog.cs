@@ -5,7 +5,7 @@ namespace Legwork.DevTools;
 /// <summary>Prints <c>scene: NAME</c> each time another scene is running, so a scripted run shows its way through the game.</summary>
 public class SceneLog : Component
 {
-    string _last = "";
+    private string _last = "";
 
     protected override void Update()
     {

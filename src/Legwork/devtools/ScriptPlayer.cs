@@ -16,9 +16,9 @@ public class ScriptPlayer : Component
     public readonly record struct ScriptEvent(float Time, string Control, bool Down);
 
     public List<ScriptEvent> Events = new();
-    int _next, _nextDevice;
-    float _clock;
-    readonly Dictionary<string, int> _pointerIds = new();
+    private int _next, _nextDevice;
+    private float _clock;
+    private readonly Dictionary<string, int> _pointerIds = new();
 
     public static List<ScriptEvent> Parse(string text)
     {
@@ -38,13 +38,13 @@ public class ScriptPlayer : Component
         return list;
     }
 
-    static bool IsDevice(ScriptEvent e) => e.Control.StartsWith('<');
+    private static bool IsDevice(ScriptEvent e) => e.Control.StartsWith('<');
 
     protected override void Update()
     {
         if (Engine.Services.InputDevices is not Platform.Input.ScriptedInput devices) return;
         // Unscaled time: a paused course (time scale 0) still takes its menu keys.
-        float now = (float)Engine.Time.unscaledTime;
+        float now = (float)Engine.Time.UnscaledTime;
         while (_nextDevice < Events.Count && Events[_nextDevice].Time <= now + 1e-5f)
         {
             var e = Events[_nextDevice++];
@@ -57,7 +57,7 @@ public class ScriptPlayer : Component
     protected override void FixedUpdate()
     {
         // Fixed steps keep the script on the same physics step in every run.
-        _clock += Engine.Time.fixedDeltaTime;
+        _clock += Engine.Time.FixedDeltaTime;
         while (_next < Events.Count && Events[_next].Time <= _clock + 1e-5f)
         {
             var e = Events[_next++];

@@ -38,8 +38,8 @@ public class Camerasetting : Component
     /// <summary>The mouse speeds are in force.</summary>
     public bool flag;
 
-    System.Numerics.Vector2 _lastMouse;
-    bool _mouseSeen;
+    private System.Numerics.Vector2 _lastMouse;
+    private bool _mouseSeen;
 
     protected override void Awake()
     {
@@ -54,7 +54,7 @@ public class Camerasetting : Component
     /// <summary>300 / <paramref name="refreshRate"/>, with <see cref="FallbackRefreshRate"/> for a rate of 0 or less.</summary>
     public static float RatioFor(int refreshRate) => 300f / (refreshRate > 0 ? refreshRate : FallbackRefreshRate);
 
-    static void ReapplyCurrent()
+    private static void ReapplyCurrent()
     {
         if (camS is { IsDestroyed: false } current)
             current.applysetting();

@@ -53,10 +53,10 @@ public static class ChairMenu
         var control = root.AddComponent<ChangeChairControl>();
         var previous = MenuWidgets.Button(engine, "Previous", strip.Transform, new Vector2(-320, -42), new Vector2(80, 60), "◀");
         previous.CaptionSize = 30;
-        previous.onClick += control.PreviousChair;
+        previous.OnClick += control.PreviousChair;
         var next = MenuWidgets.Button(engine, "Next", strip.Transform, new Vector2(320, -42), new Vector2(80, 60), "▶");
         next.CaptionSize = 30;
-        next.onClick += control.NextChair;
+        next.OnClick += control.NextChair;
         var confirm = MenuWidgets.KeyButton(engine, "Confirm", strip.Transform, "comfirm", new Vector2(-120, 38), new Vector2(240, 56), control.SelectChair);
         confirm.Normal = new Color(44, 110, 70, 235);
         confirm.Highlighted = new Color(66, 150, 96, 245);
@@ -64,7 +64,7 @@ public static class ChairMenu
         video.CaptionSize = 34;
         video.Normal = new Color(150, 96, 30, 235);
         video.Highlighted = new Color(200, 130, 40, 245);
-        video.onClick += control.ChairReward;
+        video.OnClick += control.ChairReward;
         var exit = MenuWidgets.KeyButton(engine, "Exit", strip.Transform, "back", new Vector2(140, 38), new Vector2(240, 56), control.ExitButton);
 
         control.TurningStand = stand;

@@ -3,10 +3,10 @@ namespace Legwork.Frontend;
 public partial class ChangeChairControl
 {
     /// <summary>Shows the course's on-screen chair controls, where there is a course.</summary>
-    void ShowCourseControls() => levelControl?.mobileButtons?.SetActive(true);
+    private void ShowCourseControls() => levelControl?.mobileButtons?.SetActive(true);
 
     /// <summary>Lets the course put the chosen chair into play.</summary>
-    void HandOverToCourse()
+    private void HandOverToCourse()
     {
         if (levelControl is { IsDestroyed: false } course)
             course.changeChair();
@@ -17,7 +17,7 @@ public partial class ChangeChairControl
     /// still paused with its chair's keys off, so showing the leg buttons alone would leave keys and
     /// pad with nothing to act on.
     /// </summary>
-    void BackToCoursePause()
+    private void BackToCoursePause()
     {
         if (levelControl is not { IsDestroyed: false } course)
             return;

@@ -43,7 +43,7 @@ public partial class ChangeChairControl : Component
     public UIButton? confirmButton;
     public UIButton? jiliButton;
 
-    bool _duplicate, _closed;
+    private bool _duplicate, _closed;
 
     /// <summary>The unlock store key of chair <paramref name="index"/> ("CurrentChair0", "CurrentChair12").</summary>
     public static string UnlockKey(int index) => UnlockKeyPrefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -51,17 +51,17 @@ public partial class ChangeChairControl : Component
     /// <summary>Whether chair <paramref name="index"/> is unlocked in <paramref name="prefs"/> (stored value 1).</summary>
     public static bool IsUnlocked(IPreferenceStore prefs, int index) => prefs.GetInt(UnlockKey(index)) == 1;
 
-    IPreferenceStore Prefs => Engine.Services.Preferences;
+    private IPreferenceStore Prefs => Engine.Services.Preferences;
 
     protected override void Awake()
     {
         levelControl = LevelControl.Instance is { IsDestroyed: false } l && l.Engine == Engine ? l : null;
         controls = new ChairControl(Engine.Input);
-        controls.Menu.left.performed += _ => PreviousChair();
-        controls.Menu.right.performed += _ => NextChair();
-        controls.Menu.Confirm.performed += _ => SelectChair();
-        controls.Menu.Back.performed += _ => Cancel();
-        controls.Menu.StartMenu.performed += _ => { if (Arena is null) ExitButton(); };
+        controls.Menu.left.Performed += _ => PreviousChair();
+        controls.Menu.right.Performed += _ => NextChair();
+        controls.Menu.Confirm.Performed += _ => SelectChair();
+        controls.Menu.Back.Performed += _ => Cancel();
+        controls.Menu.StartMenu.Performed += _ => { if (Arena is null) ExitButton(); };
         if (instance is { IsDestroyed: false, _closed: false } open && open != this && open.Engine == Engine)
         {
             _duplicate = true;
@@ -105,7 +105,7 @@ public partial class ChangeChairControl : Component
 
     protected override void Update()
     {
-        turningdegree += Engine.Time.unscaledDeltaTime * TurnSpeed;
+        turningdegree += Engine.Time.UnscaledDeltaTime * TurnSpeed;
         if (turningdegree > 360)
             turningdegree -= 360;
         if (TurningStand is not null)
@@ -116,7 +116,7 @@ public partial class ChangeChairControl : Component
 
     public void PreviousChair() => Browse(-1);
 
-    void Browse(int step)
+    private void Browse(int step)
     {
         if (_closed || ChairDisplay.Length == 0)
             return;
@@ -199,7 +199,7 @@ public partial class ChangeChairControl : Component
 
     public const string ArenaSceneName = "MultiPlayer";
 
-    void Close()
+    private void Close()
     {
         _closed = true;
         controls?.Menu.Disable();
@@ -213,20 +213,20 @@ public partial class ChangeChairControl : Component
         controls?.Dispose();
     }
 
-    void ShowLockState()
+    private void ShowLockState()
     {
         var unlocked = IsUnlocked(Prefs, currentChair);
         Show(confirmButton, unlocked);
         Show(jiliButton, !unlocked);
     }
 
-    void ShowName()
+    private void ShowName()
     {
         if (ChairNameText is not null && currentChair < ChairName.Length)
             ChairNameText.Text = Translation.getstring(ChairName[currentChair]);
     }
 
-    static void Show(UIButton? button, bool shown) => button?.GameObject.SetActive(shown);
+    private static void Show(UIButton? button, bool shown) => button?.GameObject.SetActive(shown);
 
-    static void Sound(string name) => BGMControl.Instance?.playsound(name);
+    private static void Sound(string name) => BGMControl.Instance?.playsound(name);
 }

@@ -33,7 +33,7 @@ public static class DisplayChair
         return MathF.Min(1.4f, MathF.Min(size / height, 0.8f * size / width));
     }
 
-    static void Copy(Engine engine, Transform from, Transform parent)
+    private static void Copy(Engine engine, Transform from, Transform parent)
     {
         var go = engine.CreateObject(from.GameObject.Name, parent);
         go.Transform.LocalPosition = from.LocalPosition;

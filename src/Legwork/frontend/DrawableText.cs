@@ -5,7 +5,7 @@ namespace Legwork.Frontend;
 /// <summary>The characters the game's faces carry: what a typed name may hold and still show.</summary>
 public static class DrawableText
 {
-    static HashSet<int>? _codepoints;
+    private static HashSet<int>? _codepoints;
 
     public static bool CanDraw(char c)
     {

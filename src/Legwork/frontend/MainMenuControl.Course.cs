@@ -5,5 +5,5 @@ namespace Legwork.Frontend;
 public partial class MainMenuControl
 {
     /// <summary>Back at the menu, the speedrun timer's split index starts over.</summary>
-    static void AutosplitReset() => AutosplitData.splitIndex = 0;
+    private static void AutosplitReset() => AutosplitData.splitIndex = 0;
 }

@@ -44,7 +44,7 @@ public partial class MainMenuControl
     }
 
     /// <summary>Back (Backspace, pad east) and Escape (pad start): one page back; Escape also ends typing. A rebinding that waits for its key keeps the page.</summary>
-    void BackAction(bool fromEscape)
+    private void BackAction(bool fromEscape)
     {
         if (Rebinding is { AwaitingSlot: >= 0 })
             return;

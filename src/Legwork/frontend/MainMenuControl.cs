@@ -33,7 +33,7 @@ public partial class MainMenuControl : Component
     /// <summary>The settings page this menu hosts; its rows, labels and working copy.</summary>
     public SettingsPage Page => _page ??= new SettingsPage(Engine, () => Invoke(nameof(selectiondebug), SettingsPage.ReselectDelay));
 
-    SettingsPage? _page;
+    private SettingsPage? _page;
 
     /// <summary>The chair that carries the rebindings of the controls page.</summary>
     public MC_Control? Rebinder;
@@ -50,11 +50,11 @@ public partial class MainMenuControl : Component
     protected override void Awake()
     {
         controls = new ChairControl(Engine.Input);
-        controls.Menu.left.performed += _ => Left();
-        controls.Menu.right.performed += _ => Right();
+        controls.Menu.left.Performed += _ => Left();
+        controls.Menu.right.Performed += _ => Right();
         // Backspace edits a name being typed; the pad's back button always leaves the page.
-        controls.Menu.Back.performed += c => BackAction(fromEscape: !c.control.StartsWith("<Keyboard>", StringComparison.Ordinal));
-        controls.Menu.StartMenu.performed += _ => BackAction(fromEscape: true);
+        controls.Menu.Back.Performed += c => BackAction(fromEscape: !c.Control.StartsWith("<Keyboard>", StringComparison.Ordinal));
+        controls.Menu.StartMenu.Performed += _ => BackAction(fromEscape: true);
     }
 
     protected override void OnEnable() => controls?.Menu.Enable();
@@ -248,7 +248,7 @@ public partial class MainMenuControl : Component
     public void speedruncom() => Open(MakerLinks.Speedrun);
     public void discord() { }
 
-    void Open(string? address)
+    private void Open(string? address)
     {
         if (address is not null)
             Engine.Services.OpenUrl(address);

@@ -80,7 +80,7 @@ public static class MenuWidgets
         var label = KeyLabel(engine, name + "Text", b.Transform, [key], Vector2.Zero, size, fontSize);
         label.Stretch = true;
         if (onClick != null)
-            b.onClick += onClick;
+            b.OnClick += onClick;
         return b;
     }
 }

@@ -13,10 +13,10 @@ namespace Legwork.Frontend;
 public sealed class PreferenceFile : IPreferenceStore
 {
     public const string FileName = "prefs.txt";
-    const string Header = "legwork-preferences 1";
-    const int MaxBytes = 64 * 1024;
+    private const string Header = "legwork-preferences 1";
+    private const int MaxBytes = 64 * 1024;
 
-    readonly Dictionary<string, int> _values;
+    private readonly Dictionary<string, int> _values;
 
     public PreferenceFile(string directory)
     {
@@ -65,7 +65,7 @@ public sealed class PreferenceFile : IPreferenceStore
         }
     }
 
-    static Dictionary<string, int> Read(string path)
+    private static Dictionary<string, int> Read(string path)
     {
         var empty = new Dictionary<string, int>(StringComparer.Ordinal);
         string text;

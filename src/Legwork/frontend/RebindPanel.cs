@@ -21,8 +21,8 @@ public sealed class RebindPanel : Component
     /// <summary>The chair whose actions are rebound (the one in play, or the menu's own).</summary>
     public Func<MC_Control?> Chair = () => null;
 
-    MC_Control? _chair;
-    int _slot = -1;
+    private MC_Control? _chair;
+    private int _slot = -1;
 
     /// <summary>The slot whose key is awaited, or −1.</summary>
     public int AwaitingSlot => _slot;
@@ -70,13 +70,13 @@ public sealed class RebindPanel : Component
             return;
         }
         var op = _chair?.rebindOperation;
-        if (op is null || op.completed || op.canceled || op.disposed || _chair!.IsDestroyed)
+        if (op is null || op.Completed || op.Canceled || op.Disposed || _chair!.IsDestroyed)
             Finish();
     }
 
     protected override void OnDisable() => Cancel();
 
-    void Finish()
+    private void Finish()
     {
         if (_slot >= 0 && _slot < Buttons.Length)
             Buttons[_slot].Lit = false;

@@ -1,6 +1,6 @@
-using Legwork.Chair;
 using System.Globalization;
 using Legwork.Audio;
+using Legwork.Chair;
 using Legwork.I18n;
 using Legwork.Platform;
 using Legwork.Records;
@@ -28,9 +28,9 @@ public sealed class SettingsPage
     /// <summary>Seconds after <see cref="SetupSetting"/> until the selection is re-applied.</summary>
     public const float ReselectDelay = 0.05f;
 
-    readonly Engine _engine;
-    readonly Action _scheduleReselection;
-    static readonly List<SettingsPage> Live = [];
+    private readonly Engine _engine;
+    private readonly Action _scheduleReselection;
+    private static readonly List<SettingsPage> Live = [];
 
     /// <param name="engine">The engine whose UI selection the page reads.</param>
     /// <param name="scheduleReselection">
@@ -135,7 +135,7 @@ public sealed class SettingsPage
         return -1;
     }
 
-    void Step(int direction)
+    private void Step(int direction)
     {
         var u = usersetting;
         switch (SelectedRow())
@@ -174,20 +174,20 @@ public sealed class SettingsPage
         PlayerDataControl.playerdata?.applyUserSetting(u);
     }
 
-    float Stepped(float value)
+    private float Stepped(float value)
     {
         Sound();
         return value;
     }
 
-    float Volume(float value, int direction)
+    private float Volume(float value, int direction)
     {
         if (direction < 0)
             return value < 5 ? 0 : Stepped(value - 5);
         return value > 95 ? 100 : Stepped(value + 5);
     }
 
-    bool Flip(int row, bool value)
+    private bool Flip(int row, bool value)
     {
         value = !value;
         ShowSwitch(row, value);
@@ -195,11 +195,11 @@ public sealed class SettingsPage
         return value;
     }
 
-    string QualityKey() => Quality[Math.Clamp(usersetting.quality, 0, Quality.Length - 1)];
+    private string QualityKey() => Quality[Math.Clamp(usersetting.quality, 0, Quality.Length - 1)];
 
-    void ShowSwitch(int row, bool on) => ShowWord(row, on ? AutoCentre_Y[0] : AutoCentre_Y[1]);
+    private void ShowSwitch(int row, bool on) => ShowWord(row, on ? AutoCentre_Y[0] : AutoCentre_Y[1]);
 
-    void ShowWord(int row, string key)
+    private void ShowWord(int row, string key)
     {
         if (Item(row) is not { } label)
             return;
@@ -207,21 +207,21 @@ public sealed class SettingsPage
         label.GetComponent<TextCode>()?.settextname(key);
     }
 
-    void ShowNumber(int row, float value)
+    private void ShowNumber(int row, float value)
     {
         if (Item(row) is { } label)
             label.Text = value.ToString(CultureInfo.InvariantCulture);
     }
 
-    void ShowSensitivity()
+    private void ShowSensitivity()
     {
         if (Item(SensitivityRow) is { } label)
             label.Text = usersetting.sensitivity.ToString("0.0", CultureInfo.InvariantCulture);
     }
 
-    UILabel? Item(int row) => row < theitems.Length ? theitems[row] : null;
+    private UILabel? Item(int row) => row < theitems.Length ? theitems[row] : null;
 
-    static void Sound() => BGMControl.Instance?.playsound("high");
+    private static void Sound() => BGMControl.Instance?.playsound("high");
 
     /// <summary>Registers a page for <see cref="FullScreenChanged"/>; call when its controller starts.</summary>
     public void Register()

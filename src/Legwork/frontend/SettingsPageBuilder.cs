@@ -1,5 +1,5 @@
-using Legwork.Chair;
 using System.Numerics;
+using Legwork.Chair;
 using Legwork.I18n;
 using Legwork.Platform;
 
@@ -17,7 +17,7 @@ public static class SettingsPageBuilder
     /// <summary>Short names of the ten key slots' legs and abilities, in slot order.</summary>
     public static readonly string[] SlotNames = ["LB", "LF", "RF", "RB", "LB", "LF", "RF", "RB", "1", "2"];
 
-    const float RowWidth = 700, RowHeight = 44, RowStep = 52;
+    private const float RowWidth = 700, RowHeight = 44, RowStep = 52;
 
     /// <summary>
     /// Builds both pages, hidden, under <paramref name="canvas"/>.
@@ -52,7 +52,7 @@ public static class SettingsPageBuilder
             // Left and right change the row's value instead of moving the selection.
             row.NavLeft = row.NavRight = row;
             if (i is SettingsPage.FullScreenRow or SettingsPage.AutoCentreRow or SettingsPage.InvertXRow or SettingsPage.InvertYRow)
-                row.onClick += () => step(+1);
+                row.OnClick += () => step(+1);
             rows[i] = row;
         }
         for (var i = 0; i < rows.Length; i++)
@@ -76,7 +76,7 @@ public static class SettingsPageBuilder
         return new SettingsPageView(root, rows, values, controls, backButton, controlsRoot, rebindButtons, keyLabels, controlsBack);
     }
 
-    static void Arrow(Engine engine, UIButton row, string glyph, Vector2 offset, int direction, Action<int> step)
+    private static void Arrow(Engine engine, UIButton row, string glyph, Vector2 offset, int direction, Action<int> step)
     {
         var label = MenuWidgets.Label(engine, glyph == "◀" ? "Less" : "More", row.Transform, glyph, offset, new Vector2(40, RowHeight), 20, TextAlign.Center, new Vector2(1, 0.5f));
         label.RaycastTarget = true;
@@ -86,7 +86,7 @@ public static class SettingsPageBuilder
         arrow.Step = step;
     }
 
-    static (GameObject, UIButton[], UILabel?[], UIButton) BuildControls(Engine engine, GameObject canvas, Action closeControls, Action<int> rebind)
+    private static (GameObject, UIButton[], UILabel?[], UIButton) BuildControls(Engine engine, GameObject canvas, Action closeControls, Action<int> rebind)
     {
         var root = MenuWidgets.Panel(engine, "ControlsPage", canvas.Transform, new Vector2(900, 600));
         MenuWidgets.KeyLabel(engine, "ControlsTitle", root.Transform, ["controls"], new Vector2(0, -250), new Vector2(600, 54), 40).Color = MenuWidgets.Accent;
@@ -102,7 +102,7 @@ public static class SettingsPageBuilder
             var line = k % 4;
             var slot = k;
             var b = MenuWidgets.Button(engine, "Rebind" + k, root.Transform, new Vector2(-290 + column * 290, -124 + line * 66), new Vector2(250, 56));
-            b.onClick += () => rebind(slot);
+            b.OnClick += () => rebind(slot);
             MenuWidgets.Label(engine, "Slot", b.Transform, SlotNames[k], new Vector2(20, 0), new Vector2(80, 56), 24, TextAlign.Left, new Vector2(0, 0.5f)).Pivot = new Vector2(0, 0.5f);
             var key = MenuWidgets.Label(engine, "Key", b.Transform, "", new Vector2(-20, 0), new Vector2(140, 56), 28, TextAlign.Right, new Vector2(1, 0.5f));
             key.Pivot = new Vector2(1, 0.5f);

@@ -13,7 +13,7 @@ public sealed class StandCamera : Component
     public Vector3 Eye = new(0, 0.95f, 2.4f);
     public Vector3 Look = new(0, 0.2f, 0);
 
-    readonly List<OrbitCamera> _paused = [];
+    private readonly List<OrbitCamera> _paused = [];
 
     // The follow camera rests while the stand is shown, so everything placed by the camera this frame sees the stand's view.
     protected override void OnEnable()
@@ -39,7 +39,7 @@ public sealed class StandCamera : Component
 
     protected override void LateUpdate() => Place();
 
-    void Place()
+    private void Place()
     {
         if (Stand is null)
             return;

@@ -12,7 +12,7 @@ public sealed class Turntable : Component
 
     protected override void Update()
     {
-        Angle = (Angle + Speed * Engine.Time.unscaledDeltaTime) % 360f;
+        Angle = (Angle + Speed * Engine.Time.UnscaledDeltaTime) % 360f;
         Transform.LocalEulerAngles = new System.Numerics.Vector3(0, Angle, 0);
     }
 }

@@ -14,11 +14,11 @@ public sealed class WindowKeys : Component
     public const string WidthKey = "WindowWidth", HeightKey = "WindowHeight";
 
     /// <summary>Seconds a window size must hold before it is stored (a drag passes through many).</summary>
-    const float SettleSeconds = 0.5f;
+    private const float SettleSeconds = 0.5f;
 
-    Vector2 _size;
-    float _unchanged;
-    bool _stored = true;
+    private Vector2 _size;
+    private float _unchanged;
+    private bool _stored = true;
 
     /// <summary>Makes the component on an object kept across scenes and puts the remembered window size back.</summary>
     public static WindowKeys Install(Engine engine)
@@ -53,7 +53,7 @@ public sealed class WindowKeys : Component
         SettingsPage.FullScreenChanged(Engine, copy.fullscreen);
     }
 
-    void RememberSize()
+    private void RememberSize()
     {
         if (Engine.Services.Headless || Engine.Services.Display.FullScreenWindow)
             return;
@@ -67,7 +67,7 @@ public sealed class WindowKeys : Component
         }
         if (_stored)
             return;
-        _unchanged += Engine.Time.unscaledDeltaTime;
+        _unchanged += Engine.Time.UnscaledDeltaTime;
         if (_unchanged < SettleSeconds)
             return;
         _stored = true;

@@ -11,7 +11,7 @@ public static class CourseUI
     public sealed record Parts(GameObject Canvas, UILabel LevelName, UILabel Timer, UILabel Speed, UIButton Pause,
         GameObject Menu, UIButton[] Items, UIButton Skip, UIButton StoneSkip);
 
-    static readonly string[] ItemKeys = { "restartcp", "restartlevel", "changechair", "settings", "toMM" };
+    private static readonly string[] ItemKeys = { "restartcp", "restartlevel", "changechair", "settings", "toMM" };
 
     public static Parts Build(Engine engine)
     {
@@ -73,13 +73,13 @@ public static class CourseUI
         var fp = go.AddComponent<FinishPanel>();
         var next = Button(engine, go, "NextLevel", "", new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(420, 52));
         next.GameObject.AddComponent<ButtonText>().Key = "tonextlevel";
-        next.onClick += fp.NextLevelButton;
+        next.OnClick += fp.NextLevelButton;
         var again = Button(engine, go, "Restart", "", new Vector2(0.5f, 0.5f), new Vector2(0, 64), new Vector2(420, 52));
         again.GameObject.AddComponent<ButtonText>().Key = "restartlevel";
-        again.onClick += fp.RestartButton;
+        again.OnClick += fp.RestartButton;
         var main = Button(engine, go, "MainMenu", "", new Vector2(0.5f, 0.5f), new Vector2(0, 128), new Vector2(420, 52));
         main.GameObject.AddComponent<ButtonText>().Key = "mainmenu";
-        main.onClick += fp.mainMenuButton;
+        main.OnClick += fp.mainMenuButton;
         next.NavDown = again; again.NavUp = next; again.NavDown = main; main.NavUp = again;
         return go;
     }
@@ -100,7 +100,7 @@ public static class CourseUI
         return go;
     }
 
-    static UIPanel Panel(Engine engine, GameObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Color fill)
+    private static UIPanel Panel(Engine engine, GameObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Color fill)
     {
         var p = engine.CreateObject(name, parent.Transform).AddComponent<UIPanel>();
         p.Anchor = anchor;
@@ -110,7 +110,7 @@ public static class CourseUI
         return p;
     }
 
-    static UILabel Label(Engine engine, GameObject parent, string name, Vector2 offset, Vector2 size, float fontSize)
+    private static UILabel Label(Engine engine, GameObject parent, string name, Vector2 offset, Vector2 size, float fontSize)
     {
         var l = engine.CreateObject(name, parent.Transform).AddComponent<UILabel>();
         l.Anchor = new Vector2(0.5f, 0);
@@ -121,7 +121,7 @@ public static class CourseUI
         return l;
     }
 
-    static UIButton Button(Engine engine, GameObject parent, string name, string caption, Vector2 anchor, Vector2 offset, Vector2 size)
+    private static UIButton Button(Engine engine, GameObject parent, string name, string caption, Vector2 anchor, Vector2 offset, Vector2 size)
     {
         var b = engine.CreateObject(name, parent.Transform).AddComponent<UIButton>();
         b.Anchor = anchor;

@@ -82,7 +82,7 @@ public static class LevelBuilder
         foreach (var s in level.Shuttles)
         {
             var go = Box(engine, root, "Shuttle", s.Position, s.Size, Vector3.Zero, s.Color, 0.9f, MeshShape.Box, 1f);
-            go.GetComponent<Rigidbody>()!.isKinematic = true;
+            go.GetComponent<Rigidbody>()!.IsKinematic = true;
             var m = go.AddComponent<MovingObject>();
             m.forwardDir = s.Direction;
             m.maxdis = s.MaxDistance;
@@ -93,7 +93,7 @@ public static class LevelBuilder
         foreach (var g in level.Glides)
         {
             var go = Box(engine, root, "Glider", g.Position, g.Size, Vector3.Zero, g.Color, 0.9f, MeshShape.Box, 1f);
-            go.GetComponent<Rigidbody>()!.isKinematic = true;
+            go.GetComponent<Rigidbody>()!.IsKinematic = true;
             var m = go.AddComponent<movingobject2>();
             m.startpos = g.Position;
             m.target = g.Target;
@@ -104,19 +104,19 @@ public static class LevelBuilder
         foreach (var s in level.Swings)
         {
             var pivot = Box(engine, root, "SwingPivot", s.Pivot, new Vector3(0.12f), Vector3.Zero, new Color(60, 60, 66), 0.6f, MeshShape.Box, 1f);
-            pivot.GetComponent<Rigidbody>()!.isKinematic = true;
-            pivot.GetComponent<Collider>()!.isTrigger = true;
+            pivot.GetComponent<Rigidbody>()!.IsKinematic = true;
+            pivot.GetComponent<Collider>()!.IsTrigger = true;
             var arm = Box(engine, root, "SwingArm", s.Pivot + s.ArmOffset, s.ArmSize, Vector3.Zero, s.Color, 0.6f, MeshShape.Box, 3f);
             var rb = arm.GetComponent<Rigidbody>()!;
-            rb.useGravity = false;
-            rb.angularDrag = 2f;
+            rb.UseGravity = false;
+            rb.AngularDrag = 2f;
             var joint = arm.AddComponent<ConfigurableJoint>();
-            joint.connectedBody = pivot.GetComponent<Rigidbody>();
-            joint.anchor = -s.ArmOffset;
-            joint.kind = JointKind.AngularDrive;
+            joint.ConnectedBody = pivot.GetComponent<Rigidbody>();
+            joint.Anchor = -s.ArmOffset;
+            joint.Kind = JointKind.AngularDrive;
             var drive = new JointDrive(4000f, 120f, 4000f);
-            joint.angularXDrive = drive;
-            joint.angularYZDrive = drive;
+            joint.AngularXDrive = drive;
+            joint.AngularYZDrive = drive;
             var r = pivot.AddComponent<rotateobject>();
             r.controlobject = joint;
             r.target = s.Target;
@@ -147,7 +147,7 @@ public static class LevelBuilder
         return root;
     }
 
-    static GameObject Pad(Engine engine, GameObject root, LevelPad pad)
+    private static GameObject Pad(Engine engine, GameObject root, LevelPad pad)
     {
         var go = engine.CreateObject(pad.Role + "Pad", root.Transform);
         go.Transform.Position = pad.Position;
@@ -160,15 +160,15 @@ public static class LevelBuilder
         sp.materialsON = new[] { pad.On };
         var size = new Vector3(pad.Size.X, PadThickness, pad.Size.Y);
         var col = go.AddComponent<BoxCollider>();
-        col.size = size;
-        col.center = new Vector3(0, -PadThickness / 2, 0);
-        col.friction = 0.9f;
+        col.Size = size;
+        col.Center = new Vector3(0, -PadThickness / 2, 0);
+        col.Friction = 0.9f;
         if (pad.Role == PadRole.Stone)
         {
             // A stone pad is a painted patch with a volume above it that feels the stones.
-            col.isTrigger = true;
-            col.size = new Vector3(pad.Size.X * 0.8f, 0.3f, pad.Size.Y * 0.8f);
-            col.center = new Vector3(0, 0.15f, 0);
+            col.IsTrigger = true;
+            col.Size = new Vector3(pad.Size.X * 0.8f, 0.3f, pad.Size.Y * 0.8f);
+            col.Center = new Vector3(0, 0.15f, 0);
         }
         else
         {
@@ -183,7 +183,7 @@ public static class LevelBuilder
         return go;
     }
 
-    static GameObject Box(Engine engine, GameObject root, string name, Vector3 position, Vector3 size, Vector3 rotation, Color color, float friction,
+    private static GameObject Box(Engine engine, GameObject root, string name, Vector3 position, Vector3 size, Vector3 rotation, Color color, float friction,
         MeshShape shape = MeshShape.Box, float mass = 0)
     {
         var go = engine.CreateObject(name, root.Transform);
@@ -191,25 +191,25 @@ public static class LevelBuilder
         if (mass > 0)
         {
             var rb = go.AddComponent<Rigidbody>();
-            rb.mass = mass;
+            rb.Mass = mass;
         }
         Collider col;
         if (shape == MeshShape.Cylinder)
         {
             // A cylinder stands on a capsule core: posts and drums, never walked on.
             var cap = go.AddComponent<CapsuleCollider>();
-            cap.radius = size.X / 2;
-            cap.height = size.Y;
-            cap.direction = 1;
+            cap.Radius = size.X / 2;
+            cap.Height = size.Y;
+            cap.Direction = 1;
             col = cap;
         }
         else
         {
             var box = go.AddComponent<BoxCollider>();
-            box.size = size;
+            box.Size = size;
             col = box;
         }
-        col.friction = friction;
+        col.Friction = friction;
         var mr = go.AddComponent<MeshRenderer>();
         mr.Shape = shape;
         mr.Size = size;

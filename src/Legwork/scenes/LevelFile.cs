@@ -82,7 +82,7 @@ public sealed record LevelFile(
         return points.Select(q => (q, OnCheckpoint(q))).ToList();
     }
 
-    void Check(string file)
+    private void Check(string file)
     {
         int Count(PadRole role) => Pads.Count(p => p.Role == role);
         if (Count(PadRole.Start) != 1) throw new LevelFileException(file, "pads", "needs exactly one start pad");
@@ -104,9 +104,9 @@ public sealed record LevelFile(
         }
     }
 
-    sealed class Reader(string file)
+    private sealed class Reader(string file)
     {
-        LevelFileException Fail(string field, string problem) => new(file, field, problem);
+        private LevelFileException Fail(string field, string problem) => new(file, field, problem);
 
         public JsonElement Object(JsonElement e, string path, params string[] allowed)
         {
@@ -116,18 +116,18 @@ public sealed record LevelFile(
             return e;
         }
 
-        static string Join(string path, string name) => path == "(file)" ? name : path + "." + name;
+        private static string Join(string path, string name) => path == "(file)" ? name : path + "." + name;
 
-        string _path = "(file)";
+        private string _path = "(file)";
 
-        JsonElement? Get(JsonElement o, string name, bool optional)
+        private JsonElement? Get(JsonElement o, string name, bool optional)
         {
             if (o.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null) return v;
             if (optional) return null;
             throw Fail(Join(_path, name), "missing");
         }
 
-        float Number(JsonElement v, string field)
+        private float Number(JsonElement v, string field)
         {
             if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out var f) || !float.IsFinite(f)) throw Fail(field, "expected a number");
             return f;
@@ -243,7 +243,7 @@ public sealed record LevelFile(
                 Int(e, "checkid", 0, 3, 0), OptionalColor(e, "off") ?? off, OptionalColor(e, "on") ?? on);
         }
 
-        static (Color Off, Color On) PadColours(PadRole role) => role switch
+        private static (Color Off, Color On) PadColours(PadRole role) => role switch
         {
             PadRole.Start or PadRole.End => (new Color(226, 226, 214), new Color(226, 226, 214)),
             PadRole.Goal => (new Color(240, 190, 40), new Color(255, 226, 90)),

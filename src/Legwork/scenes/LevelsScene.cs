@@ -13,7 +13,7 @@ public static class LevelsScene
     /// <summary>Chair put in play when the scene starts (the command line may choose another than the first).</summary>
     public static int StartChair;
 
-    static LevelFile[]? _files;
+    private static LevelFile[]? _files;
     /// <summary>The level files, read and checked once per process.</summary>
     public static LevelFile[] Files => _files ??= LevelBuilder.LoadAll();
 
@@ -39,10 +39,10 @@ public static class LevelsScene
         var lc = go.AddComponent<LevelControl>();
         lc.Levels = roots;
         lc.Chairs = Chairs.All.Select(CourseChair.Template).ToArray();
-        lc.startChair = Math.Clamp(StartChair, 0, Chairs.All.Count - 1);
+        lc.StartChair = Math.Clamp(StartChair, 0, Chairs.All.Count - 1);
         lc.Timer = ui.Timer;
         lc.LevelName = ui.LevelName;
-        lc.speedText = ui.Speed;
+        lc.SpeedText = ui.Speed;
         lc.pauseButton = ui.Pause;
         lc.Menu = ui.Menu;
         lc.selectitems = ui.Items;
@@ -50,11 +50,11 @@ public static class LevelsScene
         lc.mobileButtons = controls;
         lc.Finish = CourseUI.FinishTemplate;
         lc.nomoresavept = CourseUI.NoMoreSavePointTemplate;
-        ui.Items[0].onClick += lc.toCheckPoint;
-        ui.Items[1].onClick += lc.restart;
-        ui.Items[2].onClick += lc.ChangeChairM;
-        ui.Items[3].onClick += lc.Settings;
-        ui.Items[4].onClick += lc.toMainMenu;
+        ui.Items[0].OnClick += lc.toCheckPoint;
+        ui.Items[1].OnClick += lc.restart;
+        ui.Items[2].OnClick += lc.ChangeChairM;
+        ui.Items[3].OnClick += lc.Settings;
+        ui.Items[4].OnClick += lc.toMainMenu;
         lc.BuildSettingsPage(ui.Canvas);
 
         var manager = go.AddComponent<LevelManager>();
@@ -62,8 +62,8 @@ public static class LevelsScene
         var stoneLevel = roots[2].GetComponent<LevelLook>()!;
         manager.stones = stoneLevel.Stones;
         manager.level3Destinations = stoneLevel.StoneDestinations;
-        ui.Skip.onClick += manager.CompleteLevel;
-        ui.StoneSkip.onClick += manager.CompleteLevel;
+        ui.Skip.OnClick += manager.CompleteLevel;
+        ui.StoneSkip.OnClick += manager.CompleteLevel;
         var hide = ui.Skip.GameObject.AddComponent<Hide>();
         hide.level3RewardButton = ui.StoneSkip.GameObject;
     }

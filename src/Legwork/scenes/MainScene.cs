@@ -14,7 +14,7 @@ public static class MainScene
 {
     public const string SceneName = "Main";
 
-    static readonly Vector3 StandAt = new(0.62f, 0, 0);
+    private static readonly Vector3 StandAt = new(0.62f, 0, 0);
 
     public static void Build(Engine engine)
     {
@@ -87,12 +87,12 @@ public static class MainScene
         engine.UI.SetSelected(title.First);
     }
 
-    static void Hide(Transform t)
+    private static void Hide(Transform t)
     {
         foreach (var c in t.GameObject.Components)
         {
             if (c is Rigidbody rb)
-                rb.isKinematic = true;
+                rb.IsKinematic = true;
             else if (c is MeshRenderer mesh)
                 mesh.Enabled = false;
         }
@@ -100,9 +100,9 @@ public static class MainScene
             Hide(child);
     }
 
-    sealed record Title(GameObject Root, UIButton First);
+    private sealed record Title(GameObject Root, UIButton First);
 
-    static Title TitlePanel(Engine engine, GameObject canvas, MainMenuControl menu)
+    private static Title TitlePanel(Engine engine, GameObject canvas, MainMenuControl menu)
     {
         var root = MenuWidgets.Group(engine, "TitlePanel", canvas.Transform);
         var logo = MenuWidgets.Label(engine, "Logo", root.Transform, "Legwork", new Vector2(90, 70), new Vector2(460, 90), 76, TextAlign.Left, new Vector2(0, 0));
@@ -151,7 +151,7 @@ public static class MainScene
         return new Title(root, first);
     }
 
-    static (GameObject, UIButton) LevelPanel(Engine engine, GameObject canvas, MainMenuControl menu)
+    private static (GameObject, UIButton) LevelPanel(Engine engine, GameObject canvas, MainMenuControl menu)
     {
         var root = MenuWidgets.Panel(engine, "LevelList", canvas.Transform, new Vector2(1040, 640));
         MenuWidgets.KeyLabel(engine, "LevelsTitle", root.Transform, ["levels"], new Vector2(0, -276), new Vector2(600, 54), 40).Color = MenuWidgets.Accent;
@@ -161,7 +161,7 @@ public static class MainScene
             var level = i;
             var b = MenuWidgets.Button(engine, "Level" + i, root.Transform, new Vector2(-369 + (i % 4) * 246, -166 + (i / 4) * 124), new Vector2(226, 108));
             b.Roundness = 0.2f;
-            b.onClick += () => menu.setLevel(level);
+            b.OnClick += () => menu.setLevel(level);
             MenuWidgets.Label(engine, "Number", b.Transform, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0, -18), new Vector2(200, 50), 40);
             var time = MenuWidgets.Label(engine, "Time", b.Transform, "", new Vector2(0, 28), new Vector2(200, 30), 22);
             time.Color = MenuWidgets.Accent;
@@ -177,7 +177,7 @@ public static class MainScene
         var reset = MenuWidgets.Button(engine, "ResetButton", root.Transform, new Vector2(-160, 272), new Vector2(300, 54));
         reset.Normal = new Color(110, 46, 46, 235);
         reset.Highlighted = new Color(150, 64, 64, 245);
-        reset.onClick += menu.ResetButton;
+        reset.OnClick += menu.ResetButton;
         var resetText = MenuWidgets.Label(engine, "ResetText", reset.Transform, "", Vector2.Zero, new Vector2(300, 54), 24);
         resetText.Stretch = true;
         menu.resetrecordtext = resetText;
@@ -199,7 +199,7 @@ public static class MainScene
     /// <summary>Characters a name may have: as many as the name label shows at its size.</summary>
     public const int NameLength = 16;
 
-    static (GameObject, UITextField) NamePanel(Engine engine, GameObject canvas, MainMenuControl menu)
+    private static (GameObject, UITextField) NamePanel(Engine engine, GameObject canvas, MainMenuControl menu)
     {
         var root = MenuWidgets.Panel(engine, "NamePage", canvas.Transform, new Vector2(700, 340));
         MenuWidgets.KeyLabel(engine, "NameTitle", root.Transform, ["yourname"], new Vector2(0, -110), new Vector2(600, 54), 40).Color = MenuWidgets.Accent;
@@ -214,7 +214,7 @@ public static class MainScene
         field.Highlighted = new Color(255, 255, 255, 250);
         field.CaptionColor = new Color(30, 30, 40);
         field.Roundness = 0.2f;
-        field.onEndEdit += menu.changeplayername;
+        field.OnEndEdit += menu.changeplayername;
         menu.nametext = field;
         var back = MenuWidgets.KeyButton(engine, "NameBack", root.Transform, "back", new Vector2(0, 100), new Vector2(260, 54), () => menu.setPanel(0));
         field.NavDown = field.NavUp = back;
@@ -222,7 +222,7 @@ public static class MainScene
         return (root, field);
     }
 
-    static (GameObject, UIButton) AboutPanel(Engine engine, GameObject canvas, MainMenuControl menu)
+    private static (GameObject, UIButton) AboutPanel(Engine engine, GameObject canvas, MainMenuControl menu)
     {
         var root = MenuWidgets.Panel(engine, "AboutPage", canvas.Transform, new Vector2(820, 520));
         MenuWidgets.KeyLabel(engine, "AboutTitle", root.Transform, ["aboutme"], new Vector2(0, -210), new Vector2(600, 54), 40).Color = MenuWidgets.Accent;
@@ -235,7 +235,7 @@ public static class MainScene
         ];
         var shown = links.Where(l => l.Address is not null).ToArray();
         for (var i = 0; i < shown.Length; i++)
-            MenuWidgets.Button(engine, shown[i].Name, root.Transform, new Vector2(-270 + i * 180, -140), new Vector2(170, 50), shown[i].Name).onClick += shown[i].Open;
+            MenuWidgets.Button(engine, shown[i].Name, root.Transform, new Vector2(-270 + i * 180, -140), new Vector2(170, 50), shown[i].Name).OnClick += shown[i].Open;
         var message = MenuWidgets.KeyLabel(engine, "SupportMessage", root.Transform, ["supportmessage1", "supportmessage2", "supportmessage3"], new Vector2(0, -20), new Vector2(720, 190), 24);
         message.Wrap = true;
         var support = MenuWidgets.KeyButton(engine, "SupportButton", root.Transform, "support", new Vector2(-150, 186), new Vector2(260, 54), menu.smallsupport);

@@ -4,11 +4,11 @@ namespace Legwork.Platform.Tests.Core;
 
 public class LifecycleTests
 {
-    sealed class Recorder : Component
+    private sealed class Recorder : Component
     {
         public List<string> Log = null!;
         public string Id = "";
-        void Add(string what) => Log.Add($"{Id}.{what}");
+        private void Add(string what) => Log.Add($"{Id}.{what}");
         protected internal override void Awake() => Add("Awake");
         protected internal override void OnEnable() => Add("OnEnable");
         protected internal override void Start() => Add("Start");
@@ -49,7 +49,7 @@ public class LifecycleTests
         Assert.Null(engine.Find("b"));
     }
 
-    sealed class TakesAlong : Component
+    private sealed class TakesAlong : Component
     {
         public GameObject? Other;
         public List<string> Log = null!;
@@ -89,7 +89,7 @@ public class LifecycleTests
         Assert.Contains("keep.Update", log);
     }
 
-    sealed class SelfDestroyer : Component
+    private sealed class SelfDestroyer : Component
     {
         public List<string> Log = null!;
         protected internal override void Update()

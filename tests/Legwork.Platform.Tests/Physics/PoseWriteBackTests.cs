@@ -6,9 +6,9 @@ namespace Legwork.Platform.Tests.Physics;
 public class PoseWriteBackTests
 {
     // Enough bodies for a multithreaded step to write poses back on the workers.
-    const int Hierarchies = 140;
+    private const int Hierarchies = 140;
 
-    static (Engine Engine, List<Transform> All) Swinging(bool multiThreaded)
+    private static (Engine Engine, List<Transform> All) Swinging(bool multiThreaded)
     {
         var engine = new Engine();
         var all = new List<Transform>();
@@ -16,7 +16,7 @@ public class PoseWriteBackTests
         {
             var ground = engine.CreateObject("Ground");
             ground.Transform.Position = new Vector3(0, -0.5f, 0);
-            ground.AddComponent<BoxCollider>().size = new Vector3(100, 1, 100);
+            ground.AddComponent<BoxCollider>().Size = new Vector3(100, 1, 100);
             for (int i = 0; i < Hierarchies; i++)
             {
                 var root = engine.CreateObject("root" + i);
@@ -25,14 +25,14 @@ public class PoseWriteBackTests
                 body.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
                 body.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f);
                 body.AddComponent<Rigidbody>();
-                body.AddComponent<BoxCollider>().size = new Vector3(0.4f, 0.1f, 0.4f);
+                body.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.1f, 0.4f);
                 var arm = engine.CreateObject("arm", body.Transform);
                 arm.Transform.LocalPosition = new Vector3(0.3f, 0, 0);
-                arm.AddComponent<Rigidbody>().mass = 0.3f;
-                arm.AddComponent<BoxCollider>().size = new Vector3(0.2f, 0.05f, 0.05f);
+                arm.AddComponent<Rigidbody>().Mass = 0.3f;
+                arm.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.05f, 0.05f);
                 var joint = arm.AddComponent<ConfigurableJoint>();
-                joint.connectedBody = body.GetComponent<Rigidbody>();
-                joint.anchor = new Vector3(-0.1f, 0, 0);
+                joint.ConnectedBody = body.GetComponent<Rigidbody>();
+                joint.Anchor = new Vector3(-0.1f, 0, 0);
                 var tip = engine.CreateObject("tip", arm.Transform);
                 tip.Transform.LocalPosition = new Vector3(0.1f, 0, 0);
                 all.AddRange([root.Transform, body.Transform, arm.Transform, tip.Transform]);
@@ -63,8 +63,8 @@ public class PoseWriteBackTests
         {
             var body = mtAll[i + 1].GameObject.GetComponent<Rigidbody>()!;
             var arm = mtAll[i + 2];
-            Assert.True(Vector3.Distance(body.position, mtAll[i + 1].Position) < 1e-5f);
-            Assert.True(Vector3.Distance(arm.GameObject.GetComponent<Rigidbody>()!.position, arm.Position) < 1e-5f);
+            Assert.True(Vector3.Distance(body.Position, mtAll[i + 1].Position) < 1e-5f);
+            Assert.True(Vector3.Distance(arm.GameObject.GetComponent<Rigidbody>()!.Position, arm.Position) < 1e-5f);
             Assert.True(Vector3.Distance(arm.TransformPoint(new Vector3(0.1f, 0, 0)), mtAll[i + 3].Position) < 1e-5f);
         }
         // The bodies really moved: the tilted boxes fell onto the ground.
@@ -81,7 +81,7 @@ public class PoseWriteBackTests
         all[1].Position = new Vector3(50, 3, 50);
         engine.Frame(0.02f);
         var body = all[1].GameObject.GetComponent<Rigidbody>()!;
-        Assert.True(Vector3.Distance(body.position, new Vector3(50, 3, 50)) < 0.05f, $"body at {body.position}");
+        Assert.True(Vector3.Distance(body.Position, new Vector3(50, 3, 50)) < 0.05f, $"body at {body.Position}");
         engine.Physics.Dispose();
     }
 }

@@ -5,9 +5,9 @@ namespace Legwork.Tests.Ads;
 
 public class LocalAdServiceTests
 {
-    static void Wait(Engine e, float s) { for (int i = 0; i < (int)MathF.Ceiling(s * 60); i++) e.Frame(1 / 60f); }
+    private static void Wait(Engine e, float s) { for (int i = 0; i < (int)MathF.Ceiling(s * 60); i++) e.Frame(1 / 60f); }
 
-    static (Engine, LocalAdService) Make()
+    private static (Engine, LocalAdService) Make()
     {
         var engine = new Engine();
         var ads = (LocalAdService)AdService.For(engine);
@@ -41,17 +41,17 @@ public class LocalAdServiceTests
         var (engine, ads) = Make();
         var owner = engine.CreateObject("owner").AddComponent<UIPanel>();
         var rewards = 0;
-        engine.Time.timeScale = 1;
+        engine.Time.TimeScale = 1;
 
         AdService.ShowRewardedVideo(owner, _ => rewards++);
         Assert.True(ads.VideoPlaying);
-        Assert.Equal(0, engine.Time.timeScale);
+        Assert.Equal(0, engine.Time.TimeScale);
         Wait(engine, 4.9f);
         Assert.Equal(0, rewards);
         Wait(engine, 0.2f);
         Assert.Equal(1, rewards);
         Assert.False(ads.VideoPlaying);
-        Assert.Equal(1, engine.Time.timeScale);
+        Assert.Equal(1, engine.Time.TimeScale);
 
         AdService.ShowRewardedVideo(owner, _ => rewards++);
         Wait(engine, 2);

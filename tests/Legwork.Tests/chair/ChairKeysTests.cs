@@ -53,7 +53,7 @@ public class ChairKeysTests
 
         // A modal menu's own wrapper holds the input while its Menu map is on.
         var selection = new ChairControl(k.Rig.Engine.Input);
-        selection.Menu.Get().holdsInput = true;
+        selection.Menu.Get().HoldsInput = true;
         selection.Menu.Enable();
         k.Press("<Keyboard>/w");
         Assert.Equal(0, k.LeftFront);
@@ -116,12 +116,12 @@ public class ChairKeysTests
         // The course controller's wrapper: its Menu map on, left/right/Back listened to.
         var level = new ChairControl(k.Rig.Engine.Input);
         var heard = new List<string>();
-        level.Menu.left.performed += _ => heard.Add("left");
-        level.Menu.right.performed += _ => heard.Add("right");
-        level.Menu.Back.performed += _ => heard.Add("Back");
+        level.Menu.left.Performed += _ => heard.Add("left");
+        level.Menu.right.Performed += _ => heard.Add("right");
+        level.Menu.Back.Performed += _ => heard.Add("Back");
         level.Menu.Enable();
         int abilityPresses = 0;
-        k.Chair.controls!.@Chair.Ability2.started += _ => abilityPresses++;
+        k.Chair.controls!.@Chair.Ability2.Started += _ => abilityPresses++;
         // A pad binding put on a menu's control (an override) gives way like any other key.
         if (moveThere)
             RemapSlots.ActionOf(k.Chair.controls!, 4 + leg).ApplyBindingOverride(0, path);
@@ -147,7 +147,7 @@ public class ChairKeysTests
         k.Chair.KeyDevices = [InputDeviceId.Gamepad(1)];
         var menu = k.Rig.Engine.CreateObject("ArenaMenu").AddComponent<MenuListener>();
         int ability2 = 0;
-        k.Chair.controls!.@Chair.Ability2.started += _ => ability2++;
+        k.Chair.controls!.@Chair.Ability2.Started += _ => ability2++;
 
         foreach (var path in new[] { "<Gamepad>/leftStick/down", "<Gamepad>/buttonWest", "<Gamepad>/dpad/down" })
             k.Press(path, pad: 0);
@@ -171,17 +171,17 @@ public class ChairKeysTests
     internal sealed class MenuListener : Component
     {
         public readonly List<string> Heard = new();
-        ChairControl? _controls;
+        private ChairControl? _controls;
 
         protected override void Awake()
         {
             _controls = new ChairControl(Engine.Input);
             var m = _controls.Menu;
-            m.left.performed += _ => Heard.Add("left");
-            m.right.performed += _ => Heard.Add("right");
-            m.Back.performed += _ => Heard.Add("Back");
-            m.StartMenu.performed += _ => Heard.Add("StartMenu");
-            m.Confirm.performed += _ => Heard.Add("Confirm");
+            m.left.Performed += _ => Heard.Add("left");
+            m.right.Performed += _ => Heard.Add("right");
+            m.Back.Performed += _ => Heard.Add("Back");
+            m.StartMenu.Performed += _ => Heard.Add("StartMenu");
+            m.Confirm.Performed += _ => Heard.Add("Confirm");
         }
 
         protected override void OnEnable() => _controls?.Menu.Enable();
@@ -260,8 +260,8 @@ public class CourseKeysTests
             var menu = level.AddComponent<ChairKeysTests.MenuListener>();
             var chair = k.Chair.controls!.@Chair;
             int ability1 = 0, ability2 = 0;
-            chair.Ability1.started += _ => ability1++;
-            chair.Ability2.started += _ => ability2++;
+            chair.Ability1.Started += _ => ability1++;
+            chair.Ability2.Started += _ => ability2++;
 
             // One leg at a time: forward is 1 on the leg's stack, backward 2.
             foreach (var (path, leg, stage) in new[]
@@ -329,14 +329,14 @@ public class ChairMadeInAClickTests
         {
             var g = engine.CreateObject("Ground");
             g.Transform.Position = new Vector3(0, -0.5f, 0);
-            g.AddComponent<BoxCollider>().size = new Vector3(100, 1, 100);
+            g.AddComponent<BoxCollider>().Size = new Vector3(100, 1, 100);
             ControlsOverlay.Build(engine);
             pick = engine.CreateObject("Pick").AddComponent<UIButton>();
         });
-        pick.onClick += Make;
+        pick.OnClick += Make;
         // Chair selection may also be confirmed with a key: the chair then comes from an action handler.
         using var menu = new ChairControl(engine.Input);
-        menu.Menu.Confirm.performed += _ => Make();
+        menu.Menu.Confirm.Performed += _ => Make();
         menu.Menu.Enable();
 
         var leg = engine.Find("LFF")!.GetComponent<UIButton>()!;

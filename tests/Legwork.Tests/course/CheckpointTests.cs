@@ -9,7 +9,7 @@ namespace Legwork.Tests.Course;
 [Collection(StartupCollection.Name)]
 public class CheckpointTests
 {
-    static readonly Vector3 Diagonal = Vector3.Normalize(new Vector3(1, 0, 1));
+    private static readonly Vector3 Diagonal = Vector3.Normalize(new Vector3(1, 0, 1));
 
     [Fact]
     public void Checkpoints_need_every_foot_on_one_pad_and_cost_one_of_two()

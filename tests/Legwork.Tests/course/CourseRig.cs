@@ -2,11 +2,11 @@ using System.Numerics;
 using Legwork.Audio;
 using Legwork.Course;
 using Legwork.I18n;
-using Legwork.Startup;
 using Legwork.Platform;
 using Legwork.Platform.Input;
 using Legwork.Records;
 using Legwork.Scenes;
+using Legwork.Startup;
 
 namespace Legwork.Tests.Course;
 
@@ -79,7 +79,7 @@ internal sealed class CourseRig : IDisposable
     /// <summary>Visible up of the chair (the body's own up points at the floor).</summary>
     public float UpDot => -Chair.Transform.Up.Y;
 
-    static void Reset()
+    private static void Reset()
     {
         PlayerDataControl.playerdata = null;
         PlayerDataControl.selectedlevel = 0;

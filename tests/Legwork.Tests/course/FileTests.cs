@@ -5,7 +5,7 @@ namespace Legwork.Tests.Course;
 
 public class FileTests
 {
-    static string Level0 => LevelBuilder.FileText(0);
+    private static string Level0 => LevelBuilder.FileText(0);
 
     [Fact]
     public void Every_shipped_level_file_loads()

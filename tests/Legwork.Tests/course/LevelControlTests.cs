@@ -9,8 +9,8 @@ namespace Legwork.Tests.Course;
 [Collection(StartupCollection.Name)]
 public class LevelControlTests
 {
-    static string? FinishTime(CourseRig rig) =>
-        rig.Control.finishPanel?.Transform.GetChild(1).GameObject.GetComponent<UILabel>()?.Text;
+    private static string? FinishTime(CourseRig rig) =>
+        rig.Control.FinishPanel?.Transform.GetChild(1).GameObject.GetComponent<UILabel>()?.Text;
 
     [Fact]
     public void A_finish_is_recorded_once_and_a_slower_one_keeps_the_best()
@@ -43,10 +43,10 @@ public class LevelControlTests
         var manager = rig.Control.GetComponent<LevelManager>()!;
         manager.CompleteLevel();
         rig.RunFor(5.3f);
-        Assert.True(rig.Control.skipped);
+        Assert.True(rig.Control.Skipped);
         rig.RunFor(2f);
         Assert.True(rig.Control.ended);
-        Assert.NotNull(rig.Control.finishPanel);
+        Assert.NotNull(rig.Control.FinishPanel);
         Assert.Equal(0f, PlayerDataControl.playerdata!.levelsbesttime[4]);
     }
 
@@ -66,7 +66,7 @@ public class LevelControlTests
 
         lc.endgame();
         rig.Step();
-        lc.finishPanel!.GetComponent<FinishPanel>()!.NextLevelButton();
+        lc.FinishPanel!.GetComponent<FinishPanel>()!.NextLevelButton();
         rig.Step(2);
         Assert.Equal(1, PlayerDataControl.selectedlevel);
         Assert.Equal(1, LevelControl.Instance!.level);
@@ -78,14 +78,14 @@ public class LevelControlTests
         using var rig = new CourseRig();
         var lc = rig.Control;
         lc.speedup();
-        Assert.Equal((4f, "4X"), (rig.Engine.Time.timeScale, lc.speedlabel));
+        Assert.Equal((4f, "4X"), (rig.Engine.Time.TimeScale, lc.speedlabel));
         lc.speedup();
-        Assert.Equal((1f, "1X"), (rig.Engine.Time.timeScale, lc.speedlabel));
+        Assert.Equal((1f, "1X"), (rig.Engine.Time.TimeScale, lc.speedlabel));
         lc.speedup();
         lc.startedtimer();
-        Assert.Equal((1f, ""), (rig.Engine.Time.timeScale, lc.speedlabel));
+        Assert.Equal((1f, ""), (rig.Engine.Time.TimeScale, lc.speedlabel));
         lc.speedup();
-        Assert.Equal(1f, rig.Engine.Time.timeScale);
+        Assert.Equal(1f, rig.Engine.Time.TimeScale);
 
         rig.RunFor(1f);
         lc.UITrigger();
@@ -106,9 +106,9 @@ public class LevelControlTests
         Assert.Equal(LevelControl.GreyedItem, lc.selectitems[0].CaptionColor);
         Assert.False(lc.selectitems[0].Interactable);
         Assert.Same(lc.selectitems[1], rig.Engine.UI.Selected);
-        Assert.Equal(0f, rig.Engine.Time.timeScale);
+        Assert.Equal(0f, rig.Engine.Time.TimeScale);
         lc.UITrigger();
-        Assert.Equal(1f, rig.Engine.Time.timeScale);
+        Assert.Equal(1f, rig.Engine.Time.TimeScale);
 
         lc.savepointleft = 1;
         lc.UITrigger();

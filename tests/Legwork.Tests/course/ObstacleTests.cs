@@ -6,9 +6,9 @@ namespace Legwork.Tests.Course;
 
 public class ObstacleTests
 {
-    const float Frame = 1f / 60f;
+    private const float Frame = 1f / 60f;
 
-    static void Run(Engine e, float seconds)
+    private static void Run(Engine e, float seconds)
     {
         for (int i = 0; i < (int)MathF.Round(seconds / Frame); i++) e.Frame(Frame);
     }
@@ -44,10 +44,10 @@ public class ObstacleTests
         g.stoptime = 1f;
         Run(e, 0.3f);
         Assert.Equal(1, g.stage);
-        e.Time.timeScale = 0;
+        e.Time.TimeScale = 0;
         Run(e, 2f);
         Assert.Equal(1, g.stage);
-        e.Time.timeScale = 1;
+        e.Time.TimeScale = 1;
         Run(e, 0.5f);
         Assert.Equal(1, g.stage);
         Run(e, 0.6f);
@@ -64,11 +64,11 @@ public class ObstacleTests
         {
             var pivot = e.CreateObject("pivot");
             var prb = pivot.AddComponent<Rigidbody>();
-            prb.isKinematic = true;
+            prb.IsKinematic = true;
             var arm = e.CreateObject("arm");
-            arm.AddComponent<Rigidbody>().useGravity = false;
+            arm.AddComponent<Rigidbody>().UseGravity = false;
             joint = arm.AddComponent<ConfigurableJoint>();
-            joint.connectedBody = prb;
+            joint.ConnectedBody = prb;
             r = pivot.AddComponent<rotateobject>();
             r.controlobject = joint;
             r.target = new Vector3(0, 90, 0);
@@ -76,14 +76,14 @@ public class ObstacleTests
             r.stoptime = 0.5f;
         });
         Run(e, 0.25f);
-        Assert.Equal(Vector3.Zero, joint.targetPosition);
+        Assert.Equal(Vector3.Zero, joint.TargetPosition);
         Run(e, 0.3f);
         Assert.Equal(1, r.stage);
-        Assert.Equal(new Vector3(0, 0.2f, 0), joint.targetPosition);
-        Assert.True(Quaternion.Dot(joint.targetRotation, Euler.ToQuaternion(0, 90, 0)) > 0.9999f);
+        Assert.Equal(new Vector3(0, 0.2f, 0), joint.TargetPosition);
+        Assert.True(Quaternion.Dot(joint.TargetRotation, Euler.ToQuaternion(0, 90, 0)) > 0.9999f);
         Run(e, 1.2f);
         Assert.Equal(3, r.stage);
-        Assert.Equal(Vector3.Zero, joint.targetPosition);
+        Assert.Equal(Vector3.Zero, joint.TargetPosition);
     }
 
     [Fact]
@@ -96,7 +96,7 @@ public class ObstacleTests
             var go = e.CreateObject("shuttle");
             go.Transform.Position = new Vector3(0, 1, 0);
             var rb = go.AddComponent<Rigidbody>();
-            rb.isKinematic = true;
+            rb.IsKinematic = true;
             go.AddComponent<BoxCollider>();
             m = go.AddComponent<MovingObject>();
             m.forwardDir = new Vector3(2, 0, 0);

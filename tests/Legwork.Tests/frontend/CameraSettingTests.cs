@@ -8,7 +8,7 @@ namespace Legwork.Tests.Frontend;
 [Collection(StartupCollection.Name)]
 public sealed class CameraSettingTests : IDisposable
 {
-    readonly MenuRig _rig = new();
+    private readonly MenuRig _rig = new();
 
     public void Dispose() => _rig.Dispose();
 
@@ -19,7 +19,7 @@ public sealed class CameraSettingTests : IDisposable
     public void Ratio_is_300_over_the_refresh_rate_with_60_hz_where_none_is_reported(int hz, float ratio) =>
         Assert.Equal(ratio, Camerasetting.RatioFor(hz));
 
-    (Camerasetting, OrbitCamera) Camera()
+    private (Camerasetting, OrbitCamera) Camera()
     {
         var go = _rig.Engine.CreateObject("Cam");
         var orbit = go.AddComponent<OrbitCamera>();

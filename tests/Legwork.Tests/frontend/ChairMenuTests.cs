@@ -9,20 +9,20 @@ namespace Legwork.Tests.Frontend;
 [Collection(StartupCollection.Name)]
 public sealed class ChairMenuTests : IDisposable
 {
-    readonly MenuRig _rig = new();
+    private readonly MenuRig _rig = new();
 
     public void Dispose() => _rig.Dispose();
 
-    IPreferenceStore Prefs => _rig.Engine.Services.Preferences;
+    private IPreferenceStore Prefs => _rig.Engine.Services.Preferences;
 
-    ChangeChairControl Open()
+    private ChangeChairControl Open()
     {
         _rig.Engine.Instantiate(ChairMenu.Template);
         _rig.Step();
         return ChangeChairControl.instance!;
     }
 
-    static bool Shown(UIButton? b) => b!.GameObject.ActiveSelf;
+    private static bool Shown(UIButton? b) => b!.GameObject.ActiveSelf;
 
     [Fact]
     public void At_first_only_chair_0_is_unlocked_and_a_locked_chair_offers_the_video()
@@ -116,7 +116,7 @@ public sealed class ChairMenuTests : IDisposable
         Assert.Equal(0, GameRig.Live.defaultchair);
     }
 
-    sealed class FakeArena : IChairMenuArena
+    private sealed class FakeArena : IChairMenuArena
     {
         public readonly List<string> Calls = [];
         public void MenuEnable() => Calls.Add("MenuEnable");
@@ -157,6 +157,6 @@ public sealed class ChairMenuTests : IDisposable
         }
     }
 
-    static IEnumerable<Component> Below(GameObject go) =>
+    private static IEnumerable<Component> Below(GameObject go) =>
         go.Components.Concat(go.Transform.Children.SelectMany(c => Below(c.GameObject)));
 }

@@ -9,8 +9,8 @@ namespace Legwork.Tests.Frontend;
 [Collection(StartupCollection.Name)]
 public sealed class CourseMenuTests : IDisposable
 {
-    readonly MenuRig _rig = new();
-    readonly LevelControl _course;
+    private readonly MenuRig _rig = new();
+    private readonly LevelControl _course;
 
     public CourseMenuTests()
     {
@@ -21,7 +21,7 @@ public sealed class CourseMenuTests : IDisposable
         _rig.Step();
     }
 
-    static string LevelsScene() => Legwork.Scenes.LevelsScene.SceneName;
+    private static string LevelsScene() => Legwork.Scenes.LevelsScene.SceneName;
 
     public void Dispose() => _rig.Dispose();
 
@@ -29,7 +29,7 @@ public sealed class CourseMenuTests : IDisposable
     public void The_paused_settings_page_reselects_on_real_time_and_saves_each_step()
     {
         _course.Settings();
-        Assert.Equal(0f, _rig.Engine.Time.timeScale);
+        Assert.Equal(0f, _rig.Engine.Time.TimeScale);
         Assert.Equal(SettingsPage.ReselectDelay, _course.realcountdown);
         Assert.Same(_course.settinglabels[0], _rig.Engine.UI.Selected);
         _rig.Game.RunFor(0.1f);
@@ -55,7 +55,7 @@ public sealed class CourseMenuTests : IDisposable
         menu.ExitButton();
         _rig.Step();
         Assert.True(_course.Menu.ActiveSelf);
-        Assert.True(_course.controls!.Menu.enabled);
+        Assert.True(_course.controls!.Menu.Enabled);
         Assert.Same(before, _course.currentChair);
 
         _course.ChangeChairM();
@@ -67,7 +67,7 @@ public sealed class CourseMenuTests : IDisposable
         Assert.Equal(1, GameRig.Live.defaultchair);
         Assert.NotSame(before, _course.currentChair);
         Assert.True(before!.IsDestroyed);
-        Assert.Equal(1f, _rig.Engine.Time.timeScale);
+        Assert.Equal(1f, _rig.Engine.Time.TimeScale);
         Assert.True(_course.mobileButtons!.ActiveSelf);
         Assert.Equal(1, _rig.Engine.Services.Preferences.GetInt("CurrentChair1"));
     }
@@ -117,6 +117,6 @@ public sealed class CourseMenuTests : IDisposable
         _rig.Game.Release("<Keyboard>/k");
         Assert.Equal("K", _course.remapkeys[0]!.Text);
         var chair = _course.ChairBody!.GetComponent<MC_Control>()!;
-        Assert.Equal("<Keyboard>/k", Legwork.Chair.RemapSlots.ActionOf(chair.controls!, 0).bindings[1].effectivePath);
+        Assert.Equal("<Keyboard>/k", Legwork.Chair.RemapSlots.ActionOf(chair.controls!, 0).Bindings[1].EffectivePath);
     }
 }

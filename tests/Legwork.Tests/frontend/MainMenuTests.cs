@@ -9,11 +9,11 @@ namespace Legwork.Tests.Frontend;
 [Collection(StartupCollection.Name)]
 public sealed class MainMenuTests : IDisposable
 {
-    readonly MenuRig _rig = new();
+    private readonly MenuRig _rig = new();
 
     public void Dispose() => _rig.Dispose();
 
-    static PlayerData Live => GameRig.Live;
+    private static PlayerData Live => GameRig.Live;
 
     [Fact]
     public void The_level_list_shows_recorded_times_and_their_total()

@@ -10,14 +10,14 @@ namespace Legwork.Tests.Frontend;
 [Collection(StartupCollection.Name)]
 public sealed class MenuInputTests : IDisposable
 {
-    readonly MenuRig _rig = new();
-    readonly MainMenuControl _menu;
+    private readonly MenuRig _rig = new();
+    private readonly MainMenuControl _menu;
 
     public MenuInputTests() => _menu = _rig.OpenMainMenu();
 
     public void Dispose() => _rig.Dispose();
 
-    void Tap(string path)
+    private void Tap(string path)
     {
         _rig.Game.Press(path);
         _rig.Game.Release(path);

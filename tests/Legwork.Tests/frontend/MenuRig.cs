@@ -10,7 +10,7 @@ using Legwork.Tests.Startup;
 namespace Legwork.Tests.Frontend;
 
 /// <summary>Records what the menus ask of the advertising service; rewards are paid by hand.</summary>
-sealed class RecordingAds : IAdService
+internal sealed class RecordingAds : IAdService
 {
     public readonly List<string> Calls = [];
     public Action<string>? PendingReward;
@@ -29,7 +29,7 @@ sealed class RecordingAds : IAdService
 /// The game rig with a prepared record, a music player over silent clips and a recording advert
 /// service: the menus' sounds and advert calls can be read back.
 /// </summary>
-sealed class MenuRig : IDisposable
+internal sealed class MenuRig : IDisposable
 {
     public GameRig Game { get; } = new();
     public RecordingAds Ads { get; } = new();

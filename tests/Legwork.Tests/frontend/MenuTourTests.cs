@@ -8,8 +8,8 @@ namespace Legwork.Tests.Frontend;
 [Collection(StartupCollection.Name)]
 public sealed class MenuTourTests : IDisposable
 {
-    static readonly string Tour = Path.Combine(AppContext.BaseDirectory, "shared-data", "scripts", "menu-tour.txt");
-    readonly GameRig _rig = new();
+    private static readonly string Tour = Path.Combine(AppContext.BaseDirectory, "shared-data", "scripts", "menu-tour.txt");
+    private readonly GameRig _rig = new();
 
     public void Dispose()
     {
@@ -31,8 +31,8 @@ public sealed class MenuTourTests : IDisposable
 
         Assert.Equal(["Main", "Levels", "Main"], scenes);
         Assert.True(engine.QuitRequested);
-        Assert.InRange(engine.Time.unscaledTime, 6.5, 8);
+        Assert.InRange(engine.Time.UnscaledTime, 6.5, 8);
         Assert.Equal(30, PlayerDataFormat.Decode(File.ReadAllBytes(_rig.MainPath))!.usersetting.musicvolume);
-        Assert.Equal(1f, engine.Time.timeScale);
+        Assert.Equal(1f, engine.Time.TimeScale);
     }
 }

@@ -5,7 +5,7 @@ namespace Legwork.Tests.Frontend;
 
 public sealed class PreferenceFileTests : IDisposable
 {
-    readonly string _folder = Path.Join(Path.GetTempPath(), "legwork-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = Path.Join(Path.GetTempPath(), "legwork-prefs-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
@@ -13,7 +13,7 @@ public sealed class PreferenceFileTests : IDisposable
             Directory.Delete(_folder, recursive: true);
     }
 
-    string FilePath => Path.Join(_folder, PreferenceFile.FileName);
+    private string FilePath => Path.Join(_folder, PreferenceFile.FileName);
 
     [Fact]
     public void Values_survive_a_restart_and_no_temporary_file_is_left()

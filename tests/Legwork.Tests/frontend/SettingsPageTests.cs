@@ -9,8 +9,8 @@ namespace Legwork.Tests.Frontend;
 [Collection(StartupCollection.Name)]
 public sealed class SettingsPageTests : IDisposable
 {
-    readonly MenuRig _rig = new();
-    readonly MainMenuControl _menu;
+    private readonly MenuRig _rig = new();
+    private readonly MainMenuControl _menu;
 
     public SettingsPageTests()
     {
@@ -21,16 +21,16 @@ public sealed class SettingsPageTests : IDisposable
 
     public void Dispose() => _rig.Dispose();
 
-    static UserSetting Saved(MenuRig rig) => rig.Game.ReadMainFile().usersetting;
+    private static UserSetting Saved(MenuRig rig) => rig.Game.ReadMainFile().usersetting;
 
-    void Select(int row)
+    private void Select(int row)
     {
         _rig.Engine.UI.SetSelected(_menu.settinglabels[row]);
         _rig.Step();
     }
 
     /// <summary>Steps the row and returns the label and whether "high" played.</summary>
-    (string Label, bool Sound) Step(int row, int direction)
+    private (string Label, bool Sound) Step(int row, int direction)
     {
         var before = _rig.Sounds.Count;
         if (direction < 0) _menu.Left(); else _menu.Right();

@@ -36,14 +36,14 @@ public class ChairControlAssetTests
     {
         using var control = _rig.NewControl();
 
-        var found = control.asset.FindActionMap(map)!.FindAction(action)!;
+        var found = control.Asset.FindActionMap(map)!.FindAction(action)!;
 
-        Assert.Equal(action, found.name);
-        Assert.Equal(paths, found.bindings.Select(b => b.path));
-        Assert.All(found.bindings, b => Assert.Equal(action, b.action));
-        Assert.Equal(InputActionType.Button, found.type);
-        Assert.Equal("Button", found.expectedControlType);
-        Assert.False(found.initialStateCheck);
+        Assert.Equal(action, found.Name);
+        Assert.Equal(paths, found.Bindings.Select(b => b.Path));
+        Assert.All(found.Bindings, b => Assert.Equal(action, b.Action));
+        Assert.Equal(InputActionType.Button, found.Type);
+        Assert.Equal("Button", found.ExpectedControlType);
+        Assert.False(found.InitialStateCheck);
     }
 
     [Fact]
@@ -52,12 +52,12 @@ public class ChairControlAssetTests
         using var control = _rig.NewControl();
         var expected = Table.Select(row => $"{row[0]}/{row[1]}");
 
-        Assert.Equal("ChairControl", control.asset.name);
-        Assert.Equal(["Chair", "Menu"], control.asset.actionMaps.Select(m => m.name));
+        Assert.Equal("ChairControl", control.Asset.Name);
+        Assert.Equal(["Chair", "Menu"], control.Asset.ActionMaps.Select(m => m.Name));
         Assert.Equal(expected, control.Select(a => a.ToString()));
         Assert.Equal(39, control.bindings.Count());
-        Assert.Empty(control.controlSchemes);
-        Assert.All(control.bindings, b => Assert.True(b.interactions == "" && b.processors == "" && b.groups == ""));
+        Assert.Empty(control.ControlSchemes);
+        Assert.All(control.bindings, b => Assert.True(b.Interactions == "" && b.Processors == "" && b.Groups == ""));
     }
 
     [Fact]
@@ -65,8 +65,8 @@ public class ChairControlAssetTests
     {
         using var control = _rig.NewControl();
 
-        Assert.All(control.bindings, b => Assert.True(b.name == "" && !b.isComposite && !b.isPartOfComposite));
-        Assert.All(control.bindings, b => Assert.True(InputControl.TryParse(b.path, out _), b.path));
+        Assert.All(control.bindings, b => Assert.True(b.Name == "" && !b.IsComposite && !b.IsPartOfComposite));
+        Assert.All(control.bindings, b => Assert.True(InputControl.TryParse(b.Path, out _), b.Path));
     }
 
     [Fact]
@@ -74,14 +74,14 @@ public class ChairControlAssetTests
     {
         using var one = _rig.NewControl();
         using var two = _rig.NewControl();
-        var ids = one.asset.actionMaps.Select(m => m.id)
-            .Concat(one.Select(a => a.id))
-            .Concat(one.bindings.Select(b => b.id))
+        var ids = one.Asset.ActionMaps.Select(m => m.Id)
+            .Concat(one.Select(a => a.Id))
+            .Concat(one.bindings.Select(b => b.Id))
             .ToList();
 
         Assert.Equal(2 + 19 + 39, ids.Distinct().Count());
         Assert.DoesNotContain(Guid.Empty, ids);
-        Assert.Equal(one.bindings.Select(b => b.id), two.bindings.Select(b => b.id));
+        Assert.Equal(one.bindings.Select(b => b.Id), two.bindings.Select(b => b.Id));
     }
 
     [Fact]
@@ -91,8 +91,8 @@ public class ChairControlAssetTests
         var chair = control.Chair;
         InputAction[] rebindable = [chair.LBF, chair.LFF, chair.RFF, chair.RBF, chair.LBB, chair.LFB, chair.RFB, chair.RBB, chair.Ability1, chair.Ability2];
 
-        Assert.All(rebindable, a => Assert.StartsWith("<Keyboard>/", a.bindings[1].path));
-        Assert.All(rebindable, a => Assert.Equal(12, a.bindings[1].path?.Length));
+        Assert.All(rebindable, a => Assert.StartsWith("<Keyboard>/", a.Bindings[1].Path));
+        Assert.All(rebindable, a => Assert.Equal(12, a.Bindings[1].Path?.Length));
     }
 
     [Fact]
@@ -101,10 +101,10 @@ public class ChairControlAssetTests
         using var control = _rig.NewControl();
 
         using var again = new ChairControl(_rig.System);
-        var reparsed = InputActionAsset.FromJson(control.asset.ToJson(), _rig.System);
+        var reparsed = InputActionAsset.FromJson(control.Asset.ToJson(), _rig.System);
 
-        Assert.Equal(control.bindings, reparsed.bindings);
-        Assert.Equal(again.asset.ToJson(), reparsed.ToJson());
+        Assert.Equal(control.bindings, reparsed.Bindings);
+        Assert.Equal(again.Asset.ToJson(), reparsed.ToJson());
         reparsed.Dispose();
     }
 }

@@ -1,4 +1,3 @@
-using Legwork.Startup;
 using System.Text.Json;
 using Legwork.Chair;
 using Legwork.I18n;
@@ -6,6 +5,7 @@ using Legwork.Platform;
 using Legwork.Platform.Input;
 using Legwork.Records;
 using Legwork.Scenes;
+using Legwork.Startup;
 
 namespace Legwork.Tests.Startup;
 
@@ -93,7 +93,7 @@ public sealed class StartupSceneTests : IDisposable
             using var record = JsonDocument.Parse(slots[slot]!);
             var binding = record.RootElement.GetProperty("bindings")[0];
             Assert.Equal("Chair/" + RemapSlots.ActionNames[slot], binding.GetProperty("action").GetString());
-            Assert.Equal(action.bindings[1].id.ToString("D"), binding.GetProperty("id").GetString());
+            Assert.Equal(action.Bindings[1].Id.ToString("D"), binding.GetProperty("id").GetString());
             Assert.Equal("<Keyboard>/" + DefaultKeys[slot], binding.GetProperty("path").GetString());
         }
         Assert.Equal(
@@ -108,7 +108,7 @@ public sealed class StartupSceneTests : IDisposable
         for (var slot = 0; slot < RemapSlots.Count; slot++)
         {
             var action = RemapSlots.ActionOf(controls, slot);
-            action.ApplyBindingOverride(1, action.bindings[1].path!);
+            action.ApplyBindingOverride(1, action.Bindings[1].Path!);
             Assert.Equal(action.SaveBindingOverridesAsJson(), RemapSlots.DefaultRecords[slot]);
         }
     }
