@@ -67,6 +67,7 @@ public static class ChairMenu
         video.OnClick += control.ChairReward;
         var exit = MenuWidgets.KeyButton(engine, "Exit", strip.Transform, "back", new Vector2(140, 38), new Vector2(240, 56), control.ExitButton);
 
+        control.SetStripButtons(previous, next, exit);
         control.TurningStand = stand;
         control.ChairDisplay = models;
         control.ChairName = chairs.Select(c => c.Key).ToArray();
