@@ -127,7 +127,7 @@ public partial class MainMenuControl : Component
                 break;
             case NamePanel:
                 var name = PlayerDataControl.playerdata?.playername;
-                if (nametext is not null && name is not null && name != Translation.getstring("unnamed"))
+                if (nametext is not null && name is not null && !IsUnnamed(name))
                     nametext.Text = name;
                 break;
             case SettingsPanel:
@@ -166,6 +166,18 @@ public partial class MainMenuControl : Component
         PlayerDataControl.selectedlevel = level;
         if (Engine.HasScene(CourseSceneName))
             Engine.LoadScene(CourseSceneName);
+    }
+
+    /// <summary>
+    /// Whether <paramref name="name"/> is the "no name yet" text of any language: a first start stores the
+    /// English one, and it must not show in a Chinese or Japanese field as if the player had typed it.
+    /// </summary>
+    public static bool IsUnnamed(string name)
+    {
+        if (name == Translation.getstring("unnamed"))
+            return true;
+        var row = (Translation.TD ?? new TranslationData()).GetRow("unnamed");
+        return row is not null && Array.IndexOf(row, name) >= 0;
     }
 
     /// <summary>Stores the name (an empty one becomes the language's "unnamed" text) and saves.</summary>
