@@ -90,6 +90,10 @@ public partial class MainMenuControl : Component
         {
             if (theselected is { IsDestroyed: false } last && last.IsActiveAndEnabled)
                 ui.SetSelected(last);
+            // The last selection is gone (an advert's close button): the page's first button, so the
+            // keys never go dead.
+            else if (CurrentPanel >= 0 && CurrentPanel < firstselected.Length && firstselected[CurrentPanel] is { IsDestroyed: false } first && first.IsActiveAndEnabled)
+                ui.SetSelected(theselected = first);
             return;
         }
         if (ui.Selected != theselected)

@@ -53,6 +53,21 @@ public sealed class MenuInputTests : IDisposable
     }
 
     [Fact]
+    public void A_selected_button_that_goes_away_leaves_the_page_first_button_selected()
+    {
+        _menu.setPanel(MainMenuControl.LevelListPanel);
+        var overlay = _rig.Engine.CreateObject("CloseAdvert").AddComponent<UIButton>();
+        _rig.Engine.UI.SetSelected(overlay);
+        _rig.Step();
+        _rig.Engine.Destroy(overlay.GameObject);
+        _rig.Step();
+        _rig.Step();
+        Assert.Same(_menu.firstselected[MainMenuControl.LevelListPanel], _rig.Engine.UI.Selected);
+        Tap("<Keyboard>/downArrow");
+        Assert.NotSame(_menu.firstselected[MainMenuControl.LevelListPanel], _rig.Engine.UI.Selected);
+    }
+
+    [Fact]
     public void Leaving_the_controls_page_selects_its_button_on_the_settings_page()
     {
         _menu.setPanel(MainMenuControl.SettingsPanel);
