@@ -92,6 +92,23 @@ public sealed class CourseMenuTests : IDisposable
     }
 
     [Fact]
+    public void The_chair_menu_keeps_pointers_off_the_course_buttons_beneath_it()
+    {
+        _course.ChangeChairM();
+        _rig.Step();
+        var menu = ChangeChairControl.instance!;
+        _rig.Engine.UI.Tap(_course.pauseButton!);
+        _rig.Step();
+        Assert.False(_course.Menu!.ActiveSelf);
+        Assert.False(menu.GameObject.IsDestroyed);
+
+        _rig.Engine.UI.Tap(_rig.Engine.Find("Exit")!.GetComponent<Legwork.Platform.UIButton>()!);
+        _rig.Step();
+        Assert.True(menu.GameObject.IsDestroyed);
+        Assert.True(_course.Menu.ActiveSelf);
+    }
+
+    [Fact]
     public void The_follow_camera_takes_the_camera_settings()
     {
         var camera = _rig.Engine.FindObjectOfType<Legwork.Platform.OrbitCamera>()!;
