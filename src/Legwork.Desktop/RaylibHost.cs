@@ -28,7 +28,8 @@ internal sealed class RaylibHost : IDisposable
         _ui = new UIRenderer(_fonts);
         _display = new RaylibDisplay();
         services.Display = _display;
-        services.InputDevices = new RaylibInputDevices();
+        // A script's device presses play over the real devices.
+        services.InputDevices = options.Script != null ? new Platform.Input.ScriptOverlayInput(new RaylibInputDevices(), new Platform.Input.ScriptedInput()) : new RaylibInputDevices();
         services.Headless = false;
         services.OpenUrl = url => { try { Raylib.OpenURL(url); } catch { } };
         _engine = new Engine(services);

@@ -32,6 +32,7 @@ public sealed record GameOptions
     public bool Autopilot { get; init; }
     /// <summary>Frame-rate cap; 0 runs uncapped. Unset follows the display.</summary>
     public int? Fps { get; init; }
+    public int? Arena { get; init; }
 
     /// <summary>Longest run <c>--seconds</c> accepts: a day.</summary>
     private const float MaxSeconds = 86400f;
@@ -87,6 +88,7 @@ public sealed record GameOptions
         new("--replay", "FILE", "play a recorded course run back, bit for bit", (o, a) => o with { Replay = a.Path() }),
         new("--autopilot", null, "the scripted player walks the course level", (o, _) => o with { Autopilot = true }),
         new("--fps", "N", "frame-rate cap, 0 for none (default: the display's rate, none where it reports none)", (o, a) => o with { Fps = a.Int(0, 1000) }),
+        new("--arena", "ID", "the game the arena opens with, 0 to 6", (o, a) => o with { Arena = a.Int(0, 6) }),
         new("--help", null, "show this list and quit", (o, _) => o with { Help = true }),
     ];
 

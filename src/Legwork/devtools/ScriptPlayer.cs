@@ -1,5 +1,6 @@
 using System.Globalization;
 using Legwork.Platform;
+using Legwork.Platform.Input;
 
 namespace Legwork.DevTools;
 
@@ -8,8 +9,8 @@ namespace Legwork.DevTools;
 /// <c>seconds control down|up</c> (e.g. <c>0.5 LFF down</c>); <c>#</c> starts a comment.
 /// Controls are the on-screen button names (LBF … RBB, Ability1, Ability2, ChongSheng), played on
 /// physics steps, or device controls such as <c>&lt;Keyboard&gt;/downArrow</c> or
-/// <c>&lt;Gamepad&gt;/buttonSouth</c>, played on unscaled time so they also reach a paused menu
-/// (headless runs only: a window reads its own devices).
+/// <c>&lt;Gamepad&gt;/buttonSouth</c> (<c>@1</c> after a gamepad control names gamepad slot 1), played
+/// on unscaled time so they also reach a paused menu; in a window they play over the real devices.
 /// </summary>
 public class ScriptPlayer : Component
 {
@@ -32,6 +33,8 @@ public class ScriptPlayer : Component
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length != 3 || !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var t) || (parts[2] != "down" && parts[2] != "up"))
                 throw new FormatException($"Script line {lineNo}: expected 'seconds control down|up', got '{line}'.");
+            if (parts[1].StartsWith('<') && !DeviceControl(parts[1], out _, out _))
+                throw new FormatException($"Script line {lineNo}: '{parts[1]}' names no device control.");
             list.Add(new ScriptEvent(t, parts[1], parts[2] == "down"));
         }
         list.Sort((a, b) => a.Time.CompareTo(b.Time));
@@ -40,17 +43,32 @@ public class ScriptPlayer : Component
 
     private static bool IsDevice(ScriptEvent e) => e.Control.StartsWith('<');
 
+    private static bool DeviceControl(string control, out string path, out int pad)
+    {
+        int at = control.LastIndexOf('@');
+        path = at > 0 ? control[..at] : control;
+        pad = 0;
+        if (at > 0 && !int.TryParse(control[(at + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out pad)) return false;
+        return InputControl.TryParse(path, out _);
+    }
+
     protected override void Update()
     {
-        if (Engine.Services.InputDevices is not Platform.Input.ScriptedInput devices) return;
+        var devices = Engine.Services.InputDevices switch
+        {
+            ScriptedInput s => s,
+            ScriptOverlayInput o => o.Script,
+            _ => null,
+        };
+        if (devices == null) return;
         // Unscaled time: a paused course (time scale 0) still takes its menu keys.
         float now = (float)Engine.Time.UnscaledTime;
         while (_nextDevice < Events.Count && Events[_nextDevice].Time <= now + 1e-5f)
         {
             var e = Events[_nextDevice++];
-            if (!IsDevice(e)) continue;
-            if (e.Down) devices.Press(e.Control);
-            else devices.Release(e.Control);
+            if (!IsDevice(e) || !DeviceControl(e.Control, out var path, out var pad)) continue;
+            if (e.Down) devices.Press(path, pad);
+            else devices.Release(path, pad);
         }
     }
 

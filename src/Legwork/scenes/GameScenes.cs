@@ -18,5 +18,6 @@ public static class GameScenes
         engine.RegisterScene(LabelTestScene.SceneName, LabelTestScene.Build);
         engine.RegisterScene(MainScene.SceneName, MainScene.Build);
         engine.RegisterScene(LevelsScene.SceneName, LevelsScene.Build);
+        engine.RegisterScene(ArenaScene.SceneName, e => ArenaScene.Build(e, options?.Arena ?? ArenaScene.StartGame));
     }
 }

@@ -198,12 +198,15 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void The_arena_button_is_there_only_when_the_game_has_an_arena()
+    public void The_arena_button_opens_the_arena()
     {
-        _rig.OpenMainMenu();
-        Assert.Null(_rig.Engine.FindIncludingInactive("ArenaButton"));
+        Assert.True(_rig.Engine.HasScene(MainMenuControl.ArenaSceneName));
+        // A stand-in arena: this test is about the button, not the arena.
         _rig.Engine.RegisterScene(MainMenuControl.ArenaSceneName, e => e.CreateObject("Arena"));
         _rig.OpenMainMenu();
-        Assert.NotNull(_rig.Engine.Find("ArenaButton"));
+        _rig.Engine.Find("ArenaButton")!.GetComponent<UIButton>()!.Click();
+        _rig.Step(2);
+        Assert.Equal(MainMenuControl.ArenaSceneName, _rig.Engine.ActiveSceneName);
+        Assert.NotNull(_rig.Engine.Find("Arena"));
     }
 }
