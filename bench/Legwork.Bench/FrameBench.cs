@@ -10,7 +10,7 @@ namespace Legwork.Bench;
 /// Frame cost in a real window: the playground with a trotting chair against the same window
 /// drawing nothing but a clear, uncapped, in alternating blocks so both see the same machine.
 /// </summary>
-static class FrameBench
+internal static class FrameBench
 {
     public static int Run(string[] args)
     {
@@ -58,21 +58,21 @@ static class FrameBench
         return 0;
     }
 
-    static void EmptyFrame()
+    private static void EmptyFrame()
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(158, 199, 237, 255));
         Raylib.EndDrawing();
     }
 
-    static double Time(int frames, Action frame)
+    private static double Time(int frames, Action frame)
     {
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) frame();
         return sw.Elapsed.TotalMilliseconds / frames;
     }
 
-    static double Median(List<double> xs)
+    private static double Median(List<double> xs)
     {
         var s = xs.Order().ToList();
         return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;

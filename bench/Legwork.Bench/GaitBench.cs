@@ -11,9 +11,9 @@ namespace Legwork.Bench;
 /// the other is held back, swapped every beat (LB+RF forward with LF+RB back, then LF+RB forward with LB+RF
 /// back). A beat of 0.15 s is a frantic player, 0.5 s a slow one.
 /// </summary>
-static class GaitBench
+internal static class GaitBench
 {
-    static readonly float[] Periods = { 0.15f, 0.25f, 0.35f, 0.5f };
+    private static readonly float[] Periods = { 0.15f, 0.25f, 0.35f, 0.5f };
 
     public static int Run(string[] args)
     {
@@ -33,7 +33,7 @@ static class GaitBench
     /// <summary>Horizontal metres covered in <paramref name="seconds"/> of the diagonal gait, and whether the chair never tipped.</summary>
     public static (float Walked, bool Upright) Walk(ChairDefinition d, float period, float seconds)
     {
-        const float frame = 1 / 60f;
+        const float Frame = 1 / 60f;
         var engine = new Engine();
         engine.Physics.MultiThreaded = false;
         engine.Build(() =>
@@ -41,15 +41,15 @@ static class GaitBench
             var g = engine.CreateObject("Ground");
             g.Transform.Position = new Vector3(0, -0.5f, 0);
             var col = g.AddComponent<BoxCollider>();
-            col.size = new Vector3(200, 1, 200);
-            col.friction = 0.8f;
+            col.Size = new Vector3(200, 1, 200);
+            col.Friction = 0.8f;
         });
         var root = engine.Instantiate(e => ChairBuilder.Build(e, d));
         var c = root.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<MC_Control>()!;
-        for (int i = 0; i < 30; i++) engine.Frame(frame);
+        for (int i = 0; i < 30; i++) engine.Frame(Frame);
         var start = c.Transform.Position;
-        int beat = (int)MathF.Round(period / frame);
-        int frames = (int)MathF.Round(seconds / frame);
+        int beat = (int)MathF.Round(period / Frame);
+        int frames = (int)MathF.Round(seconds / Frame);
         bool upright = true, first = true;
         for (int f = 0; f < frames; f++)
         {
@@ -66,7 +66,7 @@ static class GaitBench
                 if (a) { c.LBF(); c.RFF(); c.LFB(); c.RBB(); }
                 else { c.LFF(); c.RBF(); c.LBB(); c.RFB(); }
             }
-            engine.Frame(frame);
+            engine.Frame(Frame);
             upright &= -c.Transform.Up.Y > 0.5f;
         }
         var moved = c.Transform.Position - start;

@@ -7,96 +7,156 @@ using Legwork.Scenes;
 
 namespace Legwork.Bench;
 
-/// <summary>Physics cost per fixed step for trotting chairs: our engine, the bare library, and plain boxes.</summary>
-static class PhysicsBench
+/// <summary>
+/// Cost per 0.02 s step of trotting chairs in our engine against the same chairs built straight in the
+/// physics library. Both worlds live side by side and take turns in short blocks (the order swapping
+/// every round), so drift of the machine's speed hits both alike; ours is timed over whole frames of one
+/// step each, since that is what the game pays (updates, timed calls and removals included).
+/// </summary>
+internal static class PhysicsBench
 {
+    private const float Step = 0.02f;
+
     public static int Run(string[] args)
     {
-        float seconds = 10;
+        float seconds = 20;
+        int rounds = 20;
+        int[] counts = [1, 16, 64, 256];
         for (int i = 0; i < args.Length; i++)
-            if (args[i] == "--seconds") seconds = float.Parse(args[++i], CultureInfo.InvariantCulture);
-        int steps = (int)(seconds / 0.02f);
-        var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine($"steps_per_case: {steps}");
-        foreach (int n in new[] { 1, 16, 64 })
         {
-            foreach (bool multi in new[] { false, true })
-            {
-                string tag = $"{n}_chairs_{(multi ? "mt" : "st")}";
-                double ours = Ours(n, multi, steps, out float walked);
-                double raw = Raw(n, multi, steps);
-                double boxes = Boxes(n * 9, multi, steps);
-                Console.WriteLine(string.Create(inv, $"ours_ms_per_step_{tag}: {ours:0.0000}"));
-                Console.WriteLine(string.Create(inv, $"raw_ms_per_step_{tag}: {raw:0.0000}"));
-                Console.WriteLine(string.Create(inv, $"boxes_ms_per_step_{n * 9}_boxes_{(multi ? "mt" : "st")}: {boxes:0.0000}"));
-                Console.WriteLine(string.Create(inv, $"ratio_ours_to_raw_{tag}: {ours / raw:0.00}"));
-                Console.WriteLine(string.Create(inv, $"mean_walked_m_{tag}: {walked:0.00}"));
-            }
+            if (args[i] == "--seconds") seconds = float.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (args[i] == "--rounds") rounds = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (args[i] == "--chairs") counts = args[++i].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray();
         }
+        rounds = Math.Max(2, rounds);
+        int block = Math.Max(1, (int)(seconds / Step) / rounds);
+        int warmup = Math.Max(block, 100);
+        Console.WriteLine($"steps_per_case: {block * rounds}");
+        Console.WriteLine($"rounds_per_case: {rounds}");
+        Console.WriteLine($"warmup_steps: {warmup}");
+
+        // Compile both paths before anything is timed.
+        Case(1, false, 2, 20, 20, quiet: true);
+        Case(1, true, 2, 20, 20, quiet: true);
+        foreach (int n in counts)
+            foreach (bool multi in new[] { false, true })
+                Case(n, multi, rounds, block, warmup, quiet: false);
         return 0;
     }
 
-    static double Ours(int n, bool multi, int steps, out float walked)
+    private static void Case(int n, bool multi, int rounds, int block, int warmup, bool quiet)
     {
-        var engine = new Engine();
-        var controls = new List<MC_Control>();
-        int side = (int)MathF.Ceiling(MathF.Sqrt(n));
-        engine.Build(() =>
+        var inv = CultureInfo.InvariantCulture;
+        string tag = $"{n}_chairs_{(multi ? "mt" : "st")}";
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var ours = new OurChairs(n, multi);
+        using var raw = new RawChairWorld(n, multi, Chairs.Starter);
+        ours.StartWalk();
+        for (int done = 0; done < warmup; done += block)
         {
-            var g = engine.CreateObject("Ground");
-            g.Transform.Position = new Vector3(0, -0.5f, 0);
-            g.AddComponent<BoxCollider>().size = new Vector3(200, 1, 200);
-        });
-        for (int i = 0; i < n; i++)
-        {
-            var root = engine.Instantiate(e => ChairBuilder.Build(e, Chairs.Starter), new Vector3((i % side) * 1.5f, 0, (i / side) * 1.5f));
-            controls.Add(root.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<MC_Control>()!);
+            ours.Run(Math.Min(block, warmup - done));
+            raw.Run(Math.Min(block, warmup - done));
         }
-        engine.Physics.MultiThreaded = multi;
-        engine.Frame(0.02f);
-        var starts = controls.Select(c => c.Transform.Position).ToArray();
-        foreach (var c in controls) c.walkingSim();
-        // Warm up, then time only the fixed steps (what the frame loop spends on physics).
-        for (int i = 0; i < 50; i++) engine.Frame(0.02f);
-        var before = engine.FixedStepTime;
-        long count0 = engine.FixedStepCount;
-        for (int i = 0; i < steps; i++) engine.Frame(0.02f);
-        double ms = (engine.FixedStepTime - before).TotalMilliseconds / (engine.FixedStepCount - count0);
-        walked = controls.Select((c, i) => { var d = c.Transform.Position - starts[i]; return MathF.Sqrt(d.X * d.X + d.Z * d.Z); }).Average();
+
+        var oursMs = new double[rounds];
+        var rawMs = new double[rounds];
+        var ratios = new double[rounds];
+        var stepRatios = new double[rounds];
+        long oursAlloc = 0, rawAlloc = 0;
+        for (int r = 0; r < rounds; r++)
+        {
+            var step0 = ours.StepTime;
+            if (r % 2 == 0)
+            {
+                oursMs[r] = Timed(() => ours.Run(block), block, ref oursAlloc);
+                rawMs[r] = Timed(() => raw.Run(block), block, ref rawAlloc);
+            }
+            else
+            {
+                rawMs[r] = Timed(() => raw.Run(block), block, ref rawAlloc);
+                oursMs[r] = Timed(() => ours.Run(block), block, ref oursAlloc);
+            }
+            ratios[r] = oursMs[r] / rawMs[r];
+            stepRatios[r] = (ours.StepTime - step0).TotalMilliseconds / block / rawMs[r];
+        }
+        float walked = ours.Walked();
+        ours.Dispose();
+        if (quiet) return;
+
+        int steps = rounds * block;
+        Console.WriteLine(string.Create(inv, $"ours_ms_per_step_{tag}: {Median(oursMs):0.0000}"));
+        Console.WriteLine(string.Create(inv, $"raw_ms_per_step_{tag}: {Median(rawMs):0.0000}"));
+        Console.WriteLine(string.Create(inv, $"ratio_ours_to_raw_{tag}: {Median(ratios):0.00}"));
+        Console.WriteLine(string.Create(inv, $"ratio_spread_{tag}: {ratios.Min():0.00}..{ratios.Max():0.00}"));
+        // The fixed step alone (fixed updates, physics, contact callbacks), without input, timed calls and removals.
+        Console.WriteLine(string.Create(inv, $"ratio_step_ours_to_raw_{tag}: {Median(stepRatios):0.00}"));
+        Console.WriteLine(string.Create(inv, $"alloc_bytes_per_step_{tag}: {(double)oursAlloc / steps:0}"));
+        Console.WriteLine(string.Create(inv, $"raw_alloc_bytes_per_step_{tag}: {(double)rawAlloc / steps:0}"));
+        Console.WriteLine(string.Create(inv, $"mean_walked_m_{tag}: {walked:0.00}"));
+    }
+
+    private static double Timed(Action run, int steps, ref long allocated)
+    {
+        long a0 = GC.GetTotalAllocatedBytes(precise: true);
+        long t0 = Stopwatch.GetTimestamp();
+        run();
+        double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds / steps;
+        allocated += GC.GetTotalAllocatedBytes(precise: true) - a0;
         return ms;
     }
 
-    static double Raw(int n, bool multi, int steps)
+    private static double Median(double[] values)
     {
-        using var w = new RawChairWorld(n, multi, Chairs.Starter);
-        for (int i = 0; i < 50; i++) w.Step();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < steps; i++) w.Step();
-        return sw.Elapsed.TotalMilliseconds / steps;
+        var s = values.Order().ToArray();
+        return s.Length % 2 == 1 ? s[s.Length / 2] : 0.5 * (s[s.Length / 2 - 1] + s[s.Length / 2]);
     }
 
-    static double Boxes(int count, bool multi, int steps)
+    /// <summary>Chairs in a grid on a large floor in our engine, trotting by their own automatic walk.</summary>
+    private sealed class OurChairs
     {
-        var engine = new Engine();
-        engine.Build(() =>
+        private readonly Engine _engine = new();
+        private readonly List<MC_Control> _controls = new();
+        private Vector3[] _starts = [];
+
+        public OurChairs(int n, bool multi)
         {
-            var g = engine.CreateObject("Ground");
-            g.Transform.Position = new Vector3(0, -0.5f, 0);
-            g.AddComponent<BoxCollider>().size = new Vector3(200, 1, 200);
-            int side = (int)MathF.Ceiling(MathF.Sqrt(count));
-            for (int i = 0; i < count; i++)
+            int side = (int)MathF.Ceiling(MathF.Sqrt(n));
+            _engine.Build(() =>
             {
-                var b = engine.CreateObject("box" + i);
-                b.Transform.Position = new Vector3((i % side) * 0.6f, 0.2f, (i / side) * 0.6f);
-                b.AddComponent<Rigidbody>();
-                b.AddComponent<BoxCollider>().size = new Vector3(0.3f);
+                var g = _engine.CreateObject("Ground");
+                g.Transform.Position = new Vector3(0, -0.5f, 0);
+                g.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
+            });
+            for (int i = 0; i < n; i++)
+            {
+                var root = _engine.Instantiate(e => ChairBuilder.Build(e, Chairs.Starter), new Vector3((i % side) * 1.5f, 0, (i / side) * 1.5f));
+                _controls.Add(root.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<MC_Control>()!);
             }
-        });
-        engine.Physics.MultiThreaded = multi;
-        for (int i = 0; i < 50; i++) engine.Frame(0.02f);
-        var before = engine.FixedStepTime;
-        long c0 = engine.FixedStepCount;
-        for (int i = 0; i < steps; i++) engine.Frame(0.02f);
-        return (engine.FixedStepTime - before).TotalMilliseconds / (engine.FixedStepCount - c0);
+            _engine.Physics.MultiThreaded = multi;
+            _engine.Frame(Step);
+        }
+
+        /// <summary>Starts the trot and notes where the chairs stand.</summary>
+        public void StartWalk()
+        {
+            _starts = _controls.Select(c => c.Transform.Position).ToArray();
+            foreach (var c in _controls) c.walkingSim();
+        }
+
+        public void Run(int frames)
+        {
+            for (int i = 0; i < frames; i++) _engine.Frame(Step);
+        }
+
+        public float Walked() => _controls.Count == 0 ? 0f : _controls.Select((c, i) =>
+        {
+            var d = c.Transform.Position - _starts[i];
+            return MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+        }).Average();
+
+        public TimeSpan StepTime => _engine.FixedStepTime;
+
+        public void Dispose() => _engine.Physics.Dispose();
     }
 }

@@ -7,11 +7,12 @@ return args.FirstOrDefault() switch
     "gait" => GaitBench.Run(args[1..]),
     "frame" => FrameBench.Run(args[1..]),
     "startup" => StartupBench.Run(args[1..]),
+    "arena" => ArenaBench.Run(args[1..]),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Legwork.Bench physics [--seconds S] | fuzz [--cases N] [--seed N] | gait [--seconds S] | frame [--frames N] [--rounds N] | startup [--runs N] [--game DLL]");
+    Console.Error.WriteLine("usage: Legwork.Bench physics [--seconds S] | fuzz [--cases N] [--seed N] | gait [--seconds S] | frame [--frames N] [--rounds N] | startup [--runs N] [--game DLL] | arena [--seconds S]");
     return 2;
 }

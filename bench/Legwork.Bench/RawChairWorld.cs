@@ -12,9 +12,9 @@ namespace Legwork.Bench;
 /// The same chairs built straight in the physics library with no engine in between: the floor
 /// our engine layer is measured against. Same bodies, shapes, masses, joints and trot.
 /// </summary>
-sealed class RawChairWorld : IDisposable
+internal sealed class RawChairWorld : IDisposable
 {
-    sealed class SameChair : IBroadPhaseFilter
+    private sealed class SameChair : IBroadPhaseFilter
     {
         public readonly Dictionary<RigidBody, int> Owner = new();
         public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
@@ -24,14 +24,14 @@ sealed class RawChairWorld : IDisposable
         }
     }
 
-    readonly World _world = new();
-    readonly List<AngularServo[]> _servos = new();
-    readonly List<RigidBody> _bodies = new();
-    readonly List<RigidBody> _seats = new();
-    readonly JQuaternion _forwardHip, _forwardKnee;
-    readonly bool _multi;
-    float _clock;
-    bool _left;
+    private readonly World _world = new();
+    private readonly List<AngularServo[]> _servos = new();
+    private readonly List<RigidBody> _bodies = new();
+    private readonly List<RigidBody> _seats = new();
+    private readonly JQuaternion _forwardHip, _forwardKnee;
+    private readonly bool _multi;
+    private float _clock;
+    private bool _left;
 
     public RawChairWorld(int chairs, bool multiThreaded, ChairDefinition d)
     {
@@ -40,6 +40,8 @@ sealed class RawChairWorld : IDisposable
         _world.SolverIterations = (10, 4);
         _world.SolveMode = SolveMode.Deterministic;
         _world.AllowDeactivation = false;
+        // The engine keeps workers awake between steps when it steps on several threads; so does this floor.
+        _world.ThreadModel = multiThreaded ? World.ThreadModelType.Persistent : World.ThreadModelType.Regular;
         var filter = new SameChair();
         _world.BroadPhaseFilter = filter;
 
@@ -81,9 +83,9 @@ sealed class RawChairWorld : IDisposable
         }
     }
 
-    static JQuaternion Q(float degrees) => JQuaternion.CreateFromMatrix(JMatrix.CreateRotationX(degrees * MathF.PI / 180f));
+    private static JQuaternion Q(float degrees) => JQuaternion.CreateFromMatrix(JMatrix.CreateRotationX(degrees * MathF.PI / 180f));
 
-    RigidBody Segment(JVector centre, ChairDefinition d, JQuaternion flip, SameChair filter, int owner)
+    private RigidBody Segment(JVector centre, ChairDefinition d, JQuaternion flip, SameChair filter, int owner)
     {
         var b = _world.CreateRigidBody();
         b.AddShape(new CapsuleShape(d.LegRadius, d.UpperLeg));
@@ -96,16 +98,16 @@ sealed class RawChairWorld : IDisposable
         return b;
     }
 
-    AngularServo Joint(RigidBody parent, RigidBody child, JVector anchor, ChairDefinition d)
+    private AngularServo Joint(RigidBody parent, RigidBody child, JVector anchor, ChairDefinition d)
     {
         var socket = _world.CreateConstraint<BallSocket>(parent, child);
         socket.Initialize(anchor);
         var servo = _world.CreateConstraint<AngularServo>(parent, child);
         servo.Initialize();
-        const float H = 0.02f, h = H / 4;
+        const float Step = 0.02f, Substep = Step / 4;
         float k = d.Drive.PositionSpring, c = d.Drive.PositionDamper;
-        servo.Softness = 1f / (c + h * k);
-        servo.Bias = 2 * H * k * servo.Softness;
+        servo.Softness = 1f / (c + Substep * k);
+        servo.Bias = 2 * Step * k * servo.Softness;
         servo.MaximumTorque = d.Drive.MaximumForce;
         return servo;
     }
@@ -131,7 +133,12 @@ sealed class RawChairWorld : IDisposable
         _world.Step(0.02f, _multi);
     }
 
-    static void SetTarget(AngularServo s, JQuaternion rel) => s.TargetRelativeOrientation = rel;
+    public void Run(int steps)
+    {
+        for (int i = 0; i < steps; i++) Step();
+    }
+
+    private static void SetTarget(AngularServo s, JQuaternion rel) => s.TargetRelativeOrientation = rel;
 
     public void Dispose() => _world.Dispose();
 }

@@ -4,7 +4,7 @@ using System.Globalization;
 namespace Legwork.Bench;
 
 /// <summary>Time from starting the game's process to its first drawn frame, in the default start.</summary>
-static class StartupBench
+internal static class StartupBench
 {
     /// <summary>Runs the default start several times; <c>--game</c> names another build of the game.</summary>
     public static int Run(string[] args)
@@ -55,7 +55,7 @@ static class StartupBench
     }
 
     /// <summary>The game as its own Release build folder holds it (precompiled, with its native libraries).</summary>
-    static string? GameBuild()
+    private static string? GameBuild()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
@@ -65,7 +65,7 @@ static class StartupBench
         return null;
     }
 
-    static double Median(List<double> xs)
+    private static double Median(List<double> xs)
     {
         var s = xs.Order().ToList();
         return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;

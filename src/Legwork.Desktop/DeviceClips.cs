@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Legwork.Desktop;
 
 /// <summary>Hands a clip's PCM to the device.</summary>
-static unsafe class DeviceClips
+internal static unsafe class DeviceClips
 {
     /// <summary>A device sound holding a copy of the whole clip; check it with IsSoundValid before use.</summary>
     public static Sound LoadSound(AudioClip clip)
@@ -14,10 +14,10 @@ static unsafe class DeviceClips
         {
             var wave = new Wave
             {
-                SampleCount = (uint)clip.samples,
-                SampleRate = (uint)clip.frequency,
+                SampleCount = (uint)clip.Samples,
+                SampleRate = (uint)clip.Frequency,
                 SampleSize = 32,
-                Channels = (uint)clip.channels,
+                Channels = (uint)clip.Channels,
                 Data = p,
             };
             // The device converts and copies the samples; the managed array is not kept.

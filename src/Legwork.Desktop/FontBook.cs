@@ -9,12 +9,12 @@ namespace Legwork.Desktop;
 /// drawn in runs: each character takes the first face of the order that has it. Lines are
 /// spans and runs go through one reused UTF-8 buffer, so drawing allocates nothing.
 /// </summary>
-sealed unsafe class FontBook : IDisposable
+internal sealed unsafe class FontBook : IDisposable
 {
-    readonly List<Font> _owned = new();
-    readonly Dictionary<int, Font[]> _orders = new();
-    Font[] _defaultOrder;
-    byte[] _utf8 = new byte[256];
+    private readonly List<Font> _owned = new();
+    private readonly Dictionary<int, Font[]> _orders = new();
+    private Font[] _defaultOrder;
+    private byte[] _utf8 = new byte[256];
     public const int BaseSize = 48;
 
     public FontBook()
@@ -37,7 +37,7 @@ sealed unsafe class FontBook : IDisposable
 
     public Font[] OrderFor(int language) => _orders.TryGetValue(language, out var o) ? o : _defaultOrder;
 
-    static bool Has(Font f, int codepoint)
+    private static bool Has(Font f, int codepoint)
     {
         if (codepoint == ' ' || codepoint == '\n') return true;
         int i = Raylib.GetGlyphIndex(f, codepoint);
@@ -78,13 +78,13 @@ sealed unsafe class FontBook : IDisposable
 
     public static float Spacing(float size) => size / 24f;
 
-    float MeasureRun(Font font, ReadOnlySpan<char> run, float size)
+    private float MeasureRun(Font font, ReadOnlySpan<char> run, float size)
     {
         fixed (byte* text = Encode(run)) return Raylib.MeasureTextEx(font, (sbyte*)text, size, Spacing(size)).X;
     }
 
     /// <summary>The run as NUL-terminated UTF-8 in the shared buffer.</summary>
-    byte[] Encode(ReadOnlySpan<char> run)
+    private byte[] Encode(ReadOnlySpan<char> run)
     {
         int need = Encoding.UTF8.GetMaxByteCount(run.Length) + 1;
         if (need > _utf8.Length) _utf8 = new byte[Math.Max(need, _utf8.Length * 2)];
@@ -94,7 +94,7 @@ sealed unsafe class FontBook : IDisposable
     }
 
     /// <summary>Advances <paramref name="i"/> past the run that starts there and returns its face; spaces join any run.</summary>
-    Font NextRun(ReadOnlySpan<char> line, ref int i, Font[] order)
+    private Font NextRun(ReadOnlySpan<char> line, ref int i, Font[] order)
     {
         var font = Pick(order, CodepointAt(line, i, out int width));
         i += width;
@@ -107,7 +107,7 @@ sealed unsafe class FontBook : IDisposable
         return font;
     }
 
-    static int CodepointAt(ReadOnlySpan<char> s, int i, out int width)
+    private static int CodepointAt(ReadOnlySpan<char> s, int i, out int width)
     {
         if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
         {

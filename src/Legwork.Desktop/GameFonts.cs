@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Legwork.Desktop;
 
 /// <summary>Loads the game's three faces and sets each language's fallback order.</summary>
-static class GameFonts
+internal static class GameFonts
 {
     public static void Load(FontBook book, UIRenderer ui)
     {

@@ -3,11 +3,11 @@ using System.Runtime.InteropServices;
 namespace Legwork.Desktop;
 
 /// <summary>What the window's OpenGL context runs on, read from the driver once the window is open.</summary>
-static class GraphicsInfo
+internal static class GraphicsInfo
 {
-    const uint GlRenderer = 0x1F01;
+    private const uint GlRenderer = 0x1F01;
 
-    delegate IntPtr GetStringFn(uint name);
+    private delegate IntPtr GetStringFn(uint name);
 
     /// <summary>The driver's renderer string (GL_RENDERER), or "" when it cannot be read.</summary>
     public static string Renderer()

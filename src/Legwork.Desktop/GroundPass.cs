@@ -9,15 +9,15 @@ namespace Legwork.Desktop;
 /// tiles a few metres wide, so the haze's distance worked out at the vertices stays true across
 /// the surface and the pixel is left with the checker and one mix.
 /// </summary>
-sealed unsafe class GroundPass : IDisposable
+internal sealed unsafe class GroundPass : IDisposable
 {
-    const float TileMetres = 16f;
-    const int MaxTiles = 64;
+    private const float TileMetres = 16f;
+    private const int MaxTiles = 64;
 
-    readonly Shader _shader;
-    Material _material;
-    readonly int _locLight, _locView, _locSky, _locHaze, _locChecker, _locCheckerSize, _locGloss;
-    readonly Dictionary<(int X, int Y, int Z, bool Plane), Mesh> _meshes = new();
+    private readonly Shader _shader;
+    private Material _material;
+    private readonly int _locLight, _locView, _locSky, _locHaze, _locChecker, _locCheckerSize, _locGloss;
+    private readonly Dictionary<(int X, int Y, int Z, bool Plane), Mesh> _meshes = new();
 
     public GroundPass()
     {
@@ -62,10 +62,10 @@ sealed unsafe class GroundPass : IDisposable
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
     }
 
-    static int Tiles(float metres) => Math.Clamp((int)MathF.Ceiling(metres / TileMetres), 1, MaxTiles);
+    private static int Tiles(float metres) => Math.Clamp((int)MathF.Ceiling(metres / TileMetres), 1, MaxTiles);
 
     /// <summary>A unit box (or the unit plane at y = 0) whose faces are grids of the given counts.</summary>
-    static Mesh Build(int nx, int ny, int nz, bool plane)
+    private static Mesh Build(int nx, int ny, int nz, bool plane)
     {
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
@@ -119,7 +119,7 @@ sealed unsafe class GroundPass : IDisposable
         return mesh;
     }
 
-    void Set(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, &v, ShaderUniformDataType.Vec3);
+    private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, &v, ShaderUniformDataType.Vec3);
 
     public void Dispose()
     {

@@ -3,7 +3,7 @@ using Legwork.Platform.Audio;
 namespace Legwork.Desktop;
 
 /// <summary>One source's playback on the device.</summary>
-interface IVoice : IDisposable
+internal interface IVoice : IDisposable
 {
     AudioClip Clip { get; }
     /// <summary>The source's <see cref="AudioSource.PlayCount"/> when this playback began.</summary>

@@ -8,7 +8,7 @@ namespace Legwork.Desktop;
 /// sent in one buffer, so the frame pays one draw call's setup instead of one per part (a software
 /// renderer spends more on each draw call than on the few pixels of a chair leg).
 /// </summary>
-sealed unsafe class MeshBatch : IDisposable
+internal sealed unsafe class MeshBatch : IDisposable
 {
     /// <summary>A primitive's triangles, unindexed, in its own space.</summary>
     public sealed class Shape(Vector3[] positions, Vector3[] normals)
@@ -18,9 +18,9 @@ sealed unsafe class MeshBatch : IDisposable
 
     }
 
-    readonly int _capacity;
-    Mesh _mesh;
-    int _count;
+    private readonly int _capacity;
+    private Mesh _mesh;
+    private int _count;
 
     public MeshBatch(int capacity)
     {

@@ -9,18 +9,18 @@ namespace Legwork.Desktop;
 /// below <see cref="Ceiling"/> and recovers over about a tenth of a second. Runs on the device's
 /// audio thread, so it allocates nothing and touches only its own state.
 /// </summary>
-static unsafe class OutputLimiter
+internal static unsafe class OutputLimiter
 {
     /// <summary>Highest sample value let through, as a fraction of full scale (about −1 dBFS).</summary>
     public const float Ceiling = 0.89f;
 
     /// <summary>Device mix: interleaved 32-bit float stereo.</summary>
-    const int Channels = 2;
+    private const int Channels = 2;
 
     /// <summary>Gain recovery per frame toward 1; about 100 ms at 44.1 kHz.</summary>
-    const float Release = 1f / 4410f;
+    private const float Release = 1f / 4410f;
 
-    static float _gain = 1f;
+    private static float _gain = 1f;
 
     /// <summary>Lowest gain applied since start-up; tells whether the limiter ever had work.</summary>
     public static float LowestGain { get; private set; } = 1f;

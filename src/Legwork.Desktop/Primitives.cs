@@ -6,7 +6,7 @@ namespace Legwork.Desktop;
 /// Low-vertex primitives for the batch. Each vertex costs the software renderer's vertex stage,
 /// so chair parts (a few pixels wide at play distance) get just enough sides to look round.
 /// </summary>
-static class Primitives
+internal static class Primitives
 {
     /// <summary>Unit cube centred on the origin.</summary>
     public static MeshBatch.Shape Cube()
@@ -55,24 +55,24 @@ static class Primitives
         return b.Build();
     }
 
-    static Vector3 Axis(int i) => i == 0 ? Vector3.UnitX : i == 1 ? Vector3.UnitY : Vector3.UnitZ;
+    private static Vector3 Axis(int i) => i == 0 ? Vector3.UnitX : i == 1 ? Vector3.UnitY : Vector3.UnitZ;
 
-    static (Vector3, Vector3) Rim(int i, int sides)
+    private static (Vector3, Vector3) Rim(int i, int sides)
     {
         float a = MathF.Tau * i / sides;
         var n = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
         return (n * 0.5f, n);
     }
 
-    static Vector3 Point(int ring, int slice, int rings, int slices)
+    private static Vector3 Point(int ring, int slice, int rings, int slices)
     {
         float lat = MathF.PI * ring / rings - MathF.PI / 2, lon = MathF.Tau * slice / slices;
         return 0.5f * new Vector3(MathF.Cos(lat) * MathF.Cos(lon), MathF.Sin(lat), MathF.Cos(lat) * MathF.Sin(lon));
     }
 
-    sealed class Builder
+    private sealed class Builder
     {
-        readonly List<Vector3> _p = new(), _n = new();
+        private readonly List<Vector3> _p = new(), _n = new();
 
         public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 na, Vector3 nb, Vector3 nc, Vector3 nd)
         {

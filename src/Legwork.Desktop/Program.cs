@@ -19,12 +19,17 @@ if (options.Help)
     Console.WriteLine(GameOptions.HelpText());
     return 0;
 }
+if (GameSetup.Refuse(options) is { } problem)
+{
+    Console.Error.WriteLine("Legwork: " + problem);
+    return 2;
+}
 
 if (options.Headless)
 {
     var engine = new Engine(new EngineServices { Headless = true });
     var stats = GameSetup.Configure(engine, options);
-    HeadlessHost.Run(engine, options.Seconds ?? 10f);
+    HeadlessHost.Run(engine, options.Seconds ?? (options.Replay != null || options.Autopilot ? 36000f : 10f));
     foreach (var line in stats.Report()) Console.WriteLine(line);
     return 0;
 }

@@ -6,9 +6,9 @@ namespace Legwork.Desktop;
 /// Keeps the sound system's start-up chatter off the console: probing for a device, the native
 /// sound libraries print a screen of errors to stderr for every backend they try and find missing.
 /// </summary>
-static partial class QuietConsole
+internal static partial class QuietConsole
 {
-    const int StandardError = 2;
+    private const int StandardError = 2;
 
     /// <summary>Runs <paramref name="action"/> with the process's stderr pointed at the null device (Linux only; elsewhere it just runs).</summary>
     public static void While(Action action)

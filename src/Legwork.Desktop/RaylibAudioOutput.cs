@@ -12,24 +12,24 @@ namespace Legwork.Desktop;
 /// from a thread of their own, so a long frame (the first one loads the scene) cannot starve them;
 /// every device call is made under one lock. The final mix passes through <see cref="OutputLimiter"/>.
 /// </summary>
-sealed unsafe class RaylibAudioOutput : IDisposable
+internal sealed unsafe class RaylibAudioOutput : IDisposable
 {
     /// <summary>How often the feeder looks for a drained stream buffer, milliseconds (a buffer lasts about 93).</summary>
-    const int FeedIntervalMs = 5;
+    private const int FeedIntervalMs = 5;
 
     /// <summary>Clips at least this long stream instead of being loaded whole, seconds.</summary>
-    const float StreamFromSeconds = 20f;
+    private const float StreamFromSeconds = 20f;
 
-    readonly Engine _engine;
-    readonly bool _ready;
-    readonly Dictionary<AudioClip, Sound> _sounds = new();
-    readonly Dictionary<AudioSource, IVoice> _voices = new();
-    readonly HashSet<AudioSource> _seen = new();
-    readonly List<AudioSource> _gone = new();
-    readonly List<StreamVoice> _streams = new();
-    readonly Lock _device = new();
-    readonly Thread? _feeder;
-    volatile bool _closing;
+    private readonly Engine _engine;
+    private readonly bool _ready;
+    private readonly Dictionary<AudioClip, Sound> _sounds = new();
+    private readonly Dictionary<AudioSource, IVoice> _voices = new();
+    private readonly HashSet<AudioSource> _seen = new();
+    private readonly List<AudioSource> _gone = new();
+    private readonly List<StreamVoice> _streams = new();
+    private readonly Lock _device = new();
+    private readonly Thread? _feeder;
+    private volatile bool _closing;
 
     public RaylibAudioOutput(Engine engine)
     {
@@ -50,7 +50,7 @@ sealed unsafe class RaylibAudioOutput : IDisposable
         _feeder.Start();
     }
 
-    void FeedStreams()
+    private void FeedStreams()
     {
         while (!_closing)
         {
@@ -72,7 +72,7 @@ sealed unsafe class RaylibAudioOutput : IDisposable
         lock (_device) SyncLocked();
     }
 
-    void SyncLocked()
+    private void SyncLocked()
     {
         _seen.Clear();
         var sources = _engine.Audio.Sources;
@@ -80,9 +80,9 @@ sealed unsafe class RaylibAudioOutput : IDisposable
         {
             var source = sources[i];
             _seen.Add(source);
-            var clip = source.clip;
+            var clip = source.Clip;
             _voices.TryGetValue(source, out var voice);
-            if (!source.isPlaying || clip is null)
+            if (!source.IsPlaying || clip is null)
             {
                 if (voice != null) Release(source, voice);
                 continue;
@@ -105,9 +105,9 @@ sealed unsafe class RaylibAudioOutput : IDisposable
         foreach (var source in _gone) Release(source, _voices[source]);
     }
 
-    IVoice? Start(AudioSource source, AudioClip clip)
+    private IVoice? Start(AudioSource source, AudioClip clip)
     {
-        if (clip.length >= StreamFromSeconds)
+        if (clip.Length >= StreamFromSeconds)
         {
             // Music renders off the game thread; the stream joins in at the source's time once it is ready.
             if (!clip.IsReady) { clip.Prepare(); return null; }
@@ -119,7 +119,7 @@ sealed unsafe class RaylibAudioOutput : IDisposable
         return sound is { } s ? SoundVoice.Open(s, clip, source) : null;
     }
 
-    Sound? SoundFor(AudioClip clip)
+    private Sound? SoundFor(AudioClip clip)
     {
         if (_sounds.TryGetValue(clip, out var known)) return Raylib.IsSoundValid(known) ? known : null;
         var sound = DeviceClips.LoadSound(clip);
@@ -127,7 +127,7 @@ sealed unsafe class RaylibAudioOutput : IDisposable
         return Raylib.IsSoundValid(sound) ? sound : null;
     }
 
-    void Release(AudioSource source, IVoice voice)
+    private void Release(AudioSource source, IVoice voice)
     {
         if (voice is StreamVoice stream) _streams.Remove(stream);
         voice.Dispose();

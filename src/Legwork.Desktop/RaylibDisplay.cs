@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Legwork.Desktop;
 
 /// <summary>The window as the game's display: borderless full screen or a plain window.</summary>
-sealed class RaylibDisplay : IDisplay
+internal sealed class RaylibDisplay : IDisplay
 {
     public (int Width, int Height) CurrentResolution
     {
@@ -29,11 +29,13 @@ sealed class RaylibDisplay : IDisplay
 
     public void SetResolution(int width, int height, bool fullScreenWindow)
     {
+        bool leaving = FullScreenWindow && !fullScreenWindow;
         if (fullScreenWindow != FullScreenWindow)
         {
             Raylib.ToggleBorderlessWindowed();
             FullScreenWindow = fullScreenWindow;
         }
-        if (!fullScreenWindow) Raylib.SetWindowSize(width, height);
+        // Leaving full screen gives back the window as the player last sized it.
+        if (!fullScreenWindow && !leaving) Raylib.SetWindowSize(width, height);
     }
 }

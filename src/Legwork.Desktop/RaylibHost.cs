@@ -5,15 +5,15 @@ using Raylib_cs;
 namespace Legwork.Desktop;
 
 /// <summary>The window: hands its devices to the engine, runs frames, draws the scene and the UI.</summary>
-sealed class RaylibHost : IDisposable
+internal sealed class RaylibHost : IDisposable
 {
-    readonly Engine _engine;
-    readonly GameOptions _options;
-    readonly Renderer3D _renderer;
-    readonly FontBook _fonts;
-    readonly UIRenderer _ui;
-    readonly RaylibDisplay _display;
-    readonly RaylibAudioOutput _audio;
+    private readonly Engine _engine;
+    private readonly GameOptions _options;
+    private readonly Renderer3D _renderer;
+    private readonly FontBook _fonts;
+    private readonly UIRenderer _ui;
+    private readonly RaylibDisplay _display;
+    private readonly RaylibAudioOutput _audio;
 
     public Engine Engine => _engine;
 
@@ -28,7 +28,8 @@ sealed class RaylibHost : IDisposable
         _ui = new UIRenderer(_fonts);
         _display = new RaylibDisplay();
         services.Display = _display;
-        services.InputDevices = new RaylibInputDevices();
+        // A script's device presses play over the real devices.
+        services.InputDevices = options.Script != null ? new Platform.Input.ScriptOverlayInput(new RaylibInputDevices(), new Platform.Input.ScriptedInput()) : new RaylibInputDevices();
         services.Headless = false;
         services.OpenUrl = url => { try { Raylib.OpenURL(url); } catch { } };
         _engine = new Engine(services);
@@ -40,7 +41,7 @@ sealed class RaylibHost : IDisposable
     {
         double limit = _options.Seconds ?? double.MaxValue;
         // Closing the window reaches the engine through the devices like every other event.
-        while (!_engine.QuitRequested && _engine.Time.unscaledTime < limit)
+        while (!_engine.QuitRequested && _engine.Time.UnscaledTime < limit)
             Frame();
         if (_options.Screenshot is { } path) SaveScreenshot(path);
     }
@@ -64,7 +65,7 @@ sealed class RaylibHost : IDisposable
     /// without it, hidden; a hardware renderer then gets 4× by reopening, a software one (which
     /// shades every sample on the CPU) shows the window as it is.
     /// </summary>
-    static void OpenWindow(int? fps)
+    private static void OpenWindow(int? fps)
     {
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags | ConfigFlags.HiddenWindow);
@@ -84,7 +85,7 @@ sealed class RaylibHost : IDisposable
         Raylib.SetTargetFPS(fps ?? (hz > 0 ? hz : 0));
     }
 
-    static void SaveScreenshot(string path)
+    private static void SaveScreenshot(string path)
     {
         // TakeScreenshot writes into the working directory whatever the path says.
         var image = Raylib.LoadImageFromScreen();

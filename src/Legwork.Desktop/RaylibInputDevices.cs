@@ -2,9 +2,9 @@ using System.Numerics;
 using Legwork.Platform;
 using Legwork.Platform.Input;
 using Raylib_cs;
-using PadButton = Legwork.Platform.Input.GamepadButton;
-using PadAxis = Legwork.Platform.Input.GamepadAxis;
 using Mouse = Legwork.Platform.Input.MouseButton;
+using PadAxis = Legwork.Platform.Input.GamepadAxis;
+using PadButton = Legwork.Platform.Input.GamepadButton;
 
 namespace Legwork.Desktop;
 
@@ -12,18 +12,22 @@ namespace Legwork.Desktop;
 /// The window's keyboard, mouse, touches, typed text, gamepads and window state, reported as they
 /// are; what they mean is the engine's business.
 /// </summary>
-sealed class RaylibInputDevices : IInputDevices
+internal sealed class RaylibInputDevices : IInputDevices
 {
-    readonly List<PointerSample> _touches = new();
-    readonly System.Text.StringBuilder _typed = new();
-    string _typedText = "";
-    float _wheel;
-    bool _close;
+    private readonly List<PointerSample> _touches = new();
+    private readonly System.Text.StringBuilder _typed = new();
+    private string _typedText = "";
+    private float _wheel;
+    private bool _close;
 
     public void BeginFrame()
     {
         _typed.Clear();
         for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed()) _typed.Append(char.ConvertFromUtf32(ch));
+        // Paste arrives as typed text, so a replay repeats it without the clipboard.
+        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.V) && Raylib.GetClipboardText_() is { Length: > 0 } clip)
+            _typed.Append(clip.ReplaceLineEndings(" "));
         _typedText = _typed.Length == 0 ? "" : _typed.ToString();
         _wheel = Raylib.GetMouseWheelMove();
         _close = Raylib.WindowShouldClose();
@@ -46,9 +50,9 @@ sealed class RaylibInputDevices : IInputDevices
     public int TouchCount => _touches.Count;
     public PointerSample GetTouch(int index) => _touches[index];
 
-    static readonly KeyboardKey[] Keys = BuildKeys();
+    private static readonly KeyboardKey[] Keys = BuildKeys();
 
-    static KeyboardKey[] BuildKeys()
+    private static KeyboardKey[] BuildKeys()
     {
         var map = new KeyboardKey[Enum.GetValues<Key>().Length];
         for (int i = 0; i < 26; i++) map[(int)Key.A + i] = KeyboardKey.A + i;

@@ -6,26 +6,26 @@ using RColor = Raylib_cs.Color;
 namespace Legwork.Desktop;
 
 /// <summary>Draws every visible mesh of the scene with the lit shader.</summary>
-sealed unsafe class Renderer3D : IDisposable
+internal sealed unsafe class Renderer3D : IDisposable
 {
-    const int MaxSpots = 16;
+    private const int MaxSpots = 16;
     // One compiled shader per number of contact spots, made when a count first occurs: a loop of
     // known length unrolls, where a loop over a uniform count costs the software renderer a
     // quarter of the frame.
-    readonly LitShader?[] _variants = new LitShader?[MaxSpots + 1];
-    Shader _shader;
-    Vector4 _spotBounds;
-    Material _material;
-    readonly Mesh _cube, _cylinder, _sphere, _plane;
-    int _locLight, _locView, _locSky, _locHaze, _locChecker, _locCheckerSize, _locGloss, _locShadows, _locBatched, _locSpotBounds;
-    readonly MeshBatch.Shape _cubeShape, _cylinderShape, _sphereShape, _tubeShape, _topCapShape, _bottomCapShape;
-    readonly MeshBatch _batch = new(65536);
-    readonly float[] _spots = new float[MaxSpots * 4];
-    readonly List<MeshRenderer> _renderers = new(), _grounds = new(), _singles = new();
-    readonly GroundPass _ground = new();
-    readonly SpotDecals _decals = new();
+    private readonly LitShader?[] _variants = new LitShader?[MaxSpots + 1];
+    private Shader _shader;
+    private Vector4 _spotBounds;
+    private Material _material;
+    private readonly Mesh _cube, _cylinder, _sphere, _plane;
+    private int _locLight, _locView, _locSky, _locHaze, _locChecker, _locCheckerSize, _locGloss, _locShadows, _locBatched, _locSpotBounds;
+    private readonly MeshBatch.Shape _cubeShape, _cylinderShape, _sphereShape, _tubeShape, _topCapShape, _bottomCapShape;
+    private readonly MeshBatch _batch = new(65536);
+    private readonly float[] _spots = new float[MaxSpots * 4];
+    private readonly List<MeshRenderer> _renderers = new(), _grounds = new(), _singles = new();
+    private readonly GroundPass _ground = new();
+    private readonly SpotDecals _decals = new();
     // Colours go through the output's gamma curve (1/1.1) once, here, instead of per pixel.
-    static readonly byte[] Gamma = BuildGamma();
+    private static readonly byte[] Gamma = BuildGamma();
 
     public Renderer3D()
     {
@@ -43,10 +43,10 @@ sealed unsafe class Renderer3D : IDisposable
         _bottomCapShape = Primitives.Sphere(6, 8, half: -1);
     }
 
-    sealed record LitShader(Shader Shader, int Light, int View, int Sky, int Haze, int Checker, int CheckerSize, int Gloss, int Spots, int Batched, int SpotBounds);
+    private sealed record LitShader(Shader Shader, int Light, int View, int Sky, int Haze, int Checker, int CheckerSize, int Gloss, int Spots, int Batched, int SpotBounds);
 
     /// <summary>Makes the shader for this many spots current (compiling it the first time).</summary>
-    void Use(int spots)
+    private void Use(int spots)
     {
         var v = _variants[spots];
         if (v == null)
@@ -64,7 +64,7 @@ sealed unsafe class Renderer3D : IDisposable
             (v.Light, v.View, v.Sky, v.Haze, v.Checker, v.CheckerSize, v.Gloss, v.Spots, v.Batched, v.SpotBounds);
     }
 
-    static byte[] BuildGamma()
+    private static byte[] BuildGamma()
     {
         var t = new byte[256];
         for (int i = 0; i < 256; i++) t[i] = (byte)MathF.Round(255f * MathF.Pow(i / 255f, 1f / 1.1f));
@@ -128,19 +128,19 @@ sealed unsafe class Renderer3D : IDisposable
         Raylib.EndMode3D();
     }
 
-    void DrawGround(MeshRenderer mr)
+    private void DrawGround(MeshRenderer mr)
     {
         var cc = mr.Checker!.Value;
         _ground.Draw(mr, Corrected(mr.Color), new Vector4(Gamma[cc.R] / 255f, Gamma[cc.G] / 255f, Gamma[cc.B] / 255f, 1));
     }
 
-    void SetBatched(bool on)
+    private void SetBatched(bool on)
     {
         float v = on ? 1 : 0;
         Raylib.SetShaderValue(_shader, _locBatched, &v, ShaderUniformDataType.Float);
     }
 
-    bool AddToBatch(MeshRenderer mr)
+    private bool AddToBatch(MeshRenderer mr)
     {
         var c = Corrected(mr.Color);
         var m = mr.WorldMatrix;
@@ -157,7 +157,7 @@ sealed unsafe class Renderer3D : IDisposable
         }
     }
 
-    void DrawSingle(MeshRenderer mr)
+    private void DrawSingle(MeshRenderer mr)
     {
         var m = mr.WorldMatrix;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Corrected(mr.Color);
@@ -182,7 +182,7 @@ sealed unsafe class Renderer3D : IDisposable
     }
 
     /// <summary>A soft spot under each mesh marked to cast one, sized by its footprint.</summary>
-    int CollectSpots()
+    private int CollectSpots()
     {
         int spots = 0;
         var min = new Vector2(float.MaxValue);
@@ -205,10 +205,10 @@ sealed unsafe class Renderer3D : IDisposable
         return spots;
     }
 
-    static RColor Corrected(Platform.Color c) => new(Gamma[c.R], Gamma[c.G], Gamma[c.B], c.A);
+    private static RColor Corrected(Platform.Color c) => new(Gamma[c.R], Gamma[c.G], Gamma[c.B], c.A);
 
     /// <summary>Size is (diameter, total length, diameter) along local y; the ends scale uniformly so they stay round.</summary>
-    static void CapsuleParts(MeshRenderer mr, out Matrix4x4 body, out Matrix4x4 top, out Matrix4x4 bottom)
+    private static void CapsuleParts(MeshRenderer mr, out Matrix4x4 body, out Matrix4x4 top, out Matrix4x4 bottom)
     {
         var t = mr.Transform;
         var scale = t.LossyScale * mr.Size;
@@ -221,9 +221,9 @@ sealed unsafe class Renderer3D : IDisposable
         bottom = Matrix4x4.CreateScale(d) * Matrix4x4.CreateTranslation(0, -length / 2, 0) * basis;
     }
 
-    void DrawMesh(Mesh mesh, Matrix4x4 numericsMatrix) => Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(numericsMatrix));
+    private void DrawMesh(Mesh mesh, Matrix4x4 numericsMatrix) => Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(numericsMatrix));
 
-    void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, &v, ShaderUniformDataType.Vec3);
+    private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, &v, ShaderUniformDataType.Vec3);
 
     public void Dispose()
     {

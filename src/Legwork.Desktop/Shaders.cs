@@ -7,12 +7,12 @@ namespace Legwork.Desktop;
 /// strength, gamma of the colours) is worked out per vertex, because a software renderer pays
 /// for every pixel on the CPU.
 /// </summary>
-static class Shaders
+internal static class Shaders
 {
     // Sun, sky fill and highlight at a vertex: the output's gamma curve (1/1.1) splits over the
     // product, so each factor gets it on its own: colours on the CPU, light here in a close form
     // that needs no pow.
-    const string Lighting = """
+    private const string Lighting = """
         uniform vec3 lightDir;
         uniform vec3 viewPos;
         uniform vec3 skyColor;
@@ -64,7 +64,7 @@ static class Shaders
     /// <summary>The fragment stage for a given number of contact spots (0 leaves them out).</summary>
     public static string FragmentFor(int spots) => Fragment.Replace("#version 330\n", $"#version 330\n#define SPOTS {spots}\n");
 
-    const string Fragment = """
+    private const string Fragment = """
         #version 330
         in vec3 fragPos;
         in vec3 light;

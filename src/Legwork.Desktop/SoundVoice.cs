@@ -4,13 +4,13 @@ using Raylib_cs;
 namespace Legwork.Desktop;
 
 /// <summary>A short clip played through its own alias of the clip's device sound.</summary>
-sealed class SoundVoice : IVoice
+internal sealed class SoundVoice : IVoice
 {
-    Sound _alias;
-    float _volume = -1, _pitch = -1;
-    int _seeks;
+    private Sound _alias;
+    private float _volume = -1, _pitch = -1;
+    private int _seeks;
 
-    SoundVoice(Sound alias, AudioClip clip, AudioSource source)
+    private SoundVoice(Sound alias, AudioClip clip, AudioSource source)
     {
         _alias = alias;
         Clip = clip;
@@ -45,10 +45,10 @@ sealed class SoundVoice : IVoice
         }
     }
 
-    void Apply(AudioSource source)
+    private void Apply(AudioSource source)
     {
-        if (source.volume != _volume) Raylib.SetSoundVolume(_alias, _volume = source.volume);
-        float pitch = MathF.Max(source.pitch, 0.01f);
+        if (source.Volume != _volume) Raylib.SetSoundVolume(_alias, _volume = source.Volume);
+        float pitch = MathF.Max(source.Pitch, 0.01f);
         if (pitch != _pitch) Raylib.SetSoundPitch(_alias, _pitch = pitch);
     }
 

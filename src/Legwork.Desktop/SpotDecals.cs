@@ -9,14 +9,14 @@ namespace Legwork.Desktop;
 /// the pixels near a spot pay for it. A quad covers the spot's widest reach and is cut to the
 /// face; the shader then darkens exactly as the lit shader does on other surfaces.
 /// </summary>
-sealed unsafe class SpotDecals : IDisposable
+internal sealed unsafe class SpotDecals : IDisposable
 {
-    const int Capacity = 6 * 128;
+    private const int Capacity = 6 * 128;
 
-    readonly Shader _shader;
-    Material _material;
-    Mesh _mesh;
-    int _count;
+    private readonly Shader _shader;
+    private Material _material;
+    private Mesh _mesh;
+    private int _count;
 
     public SpotDecals()
     {
@@ -75,9 +75,9 @@ sealed unsafe class SpotDecals : IDisposable
         }
     }
 
-    static float Height(Vector3 origin, Vector3 n, float x, float z) => origin.Y - (n.X * (x - origin.X) + n.Z * (z - origin.Z)) / n.Y;
+    private static float Height(Vector3 origin, Vector3 n, float x, float z) => origin.Y - (n.X * (x - origin.X) + n.Z * (z - origin.Z)) / n.Y;
 
-    void Vertex(Vector3 p, Vector4 spot)
+    private void Vertex(Vector3 p, Vector4 spot)
     {
         float* v = _mesh.Vertices + _count * 3, t = _mesh.Tangents + _count * 4;
         v[0] = p.X; v[1] = p.Y; v[2] = p.Z;

@@ -4,32 +4,32 @@ using Raylib_cs;
 namespace Legwork.Desktop;
 
 /// <summary>A long clip fed to a device stream chunk by chunk from the clip's PCM, starting at the source's time.</summary>
-sealed unsafe class StreamVoice : IVoice
+internal sealed unsafe class StreamVoice : IVoice
 {
     /// <summary>Frames per stream sub-buffer (about 93 ms at 44.1 kHz); the output sets the device's default to match.</summary>
     public const int ChunkFrames = 4096;
 
     /// <summary>How far the stream may run from the source's time before it is moved back in line, seconds.</summary>
-    const float ResyncSeconds = 0.35f;
+    private const float ResyncSeconds = 0.35f;
 
-    AudioStream _stream;
-    readonly float[] _chunk;
-    readonly float[] _pcm;
-    long _cursor;
-    float _volume = -1, _pitch = -1;
-    int _seeks;
-    bool _ended, _loop;
+    private AudioStream _stream;
+    private readonly float[] _chunk;
+    private readonly float[] _pcm;
+    private long _cursor;
+    private float _volume = -1, _pitch = -1;
+    private int _seeks;
+    private bool _ended, _loop;
 
-    StreamVoice(AudioStream stream, AudioClip clip, AudioSource source)
+    private StreamVoice(AudioStream stream, AudioClip clip, AudioSource source)
     {
         _stream = stream;
         Clip = clip;
         _pcm = clip.Data;
-        _chunk = new float[ChunkFrames * clip.channels];
+        _chunk = new float[ChunkFrames * clip.Channels];
         PlayCount = source.PlayCount;
         _seeks = source.SeekCount;
-        _cursor = FrameAt(source.time);
-        _loop = source.loop;
+        _cursor = FrameAt(source.Time);
+        _loop = source.Loop;
     }
 
     public AudioClip Clip { get; }
@@ -37,7 +37,7 @@ sealed unsafe class StreamVoice : IVoice
 
     public static StreamVoice? Open(AudioClip clip, AudioSource source)
     {
-        var stream = Raylib.LoadAudioStream((uint)clip.frequency, 32, (uint)clip.channels);
+        var stream = Raylib.LoadAudioStream((uint)clip.Frequency, 32, (uint)clip.Channels);
         if (!Raylib.IsAudioStreamValid(stream)) return null;
         var voice = new StreamVoice(stream, clip, source);
         voice.Apply(source);
@@ -51,19 +51,19 @@ sealed unsafe class StreamVoice : IVoice
         if (source.SeekCount != _seeks)
         {
             _seeks = source.SeekCount;
-            long wanted = FrameAt(source.time);
-            if (Math.Abs(wanted - _cursor) > ResyncSeconds * Clip.frequency) _cursor = wanted;
+            long wanted = FrameAt(source.Time);
+            if (Math.Abs(wanted - _cursor) > ResyncSeconds * Clip.Frequency) _cursor = wanted;
         }
         Apply(source);
-        _loop = source.loop;
+        _loop = source.Loop;
     }
 
     /// <summary>Refills every drained buffer of the stream; the output's feeder thread calls it under the device lock.</summary>
     public void Feed()
     {
         bool loop = _loop;
-        int channels = Clip.channels;
-        long frames = Clip.samples;
+        int channels = Clip.Channels;
+        long frames = Clip.Samples;
         while (!_ended && Raylib.IsAudioStreamProcessed(_stream))
         {
             for (int i = 0; i < ChunkFrames; i++)
@@ -80,14 +80,14 @@ sealed unsafe class StreamVoice : IVoice
         }
     }
 
-    void Apply(AudioSource source)
+    private void Apply(AudioSource source)
     {
-        if (source.volume != _volume) Raylib.SetAudioStreamVolume(_stream, _volume = source.volume);
-        float pitch = MathF.Max(source.pitch, 0.01f);
+        if (source.Volume != _volume) Raylib.SetAudioStreamVolume(_stream, _volume = source.Volume);
+        float pitch = MathF.Max(source.Pitch, 0.01f);
         if (pitch != _pitch) Raylib.SetAudioStreamPitch(_stream, _pitch = pitch);
     }
 
-    long FrameAt(float seconds) => Math.Clamp((long)(seconds * Clip.frequency), 0, Clip.samples);
+    private long FrameAt(float seconds) => Math.Clamp((long)(seconds * Clip.Frequency), 0, Clip.Samples);
 
     public void Dispose()
     {

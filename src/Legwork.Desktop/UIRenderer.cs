@@ -6,16 +6,16 @@ using RColor = Raylib_cs.Color;
 namespace Legwork.Desktop;
 
 /// <summary>Draws the UI canvas over the 3D view.</summary>
-sealed class UIRenderer
+internal sealed partial class UIRenderer
 {
-    readonly FontBook _fonts;
-    readonly List<(int Start, int Length)> _lines = new();
-    string? _caretOf, _withCaret;
+    private readonly FontBook _fonts;
+    private readonly List<(int Start, int Length)> _lines = new();
+    private string? _caretOf, _withCaret;
     public Func<int> CurrentLanguage { get; set; } = () => 0;
 
     public UIRenderer(FontBook fonts) => _fonts = fonts;
 
-    static RColor C(Platform.Color c) => new(c.R, c.G, c.B, c.A);
+    private static RColor C(Platform.Color c) => new(c.R, c.G, c.B, c.A);
 
     public void Draw(Engine engine)
     {
@@ -32,7 +32,7 @@ sealed class UIRenderer
                     Panel(rect, tf.CurrentFill, tf.Outline, tf.Roundness);
                     bool empty = tf.Text.Length == 0;
                     string shown = empty ? tf.Placeholder : tf.Text;
-                    if (tf.Editing && ((int)(engine.Time.unscaledTime * 2) % 2 == 0)) shown = WithCaret(tf.Text);
+                    if (tf.Editing && ((int)(engine.Time.UnscaledTime * 2) % 2 == 0)) shown = WithCaret(tf.Text);
                     Text(shown, rect, tf.CaptionSize * s, empty && !tf.Editing ? tf.CaptionColor.WithAlpha(120) : tf.CaptionColor, TextAlign.Left, TextVAlign.Middle, false, -1, 12 * s);
                     break;
                 case UIButton b:
@@ -45,24 +45,28 @@ sealed class UIRenderer
                 case UILabel l:
                     Text(l.Text, rect, l.FontSize * s, l.Color, l.Align, l.VAlign, l.Wrap, l.Language, 0, l.Shadow);
                     break;
+                default:
+                    Widget(el, rect);
+                    break;
             }
         }
+        SelectionMark(engine);
     }
 
     /// <summary>The text with a caret after it, made once per text rather than every frame.</summary>
-    string WithCaret(string text)
+    private string WithCaret(string text)
     {
         if (!ReferenceEquals(text, _caretOf)) { _caretOf = text; _withCaret = text + "|"; }
         return _withCaret!;
     }
 
-    static void Panel(Rectangle r, Platform.Color fill, Platform.Color outline, float roundness)
+    private static void Panel(Rectangle r, Platform.Color fill, Platform.Color outline, float roundness)
     {
         if (fill.A > 0) Raylib.DrawRectangleRounded(r, roundness, 8, C(fill));
         if (outline.A > 0) Raylib.DrawRectangleRoundedLinesEx(r, roundness, 8, 2, C(outline));
     }
 
-    void Text(string text, Rectangle r, float size, Platform.Color color, TextAlign align, TextVAlign valign, bool wrap, int language, float pad, bool shadow = true)
+    private void Text(string text, Rectangle r, float size, Platform.Color color, TextAlign align, TextVAlign valign, bool wrap, int language, float pad, bool shadow = true)
     {
         if (string.IsNullOrEmpty(text)) return;
         var order = _fonts.OrderFor(language >= 0 ? language : CurrentLanguage());
@@ -91,7 +95,7 @@ sealed class UIRenderer
     }
 
     /// <summary>Breaks text[from..to) into lines no wider than <paramref name="width"/>, as ranges of the text with the spaces at their ends left out.</summary>
-    void Wrap(string text, int from, int to, float width, float size, Font[] order, List<(int Start, int Length)> into)
+    private void Wrap(string text, int from, int to, float width, float size, Font[] order, List<(int Start, int Length)> into)
     {
         // Words where there are spaces; any character may break in CJK text.
         int lineStart = from, lineEnd = from;
@@ -118,7 +122,7 @@ sealed class UIRenderer
         into.Add(Trimmed(text, lineStart, lineEnd));
     }
 
-    static (int, int) Trimmed(string text, int start, int end)
+    private static (int, int) Trimmed(string text, int start, int end)
     {
         while (end > start && text[end - 1] == ' ') end--;
         return (start, end - start);

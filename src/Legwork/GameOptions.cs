@@ -24,11 +24,18 @@ public sealed record GameOptions
     public bool Roll { get; init; }
     /// <summary>Print <see cref="HelpText"/> and start nothing.</summary>
     public bool Help { get; init; }
+    /// <summary>Record the course run into this replay file.</summary>
+    public string? Record { get; init; }
+    /// <summary>Play this replay file back.</summary>
+    public string? Replay { get; init; }
+    /// <summary>The scripted player walks the course.</summary>
+    public bool Autopilot { get; init; }
     /// <summary>Frame-rate cap; 0 runs uncapped. Unset follows the display.</summary>
     public int? Fps { get; init; }
+    public int? Arena { get; init; }
 
     /// <summary>Longest run <c>--seconds</c> accepts: a day.</summary>
-    const float MaxSeconds = 86400f;
+    private const float MaxSeconds = 86400f;
 
     /// <summary>An option: <paramref name="Value"/> is null for a switch; <paramref name="Apply"/> checks the value and throws <see cref="GameOptionsException"/>.</summary>
     public sealed record Row(string Name, string? Value, string Help, Func<GameOptions, Arg, GameOptions> Apply);
@@ -77,7 +84,11 @@ public sealed record GameOptions
         new("--data-dir", "DIR", "where the save files live", (o, a) => o with { DataDir = DataDirectory(a) }),
         new("--trot", null, "start the automatic trot in the playground", (o, _) => o with { Trot = true }),
         new("--roll", null, "hold every leg's forward button in the playground (wheeled chairs roll)", (o, _) => o with { Roll = true }),
+        new("--record", "FILE", "record the course run (every frame's step and devices) into FILE", (o, a) => o with { Record = a.Path() }),
+        new("--replay", "FILE", "play a recorded course run back, bit for bit", (o, a) => o with { Replay = a.Path() }),
+        new("--autopilot", null, "the scripted player walks the course level", (o, _) => o with { Autopilot = true }),
         new("--fps", "N", "frame-rate cap, 0 for none (default: the display's rate, none where it reports none)", (o, a) => o with { Fps = a.Int(0, 1000) }),
+        new("--arena", "ID", "the game the arena opens with, 0 to 6", (o, a) => o with { Arena = a.Int(0, 6) }),
         new("--help", null, "show this list and quit", (o, _) => o with { Help = true }),
     ];
 
@@ -115,13 +126,13 @@ public sealed record GameOptions
         return string.Join(Environment.NewLine, lines);
     }
 
-    static string SceneName(Arg a)
+    private static string SceneName(Arg a)
     {
         if (a.Scenes.Contains(a.Text)) return a.Text;
         throw a.Wrong($"no scene '{a.Text}'; scenes: {string.Join(", ", a.Scenes.Order(StringComparer.Ordinal))}");
     }
 
-    static string ScriptFile(Arg a)
+    private static string ScriptFile(Arg a)
     {
         string path = a.Path();
         if (Directory.Exists(path)) throw a.Wrong($"'{path}' is a folder, not a script file");
@@ -134,7 +145,7 @@ public sealed record GameOptions
         return path;
     }
 
-    static string ScreenshotFile(Arg a)
+    private static string ScreenshotFile(Arg a)
     {
         string path = a.Path();
         if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw a.Wrong($"'{path}' must end in .png");
@@ -142,7 +153,7 @@ public sealed record GameOptions
         return path;
     }
 
-    static string DataDirectory(Arg a)
+    private static string DataDirectory(Arg a)
     {
         string path = a.Path();
         if (File.Exists(path)) throw a.Wrong($"'{path}' is a file, not a folder");

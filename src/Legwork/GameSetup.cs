@@ -1,21 +1,27 @@
-using Legwork.Startup;
 using Legwork.DevTools;
 using Legwork.Platform;
 using Legwork.Records;
 using Legwork.Scenes;
+using Legwork.Startup;
 
 namespace Legwork;
 
 /// <summary>Puts the game into an engine: scenes, the options' choices, the first scene.</summary>
 public static class GameSetup
 {
+    /// <summary>What is wrong with options that the command line alone cannot tell (a replay file), or null.</summary>
+    public static string? Refuse(GameOptions options) => CourseRuns.Refuse(options);
+
     public static RunStats Configure(Engine engine, GameOptions options)
     {
         GameScenes.Register(engine, options);
+        LevelsScene.StartChair = options.Chair;
+        if (options.Level is { } level) PlayerDataControl.selectedlevel = level;
 
         var tools = engine.CreateObject("DevTools");
         engine.DontDestroyOnLoad(tools);
         var stats = tools.AddComponent<RunStats>();
+        if (options.Headless) tools.AddComponent<SceneLog>();
         if (options.Script != null)
         {
             var player = tools.AddComponent<ScriptPlayer>();
@@ -23,7 +29,12 @@ public static class GameSetup
         }
         if (options.DataDir != null)
             engine.Services.DataDirectory = options.DataDir;
+        else if (options.Record != null || options.Replay != null)
+            engine.Services.DataDirectory = CourseRuns.FreshDataDirectory();
+        CourseRuns.Attach(engine, options, stats);
         PlayerDataControl.Services = engine.Services;
+        engine.Services.Preferences = new Legwork.Frontend.PreferenceFile(PlayerDataControl.DataDirectory);
+        Legwork.Frontend.WindowKeys.Install(engine);
         SaveFailureNotice.Create(engine);
 
         Legwork.Audio.BGMControl.Template(engine);

@@ -7,8 +7,8 @@ namespace Legwork.Platform.Audio;
 /// </summary>
 public sealed class AudioClip
 {
-    readonly Lazy<float[]> _samples;
-    Task? _preparing;
+    private readonly Lazy<float[]> _samples;
+    private Task? _preparing;
 
     /// <summary>A clip over samples already in memory. <paramref name="samples"/> holds frames × channels values.</summary>
     public AudioClip(string name, float[] samples, int channels, int sampleRate)
@@ -16,15 +16,15 @@ public sealed class AudioClip
     {
     }
 
-    AudioClip(string name, int frames, int channels, int sampleRate, Func<float[]> render)
+    private AudioClip(string name, int frames, int channels, int sampleRate, Func<float[]> render)
     {
         if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), "Clips are mono or stereo.");
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         if (frames < 0) throw new ArgumentOutOfRangeException(nameof(frames));
-        this.name = name;
-        this.channels = channels;
-        frequency = sampleRate;
-        samples = frames;
+        this.Name = name;
+        this.Channels = channels;
+        Frequency = sampleRate;
+        Samples = frames;
         _samples = new Lazy<float[]>(() =>
         {
             var data = render();
@@ -41,15 +41,15 @@ public sealed class AudioClip
     public static AudioClip Deferred(string name, int frames, int channels, int sampleRate, Func<float[]> render)
         => new(name, frames, channels, sampleRate, render);
 
-    public string name { get; }
+    public string Name { get; }
     /// <summary>1 (mono) or 2 (stereo, interleaved left then right).</summary>
-    public int channels { get; }
+    public int Channels { get; }
     /// <summary>Sample frames per second.</summary>
-    public int frequency { get; }
+    public int Frequency { get; }
     /// <summary>Number of sample frames (one value per channel each).</summary>
-    public int samples { get; }
+    public int Samples { get; }
     /// <summary>Duration in seconds at pitch 1.</summary>
-    public float length => (float)samples / frequency;
+    public float Length => (float)Samples / Frequency;
 
     /// <summary>True once the PCM exists; reading <see cref="Data"/> before then renders it on the calling thread.</summary>
     public bool IsReady => _samples.IsValueCreated;
@@ -64,13 +64,21 @@ public sealed class AudioClip
         return _preparing ??= Task.Run(() => { _ = _samples.Value; });
     }
 
-    public override string ToString() => $"AudioClip({name}, {length:0.###} s, {channels} ch, {frequency} Hz)";
+    public override string ToString() => $"AudioClip({Name}, {Length:0.###} s, {Channels} ch, {Frequency} Hz)";
 
-    static int CheckedFrames(float[] samples, int channels)
+    private static int CheckedFrames(float[] samples, int channels)
     {
         ArgumentNullException.ThrowIfNull(samples);
         if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), "Clips are mono or stereo.");
         if (samples.Length % channels != 0) throw new ArgumentException("Sample count is not a whole number of frames.", nameof(samples));
         return samples.Length / channels;
     }
+
+#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
+    [Obsolete("use Name")] public string name { get => Name; }
+    [Obsolete("use Channels")] public int channels { get => Channels; }
+    [Obsolete("use Frequency")] public int frequency { get => Frequency; }
+    [Obsolete("use Samples")] public int samples { get => Samples; }
+    [Obsolete("use Length")] public float length { get => Length; }
+#pragma warning restore IDE1006
 }

@@ -7,39 +7,39 @@ namespace Legwork.Platform.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    float _volume = 1f;
-    float _pitch = 1f;
-    double _time;
+    private float _volume = 1f;
+    private float _pitch = 1f;
+    private double _time;
 
-    public AudioClip? clip { get; set; }
+    public AudioClip? Clip { get; set; }
 
     /// <summary>Loudness factor, kept within 0 to 1.</summary>
-    public float volume
+    public float Volume
     {
         get => _volume;
         set => _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>Playback speed factor (also raises the tone); values at or below 0 hold the sound still.</summary>
-    public float pitch
+    public float Pitch
     {
         get => _pitch;
         set => _pitch = float.IsNaN(value) ? 1f : value;
     }
 
     /// <summary>Start over at the end instead of stopping.</summary>
-    public bool loop { get; set; }
+    public bool Loop { get; set; }
 
     /// <summary>True from <see cref="Play"/> until the clip ends (never, when looping) or <see cref="Stop"/>.</summary>
-    public bool isPlaying { get; private set; }
+    public bool IsPlaying { get; private set; }
 
     /// <summary>Position in the clip in seconds; 0 when stopped. Setting it seeks within the clip.</summary>
-    public float time
+    public float Time
     {
         get => (float)_time;
         set
         {
-            float len = clip?.length ?? 0f;
+            float len = Clip?.Length ?? 0f;
             _time = len <= 0 ? 0 : Math.Clamp(value, 0f, len);
             SeekCount++;
         }
@@ -58,31 +58,31 @@ public sealed class AudioSource : Component
     {
         _time = 0;
         PlayCount++;
-        isPlaying = clip is { samples: > 0 } && IsActiveAndEnabled;
+        IsPlaying = Clip is { Samples: > 0 } && IsActiveAndEnabled;
         Engine.Audio.RecordStart(this);
     }
 
     public void Stop()
     {
-        isPlaying = false;
+        IsPlaying = false;
         _time = 0;
     }
 
     internal void Advance(float seconds)
     {
-        if (!isPlaying || clip is null) return;
+        if (!IsPlaying || Clip is null) return;
         if (_pitch <= 0) return;
         _time += seconds * _pitch;
-        double len = clip.length;
+        double len = Clip.Length;
         if (_time < len) return;
-        if (loop && len > 0)
+        if (Loop && len > 0)
         {
             _time %= len;
             SeekCount++;
         }
         else
         {
-            isPlaying = false;
+            IsPlaying = false;
             _time = 0;
         }
     }
@@ -90,4 +90,13 @@ public sealed class AudioSource : Component
     protected internal override void Awake() => Engine.Audio.Register(this);
     protected internal override void OnDisable() => Stop();
     protected internal override void OnDestroy() => Engine.Audio.Unregister(this);
+
+#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
+    [Obsolete("use Clip")] public AudioClip? clip { get => Clip; set => Clip = value; }
+    [Obsolete("use Volume")] public float volume { get => Volume; set => Volume = value; }
+    [Obsolete("use Pitch")] public float pitch { get => Pitch; set => Pitch = value; }
+    [Obsolete("use Loop")] public bool loop { get => Loop; set => Loop = value; }
+    [Obsolete("use IsPlaying")] public bool isPlaying { get => IsPlaying; }
+    [Obsolete("use Time")] public float time { get => Time; set => Time = value; }
+#pragma warning restore IDE1006
 }

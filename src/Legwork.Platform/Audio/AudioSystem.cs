@@ -6,10 +6,10 @@ namespace Legwork.Platform.Audio;
 /// </summary>
 public sealed class AudioSystem
 {
-    readonly Engine _engine;
-    readonly List<AudioSource> _sources = new();
-    readonly Queue<AudioPlayback> _log = new();
-    int _logCapacity = 4096;
+    private readonly Engine _engine;
+    private readonly List<AudioSource> _sources = new();
+    private readonly Queue<AudioPlayback> _log = new();
+    private int _logCapacity = 4096;
 
     internal AudioSystem(Engine engine) => _engine = engine;
 
@@ -42,7 +42,7 @@ public sealed class AudioSystem
         StartCount++;
         if (_logCapacity == 0) return;
         if (_log.Count == _logCapacity) _log.Dequeue();
-        _log.Enqueue(new AudioPlayback(source.clip?.name, source.volume, source.pitch, source.GameObject.Name, _engine.Time.unscaledTime));
+        _log.Enqueue(new AudioPlayback(source.Clip?.Name, source.Volume, source.Pitch, source.GameObject.Name, _engine.Time.UnscaledTime));
     }
 
     /// <summary>Advances playing sources by one frame of real time; called by the engine after LateUpdate.</summary>

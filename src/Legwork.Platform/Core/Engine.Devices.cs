@@ -6,10 +6,10 @@ namespace Legwork.Platform;
 public sealed partial class Engine
 {
     /// <summary>Seconds Backspace is held before it repeats, and the time between repeats.</summary>
-    const float BackspaceRepeatDelay = 0.5f, BackspaceRepeatInterval = 0.05f;
+    private const float BackspaceRepeatDelay = 0.5f, BackspaceRepeatInterval = 0.05f;
 
-    readonly DeviceFrame _devices = new();
-    double _backspaceNextRepeat;
+    private readonly DeviceFrame _devices = new();
+    private double _backspaceNextRepeat;
 
     /// <summary>
     /// This frame's raw device state: the one thing input actions, UI pointers and navigation, typed
@@ -34,7 +34,7 @@ public sealed partial class Engine
     public float ZoomInput { get; private set; }
 
     // Devices → snapshot → actions → UI → camera, in that order every frame.
-    void ReadDevices()
+    private void ReadDevices()
     {
         var source = Services.InputDevices;
         source.BeginFrame();
@@ -42,19 +42,19 @@ public sealed partial class Engine
         DevicesRead?.Invoke(_devices);
         if (_devices.CloseRequested) Quit();
 
-        Input.Update(Time.unscaledTime);
+        Input.Update(Time.UnscaledTime);
         // What an action handler created starts before the UI's pointers can reach it.
         RunPendingStarts();
         UI.ScreenSize = _devices.ScreenSize;
         FillUIInput(UI.Input);
         UI.ProcessInput();
-        (LookInput, ZoomInput) = Look.Update(_devices, UI, Time.unscaledDeltaTime);
+        (LookInput, ZoomInput) = Look.Update(_devices, UI, Time.UnscaledDeltaTime);
     }
 
     // A key that a chair in play was given (rebinding may pick an arrow) moves the chair, not the selection.
-    bool NavKey(Key key) => Input.GetKeyDown(key) && !Input.IsReadByYielding(InputControl.ForKey(key), InputDeviceId.KeyboardMouse);
+    private bool NavKey(Key key) => Input.GetKeyDown(key) && !Input.IsReadByYielding(InputControl.ForKey(key), InputDeviceId.KeyboardMouse);
 
-    void FillUIInput(UIInput ui)
+    private void FillUIInput(UIInput ui)
     {
         ui.ClearFrame();
         ui.Pointers.Add(new PointerSample(UISystem.MousePointerId, _devices.MousePosition, _devices.IsMouseButtonDown(MouseButton.Left)));
@@ -84,7 +84,8 @@ public sealed partial class Engine
             }
         }
         ui.TypedText = _devices.TypedText;
-        double now = Time.unscaledTime;
+        AddPadNavigation(ui);
+        double now = Time.UnscaledTime;
         if (Input.GetKeyDown(Key.Backspace))
         {
             ui.Backspace = true;

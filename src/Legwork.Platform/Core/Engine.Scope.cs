@@ -2,7 +2,7 @@ namespace Legwork.Platform;
 
 public sealed partial class Engine
 {
-    [ThreadStatic] static Engine? t_running;
+    [ThreadStatic] private static Engine? _running;
 
     /// <summary>
     /// The engine whose code runs on this thread right now: inside <see cref="Frame"/>, a
@@ -10,21 +10,21 @@ public sealed partial class Engine
     /// things made without naming their game (a parameterless input wrapper) join the one that made
     /// them, whatever other engines exist side by side.
     /// </summary>
-    public static Engine? Running => t_running;
+    public static Engine? Running => _running;
 
     /// <summary>Makes this engine <see cref="Running"/> until the scope is disposed; scopes nest.</summary>
     internal Scope Enter() => new(this);
 
     internal readonly struct Scope : IDisposable
     {
-        readonly Engine? _previous;
+        private readonly Engine? _previous;
 
         public Scope(Engine engine)
         {
-            _previous = t_running;
-            t_running = engine;
+            _previous = _running;
+            _running = engine;
         }
 
-        public void Dispose() => t_running = _previous;
+        public void Dispose() => _running = _previous;
     }
 }

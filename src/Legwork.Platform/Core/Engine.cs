@@ -6,19 +6,29 @@ namespace Legwork.Platform;
 /// </summary>
 public sealed partial class Engine
 {
-    readonly List<GameObject> _objects = new();
-    readonly List<Component> _behaviours = new();
-    readonly List<Component> _pendingStart = new();
-    readonly HashSet<GameObject> _destroyObjects = new();
-    readonly HashSet<Component> _destroyComponents = new();
-    readonly List<GameObject> _pendingRegistration = new();
-    readonly List<Action<Engine>> _frameStartHooks = new();
-    readonly Dictionary<string, Action<Engine>> _scenes = new();
-    readonly Dictionary<Type, bool[]> _overrides = new();
-    string? _pendingScene;
-    int _building;
-    float _accumulator;
-    bool _inFrame;
+    private readonly List<GameObject> _objects = new();
+    // Components that override the per-frame and per-step calls, each list in wake order.
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
+    private readonly List<Component> _fixedUpdaters = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly HashSet<GameObject> _destroyObjects = new();
+    private readonly HashSet<Component> _destroyComponents = new();
+    private readonly List<Component> _destroyComponentBatch = new();
+    private readonly List<GameObject> _destroyObjectBatch = new();
+    private readonly List<GameObject> _destroyTree = new();
+    private readonly List<Component> _startBatch = new();
+    // Removals only mark; the lists drop marked entries in one ordered pass per flush.
+    private int _removedObjects, _removedComponents;
+    private bool _flushing;
+    private readonly List<GameObject> _pendingRegistration = new();
+    private readonly List<Action<Engine>> _frameStartHooks = new();
+    private readonly Dictionary<string, Action<Engine>> _scenes = new();
+    private readonly Dictionary<Type, bool[]> _overrides = new();
+    private string? _pendingScene;
+    private int _building;
+    private float _accumulator;
+    private bool _inFrame;
 
     public Engine(EngineServices? services = null)
     {
@@ -61,17 +71,20 @@ public sealed partial class Engine
         if (!_inFrame) ApplyPendingSceneLoad();
     }
 
-    void ApplyPendingSceneLoad()
+    private void ApplyPendingSceneLoad()
     {
         if (_pendingScene is null) return;
         var name = _pendingScene;
         _pendingScene = null;
-        foreach (var go in _objects.ToArray())
-            if (go.Transform.Parent is null && !go.KeepOnLoad) Destroy(go);
+        foreach (var go in _objects)
+            if (go.Transform.Parent is null && !go.KeepOnLoad && !go.IsDestroyed) _destroyObjects.Add(go);
         FlushDestroy();
         ActiveSceneName = name;
-        Build(() => _scenes[name](this));
+        BuildScene(_scenes[name]);
     }
+
+    // Apart from the check above, so the closure is made only when a scene really loads.
+    private void BuildScene(Action<Engine> builder) => Build(() => builder(this));
 
     public void DontDestroyOnLoad(GameObject go)
     {
@@ -123,7 +136,7 @@ public sealed partial class Engine
         });
     }
 
-    void RegisterPending()
+    private void RegisterPending()
     {
         while (_pendingRegistration.Count > 0)
         {
@@ -133,25 +146,27 @@ public sealed partial class Engine
         }
     }
 
-    void Register(GameObject go)
+    private void Register(GameObject go)
     {
         go.Registered = true;
         foreach (var c in go.Components.ToArray()) Wake(c);
     }
 
-    void Wake(Component c)
+    private void Wake(Component c)
     {
         if (c.IsDestroyed || c.Awoken || !c.GameObject.ActiveInHierarchy) return;
         c.Awoken = true;
         c.WantsUpdate = Overrides(c.GetType(), 0);
         c.WantsLateUpdate = Overrides(c.GetType(), 1);
         c.WantsFixedUpdate = Overrides(c.GetType(), 2);
-        _behaviours.Add(c);
+        if (c.WantsUpdate) _updaters.Add(c);
+        if (c.WantsLateUpdate) _lateUpdaters.Add(c);
+        if (c.WantsFixedUpdate) _fixedUpdaters.Add(c);
         c.Awake();
         RefreshEnabled(c);
     }
 
-    bool Overrides(Type type, int which)
+    private bool Overrides(Type type, int which)
     {
         if (!_overrides.TryGetValue(type, out var flags))
         {
@@ -167,8 +182,14 @@ public sealed partial class Engine
         if (c.GameObject.Registered) Wake(c);
     }
 
+    /// <summary>Bumped when any object is switched on or off or re-parented: cached active states are then stale.</summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
     internal void OnHierarchyChanged(GameObject go)
     {
+        if (go.IsDestroyed) return;
         // Moving under an inactive parent (or out of one) changes what runs.
         if (go.Registered) OnActiveChanged(go, go.ActiveInHierarchy);
     }
@@ -218,38 +239,82 @@ public sealed partial class Engine
         if (!_inFrame) FlushDestroy();
     }
 
-    void FlushDestroy()
+    private void FlushDestroy()
+    {
+        // A destroy asked for by an OnDestroy joins the running flush instead of starting another.
+        if (_flushing) return;
+        _flushing = true;
+        try { FlushDestroyNow(); }
+        finally { _flushing = false; }
+    }
+
+    private void FlushDestroyNow()
     {
         while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
         {
-            var comps = _destroyComponents.ToArray();
+            _destroyComponentBatch.AddRange(_destroyComponents);
             _destroyComponents.Clear();
-            foreach (var c in comps) DestroyComponentNow(c);
-            var objs = _destroyObjects.ToArray();
+            foreach (var c in _destroyComponentBatch) DestroyComponentNow(c);
+            _destroyComponentBatch.Clear();
+            _destroyObjectBatch.AddRange(_destroyObjects);
             _destroyObjects.Clear();
-            foreach (var go in objs) DestroyObjectNow(go);
+            foreach (var go in _destroyObjectBatch) DestroyObjectNow(go);
+            _destroyObjectBatch.Clear();
+        }
+        if (_removedComponents > 0)
+        {
+            _updaters.RemoveAll(static c => c.IsDestroyed);
+            _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+            _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
+            _pendingStart.RemoveAll(static c => c.IsDestroyed);
+            _removedComponents = 0;
+        }
+        if (_removedObjects > 0)
+        {
+            _objects.RemoveAll(static go => go.IsDestroyed);
+            _removedObjects = 0;
         }
     }
 
-    void DestroyObjectNow(GameObject go)
+    private void DestroyObjectNow(GameObject go)
     {
         if (go.IsDestroyed) return;
-        foreach (var child in go.Transform.Children.ToArray()) DestroyObjectNow(child.GameObject);
-        foreach (var c in go.Components.ToArray()) DestroyComponentNow(c);
-        go.IsDestroyed = true;
-        go.Transform.SetParent(null, keepWorld: true);
-        _objects.Remove(go);
+        // Children go first, deepest first, as if each child were destroyed before its parent.
+        int from = _destroyTree.Count;
+        CollectChildrenFirst(go);
+        for (int i = from; i < _destroyTree.Count; i++)
+        {
+            var node = _destroyTree[i];
+            if (node.IsDestroyed) continue;
+            var comps = node.Components;
+            while (comps.Count > 0)
+            {
+                var c = comps[0];
+                if (c.IsDestroyed) node.DetachComponent(c);
+                else DestroyComponentNow(c);
+            }
+            node.IsDestroyed = true;
+            node.Transform.SetParent(null, keepWorld: true);
+            _removedObjects++;
+        }
+        _destroyTree.RemoveRange(from, _destroyTree.Count - from);
     }
 
-    void DestroyComponentNow(Component c)
+    private void CollectChildrenFirst(GameObject go)
+    {
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectChildrenFirst(children[i].GameObject);
+        _destroyTree.Add(go);
+    }
+
+    private void DestroyComponentNow(Component c)
     {
         if (c.IsDestroyed) return;
         if (c.IsEnabledState) { c.IsEnabledState = false; c.OnDisable(); }
         c.IsDestroyed = true;
         if (c.Awoken) c.OnDestroy();
         Timers.Cancel(c, null);
-        _behaviours.Remove(c);
-        _pendingStart.Remove(c);
+        _removedComponents++;
         c.GameObject.DetachComponent(c);
     }
 
@@ -321,14 +386,15 @@ public sealed partial class Engine
     /// </summary>
     public void Frame(float realDeltaSeconds)
     {
+        if (StepSource != null) realDeltaSeconds = StepSource(realDeltaSeconds);
         using var scope = Enter();
         _inFrame = true;
         try
         {
             var t = Time;
-            t.unscaledDeltaTime = realDeltaSeconds;
-            t.unscaledTime += realDeltaSeconds;
-            float scaled = Math.Min(realDeltaSeconds, t.maximumDeltaTime) * t.timeScale;
+            t.UnscaledDeltaTime = realDeltaSeconds;
+            t.UnscaledTime += realDeltaSeconds;
+            float scaled = Math.Min(realDeltaSeconds, t.MaximumDeltaTime) * t.TimeScale;
             foreach (var h in _frameStartHooks) h(this);
             // Components made since the last frame start before any input reaches them.
             RunPendingStarts();
@@ -336,33 +402,33 @@ public sealed partial class Engine
             RunPendingStarts();
 
             _accumulator += scaled;
-            // Steps of exactly fixedDeltaTime; a slow frame is clamped above so this cannot spiral.
+            // Steps of exactly FixedDeltaTime; a slow frame is clamped above so this cannot spiral.
             int steps = 0;
-            while (_accumulator >= t.fixedDeltaTime - 1e-6f && t.timeScale > 0)
+            while (_accumulator >= t.FixedDeltaTime - 1e-6f && t.TimeScale > 0)
             {
-                _accumulator -= t.fixedDeltaTime;
+                _accumulator -= t.FixedDeltaTime;
                 FixedStep();
                 steps++;
             }
             LastFrameFixedSteps = steps;
 
-            t.deltaTime = scaled;
-            t.time += scaled;
-            for (int i = 0; i < _behaviours.Count; i++)
+            t.DeltaTime = scaled;
+            t.Time += scaled;
+            for (int i = 0; i < _updaters.Count; i++)
             {
-                var c = _behaviours[i];
-                if (c.WantsUpdate && c.IsEnabledState && c.Started) c.Update();
+                var c = _updaters[i];
+                if (c.IsEnabledState && c.Started) c.Update();
             }
-            Timers.Advance(t.time);
+            Timers.Advance(t.Time);
             // Components woken by this frame's updates start before LateUpdate.
             RunPendingStarts();
-            for (int i = 0; i < _behaviours.Count; i++)
+            for (int i = 0; i < _lateUpdaters.Count; i++)
             {
-                var c = _behaviours[i];
-                if (c.WantsLateUpdate && c.IsEnabledState && c.Started) c.LateUpdate();
+                var c = _lateUpdaters[i];
+                if (c.IsEnabledState && c.Started) c.LateUpdate();
             }
             Audio.Update(realDeltaSeconds);
-            t.frameCount++;
+            t.FrameCount++;
         }
         finally
         {
@@ -372,15 +438,21 @@ public sealed partial class Engine
         ApplyPendingSceneLoad();
     }
 
+    /// <summary>
+    /// When set, decides each frame's real step from the host's measured one (a replay hands back
+    /// the recorded steps, so a window plays it at the recorded pace of game logic).
+    /// </summary>
+    public Func<float, float>? StepSource { get; set; }
+
     /// <summary>Fixed steps run by the last frame.</summary>
     public int LastFrameFixedSteps { get; private set; }
 
     /// <summary>Wall-clock time spent in fixed steps (FixedUpdate, physics, contact callbacks) since start.</summary>
     public TimeSpan FixedStepTime => TimeSpan.FromTicks((long)(_fixedTicks * (TimeSpan.TicksPerSecond / (double)System.Diagnostics.Stopwatch.Frequency)));
     public long FixedStepCount { get; private set; }
-    long _fixedTicks;
+    private long _fixedTicks;
 
-    void FixedStep()
+    private void FixedStep()
     {
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         FixedStepCount++;
@@ -388,24 +460,24 @@ public sealed partial class Engine
         finally { _fixedTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0; }
     }
 
-    void FixedStepInner()
+    private void FixedStepInner()
     {
         var t = Time;
         t.InFixedStep = true;
-        float saved = t.deltaTime;
-        t.deltaTime = t.fixedDeltaTime;
+        float saved = t.DeltaTime;
+        t.DeltaTime = t.FixedDeltaTime;
         try
         {
-            for (int i = 0; i < _behaviours.Count; i++)
+            for (int i = 0; i < _fixedUpdaters.Count; i++)
             {
-                var c = _behaviours[i];
-                if (c.WantsFixedUpdate && c.IsEnabledState && c.Started) c.FixedUpdate();
+                var c = _fixedUpdaters[i];
+                if (c.IsEnabledState && c.Started) c.FixedUpdate();
             }
-            Physics.Step(t.fixedDeltaTime);
+            Physics.Step(t.FixedDeltaTime);
         }
         finally
         {
-            t.deltaTime = saved;
+            t.DeltaTime = saved;
             t.InFixedStep = false;
         }
     }
@@ -414,14 +486,18 @@ public sealed partial class Engine
     {
         while (_pendingStart.Count > 0)
         {
-            var batch = _pendingStart.ToArray();
+            _startBatch.AddRange(_pendingStart);
             _pendingStart.Clear();
-            foreach (var c in batch)
+            try
             {
-                if (c.Started || c.IsDestroyed || !c.IsEnabledState) continue;
-                c.Started = true;
-                c.Start();
+                foreach (var c in _startBatch)
+                {
+                    if (c.Started || c.IsDestroyed || !c.IsEnabledState) continue;
+                    c.Started = true;
+                    c.Start();
+                }
             }
+            finally { _startBatch.Clear(); }
         }
     }
 }

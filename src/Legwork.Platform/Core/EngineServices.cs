@@ -38,7 +38,7 @@ public interface IPreferenceStore
 
 public sealed class MemoryPreferenceStore : IPreferenceStore
 {
-    readonly Dictionary<string, int> _values = new();
+    private readonly Dictionary<string, int> _values = new();
     public int GetInt(string key, int fallback = 0) => _values.TryGetValue(key, out var v) ? v : fallback;
     public void SetInt(string key, int value) => _values[key] = value;
     public bool HasKey(string key) => _values.ContainsKey(key);

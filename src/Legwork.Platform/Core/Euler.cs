@@ -9,7 +9,7 @@ namespace Legwork.Platform;
 /// </summary>
 public static class Euler
 {
-    const float Deg = MathF.PI / 180f;
+    private const float Deg = MathF.PI / 180f;
 
     public static Quaternion ToQuaternion(Vector3 degrees) => ToQuaternion(degrees.X, degrees.Y, degrees.Z);
 
@@ -45,7 +45,7 @@ public static class Euler
         return new Vector3(Wrap(x / Deg), Wrap(y / Deg), Wrap(z / Deg));
     }
 
-    static float Wrap(float a)
+    private static float Wrap(float a)
     {
         a %= 360f;
         if (a < 0) a += 360f;

@@ -5,8 +5,8 @@ namespace Legwork.Platform;
 /// <summary>A named node of the scene with a transform and components.</summary>
 public sealed class GameObject
 {
-    readonly List<Component> _components = new();
-    bool _activeSelf = true;
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
 
     internal GameObject(Engine engine, string name)
     {
@@ -29,13 +29,30 @@ public sealed class GameObject
     internal bool Registered { get; set; }
 
     public bool ActiveSelf => _activeSelf;
-    public bool ActiveInHierarchy => _activeSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+    // Timed calls, contacts and updates ask this constantly; the answer holds until some object of
+    // the engine is switched on or off or re-parented.
+    private int _activeVersion = -1;
+    private bool _activeInHierarchy;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            int version = Engine.HierarchyVersion;
+            if (_activeVersion == version) return _activeInHierarchy;
+            bool active = _activeSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+            _activeInHierarchy = active;
+            _activeVersion = version;
+            return active;
+        }
+    }
 
     public void SetActive(bool active)
     {
         if (_activeSelf == active) return;
         bool was = ActiveInHierarchy;
         _activeSelf = active;
+        Engine.HierarchyChanged();
         if (was != ActiveInHierarchy) Engine.OnActiveChanged(this, !was);
     }
 
@@ -55,7 +72,7 @@ public sealed class GameObject
         return component;
     }
 
-    void Attach(Component c)
+    private void Attach(Component c)
     {
         if (c.GameObject != null) throw new InvalidOperationException("Component already attached.");
         c.GameObject = this;

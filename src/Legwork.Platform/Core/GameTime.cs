@@ -3,28 +3,39 @@ namespace Legwork.Platform;
 /// <summary>Frame and physics clocks, in seconds.</summary>
 public sealed class GameTime
 {
-    float _timeScale = 1f;
+    private float _timeScale = 1f;
 
     /// <summary>Scaled duration of the current frame.</summary>
-    public float deltaTime { get; internal set; }
+    public float DeltaTime { get; internal set; }
     /// <summary>Real duration of the current frame, unaffected by the time scale.</summary>
-    public float unscaledDeltaTime { get; internal set; }
+    public float UnscaledDeltaTime { get; internal set; }
     /// <summary>Length of one physics step (scaled time).</summary>
-    public float fixedDeltaTime { get; set; } = 0.02f;
+    public float FixedDeltaTime { get; set; } = 0.02f;
     /// <summary>Scaled time since start; advances in whole frames.</summary>
-    public double time { get; internal set; }
-    public double unscaledTime { get; internal set; }
-    public long frameCount { get; internal set; }
+    public double Time { get; internal set; }
+    public double UnscaledTime { get; internal set; }
+    public long FrameCount { get; internal set; }
     /// <summary>Most scaled time one frame may feed the physics, so a slow frame does not spiral.</summary>
-    public float maximumDeltaTime { get; set; } = 1f / 3f;
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
     /// <summary>0 pauses scaled time (physics and timed calls stop), 1 is normal, 4 runs four times as fast.</summary>
-    public float timeScale
+    public float TimeScale
     {
         get => _timeScale;
         set => _timeScale = value < 0 ? throw new ArgumentOutOfRangeException(nameof(value)) : value;
     }
 
-    /// <summary>True while FixedUpdate and physics callbacks run; deltaTime then reads the fixed step.</summary>
+    /// <summary>True while FixedUpdate and physics callbacks run; DeltaTime then reads the fixed step.</summary>
     public bool InFixedStep { get; internal set; }
+
+#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
+    [Obsolete("use UnscaledDeltaTime")] public float unscaledDeltaTime { get => UnscaledDeltaTime; internal set => UnscaledDeltaTime = value; }
+    [Obsolete("use FixedDeltaTime")] public float fixedDeltaTime { get => FixedDeltaTime; set => FixedDeltaTime = value; }
+    [Obsolete("use Time")] public double time { get => Time; internal set => Time = value; }
+    [Obsolete("use UnscaledTime")] public double unscaledTime { get => UnscaledTime; internal set => UnscaledTime = value; }
+    [Obsolete("use FrameCount")] public long frameCount { get => FrameCount; internal set => FrameCount = value; }
+    [Obsolete("use MaximumDeltaTime")] public float maximumDeltaTime { get => MaximumDeltaTime; set => MaximumDeltaTime = value; }
+    [Obsolete("use TimeScale")] public float timeScale { get => TimeScale; set => TimeScale = value; }
+    [Obsolete("use DeltaTime")] public float deltaTime { get => DeltaTime; internal set => DeltaTime = value; }
+#pragma warning restore IDE1006
 }

@@ -68,5 +68,5 @@ public sealed class TestHost
     }
 
     // A whole number of frames at least as long as the time asked for, forgiving float rounding.
-    static int FramesIn(float seconds) => Math.Max(0, (int)MathF.Ceiling(seconds / FrameSeconds - 1e-3f));
+    private static int FramesIn(float seconds) => Math.Max(0, (int)MathF.Ceiling(seconds / FrameSeconds - 1e-3f));
 }

@@ -1,59 +1,192 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Legwork.Platform;
 
 /// <summary>Timed calls of a component's own parameterless method by name, on scaled time.</summary>
 public sealed class Timers
 {
-    sealed class Entry
+    internal sealed class Entry
     {
-        public required Component Target;
-        public required string Method;
-        public required MethodInfo Info;
+        public Component Target = null!;
+        public string Method = "";
+        public Action<Component> Call = null!;
         public double Due;
         public float Repeat;
         public bool Cancelled;
         public long Order;
+        // Neighbours among the target's live entries.
+        public Entry? Prev, Next;
     }
 
-    static readonly Dictionary<(Type, string), MethodInfo> MethodCache = new();
-    readonly List<Entry> _entries = new();
-    readonly List<Entry> _due = new();
-    double _now;
-    long _order;
+    // A delegate per component type and method name: reflection's invoke would cost more than most calls.
+    private static readonly Dictionary<(Type, string), Action<Component>> MethodCache = new();
+    // The same without the lock, for this engine's thread; names are nearly always the same string object.
+    private readonly Dictionary<(Type, string), Action<Component>> _calls = new(CallKeyComparer.Instance);
+    // A binary heap, soonest first, ties in the order they were scheduled. Cancelled entries stay until they reach the top.
+    private Node[] _heap = new Node[64];
+    private int _heapCount;
+    private readonly List<Entry> _due = new();
+    // Entries are reused: knocks and clean-ups schedule calls all through play.
+    private readonly Stack<Entry> _freeEntries = new();
+    private double _now;
+    private long _order;
+    private int _live;
 
     internal void Schedule(Component target, string method, float seconds, float repeat)
     {
-        var info = Resolve(target.GetType(), method);
-        _entries.Add(new Entry { Target = target, Method = method, Info = info, Due = _now + Math.Max(0f, seconds), Repeat = repeat, Order = _order++ });
+        var call = Resolve(target.GetType(), method);
+        var e = _freeEntries.Count > 0 ? _freeEntries.Pop() : new Entry();
+        e.Target = target;
+        e.Method = method;
+        e.Call = call;
+        e.Due = _now + Math.Max(0f, seconds);
+        e.Repeat = repeat;
+        e.Cancelled = false;
+        e.Order = _order++;
+        Push(e);
+        e.Prev = null;
+        e.Next = target.TimerEntries;
+        if (e.Next != null) e.Next.Prev = e;
+        target.TimerEntries = e;
+        _live++;
     }
 
-    static MethodInfo Resolve(Type type, string method)
+    private Action<Component> Resolve(Type type, string method)
+    {
+        if (_calls.TryGetValue((type, method), out var call)) return call;
+        call = ResolveShared(type, method);
+        _calls[(type, method)] = call;
+        return call;
+    }
+
+    private static Action<Component> ResolveShared(Type type, string method)
     {
         lock (MethodCache)
         {
-            if (MethodCache.TryGetValue((type, method), out var mi)) return mi;
+            if (MethodCache.TryGetValue((type, method), out var call)) return call;
+            MethodInfo? mi = null;
             for (var t = type; t != null; t = t.BaseType)
             {
                 mi = t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
                 if (mi != null) break;
             }
             if (mi is null) throw new MissingMethodException(type.Name, method);
-            MethodCache[(type, method)] = mi;
-            return mi;
+            call = (Action<Component>)MakeCall.MakeGenericMethod(mi.DeclaringType!).Invoke(null, [mi])!;
+            MethodCache[(type, method)] = call;
+            return call;
         }
+    }
+
+    private sealed class CallKeyComparer : IEqualityComparer<(Type, string)>
+    {
+        public static readonly CallKeyComparer Instance = new();
+
+        public bool Equals((Type, string) a, (Type, string) b) =>
+            a.Item1 == b.Item1 && (ReferenceEquals(a.Item2, b.Item2) || string.Equals(a.Item2, b.Item2));
+
+        // Length and two characters tell a type's few timed methods apart without hashing the whole name.
+        public int GetHashCode((Type, string) key)
+        {
+            var s = key.Item2;
+            int h = RuntimeHelpers.GetHashCode(key.Item1) * 31 + s.Length;
+            return s.Length == 0 ? h : (h * 31 + s[0]) * 31 + s[^1];
+        }
+    }
+
+    private static readonly MethodInfo MakeCall = typeof(Timers).GetMethod(nameof(CallOf), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private static Action<Component> CallOf<T>(MethodInfo method) where T : Component
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return target => call((T)target);
+    }
+
+    // ---- the heap ------------------------------------------------------------------------
+
+    // The keys sit in the heap beside their entry, so sifting compares without visiting the entries.
+    private struct Node
+    {
+        public double Due;
+        public long Order;
+        public Entry Entry;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Before(in Node a, in Node b) => a.Due < b.Due || (a.Due == b.Due && a.Order < b.Order);
+
+    private void Push(Entry e)
+    {
+        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
+        var node = new Node { Due = e.Due, Order = e.Order, Entry = e };
+        int i = _heapCount++;
+        while (i > 0)
+        {
+            int parent = (i - 1) >> 1;
+            if (!Before(node, _heap[parent])) break;
+            _heap[i] = _heap[parent];
+            i = parent;
+        }
+        _heap[i] = node;
+    }
+
+    private Entry Pop()
+    {
+        var top = _heap[0].Entry;
+        var last = _heap[--_heapCount];
+        _heap[_heapCount] = default;
+        if (_heapCount > 0)
+        {
+            int i = 0;
+            while (true)
+            {
+                int child = 2 * i + 1;
+                if (child >= _heapCount) break;
+                if (child + 1 < _heapCount && Before(_heap[child + 1], _heap[child])) child++;
+                if (!Before(_heap[child], last)) break;
+                _heap[i] = _heap[child];
+                i = child;
+            }
+            _heap[i] = last;
+        }
+        return top;
+    }
+
+    // ---- lifetime ------------------------------------------------------------------------
+
+    /// <summary>Ends an entry's life as a scheduled call; it is reused only once it has left the queue.</summary>
+    private void Finish(Entry e)
+    {
+        if (e.Cancelled) return;
+        e.Cancelled = true;
+        _live--;
+        if (e.Prev != null) e.Prev.Next = e.Next;
+        else e.Target.TimerEntries = e.Next;
+        if (e.Next != null) e.Next.Prev = e.Prev;
+        e.Prev = e.Next = null;
+    }
+
+    private void Recycle(Entry e)
+    {
+        e.Target = null!;
+        e.Call = null!;
+        _freeEntries.Push(e);
     }
 
     internal void Cancel(Component target, string? method)
     {
-        foreach (var e in _entries)
-            if (e.Target == target && (method is null || e.Method == method)) e.Cancelled = true;
-        _entries.RemoveAll(e => e.Cancelled);
+        for (var e = target.TimerEntries; e != null;)
+        {
+            var next = e.Next;
+            if (method is null || e.Method == method) Finish(e);
+            e = next;
+        }
     }
 
     internal bool IsScheduled(Component target, string method)
     {
-        foreach (var e in _entries) if (!e.Cancelled && e.Target == target && e.Method == method) return true;
+        for (var e = target.TimerEntries; e != null; e = e.Next)
+            if (e.Method == method) return true;
         return false;
     }
 
@@ -67,22 +200,41 @@ public sealed class Timers
         long scheduledBefore = _order;
         while (true)
         {
+            // One pass: everything due now that was scheduled before this call, soonest first.
             _due.Clear();
-            foreach (var e in _entries) if (!e.Cancelled && e.Due <= _now && e.Order < scheduledBefore) _due.Add(e);
-            if (_due.Count == 0) break;
-            _due.Sort((a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
-            foreach (var e in _due)
+            while (_heapCount > 0)
             {
-                if (e.Cancelled) continue;
-                if (e.Repeat > 0) e.Due += e.Repeat; else e.Cancelled = true;
-                if (e.Target.IsDestroyed) { e.Cancelled = true; continue; }
-                // Disabled components still receive timed calls; inactive objects do not.
-                if (!e.Target.GameObject.ActiveInHierarchy) { e.Cancelled = true; continue; }
-                e.Info.Invoke(e.Target, null);
+                ref var node = ref _heap[0];
+                if (node.Entry.Cancelled) { Recycle(Pop()); continue; }
+                if (node.Due > _now || node.Order >= scheduledBefore) break;
+                _due.Add(Pop());
             }
-            _entries.RemoveAll(e => e.Cancelled);
+            if (_due.Count == 0) break;
+            try
+            {
+                foreach (var e in _due)
+                {
+                    if (e.Cancelled) continue;
+                    if (e.Repeat > 0) e.Due += e.Repeat; else Finish(e);
+                    if (e.Target.IsDestroyed) { Finish(e); continue; }
+                    // Disabled components still receive timed calls; inactive objects do not.
+                    if (!e.Target.GameObject.ActiveInHierarchy) { Finish(e); continue; }
+                    e.Call(e.Target);
+                }
+            }
+            finally
+            {
+                // Repeating calls go back in line; the rest are done with.
+                foreach (var e in _due)
+                {
+                    if (e.Cancelled) Recycle(e);
+                    else Push(e);
+                }
+                _due.Clear();
+            }
         }
     }
 
-    public int Count => _entries.Count;
+    /// <summary>Calls scheduled and not yet run or cancelled.</summary>
+    public int Count => _live;
 }

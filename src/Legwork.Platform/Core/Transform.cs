@@ -9,10 +9,10 @@ namespace Legwork.Platform;
 /// </summary>
 public sealed class Transform
 {
-    readonly List<Transform> _children = new();
-    Vector3 _localPosition;
-    Quaternion _localRotation = Quaternion.Identity;
-    Vector3 _localScale = Vector3.One;
+    private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -33,11 +33,11 @@ public sealed class Transform
     public Vector3 EulerAngles { get => Euler.FromQuaternion(Rotation); set => Rotation = Euler.ToQuaternion(value); }
 
     // World pose cached until this transform or an ancestor changes.
-    Vector3 _worldPosition, _lossyScale;
-    Quaternion _worldRotation;
-    bool _worldValid;
+    private Vector3 _worldPosition, _lossyScale;
+    private Quaternion _worldRotation;
+    private bool _worldValid;
 
-    void EnsureWorld()
+    private void EnsureWorld()
     {
         if (_worldValid) return;
         if (Parent is null)
@@ -96,6 +96,7 @@ public sealed class Transform
         var rot = Rotation;
         Parent?._children.Remove(this);
         Parent = parent;
+        GameObject.Engine.HierarchyChanged();
         parent?._children.Add(this);
         if (keepWorld) { Rotation = rot; Position = pos; }
         GameObject.OnParentChanged();
@@ -122,7 +123,43 @@ public sealed class Transform
         return false;
     }
 
-    void Touch()
+    /// <summary>
+    /// Sets the local pose from a world pose while leaving the children's cached poses alone: for writing many
+    /// simulated bodies of one hierarchy, after which the caller runs <see cref="TouchTree"/> once on its top.
+    /// Needs this transform's ancestors to be either fresh or written the same way.
+    /// </summary>
+    internal void SetWorldPoseQuiet(Vector3 position, Quaternion rotation)
+    {
+        if (Parent is null)
+        {
+            _localPosition = position;
+            _localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            _localPosition = Parent.InverseTransformPoint(position);
+            _localRotation = Quaternion.Normalize(Quaternion.Conjugate(Parent.Rotation) * rotation);
+        }
+        Version++;
+        _worldValid = false;
+    }
+
+    /// <summary>The physics write-back pass that last wrote this transform (its own counter, not a version).</summary>
+    internal int PoseWriteMark;
+
+    /// <summary>Marks this transform and every descendant as changed.</summary>
+    internal void TouchTree() => Touch();
+
+    /// <summary>Like <see cref="TouchTree"/>, but computes the world poses at once instead of on first read.</summary>
+    internal void RefreshTree()
+    {
+        Version++;
+        _worldValid = false;
+        EnsureWorld();
+        foreach (var c in _children) c.RefreshTree();
+    }
+
+    private void Touch()
     {
         Version++;
         _worldValid = false;

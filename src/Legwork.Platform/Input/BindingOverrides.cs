@@ -23,14 +23,14 @@ internal static class BindingOverrides
             w.WriteStartArray("bindings");
             foreach (var action in actions)
             {
-                foreach (var binding in action.bindings)
+                foreach (var binding in action.Bindings)
                 {
-                    if (binding.overridePath is null)
+                    if (binding.OverridePath is null)
                         continue;
                     w.WriteStartObject();
-                    w.WriteString("action", $"{action.actionMap.name}/{action.name}");
-                    w.WriteString("id", binding.id.ToString("D"));
-                    w.WriteString("path", binding.overridePath);
+                    w.WriteString("action", $"{action.ActionMap.Name}/{action.Name}");
+                    w.WriteString("id", binding.Id.ToString("D"));
+                    w.WriteString("path", binding.OverridePath);
                     w.WriteString("interactions", "");
                     w.WriteString("processors", "");
                     w.WriteEndObject();
@@ -86,8 +86,8 @@ internal static class BindingOverrides
 
     private static int IndexOf(InputAction action, Guid id)
     {
-        for (var i = 0; i < action.bindings.Count; i++)
-            if (action.bindings[i].id == id)
+        for (var i = 0; i < action.Bindings.Count; i++)
+            if (action.Bindings[i].Id == id)
                 return i;
         return -1;
     }

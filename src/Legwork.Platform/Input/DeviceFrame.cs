@@ -12,14 +12,14 @@ namespace Legwork.Platform.Input;
 public sealed class DeviceFrame : IInputDevices
 {
     // Bump when the written layout changes; ReadFrom refuses other versions.
-    const byte FormatVersion = 1;
+    private const byte FormatVersion = 1;
 
-    readonly bool[] _keys = new bool[InputControl.KeyCount];
-    readonly bool[] _mouse = new bool[InputControl.MouseButtonCount];
-    readonly List<PointerSample> _touches = [];
-    bool[] _padConnected = [];
-    bool[] _padButtons = [];
-    float[] _padAxes = [];
+    private readonly bool[] _keys = new bool[InputControl.KeyCount];
+    private readonly bool[] _mouse = new bool[InputControl.MouseButtonCount];
+    private readonly List<PointerSample> _touches = [];
+    private bool[] _padConnected = [];
+    private bool[] _padButtons = [];
+    private float[] _padAxes = [];
 
     public Vector2 MousePosition { get; set; }
     public float MouseWheel { get; set; }
@@ -40,6 +40,13 @@ public sealed class DeviceFrame : IInputDevices
         IsGamepadConnected(index) ? _padAxes[index * InputControl.GamepadAxisCount + (int)axis] : 0f;
 
     /// <summary>Takes every member of <paramref name="devices"/> as it answers now (does not call its <see cref="IInputDevices.BeginFrame"/>).</summary>
+    // Straight reads of the arrays for the input state, which takes a whole frame at once.
+    internal bool[] KeyArray => _keys;
+    internal bool[] MouseArray => _mouse;
+    internal bool[] PadConnectedArray => _padConnected;
+    internal bool[] PadButtonArray => _padButtons;
+    internal float[] PadAxisArray => _padAxes;
+
     public void CopyFrom(IInputDevices devices)
     {
         ArgumentNullException.ThrowIfNull(devices);
@@ -64,7 +71,7 @@ public sealed class DeviceFrame : IInputDevices
         }
     }
 
-    void ResizePads(int slots)
+    private void ResizePads(int slots)
     {
         if (_padConnected.Length == slots) return;
         _padConnected = new bool[slots];
@@ -124,7 +131,7 @@ public sealed class DeviceFrame : IInputDevices
         for (int i = 0; i < _padAxes.Length; i++) _padAxes[i] = r.ReadSingle();
     }
 
-    static void Expect(int got, int want, string what)
+    private static void Expect(int got, int want, string what)
     {
         if (got != want) throw new InvalidDataException($"Device frame with {got} {what}s, expected {want}.");
     }

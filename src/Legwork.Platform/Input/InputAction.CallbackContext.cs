@@ -7,38 +7,49 @@ public sealed partial class InputAction
     {
         internal CallbackContext(InputAction action, string control, InputDeviceId? device, InputActionPhase phase, double time)
         {
-            this.action = action;
-            this.control = control;
-            this.device = device;
-            this.phase = phase;
-            this.time = time;
+            this.Action = action;
+            this.Control = control;
+            this.Device = device;
+            this.Phase = phase;
+            this.Time = time;
         }
 
-        public InputAction action { get; }
+        public InputAction Action { get; }
 
         /// <summary>Path of the control that pressed (or last held) the action, e.g. "&lt;Keyboard&gt;/q".</summary>
-        public string control { get; }
+        public string Control { get; }
 
         /// <summary>The device of that control; null when the action was canceled by disabling it.</summary>
-        public InputDeviceId? device { get; }
+        public InputDeviceId? Device { get; }
 
-        public InputActionPhase phase { get; }
+        public InputActionPhase Phase { get; }
 
         /// <summary>Unscaled time in seconds of the update that raised the event.</summary>
-        public double time { get; }
+        public double Time { get; }
 
-        public bool started => phase == InputActionPhase.Started;
+        public bool Started => Phase == InputActionPhase.Started;
 
-        public bool performed => phase == InputActionPhase.Performed;
+        public bool Performed => Phase == InputActionPhase.Performed;
 
-        public bool canceled => phase == InputActionPhase.Canceled;
+        public bool Canceled => Phase == InputActionPhase.Canceled;
 
         /// <summary>True while pressed (started and performed), false on canceled.</summary>
-        public bool ReadValueAsButton() => phase is InputActionPhase.Started or InputActionPhase.Performed;
+        public bool ReadValueAsButton() => Phase is InputActionPhase.Started or InputActionPhase.Performed;
 
         /// <summary>1 while pressed, 0 on canceled.</summary>
         public float ReadValueAsFloat() => ReadValueAsButton() ? 1f : 0f;
 
-        public override string ToString() => $"{action} {phase} {control}";
+        public override string ToString() => $"{Action} {Phase} {Control}";
+
+#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
+        [Obsolete("use Action")] public InputAction action { get => Action; }
+        [Obsolete("use Control")] public string control { get => Control; }
+        [Obsolete("use Device")] public InputDeviceId? device { get => Device; }
+        [Obsolete("use Phase")] public InputActionPhase phase { get => Phase; }
+        [Obsolete("use Time")] public double time { get => Time; }
+        [Obsolete("use Started")] public bool started { get => Started; }
+        [Obsolete("use Performed")] public bool performed { get => Performed; }
+        [Obsolete("use Canceled")] public bool canceled { get => Canceled; }
+#pragma warning restore IDE1006
     }
 }

@@ -19,8 +19,8 @@ public sealed partial class InputAction
     /// <summary>Returns every binding of this action to its own path.</summary>
     public void RemoveAllBindingOverrides()
     {
-        for (var i = 0; i < bindings.Count; i++)
-            if (bindings[i].overridePath is not null)
+        for (var i = 0; i < Bindings.Count; i++)
+            if (Bindings[i].OverridePath is not null)
                 SetOverride(i, null);
     }
 
@@ -44,7 +44,7 @@ public sealed partial class InputAction
     public RebindingOperation PerformInteractiveRebinding(int bindingIndex)
     {
         CheckIndex(bindingIndex);
-        if (bindings[bindingIndex].isComposite)
+        if (Bindings[bindingIndex].IsComposite)
             throw new InvalidOperationException($"Binding {bindingIndex} of {this} is a composite; rebind one of its parts.");
         return new RebindingOperation(this, bindingIndex);
     }
@@ -53,7 +53,7 @@ public sealed partial class InputAction
     {
         CheckIndex(bindingIndex);
         var mapIndex = _mapIndices[bindingIndex];
-        actionMap.SetBinding(mapIndex, actionMap.BindingAt(mapIndex) with { overridePath = path });
+        ActionMap.SetBinding(mapIndex, ActionMap.BindingAt(mapIndex) with { OverridePath = path });
         RefreshBinding(bindingIndex);
     }
 

@@ -25,21 +25,21 @@ public sealed partial class InputAction
     {
         for (var j = 0; j < _runtime.Length; j++)
         {
-            var binding = bindings[j];
-            var rt = new BindingRuntime { IsComposite = binding.isComposite, IsPart = binding.isPartOfComposite, Modifier = -1, Button = -1, Usable = true };
+            var binding = Bindings[j];
+            var rt = new BindingRuntime { IsComposite = binding.IsComposite, IsPart = binding.IsPartOfComposite, Modifier = -1, Button = -1, Usable = true };
             if (rt.IsComposite)
             {
-                for (var k = j + 1; k < _runtime.Length && bindings[k].isPartOfComposite; k++)
+                for (var k = j + 1; k < _runtime.Length && Bindings[k].IsPartOfComposite; k++)
                 {
-                    if (string.Equals(bindings[k].name, "Modifier", StringComparison.OrdinalIgnoreCase))
+                    if (string.Equals(Bindings[k].Name, "Modifier", StringComparison.OrdinalIgnoreCase))
                         rt.Modifier = k;
-                    else if (string.Equals(bindings[k].name, "Button", StringComparison.OrdinalIgnoreCase))
+                    else if (string.Equals(Bindings[k].Name, "Button", StringComparison.OrdinalIgnoreCase))
                         rt.Button = k;
                 }
-                rt.Resolved = string.Equals(CompositeKind(binding.effectivePath), OneModifierComposite, StringComparison.OrdinalIgnoreCase)
+                rt.Resolved = string.Equals(CompositeKind(binding.EffectivePath), OneModifierComposite, StringComparison.OrdinalIgnoreCase)
                     && rt.Modifier >= 0 && rt.Button >= 0;
             }
-            else if (InputControl.TryParse(binding.effectivePath, out var control))
+            else if (InputControl.TryParse(binding.EffectivePath, out var control))
             {
                 rt.Control = control;
                 rt.Resolved = true;
@@ -60,19 +60,19 @@ public sealed partial class InputAction
 
     private void RefreshMask()
     {
-        var asset = actionMap.asset;
+        var asset = ActionMap.Asset;
         if (_maskVersion == asset.MaskVersion)
             return;
         _maskVersion = asset.MaskVersion;
-        var mask = asset.bindingMask;
+        var mask = asset.BindingMask;
         for (var j = 0; j < _runtime.Length; j++)
         {
             if (_runtime[j].IsPart)
                 continue;
-            var usable = mask is null || bindings[j].Matches(mask);
+            var usable = mask is null || Bindings[j].Matches(mask);
             if (!usable && _runtime[j].IsComposite && mask is not null)
                 for (var k = j + 1; k < _runtime.Length && _runtime[k].IsPart; k++)
-                    usable |= bindings[k].Matches(mask);
+                    usable |= Bindings[k].Matches(mask);
             _runtime[j].Usable = usable;
             for (var k = j + 1; k < _runtime.Length && _runtime[k].IsPart; k++)
                 _runtime[k].Usable = usable;
@@ -85,7 +85,7 @@ public sealed partial class InputAction
         _pressed = false;
         _holder = -1;
         for (var j = 0; j < _runtime.Length; j++)
-            _runtime[j].Active = !initialStateCheck && !_runtime[j].IsComposite && RawDown(state, j, out _);
+            _runtime[j].Active = !InitialStateCheck && !_runtime[j].IsComposite && RawDown(state, j, out _);
     }
 
     private bool RawDown(InputState state, int j, out InputDeviceId device)
@@ -94,28 +94,31 @@ public sealed partial class InputAction
         ref var rt = ref _runtime[j];
         if (!rt.Usable || !rt.Resolved)
             return false;
-        var asset = actionMap.asset;
-        if (!asset.yieldsControls)
-            return state.IsDown(rt.Control, asset.devices, out device);
-        var system = asset.system;
+        var asset = ActionMap.Asset;
+        if (!asset.YieldsControls)
+            return state.IsDown(rt.Control, asset.Devices, out device);
+        var system = asset.InputSystem;
         if (system.HeldNow)
             return false;
         return system.HasClaims
-            ? state.IsDown(rt.Control, asset.devices, out device, system)
-            : state.IsDown(rt.Control, asset.devices, out device);
+            ? state.IsDown(rt.Control, asset.Devices, out device, system)
+            : state.IsDown(rt.Control, asset.Devices, out device);
     }
 
     /// <summary>Takes the controls' current state as the starting point, without events (the end of a hold).</summary>
     internal void Rebaseline(InputState before)
     {
-        if (enabled && !_pressed)
+        if (Enabled && !_pressed)
+        {
+            System.ConfigChanged();
             TakeBaseline(before);
+        }
     }
 
     /// <summary>Whether this action is enabled and one of its live bindings reads <paramref name="control"/>.</summary>
     internal bool Reads(in InputControl control)
     {
-        if (!enabled)
+        if (!Enabled)
             return false;
         RefreshMask();
         for (var j = 0; j < _runtime.Length; j++)
@@ -130,10 +133,10 @@ public sealed partial class InputAction
     /// <summary>Adds the controls this action reads to <paramref name="claims"/>, when it is enabled and listened to.</summary>
     internal void AddClaims(List<(InputControl Control, IReadOnlyList<InputDeviceId>? Devices)> claims)
     {
-        if (!enabled || (started is null && performed is null && canceled is null))
+        if (!Enabled || (Started is null && Performed is null && Canceled is null))
             return;
         RefreshMask();
-        var devices = actionMap.asset.devices;
+        var devices = ActionMap.Asset.Devices;
         for (var j = 0; j < _runtime.Length; j++)
             if (_runtime[j].Resolved && _runtime[j].Usable && !_runtime[j].IsComposite)
                 claims.Add((_runtime[j].Control, devices));
@@ -141,7 +144,7 @@ public sealed partial class InputAction
 
     internal void Process(InputSystem system)
     {
-        if (!enabled)
+        if (!Enabled)
             return;
         RefreshMask();
         var state = system.State;
@@ -192,7 +195,7 @@ public sealed partial class InputAction
     }
 
     private string ControlPathOf(int j) =>
-        _runtime[j].IsComposite ? bindings[_runtime[j].Button].effectivePath : bindings[j].effectivePath;
+        _runtime[j].IsComposite ? Bindings[_runtime[j].Button].EffectivePath : Bindings[j].EffectivePath;
 
     private void Press(InputSystem system, int binding, InputDeviceId device)
     {
@@ -200,27 +203,28 @@ public sealed partial class InputAction
         _pressedAt = system.UpdateCount;
         (_holder, _holderDevice) = (binding, device);
         var control = ControlPathOf(binding);
-        system.Dispatch(started, new CallbackContext(this, control, device, InputActionPhase.Started, system.Time));
+        system.Dispatch(Started, new CallbackContext(this, control, device, InputActionPhase.Started, system.Time));
         // A started handler may have disabled the action; then it has already been canceled.
-        if (!enabled || !_pressed)
+        if (!Enabled || !_pressed)
             return;
-        system.Dispatch(performed, new CallbackContext(this, control, device, InputActionPhase.Performed, system.Time));
+        system.Dispatch(Performed, new CallbackContext(this, control, device, InputActionPhase.Performed, system.Time));
     }
 
     private void Release(InputSystem system, double time)
     {
         var control = _holder >= 0 ? ControlPathOf(_holder) : "";
-        var device = enabled ? _holderDevice : null;
+        var device = Enabled ? _holderDevice : null;
         _pressed = false;
         _releasedAt = system.UpdateCount;
         _holder = -1;
         _holderDevice = null;
-        system.Dispatch(canceled, new CallbackContext(this, control, device, InputActionPhase.Canceled, time));
+        system.Dispatch(Canceled, new CallbackContext(this, control, device, InputActionPhase.Canceled, time));
     }
 
     /// <summary>Re-reads one binding's control after an override, taking its current state without an event.</summary>
     internal void RefreshBinding(int bindingIndex)
     {
+        System.ConfigChanged();
         var wasPressed = _pressed;
         var holder = _holder;
         var actives = new bool[_runtime.Length];
@@ -231,7 +235,7 @@ public sealed partial class InputAction
         RefreshMask();
         for (var j = 0; j < actives.Length; j++)
             _runtime[j].Active = actives[j];
-        if (enabled && !_runtime[bindingIndex].IsComposite)
+        if (Enabled && !_runtime[bindingIndex].IsComposite)
             _runtime[bindingIndex].Active = RawDown(System.State, bindingIndex, out _);
         _pressed = wasPressed;
         _holder = holder;

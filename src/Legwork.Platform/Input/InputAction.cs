@@ -2,10 +2,10 @@ namespace Legwork.Platform.Input;
 
 /// <summary>
 /// A named button action of an <see cref="InputActionMap"/> with its bindings. While enabled it
-/// is pressed as long as any of its bindings is held: <see cref="started"/> and then
-/// <see cref="performed"/> fire on the first press, <see cref="canceled"/> when the last held
+/// is pressed as long as any of its bindings is held: <see cref="Started"/> and then
+/// <see cref="Performed"/> fire on the first press, <see cref="Canceled"/> when the last held
 /// binding is released (or the action is disabled while pressed). Enabling does not report a
-/// control that is already held unless <see cref="initialStateCheck"/> is set.
+/// control that is already held unless <see cref="InitialStateCheck"/> is set.
 /// </summary>
 public sealed partial class InputAction
 {
@@ -15,52 +15,52 @@ public sealed partial class InputAction
     internal InputAction(InputActionMap map, string name, Guid id, InputActionType type, string expectedControlType,
         string processors, string interactions, bool initialStateCheck, int[] mapIndices)
     {
-        actionMap = map;
-        this.name = name;
-        this.id = id;
-        this.type = type;
-        this.expectedControlType = expectedControlType;
-        this.processors = processors;
-        this.interactions = interactions;
-        this.initialStateCheck = initialStateCheck;
+        ActionMap = map;
+        this.Name = name;
+        this.Id = id;
+        this.Type = type;
+        this.ExpectedControlType = expectedControlType;
+        this.Processors = processors;
+        this.Interactions = interactions;
+        this.InitialStateCheck = initialStateCheck;
         _mapIndices = mapIndices;
         _bindingView = new BindingView(this);
         _runtime = new BindingRuntime[mapIndices.Length];
         Resolve();
     }
 
-    public string name { get; }
+    public string Name { get; }
 
-    public Guid id { get; }
+    public Guid Id { get; }
 
-    public InputActionType type { get; }
+    public InputActionType Type { get; }
 
-    public string expectedControlType { get; }
+    public string ExpectedControlType { get; }
 
-    public string processors { get; }
+    public string Processors { get; }
 
-    public string interactions { get; }
+    public string Interactions { get; }
 
     /// <summary>When set, a control already held as the action is enabled counts as a press at the next update.</summary>
-    public bool initialStateCheck { get; }
+    public bool InitialStateCheck { get; }
 
-    public InputActionMap actionMap { get; }
+    public InputActionMap ActionMap { get; }
 
     /// <summary>This action's bindings in asset order, composites followed by their parts; indices are per action.</summary>
-    public IReadOnlyList<InputBinding> bindings => _bindingView;
+    public IReadOnlyList<InputBinding> Bindings => _bindingView;
 
-    /// <summary>Raised on the first press, just before <see cref="performed"/>.</summary>
-    public event Action<CallbackContext>? started;
+    /// <summary>Raised on the first press, just before <see cref="Performed"/>.</summary>
+    public event Action<CallbackContext>? Started;
 
-    /// <summary>Raised on the first press, right after <see cref="started"/>.</summary>
-    public event Action<CallbackContext>? performed;
+    /// <summary>Raised on the first press, right after <see cref="Started"/>.</summary>
+    public event Action<CallbackContext>? Performed;
 
     /// <summary>Raised when the last held binding is released, or when the action is disabled while pressed.</summary>
-    public event Action<CallbackContext>? canceled;
+    public event Action<CallbackContext>? Canceled;
 
-    public bool enabled { get; private set; }
+    public bool Enabled { get; private set; }
 
-    public InputActionPhase phase => !enabled ? InputActionPhase.Disabled : _pressed ? InputActionPhase.Performed : InputActionPhase.Waiting;
+    public InputActionPhase Phase => !Enabled ? InputActionPhase.Disabled : _pressed ? InputActionPhase.Performed : InputActionPhase.Waiting;
 
     /// <summary>Whether the action is pressed as of the latest update.</summary>
     public bool IsPressed() => _pressed;
@@ -73,31 +73,33 @@ public sealed partial class InputAction
 
     /// <summary>
     /// Starts listening. Controls that are already held are taken as the starting point and are
-    /// not reported (unless <see cref="initialStateCheck"/>). Does nothing on a disposed asset.
+    /// not reported (unless <see cref="InitialStateCheck"/>). Does nothing on a disposed asset.
     /// </summary>
     public void Enable()
     {
-        if (enabled || actionMap.asset.IsDisposed)
+        if (Enabled || ActionMap.Asset.IsDisposed)
             return;
-        enabled = true;
+        Enabled = true;
+        System.ConfigChanged();
         TakeBaseline(System.State);
     }
 
-    /// <summary>Stops listening; a pressed action reports <see cref="canceled"/> first.</summary>
+    /// <summary>Stops listening; a pressed action reports <see cref="Canceled"/> first.</summary>
     public void Disable()
     {
-        if (!enabled)
+        if (!Enabled)
             return;
-        enabled = false;
+        Enabled = false;
+        System.ConfigChanged();
         if (_pressed)
             Release(System, System.Time);
         for (var i = 0; i < _runtime.Length; i++)
             _runtime[i] = _runtime[i] with { Active = false };
     }
 
-    public override string ToString() => $"{actionMap.name}/{name}";
+    public override string ToString() => $"{ActionMap.Name}/{Name}";
 
-    internal InputSystem System => actionMap.asset.system;
+    internal InputSystem System => ActionMap.Asset.InputSystem;
 
     internal int MapIndexOf(int bindingIndex) => _mapIndices[bindingIndex];
 
@@ -105,7 +107,7 @@ public sealed partial class InputAction
     {
         public InputBinding this[int index] =>
             (uint)index < (uint)action._mapIndices.Length
-                ? action.actionMap.BindingAt(action._mapIndices[index])
+                ? action.ActionMap.BindingAt(action._mapIndices[index])
                 : throw new ArgumentOutOfRangeException(nameof(index));
 
         public int Count => action._mapIndices.Length;
@@ -118,4 +120,21 @@ public sealed partial class InputAction
 
         System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
+
+#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
+    [Obsolete("use Name")] public string name { get => Name; }
+    [Obsolete("use Id")] public Guid id { get => Id; }
+    [Obsolete("use Type")] public InputActionType type { get => Type; }
+    [Obsolete("use ExpectedControlType")] public string expectedControlType { get => ExpectedControlType; }
+    [Obsolete("use Processors")] public string processors { get => Processors; }
+    [Obsolete("use Interactions")] public string interactions { get => Interactions; }
+    [Obsolete("use InitialStateCheck")] public bool initialStateCheck { get => InitialStateCheck; }
+    [Obsolete("use ActionMap")] public InputActionMap actionMap { get => ActionMap; }
+    [Obsolete("use Bindings")] public IReadOnlyList<InputBinding> bindings { get => Bindings; }
+    [Obsolete("use Started")] public event Action<CallbackContext>? started { add => Started += value; remove => Started -= value; }
+    [Obsolete("use Performed")] public event Action<CallbackContext>? performed { add => Performed += value; remove => Performed -= value; }
+    [Obsolete("use Canceled")] public event Action<CallbackContext>? canceled { add => Canceled += value; remove => Canceled -= value; }
+    [Obsolete("use Enabled")] public bool enabled { get => Enabled; }
+    [Obsolete("use Phase")] public InputActionPhase phase { get => Phase; }
+#pragma warning restore IDE1006
 }

@@ -47,7 +47,7 @@ public sealed partial class InputActionAsset
             var mapName = Text(mapElement, "name");
             if (mapName.Length == 0)
                 throw new FormatException("An action map has no name.");
-            if (maps.Any(m => string.Equals(m.name, mapName, StringComparison.OrdinalIgnoreCase)))
+            if (maps.Any(m => string.Equals(m.Name, mapName, StringComparison.OrdinalIgnoreCase)))
                 throw new FormatException($"Action map '{mapName}' appears twice.");
             maps.Add(ParseMap(asset, mapElement, mapName));
         }
@@ -62,15 +62,15 @@ public sealed partial class InputActionAsset
     {
         var bindings = Array(element, "bindings").Select(b => new InputBinding
         {
-            name = Text(b, "name"),
-            id = Id(b, "id"),
-            path = Text(b, "path"),
-            interactions = Text(b, "interactions"),
-            processors = Text(b, "processors"),
-            groups = Text(b, "groups"),
-            action = Text(b, "action"),
-            isComposite = Flag(b, "isComposite"),
-            isPartOfComposite = Flag(b, "isPartOfComposite"),
+            Name = Text(b, "name"),
+            Id = Id(b, "id"),
+            Path = Text(b, "path"),
+            Interactions = Text(b, "interactions"),
+            Processors = Text(b, "processors"),
+            Groups = Text(b, "groups"),
+            Action = Text(b, "action"),
+            IsComposite = Flag(b, "isComposite"),
+            IsPartOfComposite = Flag(b, "isPartOfComposite"),
         }).ToArray();
         var map = new InputActionMap(asset, mapName, Id(element, "id"), bindings);
 
@@ -80,7 +80,7 @@ public sealed partial class InputActionAsset
             var actionName = Text(a, "name");
             if (actionName.Length == 0)
                 throw new FormatException($"An action of map '{mapName}' has no name.");
-            if (actions.Any(x => string.Equals(x.name, actionName, StringComparison.OrdinalIgnoreCase)))
+            if (actions.Any(x => string.Equals(x.Name, actionName, StringComparison.OrdinalIgnoreCase)))
                 throw new FormatException($"Action '{mapName}/{actionName}' appears twice.");
             var typeText = Text(a, "type");
             var type = typeText.Length == 0 ? InputActionType.Button
@@ -100,7 +100,7 @@ public sealed partial class InputActionAsset
         var indices = new List<int>();
         for (var i = 0; i < bindings.Length; i++)
         {
-            var target = bindings[i].action ?? "";
+            var target = bindings[i].Action ?? "";
             if (string.Equals(target, actionName, StringComparison.OrdinalIgnoreCase)
                 || string.Equals(target, mapName + "/" + actionName, StringComparison.OrdinalIgnoreCase))
                 indices.Add(i);
@@ -144,7 +144,7 @@ public sealed partial class InputActionAsset
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = BindingOverrides.Encoder }))
         {
             w.WriteStartObject();
-            w.WriteString("name", name);
+            w.WriteString("name", Name);
             w.WriteStartArray("maps");
             foreach (var map in _maps)
                 WriteMap(w, map);
@@ -153,8 +153,8 @@ public sealed partial class InputActionAsset
             foreach (var scheme in _controlSchemes)
             {
                 w.WriteStartObject();
-                w.WriteString("name", scheme.name);
-                w.WriteString("bindingGroup", scheme.bindingGroup);
+                w.WriteString("name", scheme.Name);
+                w.WriteString("bindingGroup", scheme.BindingGroup);
                 w.WriteStartArray("devices");
                 w.WriteEndArray();
                 w.WriteEndObject();
@@ -168,35 +168,35 @@ public sealed partial class InputActionAsset
     private static void WriteMap(Utf8JsonWriter w, InputActionMap map)
     {
         w.WriteStartObject();
-        w.WriteString("name", map.name);
-        w.WriteString("id", map.id.ToString("D"));
+        w.WriteString("name", map.Name);
+        w.WriteString("id", map.Id.ToString("D"));
         w.WriteStartArray("actions");
-        foreach (var action in map.actions)
+        foreach (var action in map.Actions)
         {
             w.WriteStartObject();
-            w.WriteString("name", action.name);
-            w.WriteString("type", action.type.ToString());
-            w.WriteString("id", action.id.ToString("D"));
-            w.WriteString("expectedControlType", action.expectedControlType);
-            w.WriteString("processors", action.processors);
-            w.WriteString("interactions", action.interactions);
-            w.WriteBoolean("initialStateCheck", action.initialStateCheck);
+            w.WriteString("name", action.Name);
+            w.WriteString("type", action.Type.ToString());
+            w.WriteString("id", action.Id.ToString("D"));
+            w.WriteString("expectedControlType", action.ExpectedControlType);
+            w.WriteString("processors", action.Processors);
+            w.WriteString("interactions", action.Interactions);
+            w.WriteBoolean("initialStateCheck", action.InitialStateCheck);
             w.WriteEndObject();
         }
         w.WriteEndArray();
         w.WriteStartArray("bindings");
-        foreach (var b in map.bindings)
+        foreach (var b in map.Bindings)
         {
             w.WriteStartObject();
-            w.WriteString("name", b.name ?? "");
-            w.WriteString("id", b.id.ToString("D"));
-            w.WriteString("path", b.path ?? "");
-            w.WriteString("interactions", b.interactions ?? "");
-            w.WriteString("processors", b.processors ?? "");
-            w.WriteString("groups", b.groups ?? "");
-            w.WriteString("action", b.action ?? "");
-            w.WriteBoolean("isComposite", b.isComposite);
-            w.WriteBoolean("isPartOfComposite", b.isPartOfComposite);
+            w.WriteString("name", b.Name ?? "");
+            w.WriteString("id", b.Id.ToString("D"));
+            w.WriteString("path", b.Path ?? "");
+            w.WriteString("interactions", b.Interactions ?? "");
+            w.WriteString("processors", b.Processors ?? "");
+            w.WriteString("groups", b.Groups ?? "");
+            w.WriteString("action", b.Action ?? "");
+            w.WriteBoolean("isComposite", b.IsComposite);
+            w.WriteBoolean("isPartOfComposite", b.IsPartOfComposite);
             w.WriteEndObject();
         }
         w.WriteEndArray();

@@ -5,7 +5,7 @@ namespace Legwork.Platform.Input;
 /// <summary>
 /// A set of action maps built from JSON text (<see cref="FromJson"/>). Each asset is its own
 /// copy: enabling, overriding or restricting one never touches another built from the same text.
-/// An asset registers with an <see cref="InputSystem"/> when created and leaves it on <see cref="Dispose"/>.
+/// An asset registers with an <see cref="Input.InputSystem"/> when created and leaves it on <see cref="Dispose"/>.
 /// </summary>
 public sealed partial class InputActionAsset : IEnumerable<InputAction>, IDisposable
 {
@@ -13,39 +13,41 @@ public sealed partial class InputActionAsset : IEnumerable<InputAction>, IDispos
     private InputControlScheme[] _controlSchemes = [];
     private InputBinding? _bindingMask;
     private InputDeviceId[]? _devices;
+    private bool _yieldsControls;
 
     private InputActionAsset(string name, InputSystem system)
     {
-        this.name = name;
-        this.system = system;
+        this.Name = name;
+        this.InputSystem = system;
     }
 
-    public string name { get; }
+    public string Name { get; }
 
     /// <summary>The input system that drives this asset.</summary>
-    public InputSystem system { get; }
+    public InputSystem InputSystem { get; }
 
     /// <summary>The maps in asset order.</summary>
-    public IReadOnlyList<InputActionMap> actionMaps => _maps;
+    public IReadOnlyList<InputActionMap> ActionMaps => _maps;
 
     /// <summary>Control schemes as listed in the text; they are kept but play no part in matching.</summary>
-    public IReadOnlyList<InputControlScheme> controlSchemes => _controlSchemes;
+    public IReadOnlyList<InputControlScheme> ControlSchemes => _controlSchemes;
 
     /// <summary>Every binding of every map, in asset order.</summary>
-    public IEnumerable<InputBinding> bindings => _maps.SelectMany(m => m.bindings);
+    public IEnumerable<InputBinding> Bindings => _maps.SelectMany(m => m.Bindings);
 
     /// <summary>
     /// When set, only bindings that match this mask (<see cref="InputBinding.Matches"/>) are live;
     /// a composite stays live when it or one of its parts matches. Null makes every binding live.
     /// Takes effect at the next update.
     /// </summary>
-    public InputBinding? bindingMask
+    public InputBinding? BindingMask
     {
         get => _bindingMask;
         set
         {
             _bindingMask = value;
             MaskVersion++;
+            InputSystem.ConfigChanged();
         }
     }
 
@@ -53,18 +55,31 @@ public sealed partial class InputActionAsset : IEnumerable<InputAction>, IDispos
     /// When set, the asset reads only these devices (for instance only gamepad 1 for one chair in
     /// the arena); null reads every device. The list is copied. Takes effect at the next update.
     /// </summary>
-    public IReadOnlyList<InputDeviceId>? devices
+    public IReadOnlyList<InputDeviceId>? Devices
     {
         get => _devices;
-        set => _devices = value?.ToArray();
+        set
+        {
+            _devices = value?.ToArray();
+            InputSystem.ConfigChanged();
+        }
     }
 
     /// <summary>
     /// When set, this asset gives way: it does not see controls that a claiming map listens to
-    /// (<see cref="InputActionMap.claimsControls"/>), and sees nothing while the input system is held
+    /// (<see cref="InputActionMap.ClaimsControls"/>), and sees nothing while the input system is held
     /// (<see cref="InputSystem.Hold"/>). Takes effect at the next update.
     /// </summary>
-    public bool yieldsControls { get; set; }
+    public bool YieldsControls
+    {
+        get => _yieldsControls;
+        set
+        {
+            _yieldsControls = value;
+            InputSystem.ConfigChanged();
+        }
+    }
+
 
     public bool IsDisposed { get; private set; }
 
@@ -91,20 +106,20 @@ public sealed partial class InputActionAsset : IEnumerable<InputAction>, IDispos
             return;
         Disable();
         IsDisposed = true;
-        system.Unregister(this);
-        system.CancelRebindings(this);
+        InputSystem.Unregister(this);
+        InputSystem.CancelRebindings(this);
     }
 
     /// <summary>Whether <paramref name="action"/> belongs to this asset.</summary>
-    public bool Contains(InputAction? action) => action is not null && action.actionMap.asset == this;
+    public bool Contains(InputAction? action) => action is not null && action.ActionMap.Asset == this;
 
     /// <summary>The map called <paramref name="mapName"/> (case-insensitive), or null / an exception.</summary>
     public InputActionMap? FindActionMap(string mapName, bool throwIfNotFound = false)
     {
         foreach (var map in _maps)
-            if (string.Equals(map.name, mapName, StringComparison.OrdinalIgnoreCase))
+            if (string.Equals(map.Name, mapName, StringComparison.OrdinalIgnoreCase))
                 return map;
-        return throwIfNotFound ? throw new ArgumentException($"No action map '{mapName}' in '{name}'.", nameof(mapName)) : null;
+        return throwIfNotFound ? throw new ArgumentException($"No action map '{mapName}' in '{Name}'.", nameof(mapName)) : null;
     }
 
     /// <summary>
@@ -117,7 +132,7 @@ public sealed partial class InputActionAsset : IEnumerable<InputAction>, IDispos
         if (Guid.TryParse(actionNameOrId, out var guid))
         {
             foreach (var action in this)
-                if (action.id == guid)
+                if (action.Id == guid)
                     return action;
         }
         var slash = actionNameOrId.IndexOf('/');
@@ -133,7 +148,7 @@ public sealed partial class InputActionAsset : IEnumerable<InputAction>, IDispos
                 if (map.FindAction(actionNameOrId) is { } found)
                     return found;
         }
-        return throwIfNotFound ? throw new ArgumentException($"No action '{actionNameOrId}' in '{name}'.", nameof(actionNameOrId)) : null;
+        return throwIfNotFound ? throw new ArgumentException($"No action '{actionNameOrId}' in '{Name}'.", nameof(actionNameOrId)) : null;
     }
 
     /// <summary>
@@ -145,9 +160,9 @@ public sealed partial class InputActionAsset : IEnumerable<InputAction>, IDispos
         ArgumentNullException.ThrowIfNull(mask);
         foreach (var candidate in this)
         {
-            for (var i = 0; i < candidate.bindings.Count; i++)
+            for (var i = 0; i < candidate.Bindings.Count; i++)
             {
-                if (candidate.bindings[i].Matches(mask))
+                if (candidate.Bindings[i].Matches(mask))
                 {
                     action = candidate;
                     return i;
@@ -162,13 +177,13 @@ public sealed partial class InputActionAsset : IEnumerable<InputAction>, IDispos
     public IEnumerator<InputAction> GetEnumerator()
     {
         foreach (var map in _maps)
-            foreach (var action in map.actions)
+            foreach (var action in map.Actions)
                 yield return action;
     }
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 
     internal void Process(InputSystem input)
     {
@@ -177,4 +192,15 @@ public sealed partial class InputActionAsset : IEnumerable<InputAction>, IDispos
         foreach (var map in _maps)
             map.Process(input);
     }
+
+#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
+    [Obsolete("use Name")] public string name { get => Name; }
+    [Obsolete("use InputSystem")] public InputSystem system { get => InputSystem; }
+    [Obsolete("use ActionMaps")] public IReadOnlyList<InputActionMap> actionMaps { get => ActionMaps; }
+    [Obsolete("use ControlSchemes")] public IReadOnlyList<InputControlScheme> controlSchemes { get => ControlSchemes; }
+    [Obsolete("use Bindings")] public IEnumerable<InputBinding> bindings { get => Bindings; }
+    [Obsolete("use BindingMask")] public InputBinding? bindingMask { get => BindingMask; set => BindingMask = value; }
+    [Obsolete("use Devices")] public IReadOnlyList<InputDeviceId>? devices { get => Devices; set => Devices = value; }
+    [Obsolete("use YieldsControls")] public bool yieldsControls { get => YieldsControls; set => YieldsControls = value; }
+#pragma warning restore IDE1006
 }

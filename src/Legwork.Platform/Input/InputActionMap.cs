@@ -11,44 +11,44 @@ public sealed class InputActionMap
 
     internal InputActionMap(InputActionAsset asset, string name, Guid id, InputBinding[] bindings)
     {
-        this.asset = asset;
-        this.name = name;
-        this.id = id;
+        this.Asset = asset;
+        this.Name = name;
+        this.Id = id;
         _bindings = bindings;
     }
 
-    public string name { get; }
+    public string Name { get; }
 
-    public Guid id { get; }
+    public Guid Id { get; }
 
-    public InputActionAsset asset { get; }
+    public InputActionAsset Asset { get; }
 
     /// <summary>The actions in asset order.</summary>
-    public IReadOnlyList<InputAction> actions => _actions;
+    public IReadOnlyList<InputAction> Actions => _actions;
 
     /// <summary>All bindings of the map in asset order, including any that name no action of the map.</summary>
-    public IReadOnlyList<InputBinding> bindings => _bindings;
+    public IReadOnlyList<InputBinding> Bindings => _bindings;
 
     /// <summary>
     /// While set, the controls this map's enabled, listened-to actions read are its own: assets that
-    /// <see cref="InputActionAsset.yieldsControls"/> do not see them (a menu's keys never also move a leg).
+    /// <see cref="InputActionAsset.YieldsControls"/> do not see them (a menu's keys never also move a leg).
     /// </summary>
-    public bool claimsControls { get; set; }
+    public bool ClaimsControls { get; set; }
 
     /// <summary>
     /// While set and the map is enabled, the map holds the input as <see cref="InputSystem.Hold"/> does:
     /// a modal menu's own map (chair selection, an arena menu) silences every chair's keys. Takes
     /// effect at the next update.
     /// </summary>
-    public bool holdsInput { get; set; }
+    public bool HoldsInput { get; set; }
 
     /// <summary>True while any action of the map is enabled.</summary>
-    public bool enabled
+    public bool Enabled
     {
         get
         {
             foreach (var action in _actions)
-                if (action.enabled)
+                if (action.Enabled)
                     return true;
             return false;
         }
@@ -72,12 +72,12 @@ public sealed class InputActionMap
     public InputAction? FindAction(string actionName)
     {
         foreach (var action in _actions)
-            if (string.Equals(action.name, actionName, StringComparison.OrdinalIgnoreCase))
+            if (string.Equals(action.Name, actionName, StringComparison.OrdinalIgnoreCase))
                 return action;
         return null;
     }
 
-    public override string ToString() => $"{asset.name}:{name}";
+    public override string ToString() => $"{Asset.Name}:{Name}";
 
     internal InputBinding BindingAt(int mapIndex) => _bindings[mapIndex];
 
@@ -90,4 +90,15 @@ public sealed class InputActionMap
         foreach (var action in _actions)
             action.Process(system);
     }
+
+#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
+    [Obsolete("use Name")] public string name { get => Name; }
+    [Obsolete("use Id")] public Guid id { get => Id; }
+    [Obsolete("use Asset")] public InputActionAsset asset { get => Asset; }
+    [Obsolete("use Actions")] public IReadOnlyList<InputAction> actions { get => Actions; }
+    [Obsolete("use Bindings")] public IReadOnlyList<InputBinding> bindings { get => Bindings; }
+    [Obsolete("use ClaimsControls")] public bool claimsControls { get => ClaimsControls; set => ClaimsControls = value; }
+    [Obsolete("use HoldsInput")] public bool holdsInput { get => HoldsInput; set => HoldsInput = value; }
+    [Obsolete("use Enabled")] public bool enabled { get => Enabled; }
+#pragma warning restore IDE1006
 }

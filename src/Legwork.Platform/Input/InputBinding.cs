@@ -2,39 +2,39 @@ namespace Legwork.Platform.Input;
 
 /// <summary>
 /// One binding of an action to a control path, or a composite and its parts. Also serves as a
-/// mask (<see cref="InputActionAsset.bindingMask"/>, <see cref="InputActionAsset.FindBinding"/>):
-/// there every member left null (or <see cref="Guid.Empty"/> for <see cref="id"/>) matches anything.
-/// Bindings are values; an override produces a new binding with <see cref="overridePath"/> set.
+/// mask (<see cref="InputActionAsset.BindingMask"/>, <see cref="InputActionAsset.FindBinding"/>):
+/// there every member left null (or <see cref="Guid.Empty"/> for <see cref="Id"/>) matches anything.
+/// Bindings are values; an override produces a new binding with <see cref="OverridePath"/> set.
 /// </summary>
 public sealed record InputBinding
 {
     /// <summary>Empty, except on a composite ("Button With One Modifier") and its parts ("Modifier", "Button").</summary>
-    public string? name { get; init; }
+    public string? Name { get; init; }
 
-    public Guid id { get; init; }
+    public Guid Id { get; init; }
 
     /// <summary>The control path from the asset; on a composite, the composite's kind ("ButtonWithOneModifier").</summary>
-    public string? path { get; init; }
+    public string? Path { get; init; }
 
-    /// <summary>A path that replaces <see cref="path"/> at run time (rebinding), or null.</summary>
-    public string? overridePath { get; init; }
+    /// <summary>A path that replaces <see cref="Path"/> at run time (rebinding), or null.</summary>
+    public string? OverridePath { get; init; }
 
-    /// <summary><see cref="overridePath"/> when set, <see cref="path"/> otherwise.</summary>
-    public string effectivePath => overridePath ?? path ?? "";
+    /// <summary><see cref="OverridePath"/> when set, <see cref="Path"/> otherwise.</summary>
+    public string EffectivePath => OverridePath ?? Path ?? "";
 
-    public string? interactions { get; init; }
+    public string? Interactions { get; init; }
 
-    public string? processors { get; init; }
+    public string? Processors { get; init; }
 
     /// <summary>Control-scheme groups, separated by ';'.</summary>
-    public string? groups { get; init; }
+    public string? Groups { get; init; }
 
     /// <summary>The name of the action this binding belongs to.</summary>
-    public string? action { get; init; }
+    public string? Action { get; init; }
 
-    public bool isComposite { get; init; }
+    public bool IsComposite { get; init; }
 
-    public bool isPartOfComposite { get; init; }
+    public bool IsPartOfComposite { get; init; }
 
     /// <summary>
     /// Whether this binding matches <paramref name="mask"/>: every member set on the mask must
@@ -43,22 +43,22 @@ public sealed record InputBinding
     /// </summary>
     public bool Matches(InputBinding mask)
     {
-        if (mask.id != Guid.Empty && mask.id != id)
+        if (mask.Id != Guid.Empty && mask.Id != Id)
             return false;
-        if (mask.name is not null && !string.Equals(mask.name, name ?? "", StringComparison.OrdinalIgnoreCase))
+        if (mask.Name is not null && !string.Equals(mask.Name, Name ?? "", StringComparison.OrdinalIgnoreCase))
             return false;
-        if (mask.path is not null && !string.Equals(mask.path, effectivePath, StringComparison.OrdinalIgnoreCase))
+        if (mask.Path is not null && !string.Equals(mask.Path, EffectivePath, StringComparison.OrdinalIgnoreCase))
             return false;
-        if (mask.action is not null && !ActionMatches(mask.action))
+        if (mask.Action is not null && !ActionMatches(mask.Action))
             return false;
-        if (mask.groups is not null && !GroupsMatch(mask.groups))
+        if (mask.Groups is not null && !GroupsMatch(mask.Groups))
             return false;
         return true;
     }
 
     private bool ActionMatches(string maskAction)
     {
-        var own = action ?? "";
+        var own = Action ?? "";
         if (string.Equals(maskAction, own, StringComparison.OrdinalIgnoreCase))
             return true;
         // "Map/Action" in a mask matches a binding that names only its action.
@@ -68,10 +68,24 @@ public sealed record InputBinding
 
     private bool GroupsMatch(string maskGroups)
     {
-        var own = (groups ?? "").Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var own = (Groups ?? "").Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         foreach (var wanted in maskGroups.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
             if (own.Contains(wanted, StringComparer.OrdinalIgnoreCase))
                 return true;
         return false;
     }
+
+#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
+    [Obsolete("use Name")] public string? name { get => Name; init => Name = value; }
+    [Obsolete("use Id")] public Guid id { get => Id; init => Id = value; }
+    [Obsolete("use Path")] public string? path { get => Path; init => Path = value; }
+    [Obsolete("use OverridePath")] public string? overridePath { get => OverridePath; init => OverridePath = value; }
+    [Obsolete("use EffectivePath")] public string effectivePath { get => EffectivePath; }
+    [Obsolete("use Interactions")] public string? interactions { get => Interactions; init => Interactions = value; }
+    [Obsolete("use Processors")] public string? processors { get => Processors; init => Processors = value; }
+    [Obsolete("use Groups")] public string? groups { get => Groups; init => Groups = value; }
+    [Obsolete("use Action")] public string? action { get => Action; init => Action = value; }
+    [Obsolete("use IsComposite")] public bool isComposite { get => IsComposite; init => IsComposite = value; }
+    [Obsolete("use IsPartOfComposite")] public bool isPartOfComposite { get => IsPartOfComposite; init => IsPartOfComposite = value; }
+#pragma warning restore IDE1006
 }

@@ -6,11 +6,11 @@ public sealed partial class InputSystem
     private bool _wasHeld;
     private bool _heldByMap;
     private readonly List<object> _holderScratch = [];
-    private readonly List<(InputControl Control, IReadOnlyList<InputDeviceId>? Devices)> _claims = [];
+    private List<(InputControl Control, IReadOnlyList<InputDeviceId>? Devices)> _claims = [];
 
     /// <summary>
     /// Holds the input for <paramref name="holder"/> (an open menu, a countdown): until every holder
-    /// has let go, assets that <see cref="InputActionAsset.yieldsControls"/> see no control at all,
+    /// has let go, assets that <see cref="InputActionAsset.YieldsControls"/> see no control at all,
     /// and their pressed actions cancel at the next update. A destroyed component lets go by itself.
     /// Holding twice with the same holder counts once.
     /// </summary>
@@ -19,7 +19,7 @@ public sealed partial class InputSystem
     /// <summary>Lets go of a <see cref="Hold"/>; letting go of something not holding does nothing.</summary>
     public void ReleaseHold(object holder) => _holders.Remove(holder);
 
-    /// <summary>Whether anything holds the input now: a <see cref="Hold"/> or an enabled map that <see cref="InputActionMap.holdsInput"/>.</summary>
+    /// <summary>Whether anything holds the input now: a <see cref="Hold"/> or an enabled map that <see cref="InputActionMap.HoldsInput"/>.</summary>
     public bool IsHeld
     {
         get
@@ -35,9 +35,9 @@ public sealed partial class InputSystem
         {
             if (asset.IsDisposed)
                 continue;
-            var maps = asset.actionMaps;
+            var maps = asset.ActionMaps;
             for (var m = 0; m < maps.Count; m++)
-                if (maps[m].holdsInput && maps[m].enabled)
+                if (maps[m].HoldsInput && maps[m].Enabled)
                     return true;
         }
         return false;
@@ -55,7 +55,7 @@ public sealed partial class InputSystem
 
     /// <summary>
     /// Works out, once per update before any action is processed, which controls the enabled maps that
-    /// <see cref="InputActionMap.claimsControls"/> listen to: the controls of their enabled actions
+    /// <see cref="InputActionMap.ClaimsControls"/> listen to: the controls of their enabled actions
     /// that have a handler, on their assets' devices.
     /// </summary>
     private void CollectClaims()
@@ -66,7 +66,7 @@ public sealed partial class InputSystem
         var held = _holders.Count > 0 || _heldByMap;
         if (_wasHeld && !held)
             foreach (var asset in _assets)
-                if (asset.yieldsControls && !asset.IsDisposed)
+                if (asset.YieldsControls && !asset.IsDisposed)
                     foreach (var action in asset)
                         action.Rebaseline(_previous);
         _wasHeld = held;
@@ -76,12 +76,12 @@ public sealed partial class InputSystem
             if (asset.IsDisposed)
                 continue;
             // Indexed loops: this runs every frame and must not allocate.
-            var maps = asset.actionMaps;
+            var maps = asset.ActionMaps;
             for (var m = 0; m < maps.Count; m++)
             {
-                if (!maps[m].claimsControls)
+                if (!maps[m].ClaimsControls)
                     continue;
-                var actions = maps[m].actions;
+                var actions = maps[m].Actions;
                 for (var a = 0; a < actions.Count; a++)
                     actions[a].AddClaims(_claims);
             }
@@ -107,12 +107,12 @@ public sealed partial class InputSystem
             return false;
         foreach (var asset in _assets)
         {
-            if (!asset.yieldsControls || asset.IsDisposed || !InputState.Allows(asset.devices, device))
+            if (!asset.YieldsControls || asset.IsDisposed || !InputState.Allows(asset.Devices, device))
                 continue;
-            var maps = asset.actionMaps;
+            var maps = asset.ActionMaps;
             for (var m = 0; m < maps.Count; m++)
             {
-                var actions = maps[m].actions;
+                var actions = maps[m].Actions;
                 for (var a = 0; a < actions.Count; a++)
                     if (actions[a].Reads(control))
                         return true;

@@ -21,26 +21,26 @@ public sealed class RebindingOperation : IDisposable
 
     internal RebindingOperation(InputAction action, int bindingIndex)
     {
-        this.action = action;
-        this.bindingIndex = bindingIndex;
+        this.Action = action;
+        this.BindingIndex = bindingIndex;
     }
 
-    public InputAction action { get; }
+    public InputAction Action { get; }
 
-    public int bindingIndex { get; }
+    public int BindingIndex { get; }
 
     /// <summary>The path of the chosen control, once one has been pressed; null before.</summary>
-    public string? selectedControl => _candidate?.Control.Path;
+    public string? SelectedControl => _candidate?.Control.Path;
 
-    public bool started { get; private set; }
+    public bool Started { get; private set; }
 
-    public bool completed { get; private set; }
+    public bool Completed { get; private set; }
 
-    public bool canceled { get; private set; }
+    public bool Canceled { get; private set; }
 
-    public bool disposed { get; private set; }
+    public bool Disposed { get; private set; }
 
-    private bool Running => started && !completed && !canceled;
+    private bool Running => Started && !Completed && !Canceled;
 
     /// <summary>
     /// Ignores controls matching <paramref name="pathOrLayout"/>: a layout name with or without
@@ -88,16 +88,16 @@ public sealed class RebindingOperation : IDisposable
     /// <summary>Begins listening from the next update. A finished operation starts over; a running one carries on.</summary>
     public RebindingOperation Start()
     {
-        ObjectDisposedException.ThrowIf(disposed, this);
-        if (action.actionMap.asset.IsDisposed)
-            throw new InvalidOperationException($"The asset of {action} has been disposed.");
+        ObjectDisposedException.ThrowIf(Disposed, this);
+        if (Action.ActionMap.Asset.IsDisposed)
+            throw new InvalidOperationException($"The asset of {Action} has been disposed.");
         if (Running)
             return this;
-        started = true;
-        completed = false;
-        canceled = false;
+        Started = true;
+        Completed = false;
+        Canceled = false;
         _candidate = null;
-        action.System.Register(this);
+        Action.System.Register(this);
         return this;
     }
 
@@ -115,20 +115,20 @@ public sealed class RebindingOperation : IDisposable
     {
         if (Running)
             Abandon();
-        disposed = true;
+        Disposed = true;
     }
 
     internal void Abandon()
     {
-        canceled = true;
-        action.System.Unregister(this);
+        Canceled = true;
+        Action.System.Unregister(this);
     }
 
     internal void Process(InputSystem system)
     {
         if (!Running)
             return;
-        var devices = action.actionMap.asset.devices;
+        var devices = Action.ActionMap.Asset.Devices;
         foreach (var press in system.PressedThisFrame)
         {
             if (!InputState.Allows(devices, press.Device))
@@ -148,8 +148,8 @@ public sealed class RebindingOperation : IDisposable
         if (_candidate is { } chosen && system.Time - _candidateTime + TimeTolerance >= _wait)
         {
             system.Unregister(this);
-            action.ApplyBindingOverride(bindingIndex, chosen.Control.Path);
-            completed = true;
+            Action.ApplyBindingOverride(BindingIndex, chosen.Control.Path);
+            Completed = true;
             Run(system, _onComplete);
         }
     }
@@ -176,4 +176,14 @@ public sealed class RebindingOperation : IDisposable
         return controlPath.Equals(pattern, StringComparison.OrdinalIgnoreCase)
             || controlPath.StartsWith(pattern.TrimEnd('/') + "/", StringComparison.OrdinalIgnoreCase);
     }
+
+#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
+    [Obsolete("use Action")] public InputAction action { get => Action; }
+    [Obsolete("use BindingIndex")] public int bindingIndex { get => BindingIndex; }
+    [Obsolete("use SelectedControl")] public string? selectedControl { get => SelectedControl; }
+    [Obsolete("use Started")] public bool started { get => Started; }
+    [Obsolete("use Completed")] public bool completed { get => Completed; }
+    [Obsolete("use Canceled")] public bool canceled { get => Canceled; }
+    [Obsolete("use Disposed")] public bool disposed { get => Disposed; }
+#pragma warning restore IDE1006
 }

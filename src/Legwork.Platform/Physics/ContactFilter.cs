@@ -15,9 +15,18 @@ internal sealed class ContactFilter : INarrowPhaseFilter, IBroadPhaseFilter
 
     private readonly INarrowPhaseFilter? _inner;
     private readonly object _gate = new();
+
+    // Contacts are noted per thread without a lock and gathered after the step.
+    [ThreadStatic] private static int _slot;
+    private static int _lastSlot;
+    private List<ContactRecord>?[] _buffers = [];
+    // Pairs ignored one by one, outside any group.
     private readonly HashSet<ColliderPair> _ignoredColliders = [];
+    // Pairs within one group that were told to collide again.
+    private readonly HashSet<ColliderPair> _groupExceptions = [];
+    private readonly Dictionary<int, int> _groupSizes = [];
     private readonly HashSet<ColliderPair> _ignoredBodies = [];
-    private readonly Dictionary<ColliderPair, int> _jointedBodies = [];
+    private int _lastGroup;
 
     public ContactFilter(INarrowPhaseFilter? inner)
     {
@@ -34,16 +43,96 @@ internal sealed class ContactFilter : INarrowPhaseFilter, IBroadPhaseFilter
     {
         Contacts.Clear();
         TriggerOverlaps.Clear();
+        foreach (var b in _buffers) b?.Clear();
+    }
+
+    /// <summary>Gathers the contacts noted by every thread during the step into <see cref="Contacts"/>.</summary>
+    public void EndStep()
+    {
+        foreach (var buffer in _buffers)
+        {
+            if (buffer is null) continue;
+            foreach (var r in buffer) Contacts.TryAdd(ColliderPair.Of(r.A.Id, r.B.Id), r);
+            buffer.Clear();
+        }
+    }
+
+    private List<ContactRecord> BufferOfThisThread()
+    {
+        int slot = _slot;
+        if (slot == 0) slot = _slot = Interlocked.Increment(ref _lastSlot);
+        var buffers = Volatile.Read(ref _buffers);
+        if (slot < buffers.Length && buffers[slot] is { } mine) return mine;
+        lock (_gate)
+        {
+            if (slot >= _buffers.Length)
+            {
+                var grown = new List<ContactRecord>?[Math.Max(slot + 1, _buffers.Length * 2)];
+                Array.Copy(_buffers, grown, _buffers.Length);
+                Volatile.Write(ref _buffers, grown);
+            }
+            return _buffers[slot] ??= [];
+        }
     }
 
     public void SetIgnored(PhysicsCollider a, PhysicsCollider b, bool ignore)
     {
         var key = ColliderPair.Of(a.Id, b.Id);
-        if (ignore) _ignoredColliders.Add(key);
+        if (SameGroup(a, b))
+        {
+            if (ignore) _groupExceptions.Remove(key);
+            else _groupExceptions.Add(key);
+        }
+        else if (ignore) _ignoredColliders.Add(key);
         else _ignoredColliders.Remove(key);
     }
 
-    public bool IsIgnored(PhysicsCollider a, PhysicsCollider b) => _ignoredColliders.Contains(ColliderPair.Of(a.Id, b.Id));
+    public bool IsIgnored(PhysicsCollider a, PhysicsCollider b)
+    {
+        var key = ColliderPair.Of(a.Id, b.Id);
+        return SameGroup(a, b) ? !_groupExceptions.Contains(key) : _ignoredColliders.Contains(key);
+    }
+
+    /// <summary>
+    /// Ignores every pair among <paramref name="colliders"/> with one group number on each instead of n(n−1)/2
+    /// entries. Returns false, doing nothing, when one of them is in a group already; the caller then ignores pairs.
+    /// </summary>
+    public bool TryIgnoreAsGroup(IReadOnlyList<PhysicsCollider> colliders)
+    {
+        foreach (var c in colliders) if (c.IgnoreGroup != 0) return false;
+        int group = ++_lastGroup;
+        int size = 0;
+        foreach (var c in colliders)
+        {
+            if (c.IgnoreGroup == group) continue;
+            c.IgnoreGroup = group;
+            size++;
+            // Pairs ignored one by one before are now covered by the group.
+            if (_ignoredColliders.Count > 0) _ignoredColliders.RemoveWhere(p => p.Contains(c.Id) && IsInGroup(p, group, colliders));
+        }
+        _groupSizes[group] = size;
+        return true;
+    }
+
+    private static bool IsInGroup(ColliderPair p, int group, IReadOnlyList<PhysicsCollider> colliders)
+    {
+        int found = 0;
+        foreach (var c in colliders) if (c.IgnoreGroup == group && p.Contains(c.Id)) found++;
+        return found == 2;
+    }
+
+    /// <summary>Collider pairs currently ignored, counting each pair of a group.</summary>
+    public int IgnoredPairCount
+    {
+        get
+        {
+            int count = _ignoredColliders.Count - _groupExceptions.Count;
+            foreach (var size in _groupSizes.Values) count += size * (size - 1) / 2;
+            return count;
+        }
+    }
+
+    private static bool SameGroup(PhysicsCollider a, PhysicsCollider b) => a.IgnoreGroup != 0 && a.IgnoreGroup == b.IgnoreGroup;
 
     public void SetBodiesIgnored(PhysicsBody a, PhysicsBody b, bool ignore)
     {
@@ -57,22 +146,38 @@ internal sealed class ContactFilter : INarrowPhaseFilter, IBroadPhaseFilter
     /// <summary>Counts joints that keep a body pair from colliding; the pair collides again at zero.</summary>
     public void AddJointedPair(PhysicsBody a, PhysicsBody b, int delta)
     {
-        var key = ColliderPair.Of(a.Id, b.Id);
-        int count = _jointedBodies.GetValueOrDefault(key) + delta;
-        if (count > 0) _jointedBodies[key] = count;
-        else _jointedBodies.Remove(key);
+        if (delta > 0)
+        {
+            a.JointedWith.Add(b);
+            b.JointedWith.Add(a);
+        }
+        else
+        {
+            a.JointedWith.Remove(b);
+            b.JointedWith.Remove(a);
+        }
     }
 
-    public void ForgetCollider(long id)
+    public void ForgetCollider(PhysicsCollider collider)
     {
-        _ignoredColliders.RemoveWhere(p => p.Contains(id));
+        long id = collider.Id;
+        if (_ignoredColliders.Count > 0) _ignoredColliders.RemoveWhere(p => p.Contains(id));
+        if (_groupExceptions.Count > 0) _groupExceptions.RemoveWhere(p => p.Contains(id));
+        if (collider.IgnoreGroup != 0)
+        {
+            int left = _groupSizes[collider.IgnoreGroup] - 1;
+            if (left <= 0) _groupSizes.Remove(collider.IgnoreGroup);
+            else _groupSizes[collider.IgnoreGroup] = left;
+            collider.IgnoreGroup = 0;
+        }
     }
 
     public void ForgetBody(PhysicsBody body)
     {
-        _ignoredBodies.RemoveWhere(p => p.Contains(body.Id));
-        foreach (var key in _jointedBodies.Keys.Where(p => p.Contains(body.Id)).ToList()) _jointedBodies.Remove(key);
-        foreach (var c in body.Colliders) ForgetCollider(c.Id);
+        if (_ignoredBodies.Count > 0) _ignoredBodies.RemoveWhere(p => p.Contains(body.Id));
+        foreach (var other in body.JointedWith) other.JointedWith.RemoveAll(b => ReferenceEquals(b, body));
+        body.JointedWith.Clear();
+        foreach (var c in body.Colliders) ForgetCollider(c);
     }
 
     /// <summary>True when the pair may touch at all (both enabled, on different bodies, not ignored).</summary>
@@ -82,10 +187,10 @@ internal sealed class ContactFilter : INarrowPhaseFilter, IBroadPhaseFilter
         var bodyA = a.Body;
         var bodyB = b.Body;
         if (bodyA is null || bodyB is null || ReferenceEquals(bodyA, bodyB)) return false;
-        var bodies = ColliderPair.Of(bodyA.Id, bodyB.Id);
-        return !_ignoredColliders.Contains(ColliderPair.Of(a.Id, b.Id))
-            && !_ignoredBodies.Contains(bodies)
-            && !_jointedBodies.ContainsKey(bodies);
+        if (SameGroup(a, b) && (_groupExceptions.Count == 0 || !_groupExceptions.Contains(ColliderPair.Of(a.Id, b.Id)))) return false;
+        if (bodyA.IsJointedTo(bodyB)) return false;
+        if (_ignoredColliders.Count > 0 && _ignoredColliders.Contains(ColliderPair.Of(a.Id, b.Id))) return false;
+        return _ignoredBodies.Count == 0 || !_ignoredBodies.Contains(ColliderPair.Of(bodyA.Id, bodyB.Id));
     }
 
     /// <summary>
@@ -121,7 +226,7 @@ internal sealed class ContactFilter : INarrowPhaseFilter, IBroadPhaseFilter
             return false;
 
         var record = MakeRecord(sa, sb, pointA, pointB, normal, penetration);
-        lock (_gate) Contacts.TryAdd(ColliderPair.Of(a.Id, b.Id), record);
+        BufferOfThisThread().Add(record);
 
         // Jitter2 lets resting contacts sink by its allowed penetration (1 cm); shifting the contact by that much
         // makes bodies rest on the surface instead of inside it.

@@ -204,6 +204,16 @@ public sealed class PhysicsBody
 
     internal void AttachJoint(PhysicsJoint joint) => _joints.Add(joint);
 
+    /// <summary>Bodies joined to this one by a joint that keeps them from colliding, once per such joint.</summary>
+    internal List<PhysicsBody> JointedWith { get; } = [];
+
+    internal bool IsJointedTo(PhysicsBody other)
+    {
+        var list = JointedWith;
+        for (int i = 0; i < list.Count; i++) if (ReferenceEquals(list[i], other)) return true;
+        return false;
+    }
+
     internal void DetachJoint(PhysicsJoint joint) => _joints.Remove(joint);
 
     internal void MarkInertiaDirty() => _inertiaDirty = true;
@@ -230,26 +240,47 @@ public sealed class PhysicsBody
     /// </summary>
     internal void PrepareStep(float dt, int substeps, Vector3 gravity)
     {
-        bool dynamic = RigidBody.MotionType == MotionType.Dynamic;
-        if (_inertiaDirty && dynamic)
+        PrepareInertia();
+        PrepareMotion(dt, substeps, gravity);
+    }
+
+    /// <summary>The inertia part of <see cref="PrepareStep"/>; the rest may then run on a worker thread.</summary>
+    internal void PrepareInertia()
+    {
+        if (_inertiaDirty && RigidBody.MotionType == MotionType.Dynamic)
         {
             RigidBody.SetMassInertia(_mass);
             _inertiaDirty = false;
         }
+    }
+
+    internal void PrepareMotion(float dt, int substeps, Vector3 gravity)
+    {
+        bool dynamic = RigidBody.MotionType == MotionType.Dynamic;
         if (dynamic)
         {
             float h = dt / substeps;
             ref var data = ref RigidBody.Data;
-            var inverseMass = data.InverseMassVector.ToNumerics();
-            var acceleration = _force * inverseMass + (AffectedByGravity ? gravity : Vector3.Zero);
+            // Most bodies carry no force of their own: then the change is gravity's alone, and the mass and
+            // inertia need not be read at all.
+            var acceleration = AffectedByGravity ? gravity : Vector3.Zero;
+            if (_force != Vector3.Zero) acceleration += _force * data.InverseMassVector.ToNumerics();
             data.DeltaVelocity = (acceleration * h).ToJ();
-            var torque = _torque.ToJ();
-            data.DeltaAngularVelocity = Jitter2.LinearMath.JVector.Transform(torque, data.InverseInertiaWorld) * h;
+            data.DeltaAngularVelocity = _torque == Vector3.Zero
+                ? Jitter2.LinearMath.JVector.Zero
+                : Jitter2.LinearMath.JVector.Transform(_torque.ToJ(), data.InverseInertiaWorld) * h;
         }
         _force = Vector3.Zero;
         _torque = Vector3.Zero;
-        float linear = _drag * dt / (1f + _drag * dt);
-        float angular = _angularDrag * dt / (1f + _angularDrag * dt);
-        RigidBody.Damping = (linear, angular);
+        if (dt != _dampedFor || _drag != _dampedDrag || _angularDrag != _dampedAngularDrag)
+        {
+            float linear = _drag * dt / (1f + _drag * dt);
+            float angular = _angularDrag * dt / (1f + _angularDrag * dt);
+            RigidBody.Damping = (linear, angular);
+            (_dampedFor, _dampedDrag, _dampedAngularDrag) = (dt, _drag, _angularDrag);
+        }
     }
+
+    // The step length and drags the damping was last set for.
+    private float _dampedFor = float.NaN, _dampedDrag, _dampedAngularDrag;
 }

@@ -80,6 +80,9 @@ public abstract class PhysicsCollider
     /// <summary>The body this collider is attached to, or null.</summary>
     public PhysicsBody? Body { get; internal set; }
 
+    /// <summary>Colliders sharing a non-zero group never touch each other (one chair's parts).</summary>
+    internal int IgnoreGroup { get; set; }
+
     /// <summary>Creation order within the world; fixes the order of contact events.</summary>
     internal long Id { get; set; }
 

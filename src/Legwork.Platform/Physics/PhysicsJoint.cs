@@ -20,12 +20,12 @@ public sealed class PhysicsJoint
     private readonly Vector3 _anchorOnChild;
     private readonly Vector3 _slideAxisOnParent;
 
-    private BallSocket? _ballSocket;
-    private AngularServo? _angularServo;
-    private FixedAngle? _fixedAngle;
+    private readonly BallSocket? _ballSocket;
+    private readonly AngularServo? _angularServo;
+    private readonly FixedAngle? _fixedAngle;
     private PointOnLine? _slider;
-    private LinearAxisServo? _linearServo;
-    private HingeJoint? _hinge;
+    private readonly LinearAxisServo? _linearServo;
+    private readonly HingeJoint? _hinge;
 
     private JointDrive _angularXDrive;
     private JointDrive _angularYZDrive;

@@ -39,6 +39,30 @@ public sealed partial class PhysicsWorld
         if (ignore) DropArbiter(a, b);
     }
 
+    /// <summary>
+    /// Stops contacts between every two of <paramref name="colliders"/> (the parts of one chair) at the cost of one
+    /// group number each, where ignoring the pairs one by one would keep n(n−1)/2 entries. The same as calling
+    /// <see cref="IgnoreCollision"/> for every pair; single pairs may be switched back on afterwards.
+    /// </summary>
+    public void IgnoreCollisions(IReadOnlyList<PhysicsCollider> colliders)
+    {
+        ArgumentNullException.ThrowIfNull(colliders);
+        foreach (var c in colliders)
+            if (c.Body?.World != this) throw new InvalidOperationException("Every collider must be on a body of this world.");
+        if (!_filter.TryIgnoreAsGroup(colliders))
+        {
+            for (int i = 0; i < colliders.Count; i++)
+                for (int j = i + 1; j < colliders.Count; j++)
+                    _filter.SetIgnored(colliders[i], colliders[j], true);
+        }
+        for (int i = 0; i < colliders.Count; i++)
+            for (int j = i + 1; j < colliders.Count; j++)
+                DropArbiter(colliders[i], colliders[j]);
+    }
+
+    /// <summary>Collider pairs for which contacts are currently ignored.</summary>
+    public int IgnoredPairCount => _filter.IgnoredPairCount;
+
     /// <summary>Whether <see cref="IgnoreCollision"/> is in force for the pair.</summary>
     public bool IsIgnored(PhysicsCollider a, PhysicsCollider b) => _filter.IsIgnored(a, b);
 
@@ -143,15 +167,22 @@ public sealed partial class PhysicsWorld
         _began.Sort((x, y) => ColliderPair.Of(x.ColliderA.Id, x.ColliderB.Id).CompareTo(ColliderPair.Of(y.ColliderA.Id, y.ColliderB.Id)));
         _stays.Sort((x, y) => ColliderPair.Of(x.Trigger.Id, x.Other.Id).CompareTo(ColliderPair.Of(y.Trigger.Id, y.Other.Id)));
 
+        // Handlers may change the world but never these two lists, which only this method fills.
         if (CollisionBegan is { } began)
         {
-            foreach (var e in _began.ToArray())
+            for (int i = 0; i < _began.Count; i++)
+            {
+                var e = _began[i];
                 if (e.ColliderA.Body?.World == this && e.ColliderB.Body?.World == this) began(e);
+            }
         }
         if (TriggerStay is { } stay)
         {
-            foreach (var (trigger, other) in _stays.ToArray())
+            for (int i = 0; i < _stays.Count; i++)
+            {
+                var (trigger, other) = _stays[i];
                 if (trigger.Body?.World == this && other.Body?.World == this) stay(trigger, other);
+            }
         }
     }
 

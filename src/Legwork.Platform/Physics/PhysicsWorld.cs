@@ -86,8 +86,20 @@ public sealed partial class PhysicsWorld : IDisposable
         set => _world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
     }
 
-    /// <summary>Spread each step over worker threads (default false). Events still arrive on the calling thread.</summary>
-    public bool MultiThreaded { get; set; }
+    /// <summary>
+    /// Spread each step over worker threads (default false). Events still arrive on the calling thread. While on,
+    /// the workers stay awake between steps, which saves waking them every step.
+    /// </summary>
+    public bool MultiThreaded
+    {
+        get;
+        set
+        {
+            field = value;
+            var model = value ? World.ThreadModelType.Persistent : World.ThreadModelType.Regular;
+            if (_world.ThreadModel != model) _world.ThreadModel = model;
+        }
+    }
 
     /// <summary>Bodies in creation order.</summary>
     public IReadOnlyList<PhysicsBody> Bodies => _bodies;
@@ -138,12 +150,42 @@ public sealed partial class PhysicsWorld : IDisposable
         if (dt == 0f) return;
 
         var gravity = Gravity;
-        foreach (var body in _bodies) body.PrepareStep(dt, _substeps, gravity);
+        if (MultiThreaded && _bodies.Count >= ParallelFromBodies)
+        {
+            _prepareDt = dt;
+            _prepareGravity = gravity;
+            foreach (var body in _bodies) body.PrepareInertia();
+            Workers.Run(Math.Min(WorkerBatches.ThreadCount, _bodies.Count / 128), _prepareBatch ??= PrepareBatch);
+        }
+        else
+        {
+            foreach (var body in _bodies) body.PrepareStep(dt, _substeps, gravity);
+        }
         foreach (var joint in _joints) joint.PrepareStep();
 
         _filter.BeginStep();
         _world.Step(dt, MultiThreaded);
+        _filter.EndStep();
         RaiseContactEvents();
+    }
+
+    /// <summary>
+    /// Below this many bodies, engine-side work of a step stays on the calling thread: at 64 chairs (about
+    /// 600 bodies) preparing bodies and writing poses back on the workers took two to three times as long
+    /// as on one thread, at 256 chairs about half as long.
+    /// </summary>
+    internal const int ParallelFromBodies = 1024;
+
+    internal WorkerBatches Workers { get; } = new();
+
+    private float _prepareDt;
+    private Vector3 _prepareGravity;
+    private Action<int, int>? _prepareBatch;
+
+    private void PrepareBatch(int batch, int batches)
+    {
+        int from = _bodies.Count * batch / batches, to = _bodies.Count * (batch + 1) / batches;
+        for (int i = from; i < to; i++) _bodies[i].PrepareMotion(_prepareDt, _substeps, _prepareGravity);
     }
 
     internal long NextColliderId() => ++_nextColliderId;
@@ -167,12 +209,15 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void ColliderDetached(PhysicsCollider collider)
     {
         ForgetContacts(collider);
-        _filter.ForgetCollider(collider.Id);
+        _filter.ForgetCollider(collider);
     }
 
     public void Dispose()
     {
         if (_world.IsDisposed) return;
+        // Workers kept awake for this world's steps may rest now; another world's next step wakes them again.
+        if (_world.ThreadModel == World.ThreadModelType.Persistent && Jitter2.Parallelization.ThreadPool.InstanceInitialized)
+            Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
         foreach (var body in _bodies) body.Detach();
         _bodies.Clear();
         _joints.Clear();

@@ -6,15 +6,15 @@ namespace Legwork.Platform;
 /// <summary>A shape for contacts, attached to the nearest rigidbody up the hierarchy (static when there is none).</summary>
 public abstract class Collider : Component
 {
-    bool _isTrigger;
+    private bool _isTrigger;
     internal PhysicsCollider? Shape;
     /// <summary>Offset of the shape in its object's space.</summary>
-    public Vector3 center;
-    public float friction = 0.6f;
-    public float bounciness;
+    public Vector3 Center;
+    public float Friction = 0.6f;
+    public float Bounciness;
 
-    public bool isTrigger { get => _isTrigger; set { _isTrigger = value; if (Shape != null) Shape.IsTrigger = value; } }
-    public Rigidbody? attachedRigidbody { get; internal set; }
+    public bool IsTrigger { get => _isTrigger; set { _isTrigger = value; if (Shape != null) Shape.IsTrigger = value; } }
+    public Rigidbody? AttachedRigidbody { get; internal set; }
 
     internal abstract PhysicsCollider CreateShape();
     internal abstract void ApplySize(PhysicsCollider shape, Vector3 scale);
@@ -25,25 +25,37 @@ public abstract class Collider : Component
     protected internal override void OnEnable() { if (Shape != null) Shape.Enabled = true; }
     protected internal override void OnDisable() { if (Shape != null) Shape.Enabled = false; }
     protected internal override void OnDestroy() => Engine.Physics.RemoveCollider(this);
+
+#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
+    [Obsolete("use Center")] public Vector3 center { get => Center; set => Center = value; }
+    [Obsolete("use Friction")] public float friction { get => Friction; set => Friction = value; }
+    [Obsolete("use Bounciness")] public float bounciness { get => Bounciness; set => Bounciness = value; }
+    [Obsolete("use IsTrigger")] public bool isTrigger { get => IsTrigger; set => IsTrigger = value; }
+    [Obsolete("use AttachedRigidbody")] public Rigidbody? attachedRigidbody { get => AttachedRigidbody; internal set => AttachedRigidbody = value; }
+#pragma warning restore IDE1006
 }
 
 public sealed class BoxCollider : Collider
 {
-    Vector3 _size = Vector3.One;
+    private Vector3 _size = Vector3.One;
     /// <summary>Edge lengths in the object's space (before its scale).</summary>
-    public Vector3 size { get => _size; set { _size = value; Resized(); } }
+    public Vector3 Size { get => _size; set { _size = value; Resized(); } }
     internal override PhysicsCollider CreateShape() => new BoxColliderShape(_size * Transform.LossyScale);
     internal override void ApplySize(PhysicsCollider shape, Vector3 scale) => ((BoxColliderShape)shape).Size = Vector3.Abs(_size * scale);
+
+#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
+    [Obsolete("use Size")] public Vector3 size { get => Size; set => Size = value; }
+#pragma warning restore IDE1006
 }
 
 public sealed class CapsuleCollider : Collider
 {
-    float _radius = 0.5f, _height = 2f;
-    int _direction = 1;
-    public float radius { get => _radius; set { _radius = value; Resized(); } }
-    /// <summary>Total length including both caps, along <see cref="direction"/> (0 x, 1 y, 2 z).</summary>
-    public float height { get => _height; set { _height = value; Resized(); } }
-    public int direction { get => _direction; set { _direction = value; Resized(); } }
+    private float _radius = 0.5f, _height = 2f;
+    private int _direction = 1;
+    public float Radius { get => _radius; set { _radius = value; Resized(); } }
+    /// <summary>Total length including both caps, along <see cref="Direction"/> (0 x, 1 y, 2 z).</summary>
+    public float Height { get => _height; set { _height = value; Resized(); } }
+    public int Direction { get => _direction; set { _direction = value; Resized(); } }
 
     internal override PhysicsCollider CreateShape()
     {
@@ -61,13 +73,23 @@ public sealed class CapsuleCollider : Collider
         c.Radius = MathF.Abs(_radius * across);
         c.Height = MathF.Max(MathF.Abs(_height * along), 2 * c.Radius);
     }
+
+#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
+    [Obsolete("use Radius")] public float radius { get => Radius; set => Radius = value; }
+    [Obsolete("use Height")] public float height { get => Height; set => Height = value; }
+    [Obsolete("use Direction")] public int direction { get => Direction; set => Direction = value; }
+#pragma warning restore IDE1006
 }
 
 public sealed class SphereCollider : Collider
 {
-    float _radius = 0.5f;
-    public float radius { get => _radius; set { _radius = value; Resized(); } }
+    private float _radius = 0.5f;
+    public float Radius { get => _radius; set { _radius = value; Resized(); } }
     internal override PhysicsCollider CreateShape() => new SphereColliderShape(_radius * MaxAbs(Transform.LossyScale));
     internal override void ApplySize(PhysicsCollider shape, Vector3 scale) => ((SphereColliderShape)shape).Radius = _radius * MaxAbs(scale);
-    static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+    private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+
+#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
+    [Obsolete("use Radius")] public float radius { get => Radius; set => Radius = value; }
+#pragma warning restore IDE1006
 }

@@ -6,7 +6,7 @@ namespace Legwork.Platform;
 /// <summary>How a configurable joint constrains its two bodies.</summary>
 public enum JointKind
 {
-    /// <summary>Position locked at the anchor; rotation pulled toward <see cref="ConfigurableJoint.targetRotation"/> by the angular drives.</summary>
+    /// <summary>Position locked at the anchor; rotation pulled toward <see cref="ConfigurableJoint.TargetRotation"/> by the angular drives.</summary>
     AngularDrive,
     /// <summary>Rotation locked; the object slides along its own y axis within the linear limit, driven toward the target position.</summary>
     LinearAxis,
@@ -15,31 +15,31 @@ public enum JointKind
 }
 
 /// <summary>
-/// A joint between this object's rigidbody and <see cref="connectedBody"/>. The joint frame is this
+/// A joint between this object's rigidbody and <see cref="ConnectedBody"/>. The joint frame is this
 /// object's orientation when the joint is made; targets are relative to that rest pose.
 /// </summary>
 public sealed class ConfigurableJoint : Component
 {
-    JointDrive _x = new(100, 3, 30), _yz = new(100, 3, 30), _linear = new(2000, 50, 1000);
-    Quaternion _targetRotation = Quaternion.Identity;
-    Vector3 _targetPosition, _targetAngularVelocity;
-    SoftJointLimit _limit = new(0, 0, 0);
+    private JointDrive _x = new(100, 3, 30), _yz = new(100, 3, 30), _linear = new(2000, 50, 1000);
+    private Quaternion _targetRotation = Quaternion.Identity;
+    private Vector3 _targetPosition, _targetAngularVelocity;
+    private SoftJointLimit _limit = new(0, 0, 0);
     internal PhysicsJoint? Joint;
 
-    public Rigidbody? connectedBody;
+    public Rigidbody? ConnectedBody;
     /// <summary>Anchor in this object's space.</summary>
-    public Vector3 anchor;
-    public JointKind kind = JointKind.AngularDrive;
+    public Vector3 Anchor;
+    public JointKind Kind = JointKind.AngularDrive;
 
-    public JointDrive angularXDrive { get => _x; set { _x = value; if (Joint != null) Joint.AngularXDrive = value; } }
-    public JointDrive angularYZDrive { get => _yz; set { _yz = value; if (Joint != null) Joint.AngularYZDrive = value; } }
+    public JointDrive AngularXDrive { get => _x; set { _x = value; if (Joint != null) Joint.AngularXDrive = value; } }
+    public JointDrive AngularYZDrive { get => _yz; set { _yz = value; if (Joint != null) Joint.AngularYZDrive = value; } }
     /// <summary>Drive of the sliding axis (spring N/m, damper N·s/m, maximum force N).</summary>
-    public JointDrive xDrive { get => _linear; set { _linear = value; if (Joint != null) Joint.XDrive = value; } }
-    public Quaternion targetRotation { get => _targetRotation; set { _targetRotation = value; if (Joint != null) Joint.TargetRotation = value; } }
-    public Vector3 targetPosition { get => _targetPosition; set { _targetPosition = value; if (Joint != null) Joint.TargetPosition = value; } }
+    public JointDrive XDrive { get => _linear; set { _linear = value; if (Joint != null) Joint.XDrive = value; } }
+    public Quaternion TargetRotation { get => _targetRotation; set { _targetRotation = value; if (Joint != null) Joint.TargetRotation = value; } }
+    public Vector3 TargetPosition { get => _targetPosition; set { _targetPosition = value; if (Joint != null) Joint.TargetPosition = value; } }
     /// <summary>Wheel spin target; x is rad/s about the joint's x axis.</summary>
-    public Vector3 targetAngularVelocity { get => _targetAngularVelocity; set { _targetAngularVelocity = value; if (Joint != null) Joint.TargetAngularVelocity = value; } }
-    public SoftJointLimit linearLimit { get => _limit; set { _limit = value; if (Joint != null) Joint.LinearLimit = value; } }
+    public Vector3 TargetAngularVelocity { get => _targetAngularVelocity; set { _targetAngularVelocity = value; if (Joint != null) Joint.TargetAngularVelocity = value; } }
+    public SoftJointLimit LinearLimit { get => _limit; set { _limit = value; if (Joint != null) Joint.LinearLimit = value; } }
 
     internal void Configure(PhysicsJoint j)
     {
@@ -55,4 +55,17 @@ public sealed class ConfigurableJoint : Component
 
     protected internal override void Start() => Engine.Physics.CreateJoint(this);
     protected internal override void OnDestroy() => Engine.Physics.RemoveJoint(this);
+
+#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
+    [Obsolete("use ConnectedBody")] public Rigidbody? connectedBody { get => ConnectedBody; set => ConnectedBody = value; }
+    [Obsolete("use Anchor")] public Vector3 anchor { get => Anchor; set => Anchor = value; }
+    [Obsolete("use Kind")] public JointKind kind { get => Kind; set => Kind = value; }
+    [Obsolete("use AngularXDrive")] public JointDrive angularXDrive { get => AngularXDrive; set => AngularXDrive = value; }
+    [Obsolete("use AngularYZDrive")] public JointDrive angularYZDrive { get => AngularYZDrive; set => AngularYZDrive = value; }
+    [Obsolete("use XDrive")] public JointDrive xDrive { get => XDrive; set => XDrive = value; }
+    [Obsolete("use TargetRotation")] public Quaternion targetRotation { get => TargetRotation; set => TargetRotation = value; }
+    [Obsolete("use TargetPosition")] public Vector3 targetPosition { get => TargetPosition; set => TargetPosition = value; }
+    [Obsolete("use TargetAngularVelocity")] public Vector3 targetAngularVelocity { get => TargetAngularVelocity; set => TargetAngularVelocity = value; }
+    [Obsolete("use LinearLimit")] public SoftJointLimit linearLimit { get => LinearLimit; set => LinearLimit = value; }
+#pragma warning restore IDE1006
 }

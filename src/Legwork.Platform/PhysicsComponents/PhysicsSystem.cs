@@ -10,14 +10,24 @@ namespace Legwork.Platform;
 /// </summary>
 public sealed class PhysicsSystem : IDisposable
 {
-    readonly Engine _engine;
-    readonly List<Rigidbody> _bodies = new();
-    readonly List<Collider> _staticColliders = new();
-    readonly List<ContactEvent> _contacts = new();
-    readonly List<(PhysicsCollider Trigger, PhysicsCollider Other)> _triggers = new();
-    readonly List<PhysicsCollider> _overlapScratch = new();
-    readonly Dictionary<Collider, PhysicsBody> _staticBodies = new();
-    PhysicsWorld? _world;
+    private readonly Engine _engine;
+    private readonly List<Rigidbody> _bodies = new();
+    // Colliders without a rigidbody, each on a static body of its own that follows its transform.
+    private sealed class StaticCollider
+    {
+        public required Collider Collider;
+        public required PhysicsBody Body;
+        public int SyncedVersion = -1;
+        public bool Removed;
+    }
+
+    private readonly List<StaticCollider> _statics = new();
+    private bool _staticsRemoved;
+    private readonly List<ContactEvent> _contacts = new();
+    private readonly List<(PhysicsCollider Trigger, PhysicsCollider Other)> _triggers = new();
+    private readonly List<PhysicsCollider> _overlapScratch = new();
+    private readonly Dictionary<Collider, StaticCollider> _staticBodies = new();
+    private PhysicsWorld? _world;
 
     internal PhysicsSystem(Engine engine) => _engine = engine;
 
@@ -28,7 +38,7 @@ public sealed class PhysicsSystem : IDisposable
         {
             if (_world == null)
             {
-                _world = new PhysicsWorld(null) { FixedStep = _engine.Time.fixedDeltaTime };
+                _world = new PhysicsWorld(null) { FixedStep = _engine.Time.FixedDeltaTime };
                 _world.CollisionBegan += e => _contacts.Add(e);
                 _world.TriggerStay += (t, o) => _triggers.Add((t, o));
             }
@@ -36,7 +46,7 @@ public sealed class PhysicsSystem : IDisposable
         }
     }
 
-    public Vector3 gravity { get => World.Gravity; set => World.Gravity = value; }
+    public Vector3 Gravity { get => World.Gravity; set => World.Gravity = value; }
 
     /// <summary>
     /// Whether steps use worker threads: null (the default) decides by the number of bodies, since
@@ -53,17 +63,19 @@ public sealed class PhysicsSystem : IDisposable
         body.UserData = rb;
         body.Position = rb.Transform.Position;
         body.Rotation = rb.Transform.Rotation;
-        body.Mass = rb.mass;
-        body.Drag = rb.drag;
-        body.AngularDrag = rb.angularDrag;
-        body.IsKinematic = rb.isKinematic;
-        body.AffectedByGravity = rb.useGravity;
+        body.Mass = rb.Mass;
+        body.Drag = rb.Drag;
+        body.AngularDrag = rb.AngularDrag;
+        body.IsKinematic = rb.IsKinematic;
+        body.AffectedByGravity = rb.UseGravity;
         rb.Body = body;
+        if (_bodiesRemoved) { _bodies.RemoveAll(static r => r.Body == null); _bodiesRemoved = false; }
         _bodies.Add(rb);
+        _bodiesVersion++;
         // Colliders that woke before their body move onto it.
         foreach (var col in rb.GameObject.GetComponentsInChildren<Collider>(true))
             if (col.Shape != null && FindBody(col) == rb) { DetachShape(col); AttachShape(col, rb); }
-        body.Mass = rb.mass;
+        body.Mass = rb.Mass;
         rb.SyncedVersion = -1;
         return body;
     }
@@ -73,10 +85,15 @@ public sealed class PhysicsSystem : IDisposable
         if (rb.Body == null) return;
         rb.Body.Remove();
         rb.Body = null;
-        _bodies.Remove(rb);
+        // Dropped from the list before the next step, in one pass for a whole destroyed chair.
+        _bodiesRemoved = true;
     }
 
-    static Rigidbody? FindBody(Collider c)
+    private bool _bodiesRemoved;
+    // Bumped whenever the body list changes; with the engine's hierarchy version it tells when the split by root is stale.
+    private int _bodiesVersion;
+
+    private static Rigidbody? FindBody(Collider c)
     {
         for (var t = c.Transform; t != null; t = t.Parent)
         {
@@ -96,76 +113,81 @@ public sealed class PhysicsSystem : IDisposable
         else { c.Shape = c.CreateShape(); c.Shape.UserData = c; }
     }
 
-    void AttachShape(Collider c, Rigidbody rb)
+    private void AttachShape(Collider c, Rigidbody rb)
     {
         var shape = c.Shape ?? c.CreateShape();
         Configure(c, shape);
-        shape.LocalPosition = rb.Transform.InverseTransformPoint(c.Transform.TransformPoint(c.center));
+        shape.LocalPosition = rb.Transform.InverseTransformPoint(c.Transform.TransformPoint(c.Center));
         shape.LocalRotation = Quaternion.Normalize(Quaternion.Conjugate(rb.Transform.Rotation) * c.Transform.Rotation);
         rb.Body!.AddCollider(shape);
-        rb.Body.Mass = rb.mass;
-        c.attachedRigidbody = rb;
+        rb.Body.Mass = rb.Mass;
+        c.AttachedRigidbody = rb;
     }
 
-    void AttachStatic(Collider c)
+    private void AttachStatic(Collider c)
     {
         var body = World.CreateBody(isStatic: true);
         body.Position = c.Transform.Position;
         body.Rotation = c.Transform.Rotation;
         var shape = c.Shape ?? c.CreateShape();
         Configure(c, shape);
-        shape.LocalPosition = c.center * c.Transform.LossyScale;
+        shape.LocalPosition = c.Center * c.Transform.LossyScale;
         body.AddCollider(shape);
-        _staticBodies[c] = body;
-        _staticColliders.Add(c);
+        var entry = new StaticCollider { Collider = c, Body = body };
+        _staticBodies[c] = entry;
+        _statics.Add(entry);
     }
 
-    static void Configure(Collider c, PhysicsCollider shape)
+    private static void Configure(Collider c, PhysicsCollider shape)
     {
         c.Shape = shape;
         shape.UserData = c;
-        shape.IsTrigger = c.isTrigger;
+        shape.IsTrigger = c.IsTrigger;
         shape.Layer = c.GameObject.Layer;
-        shape.Friction = c.friction;
-        shape.Restitution = c.bounciness;
+        shape.Friction = c.Friction;
+        shape.Restitution = c.Bounciness;
         shape.Enabled = c.IsActiveAndEnabled || !c.Awoken;
     }
 
-    void DetachShape(Collider c)
+    private void DetachShape(Collider c)
     {
         if (c.Shape?.Body is { World: not null } b) b.RemoveCollider(c.Shape);
-        if (_staticBodies.Remove(c, out var sb)) { sb.Remove(); _staticColliders.Remove(c); }
+        if (_staticBodies.Remove(c, out var sb))
+        {
+            sb.Body.Remove();
+            sb.Removed = true;
+            _staticsRemoved = true;
+        }
     }
 
     internal void RemoveCollider(Collider c)
     {
-        _ignored.RemoveWhere(p => p.Item1 == c || p.Item2 == c);
         DetachShape(c);
         c.Shape = null;
-        c.attachedRigidbody = null;
+        c.AttachedRigidbody = null;
     }
 
     internal void CreateJoint(ConfigurableJoint j)
     {
         if (j.Joint != null) return;
         var rb = j.GetComponent<Rigidbody>() ?? throw new InvalidOperationException($"Joint on {j.Name} needs a rigidbody on the same object.");
-        var parent = j.connectedBody ?? throw new InvalidOperationException($"Joint on {j.Name} needs a connected body.");
+        var parent = j.ConnectedBody ?? throw new InvalidOperationException($"Joint on {j.Name} needs a connected body.");
         var child = rb.Body ?? CreateBodyFor(rb);
         var pb = parent.Body ?? CreateBodyFor(parent);
         // A chair placed after its bodies woke has moved only in its transforms so far; the joint's rest pose must see the move.
         PushPose(rb);
         PushPose(parent);
-        var motion = j.kind switch
+        var motion = j.Kind switch
         {
             JointKind.LinearAxis => JointMotion.LinearAxis,
             JointKind.Wheel => JointMotion.Wheel,
             _ => JointMotion.AngularDrive,
         };
-        var pj = World.CreateJoint(pb, child, j.Transform.TransformPoint(j.anchor), j.Transform.Rotation, motion);
+        var pj = World.CreateJoint(pb, child, j.Transform.TransformPoint(j.Anchor), j.Transform.Rotation, motion);
         j.Configure(pj);
     }
 
-    static void PushPose(Rigidbody rb)
+    private static void PushPose(Rigidbody rb)
     {
         if (rb.Body == null || rb.Transform.Version == rb.SyncedVersion) return;
         rb.Body.Position = rb.Transform.Position;
@@ -183,15 +205,26 @@ public sealed class PhysicsSystem : IDisposable
     {
         if (a.Shape == null || b.Shape == null) return;
         World.IgnoreCollision(a.Shape, b.Shape, ignore);
-        var key = a.GetHashCode() < b.GetHashCode() ? (a, b) : (b, a);
-        if (ignore) _ignored.Add(key); else _ignored.Remove(key);
     }
 
-    readonly HashSet<(Collider, Collider)> _ignored = new();
+    /// <summary>
+    /// Makes every two of <paramref name="colliders"/> pass through each other, as <see cref="IgnoreCollision"/> for
+    /// each pair would, but kept as one group (a chair's parts) that costs the contact test nothing per pair.
+    /// Colliders that are not in the world yet are left out.
+    /// </summary>
+    public void IgnoreCollisions(IReadOnlyList<Collider> colliders)
+    {
+        _shapeScratch.Clear();
+        foreach (var c in colliders) if (c.Shape != null) _shapeScratch.Add(c.Shape);
+        World.IgnoreCollisions(_shapeScratch);
+        _shapeScratch.Clear();
+    }
+
+    private readonly List<PhysicsCollider> _shapeScratch = new();
 
     public bool IsIgnored(Collider a, Collider b) => a.Shape != null && b.Shape != null && World.IsIgnored(a.Shape, b.Shape);
     /// <summary>Collider pairs currently told to pass through each other.</summary>
-    public int IgnoredPairCount => _ignored.Count;
+    public int IgnoredPairCount => _world?.IgnoredPairCount ?? 0;
 
     /// <summary>Colliders whose shapes touch the sphere, on the layers of <paramref name="layerMask"/>.</summary>
     public List<Collider> OverlapSphere(Vector3 centre, float radius, int layerMask = ~0)
@@ -207,6 +240,7 @@ public sealed class PhysicsSystem : IDisposable
     internal void Step(float dt)
     {
         if (_world == null) return;
+        if (_bodiesRemoved) { _bodies.RemoveAll(static rb => rb.Body == null); _bodiesRemoved = false; _bodiesVersion++; }
         foreach (var rb in _bodies)
         {
             if (rb.Body == null) continue;
@@ -216,11 +250,18 @@ public sealed class PhysicsSystem : IDisposable
                 rb.Body.Rotation = rb.Transform.Rotation;
             }
         }
-        foreach (var c in _staticColliders)
+        if (_staticsRemoved) { _statics.RemoveAll(static e => e.Removed); _staticsRemoved = false; }
+        foreach (var e in _statics)
         {
-            var sb = _staticBodies[c];
-            if (c.Transform.Position != sb.Position) sb.Position = c.Transform.Position;
-            if (c.Transform.Rotation != sb.Rotation) sb.Rotation = c.Transform.Rotation;
+            var c = e.Collider;
+            // A level holds many still colliders: only those whose transform changed are compared.
+            if (c.Transform.Version != e.SyncedVersion)
+            {
+                var sb = e.Body;
+                if (c.Transform.Position != sb.Position) sb.Position = c.Transform.Position;
+                if (c.Transform.Rotation != sb.Rotation) sb.Rotation = c.Transform.Rotation;
+                e.SyncedVersion = c.Transform.Version;
+            }
             if (c.Shape != null && c.Shape.Layer != c.GameObject.Layer) c.Shape.Layer = c.GameObject.Layer;
         }
         _world.FixedStep = dt;
@@ -229,18 +270,130 @@ public sealed class PhysicsSystem : IDisposable
         _triggers.Clear();
         _world.Step(dt);
         StepCount++;
-        // Parents first, so writing a parent never moves a child after the child was placed.
-        foreach (var rb in _bodies)
-        {
-            if (rb.Body == null || rb.isKinematic) continue;
-            rb.Transform.Position = rb.Body.Position;
-            rb.Transform.Rotation = rb.Body.Rotation;
-        }
-        foreach (var rb in _bodies) rb.SyncedVersion = rb.Transform.Version;
+        WriteBack();
         Dispatch();
     }
 
-    void Dispatch()
+    private sealed class WriteScratch
+    {
+        public readonly List<Transform> Tops = new();
+    }
+
+    // Transforms written in the current pass carry this mark.
+    private int _writeMark;
+
+    private readonly List<WriteScratch> _writeScratch = new() { new WriteScratch() };
+    private readonly List<int> _runStarts = new();
+    private readonly HashSet<Transform> _runRoots = new(ReferenceEqualityComparer.Instance);
+    private Action<int, int>? _writeBatch;
+
+    /// <summary>
+    /// Simulated poses to transforms, parents first (bodies are kept in creation order), so each child's local
+    /// pose is taken against its parent's new pose. Each hierarchy is told of the change once, at the end.
+    /// Separate hierarchies (one per chair) share nothing, so a multithreaded step writes them in parallel.
+    /// </summary>
+    private void WriteBack()
+    {
+        _writeMark++;
+        if (_world!.MultiThreaded && _bodies.Count >= PhysicsWorld.ParallelFromBodies && SplitByRoot())
+        {
+            int batches = Math.Min(Physics.WorkerBatches.ThreadCount, (_runStarts.Count - 1 + 7) / 8);
+            while (_writeScratch.Count < batches) _writeScratch.Add(new WriteScratch());
+            _world.Workers.Run(batches, _writeBatch ??= WriteBatch);
+        }
+        else WriteRange(0, _bodies.Count, _writeScratch[0], eager: false);
+    }
+
+    private void WriteBatch(int batch, int batches)
+    {
+        int runs = _runStarts.Count - 1;
+        int r0 = runs * batch / batches, r1 = runs * (batch + 1) / batches;
+        for (int r = r0; r < r1; r++) WriteRange(_runStarts[r], _runStarts[r + 1], _writeScratch[batch], eager: true);
+    }
+
+    /// <summary>
+    /// Cuts the body list into runs that each hold all bodies under one root; false when a root's bodies are not
+    /// contiguous (then the write-back stays on one thread).
+    /// </summary>
+    private bool SplitByRoot()
+    {
+        // The split holds until a body joins or leaves or something is re-parented.
+        var key = (_bodiesVersion, _engine.HierarchyVersion);
+        if (_splitKey == key) return _splitOk;
+        _splitKey = key;
+        _splitOk = SplitByRootNow();
+        return _splitOk;
+    }
+
+    private (int, int) _splitKey = (-1, -1);
+    private bool _splitOk;
+
+    private bool SplitByRootNow()
+    {
+        _runStarts.Clear();
+        _runRoots.Clear();
+        Transform? current = null;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var root = _bodies[i].Transform;
+            while (root.Parent != null) root = root.Parent;
+            if (root == current) continue;
+            if (!_runRoots.Add(root)) return false;
+            _runStarts.Add(i);
+            current = root;
+        }
+        _runStarts.Add(_bodies.Count);
+        return true;
+    }
+
+    /// <param name="eager">Compute the world poses now (on a worker, where the new poses already are) rather than on first read.</param>
+    private void WriteRange(int from, int to, WriteScratch scratch, bool eager)
+    {
+        var tops = scratch.Tops;
+        int mark = _writeMark;
+        tops.Clear();
+        for (int i = from; i < to; i++)
+        {
+            var rb = _bodies[i];
+            // A kinematic body moves only by its velocity; one standing still keeps the pose code gave it.
+            if (rb.Body == null || (rb.IsKinematic && rb.Body.Velocity == Vector3.Zero && rb.Body.AngularVelocity == Vector3.Zero)) continue;
+            var t = rb.Transform;
+            var top = WrittenAncestor(t, mark, out bool fresh);
+            if (!fresh) top!.TouchTree();
+            if (top == null) tops.Add(t);
+            t.SetWorldPoseQuiet(rb.Body.Position, rb.Body.Rotation);
+            t.PoseWriteMark = mark;
+        }
+        foreach (var t in tops)
+        {
+            if (eager) t.RefreshTree();
+            else t.TouchTree();
+        }
+        for (int i = from; i < to; i++) _bodies[i].SyncedVersion = _bodies[i].Transform.Version;
+    }
+
+    /// <summary>
+    /// The topmost ancestor written in this pass, or null. <paramref name="fresh"/> is false when an object between
+    /// it and <paramref name="t"/> was not written and so still caches a pose from before the step.
+    /// </summary>
+    private static Transform? WrittenAncestor(Transform t, int mark, out bool fresh)
+    {
+        fresh = true;
+        Transform? top = null;
+        bool gap = false;
+        for (var p = t.Parent; p != null; p = p.Parent)
+        {
+            if (p.PoseWriteMark == mark)
+            {
+                top = p;
+                if (gap) fresh = false;
+            }
+            else gap = true;
+        }
+        return top;
+    }
+
+    private void Dispatch()
     {
         foreach (var e in _contacts)
         {
@@ -257,21 +410,21 @@ public sealed class PhysicsSystem : IDisposable
     }
 
     // Callbacks may add or remove components, so each delivery walks a copy.
-    readonly List<Component> _receivers = new();
+    private readonly List<Component> _receivers = new();
 
-    void Send(Collider self, Collider other, Vector3 rel, Vector3 point, Vector3 normal)
+    private void Send(Collider self, Collider other, Vector3 rel, Vector3 point, Vector3 normal)
     {
         if (self.IsDestroyed) return;
-        var col = new Collision { collider = other, thisCollider = self, relativeVelocity = rel, point = point, normal = normal };
+        var col = new Collision { Collider = other, ThisCollider = self, RelativeVelocity = rel, Point = point, Normal = normal };
         _receivers.Clear();
         _receivers.AddRange(self.GameObject.Components);
-        var rbo = self.attachedRigidbody?.GameObject;
+        var rbo = self.AttachedRigidbody?.GameObject;
         if (rbo != null && rbo != self.GameObject) _receivers.AddRange(rbo.Components);
         foreach (var comp in _receivers)
             if (comp.IsEnabledState) comp.OnCollisionEnter(col);
     }
 
-    void SendTrigger(Collider self, Collider other)
+    private void SendTrigger(Collider self, Collider other)
     {
         if (self.IsDestroyed) return;
         _receivers.Clear();
@@ -281,4 +434,8 @@ public sealed class PhysicsSystem : IDisposable
     }
 
     public void Dispose() => _world?.Dispose();
+
+#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
+    [Obsolete("use Gravity")] public Vector3 gravity { get => Gravity; set => Gravity = value; }
+#pragma warning restore IDE1006
 }

@@ -6,22 +6,22 @@ namespace Legwork.Platform;
 /// <summary>A simulated body. Its colliders are the collider components on its object and on children without a body of their own.</summary>
 public sealed class Rigidbody : Component
 {
-    float _mass = 1, _drag, _angularDrag = 0.05f;
-    bool _kinematic, _useGravity = true;
+    private float _mass = 1, _drag, _angularDrag = 0.05f;
+    private bool _kinematic, _useGravity = true;
     internal PhysicsBody? Body;
     internal int SyncedVersion = -1;
 
-    public float mass { get => _mass; set { _mass = value; if (Body != null) Body.Mass = value; } }
+    public float Mass { get => _mass; set { _mass = value; if (Body != null) Body.Mass = value; } }
     /// <summary>Linear damping per second.</summary>
-    public float drag { get => _drag; set { _drag = value; if (Body != null) Body.Drag = value; } }
-    public float angularDrag { get => _angularDrag; set { _angularDrag = value; if (Body != null) Body.AngularDrag = value; } }
-    public bool isKinematic { get => _kinematic; set { _kinematic = value; if (Body != null) Body.IsKinematic = value; } }
-    public bool useGravity { get => _useGravity; set { _useGravity = value; if (Body != null) Body.AffectedByGravity = value; } }
+    public float Drag { get => _drag; set { _drag = value; if (Body != null) Body.Drag = value; } }
+    public float AngularDrag { get => _angularDrag; set { _angularDrag = value; if (Body != null) Body.AngularDrag = value; } }
+    public bool IsKinematic { get => _kinematic; set { _kinematic = value; if (Body != null) Body.IsKinematic = value; } }
+    public bool UseGravity { get => _useGravity; set { _useGravity = value; if (Body != null) Body.AffectedByGravity = value; } }
 
-    public Vector3 velocity { get => Body?.Velocity ?? Vector3.Zero; set { Ensure().Velocity = value; } }
-    public Vector3 angularVelocity { get => Body?.AngularVelocity ?? Vector3.Zero; set { Ensure().AngularVelocity = value; } }
-    public Vector3 position { get => Body?.Position ?? Transform.Position; set { Transform.Position = value; } }
-    public Quaternion rotation { get => Body?.Rotation ?? Transform.Rotation; set { Transform.Rotation = value; } }
+    public Vector3 Velocity { get => Body?.Velocity ?? Vector3.Zero; set { Ensure().Velocity = value; } }
+    public Vector3 AngularVelocity { get => Body?.AngularVelocity ?? Vector3.Zero; set { Ensure().AngularVelocity = value; } }
+    public Vector3 Position { get => Body?.Position ?? Transform.Position; set { Transform.Position = value; } }
+    public Quaternion Rotation { get => Body?.Rotation ?? Transform.Rotation; set { Transform.Rotation = value; } }
 
     /// <summary>Adds a world-space force (N) for the next physics step.</summary>
     public void AddForce(Vector3 force) => Ensure().AddForce(force);
@@ -30,8 +30,20 @@ public sealed class Rigidbody : Component
     public void AddTorque(Vector3 torque) => Ensure().AddTorque(torque);
     public void WakeUp() => Body?.WakeUp();
 
-    PhysicsBody Ensure() => Body ?? Engine.Physics.CreateBodyFor(this);
+    private PhysicsBody Ensure() => Body ?? Engine.Physics.CreateBodyFor(this);
 
     protected internal override void Awake() => Engine.Physics.CreateBodyFor(this);
     protected internal override void OnDestroy() => Engine.Physics.RemoveBody(this);
+
+#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
+    [Obsolete("use Mass")] public float mass { get => Mass; set => Mass = value; }
+    [Obsolete("use Drag")] public float drag { get => Drag; set => Drag = value; }
+    [Obsolete("use AngularDrag")] public float angularDrag { get => AngularDrag; set => AngularDrag = value; }
+    [Obsolete("use IsKinematic")] public bool isKinematic { get => IsKinematic; set => IsKinematic = value; }
+    [Obsolete("use UseGravity")] public bool useGravity { get => UseGravity; set => UseGravity = value; }
+    [Obsolete("use Velocity")] public Vector3 velocity { get => Velocity; set => Velocity = value; }
+    [Obsolete("use AngularVelocity")] public Vector3 angularVelocity { get => AngularVelocity; set => AngularVelocity = value; }
+    [Obsolete("use Position")] public Vector3 position { get => Position; set => Position = value; }
+    [Obsolete("use Rotation")] public Quaternion rotation { get => Rotation; set => Rotation = value; }
+#pragma warning restore IDE1006
 }

@@ -20,10 +20,10 @@ public sealed class CameraLook
     /// <summary>When off, nothing turns or zooms the camera (a menu may want the pointer to itself).</summary>
     public bool Enabled = true;
 
-    Vector2 _lastMouse;
-    bool _mouseWasDragging;
-    int? _dragTouch;
-    Vector2 _lastTouch;
+    private Vector2 _lastMouse;
+    private bool _mouseWasDragging;
+    private int? _dragTouch;
+    private Vector2 _lastTouch;
 
     /// <summary>
     /// Look in pixels (x right, y down) and zoom in wheel notches from one frame of devices;
@@ -51,7 +51,7 @@ public sealed class CameraLook
     }
 
     // One touch at a time turns the camera: the first held one whose press missed the UI.
-    Vector2 TouchDrag(DeviceFrame devices, UISystem ui)
+    private Vector2 TouchDrag(DeviceFrame devices, UISystem ui)
     {
         var touches = devices.Touches;
         if (_dragTouch is { } id)

@@ -23,12 +23,14 @@ public sealed class OrbitCamera : Component
     public bool InvertX, InvertY;
     /// <summary>Eases the height angle back to <see cref="DefaultPitch"/> when there is no input.</summary>
     public bool RecenterY;
+    /// <summary>Eases the heading round to look along the follow target's forward when there is no look input.</summary>
+    public bool RecenterX;
     /// <summary>Follow smoothing: fraction of the gap closed per second (0 = rigid).</summary>
     public float Damping = 8f;
     /// <summary>Runs on unscaled time so a paused game can still be looked around.</summary>
     public bool Unscaled = true;
-    Vector3 _followPoint;
-    bool _placed;
+    private Vector3 _followPoint;
+    private bool _placed;
 
     /// <summary>Turns the camera to look along <paramref name="direction"/> (horizontal part only).</summary>
     public void LookAlong(Vector3 direction)
@@ -49,12 +51,22 @@ public sealed class OrbitCamera : Component
 
     protected internal override void LateUpdate()
     {
-        float dt = Unscaled ? Engine.Time.unscaledDeltaTime : Engine.Time.deltaTime;
+        float dt = Unscaled ? Engine.Time.UnscaledDeltaTime : Engine.Time.DeltaTime;
         var look = Engine.LookInput;
         Yaw += (InvertX ? 1 : -1) * look.X * XAxisSpeed;
         Pitch += (InvertY ? -1 : 1) * look.Y * YAxisSpeed;
         if (RecenterY && look.Y == 0) Pitch += (DefaultPitch - Pitch) * MathF.Min(1, 2f * dt);
         Pitch = Math.Clamp(Pitch, MinPitch, MaxPitch);
+        if (RecenterX && look.X == 0 && Follow != null)
+        {
+            var f = Follow.Forward;
+            if (f.X * f.X + f.Z * f.Z > 1e-8f)
+            {
+                float want = MathF.Atan2(-f.X, -f.Z) * 180f / MathF.PI;
+                float gap = ((want - Yaw) % 360f + 540f) % 360f - 180f;
+                Yaw += gap * MathF.Min(1, 2f * dt);
+            }
+        }
         Yaw %= 360f;
         if (Engine.ZoomInput != 0)
             Distance = Math.Clamp(Distance * MathF.Pow(0.9f, Engine.ZoomInput), MinDistance, MaxDistance);

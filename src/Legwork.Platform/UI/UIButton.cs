@@ -11,7 +11,7 @@ public class UIButton : UIPanel
     public Color Highlighted = new(70, 84, 110, 235);
     public Color Pressed = new(110, 130, 170, 245);
     public Color Disabled = new(40, 40, 40, 140);
-    public event Action? onClick;
+    public event Action? OnClick;
     /// <summary>Neighbours for keyboard and gamepad navigation; null means "nearest in that direction".</summary>
     public UIButton? NavUp, NavDown, NavLeft, NavRight;
 
@@ -23,11 +23,15 @@ public class UIButton : UIPanel
 
     public void Click()
     {
-        if (Interactable && IsActiveAndEnabled) onClick?.Invoke();
+        if (Interactable && IsActiveAndEnabled) OnClick?.Invoke();
     }
 
     public Color CurrentFill =>
         !Interactable ? Disabled :
         PressCount > 0 || Lit ? Pressed :
         Engine.UI.Selected == this ? Highlighted : Normal;
+
+#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
+    [Obsolete("use OnClick")] public event Action? onClick { add => OnClick += value; remove => OnClick -= value; }
+#pragma warning restore IDE1006
 }

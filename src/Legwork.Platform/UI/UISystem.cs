@@ -6,18 +6,18 @@ namespace Legwork.Platform;
 /// Pointer routing, selection and navigation of the UI canvas. The engine fills <see cref="Input"/>
 /// from the frame's devices (<see cref="Engine.Devices"/>) and the host draws <see cref="DrawList"/>.
 /// </summary>
-public sealed class UISystem
+public sealed partial class UISystem
 {
     public const float ReferenceWidth = 1280, ReferenceHeight = 720;
-    readonly Engine _engine;
-    readonly Dictionary<int, GameObject> _pressed = new();
-    readonly List<UIElement> _drawList = new();
-    readonly List<UIElement> _roots = new();
-    readonly HashSet<int> _heldByCode = new();
-    readonly HashSet<int> _seen = new();
-    readonly HashSet<int> _offUi = new();
-    readonly Dictionary<int, Vector2> _lastAt = new();
-    readonly List<int> _vanished = new();
+    private readonly Engine _engine;
+    private readonly Dictionary<int, GameObject> _pressed = new();
+    private readonly List<UIElement> _drawList = new();
+    private readonly List<UIElement> _roots = new();
+    private readonly HashSet<int> _heldByCode = new();
+    private readonly HashSet<int> _seen = new();
+    private readonly HashSet<int> _offUi = new();
+    private readonly Dictionary<int, Vector2> _lastAt = new();
+    private readonly List<int> _vanished = new();
 
     internal UISystem(Engine engine) => _engine = engine;
 
@@ -76,7 +76,7 @@ public sealed class UISystem
         }
     }
 
-    void Collect(GameObject go)
+    private void Collect(GameObject go)
     {
         if (!go.ActiveInHierarchy) return;
         var el = go.GetComponent<UIElement>();
@@ -120,10 +120,11 @@ public sealed class UISystem
         _vanished.Clear();
         foreach (var id in _lastAt.Keys) if (!seen.Contains(id)) _vanished.Add(id);
         foreach (var id in _vanished) _lastAt.Remove(id);
+        Hover(input);
         Navigate(input);
     }
 
-    void PointerDown(int id, Vector2 at)
+    private void PointerDown(int id, Vector2 at)
     {
         var hit = HitTest(at);
         if (hit == null)
@@ -144,7 +145,7 @@ public sealed class UISystem
         _engine.RunPendingStarts();
     }
 
-    void PointerUp(int id, Vector2? at)
+    private void PointerUp(int id, Vector2? at)
     {
         if (!_pressed.Remove(id, out var go)) return;
         var b = go.GetComponent<UIButton>();
@@ -178,7 +179,7 @@ public sealed class UISystem
         PointerUp(pointerId, null);
     }
 
-    void Navigate(UIInput input)
+    private void Navigate(UIInput input)
     {
         if (Selected != null && (Selected.IsDestroyed || !Selected.IsActiveAndEnabled)) Selected = null;
         if (Selected is UITextField tf && tf.Editing)
@@ -188,6 +189,8 @@ public sealed class UISystem
             if (input.Submit) { tf.EndEdit(); return; }
         }
         if (Selected == null) return;
+        // Submit on a field that is not being edited starts typing again.
+        if (input.Submit && Selected is UITextField { Editing: false } field && field.Interactable) { field.Editing = true; return; }
         if (input.Submit && Selected is not UITextField) Selected.Click();
         var dir = input.NavUp ? new Vector2(0, -1) : input.NavDown ? new Vector2(0, 1) : input.NavLeft ? new Vector2(-1, 0) : input.NavRight ? new Vector2(1, 0) : Vector2.Zero;
         if (dir == Vector2.Zero) return;
@@ -196,7 +199,7 @@ public sealed class UISystem
         if (next != null) SetSelected(next);
     }
 
-    UIButton? Nearest(UIButton from, Vector2 dir)
+    private UIButton? Nearest(UIButton from, Vector2 dir)
     {
         var (fx, fy, fw, fh) = from.Rect;
         var origin = new Vector2(fx + fw / 2, fy + fh / 2);

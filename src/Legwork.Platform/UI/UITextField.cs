@@ -6,32 +6,39 @@ public class UITextField : UIButton
     public string Text = "";
     public string Placeholder = "";
     public int CharacterLimit = 24;
-    public event Action<string>? onEndEdit;
-    public event Action<string>? onValueChanged;
+    public event Action<string>? OnEndEdit;
+    public event Action<string>? OnValueChanged;
     public bool Editing { get; internal set; }
+    /// <summary>Characters the field takes (e.g. those the fonts can draw); null takes every printable one.</summary>
+    public Func<char, bool>? Accepts;
 
     internal void Type(string chars)
     {
         foreach (var ch in chars)
         {
-            if (char.IsControl(ch)) continue;
+            if (char.IsControl(ch) || (Accepts != null && !Accepts(ch))) continue;
             if (Text.Length >= CharacterLimit) break;
             Text += ch;
         }
-        onValueChanged?.Invoke(Text);
+        OnValueChanged?.Invoke(Text);
     }
 
     internal void Backspace()
     {
         if (Text.Length == 0) return;
         Text = Text[..^1];
-        onValueChanged?.Invoke(Text);
+        OnValueChanged?.Invoke(Text);
     }
 
     internal void EndEdit()
     {
         if (!Editing) return;
         Editing = false;
-        onEndEdit?.Invoke(Text);
+        OnEndEdit?.Invoke(Text);
     }
+
+#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
+    [Obsolete("use OnValueChanged")] public event Action<string>? onValueChanged { add => OnValueChanged += value; remove => OnValueChanged -= value; }
+    [Obsolete("use OnEndEdit")] public event Action<string>? onEndEdit { add => OnEndEdit += value; remove => OnEndEdit -= value; }
+#pragma warning restore IDE1006
 }

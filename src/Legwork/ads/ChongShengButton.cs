@@ -26,12 +26,12 @@ public class ChongShengButton : Component
     protected override void Start()
     {
         chongShengbtn ??= GetComponent<UIButton>();
-        if (chongShengbtn != null) chongShengbtn.onClick += OnClick;
+        if (chongShengbtn != null) chongShengbtn.OnClick += OnClick;
     }
 
     protected override void Update()
     {
-        if (timer > 0) timer -= Engine.Time.deltaTime;
+        if (timer > 0) timer -= Engine.Time.DeltaTime;
     }
 
     public void OnClick()
@@ -47,6 +47,13 @@ public class ChongShengButton : Component
         UpdateText();
         foreach (var cb in chongSheng.ToArray()) cb();
     }
+
+    /// <summary>The offer panel's button: a rewarded video, and unlimited uses if it is watched to the end.</summary>
+    public void WuXianCiShuVideo() => AdService.ShowRewardedVideo(this, _ =>
+    {
+        ciShu = -1;
+        UpdateText();
+    });
 
     public void UpdateText()
     {

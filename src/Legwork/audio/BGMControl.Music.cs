@@ -6,13 +6,13 @@ public partial class BGMControl
 {
     // A fade step waits for the next frame; kept here rather than as a zero-delay timed call
     // because one of those would run again within the same frame.
-    long _fadeStepFrame = -1;
+    private long _fadeStepFrame = -1;
 
     /// <summary>Re-applies the music volume setting; ignored while a fade runs or after one until the next track starts.</summary>
     public void setvolume()
     {
         if (AS is null || volumeratio != 1f) return;
-        AS.volume = SoundSettings.MusicPercent / 100f;
+        AS.Volume = SoundSettings.MusicPercent / 100f;
     }
 
     /// <summary>Fades the current track out over about 10 s and starts track <paramref name="id"/> 12 s of game time after the call.</summary>
@@ -28,9 +28,9 @@ public partial class BGMControl
 
     public void fadeout()
     {
-        volumeratio -= Engine.Time.unscaledDeltaTime / FadeSeconds;
-        if (AS != null) AS.volume = volumeratio * SoundSettings.MusicPercent / 100f;
-        _fadeStepFrame = volumeratio < 0 ? -1 : Engine.Time.frameCount;
+        volumeratio -= Engine.Time.UnscaledDeltaTime / FadeSeconds;
+        if (AS != null) AS.Volume = volumeratio * SoundSettings.MusicPercent / 100f;
+        _fadeStepFrame = volumeratio < 0 ? -1 : Engine.Time.FrameCount;
     }
 
     /// <summary>Starts a uniformly random track.</summary>
@@ -47,14 +47,14 @@ public partial class BGMControl
         // A fade still running (the switch comes sooner at four times speed) must not carry over onto the new track.
         _fadeStepFrame = -1;
         volumeratio = 1f;
-        AS.clip = BGMs[nextmusic];
+        AS.Clip = BGMs[nextmusic];
         // Volume first, so the start is logged at the level it plays at.
-        AS.volume = SoundSettings.MusicPercent / 100f;
+        AS.Volume = SoundSettings.MusicPercent / 100f;
         AS.Play();
     }
 
-    void RunPendingFadeStep()
+    private void RunPendingFadeStep()
     {
-        if (_fadeStepFrame >= 0 && Engine.Time.frameCount > _fadeStepFrame) fadeout();
+        if (_fadeStepFrame >= 0 && Engine.Time.FrameCount > _fadeStepFrame) fadeout();
     }
 }

@@ -15,15 +15,15 @@ public partial class BGMControl
         if (index >= 0)
         {
             var clip = index < sounds.Length ? sounds[index] : null;
-            source.clip = clip;
+            source.Clip = clip;
             if (index == 0 && pitched)
             {
-                source.pitch = shiftpitch;
+                source.Pitch = shiftpitch;
                 pitched = false;
             }
-            Invoke(nameof(checkendedSource), (clip?.length ?? 0f) + CleanupMarginSeconds);
+            Invoke(nameof(checkendedSource), (clip?.Length ?? 0f) + CleanupMarginSeconds);
         }
-        source.volume = SoundSettings.SoundPercent / 100f;
+        source.Volume = SoundSettings.SoundPercent / 100f;
         source.Play();
         audioSources.Add(source);
     }
@@ -34,7 +34,7 @@ public partial class BGMControl
     /// <summary>Removes the oldest finished one-shot source, if any; at most one per call.</summary>
     public void checkendedSource() => SoundCleanup.RemoveFirstFinished(audioSources, Engine);
 
-    static int IndexOfSound(string name)
+    private static int IndexOfSound(string name)
     {
         for (int i = 0; i < SoundNames.Count; i++)
             if (string.Equals(SoundNames[i], name, StringComparison.Ordinal)) return i;

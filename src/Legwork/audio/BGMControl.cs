@@ -38,12 +38,12 @@ public partial class BGMControl : Component
     /// <summary>The sound names in the order of <see cref="sounds"/>.</summary>
     public static readonly IReadOnlyList<string> SoundNames = new[] { "low", "high", "good thing", "bad thing", "end", "ready" };
 
-    const float GapSeconds = 2.5f;
-    const float FadeSeconds = 10f;
-    const float SwitchDelaySeconds = 12f;
-    const float CleanupMarginSeconds = 0.1f;
+    private const float GapSeconds = 2.5f;
+    private const float FadeSeconds = 10f;
+    private const float SwitchDelaySeconds = 12f;
+    private const float CleanupMarginSeconds = 0.1f;
 
-    bool _duplicate;
+    private bool _duplicate;
 
     protected override void Awake()
     {
@@ -72,12 +72,12 @@ public partial class BGMControl : Component
     {
         if (_duplicate) return;
         RunPendingFadeStep();
-        if (AS is { isPlaying: true })
+        if (AS is { IsPlaying: true })
         {
             delay = GapSeconds;
             return;
         }
-        delay -= Engine.Time.unscaledDeltaTime;
+        delay -= Engine.Time.UnscaledDeltaTime;
         if (delay <= 0)
         {
             nofadenext();
@@ -85,7 +85,7 @@ public partial class BGMControl : Component
         }
     }
 
-    static void ReapplyMusicVolume() => Instance?.setvolume();
+    private static void ReapplyMusicVolume() => Instance?.setvolume();
 
     protected override void OnDestroy()
     {

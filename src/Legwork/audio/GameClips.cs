@@ -18,7 +18,7 @@ public static class GameClips
         new TrackRecipe("Loose Screws", 37, 120, 65, false, new[] { 1, 4, 0, 5 }, new[] { 3, 4, 0, 0 }, ChordStyle.Stabs, 3.5, 0.18),
     };
 
-    static readonly Lazy<AudioClip[]> _interface = new(() => new[]
+    private static readonly Lazy<AudioClip[]> _interface = new(() => new[]
     {
         new AudioClip("low", InterfaceSounds.Low(), 1, Dsp.Rate),
         new AudioClip("high", InterfaceSounds.High(), 1, Dsp.Rate),
@@ -28,11 +28,11 @@ public static class GameClips
         new AudioClip("ready", InterfaceSounds.Ready(), 1, Dsp.Rate),
     });
 
-    static readonly Lazy<AudioClip[]> _knocks = new(() =>
+    private static readonly Lazy<AudioClip[]> _knocks = new(() =>
         Enumerable.Range(0, WoodKnock.VariantHz.Length)
             .Select(i => new AudioClip($"knock {i + 1}", WoodKnock.Render(i), 1, Dsp.Rate)).ToArray());
 
-    static readonly Lazy<AudioClip[]> _music = new(() => Tracks.Select(Track).ToArray());
+    private static readonly Lazy<AudioClip[]> _music = new(() => Tracks.Select(Track).ToArray());
 
     /// <summary>The six interface sounds in the order "low", "high", "good thing", "bad thing", "end", "ready".</summary>
     public static IReadOnlyList<AudioClip> Interface => _interface.Value;

@@ -12,7 +12,7 @@ public static class SoundCleanup
         for (int i = 0; i < sources.Count; i++)
         {
             var s = sources[i];
-            if (s.isPlaying && !s.IsDestroyed) continue;
+            if (s.IsPlaying && !s.IsDestroyed) continue;
             sources.RemoveAt(i);
             engine.Destroy(s);
             return;

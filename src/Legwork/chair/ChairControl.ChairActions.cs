@@ -4,21 +4,21 @@ namespace Legwork.Chair;
 
 public sealed partial class ChairControl
 {
-    private readonly InputActionMap m_Chair;
-    private readonly List<IChairActions> m_ChairActionsCallbackInterfaces = [];
-    private readonly InputAction m_Chair_LBF;
-    private readonly InputAction m_Chair_LFF;
-    private readonly InputAction m_Chair_RFF;
-    private readonly InputAction m_Chair_RBF;
-    private readonly InputAction m_Chair_LBB;
-    private readonly InputAction m_Chair_LFB;
-    private readonly InputAction m_Chair_RFB;
-    private readonly InputAction m_Chair_RBB;
-    private readonly InputAction m_Chair_Ability1;
-    private readonly InputAction m_Chair_Ability2;
-    private readonly InputAction m_Chair_Menu;
-    private readonly InputAction m_Chair_LockCam;
-    private readonly InputAction m_Chair_SavePoint;
+    private readonly InputActionMap _chair;
+    private readonly List<IChairActions> _chairActionsCallbackInterfaces = [];
+    private readonly InputAction _chairLBF;
+    private readonly InputAction _chairLFF;
+    private readonly InputAction _chairRFF;
+    private readonly InputAction _chairRBF;
+    private readonly InputAction _chairLBB;
+    private readonly InputAction _chairLFB;
+    private readonly InputAction _chairRFB;
+    private readonly InputAction _chairRBB;
+    private readonly InputAction _chairAbility1;
+    private readonly InputAction _chairAbility2;
+    private readonly InputAction _chairMenu;
+    private readonly InputAction _chairLockCam;
+    private readonly InputAction _chairSavePoint;
 
     /// <summary>Handlers for every action of the "Chair" map, each called on started, performed and canceled.</summary>
     public interface IChairActions
@@ -41,56 +41,56 @@ public sealed partial class ChairControl
     /// <summary>The "Chair" map of one <see cref="ChairControl"/>: leg moves, abilities, menu, camera lock, checkpoint.</summary>
     public readonly struct ChairActions
     {
-        private readonly ChairControl m_Wrapper;
+        private readonly ChairControl _wrapper;
 
-        public ChairActions(ChairControl wrapper) => m_Wrapper = wrapper;
+        public ChairActions(ChairControl wrapper) => _wrapper = wrapper;
 
-        public InputAction LBF => m_Wrapper.m_Chair_LBF;
-        public InputAction LFF => m_Wrapper.m_Chair_LFF;
-        public InputAction RFF => m_Wrapper.m_Chair_RFF;
-        public InputAction RBF => m_Wrapper.m_Chair_RBF;
-        public InputAction LBB => m_Wrapper.m_Chair_LBB;
-        public InputAction LFB => m_Wrapper.m_Chair_LFB;
-        public InputAction RFB => m_Wrapper.m_Chair_RFB;
-        public InputAction RBB => m_Wrapper.m_Chair_RBB;
-        public InputAction Ability1 => m_Wrapper.m_Chair_Ability1;
-        public InputAction Ability2 => m_Wrapper.m_Chair_Ability2;
-        public InputAction Menu => m_Wrapper.m_Chair_Menu;
-        public InputAction LockCam => m_Wrapper.m_Chair_LockCam;
-        public InputAction SavePoint => m_Wrapper.m_Chair_SavePoint;
+        public InputAction LBF => _wrapper._chairLBF;
+        public InputAction LFF => _wrapper._chairLFF;
+        public InputAction RFF => _wrapper._chairRFF;
+        public InputAction RBF => _wrapper._chairRBF;
+        public InputAction LBB => _wrapper._chairLBB;
+        public InputAction LFB => _wrapper._chairLFB;
+        public InputAction RFB => _wrapper._chairRFB;
+        public InputAction RBB => _wrapper._chairRBB;
+        public InputAction Ability1 => _wrapper._chairAbility1;
+        public InputAction Ability2 => _wrapper._chairAbility2;
+        public InputAction Menu => _wrapper._chairMenu;
+        public InputAction LockCam => _wrapper._chairLockCam;
+        public InputAction SavePoint => _wrapper._chairSavePoint;
 
-        public InputActionMap Get() => m_Wrapper.m_Chair;
+        public InputActionMap Get() => _wrapper._chair;
 
         public void Enable() => Get().Enable();
 
         public void Disable() => Get().Disable();
 
-        public bool enabled => Get().enabled;
+        public bool Enabled => Get().Enabled;
 
         public static implicit operator InputActionMap(ChairActions set) => set.Get();
 
         /// <summary>Subscribes every handler of <paramref name="instance"/>; an absent or already registered instance is ignored.</summary>
         public void AddCallbacks(IChairActions? instance)
         {
-            if (instance is null || m_Wrapper.m_ChairActionsCallbackInterfaces.Contains(instance))
+            if (instance is null || _wrapper._chairActionsCallbackInterfaces.Contains(instance))
                 return;
-            m_Wrapper.m_ChairActionsCallbackInterfaces.Add(instance);
+            _wrapper._chairActionsCallbackInterfaces.Add(instance);
             Subscribe(instance, add: true);
         }
 
         /// <summary>Unsubscribes <paramref name="instance"/> if it is registered; otherwise nothing happens.</summary>
         public void RemoveCallbacks(IChairActions? instance)
         {
-            if (instance is not null && m_Wrapper.m_ChairActionsCallbackInterfaces.Remove(instance))
+            if (instance is not null && _wrapper._chairActionsCallbackInterfaces.Remove(instance))
                 Subscribe(instance, add: false);
         }
 
         /// <summary>Unsubscribes every registered instance, then registers <paramref name="instance"/> alone.</summary>
         public void SetCallbacks(IChairActions? instance)
         {
-            foreach (var item in m_Wrapper.m_ChairActionsCallbackInterfaces)
+            foreach (var item in _wrapper._chairActionsCallbackInterfaces)
                 Subscribe(item, add: false);
-            m_Wrapper.m_ChairActionsCallbackInterfaces.Clear();
+            _wrapper._chairActionsCallbackInterfaces.Clear();
             AddCallbacks(instance);
         }
 
@@ -110,21 +110,25 @@ public sealed partial class ChairControl
             Wire(LockCam, instance.OnLockCam, add);
             Wire(SavePoint, instance.OnSavePoint, add);
         }
+
+#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
+        [Obsolete("use Enabled")] public bool enabled { get => Enabled; }
+#pragma warning restore IDE1006
     }
 
     private static void Wire(InputAction action, Action<InputAction.CallbackContext> handler, bool add)
     {
         if (add)
         {
-            action.started += handler;
-            action.performed += handler;
-            action.canceled += handler;
+            action.Started += handler;
+            action.Performed += handler;
+            action.Canceled += handler;
         }
         else
         {
-            action.started -= handler;
-            action.performed -= handler;
-            action.canceled -= handler;
+            action.Started -= handler;
+            action.Performed -= handler;
+            action.Canceled -= handler;
         }
     }
 }

@@ -4,14 +4,14 @@ namespace Legwork.Chair;
 
 public sealed partial class ChairControl
 {
-    private readonly InputActionMap m_Menu;
-    private readonly List<IMenuActions> m_MenuActionsCallbackInterfaces = [];
-    private readonly InputAction m_Menu_left;
-    private readonly InputAction m_Menu_right;
-    private readonly InputAction m_Menu_back123;
-    private readonly InputAction m_Menu_Back;
-    private readonly InputAction m_Menu_StartMenu;
-    private readonly InputAction m_Menu_Confirm;
+    private readonly InputActionMap _menu;
+    private readonly List<IMenuActions> _menuActionsCallbackInterfaces = [];
+    private readonly InputAction _menuLeft;
+    private readonly InputAction _menuRight;
+    private readonly InputAction _menuBack123;
+    private readonly InputAction _menuBack;
+    private readonly InputAction _menuStartMenu;
+    private readonly InputAction _menuConfirm;
 
     /// <summary>Handlers for every action of the "Menu" map, each called on started, performed and canceled.</summary>
     public interface IMenuActions
@@ -27,49 +27,49 @@ public sealed partial class ChairControl
     /// <summary>The "Menu" map of one <see cref="ChairControl"/>: menu navigation.</summary>
     public readonly struct MenuActions
     {
-        private readonly ChairControl m_Wrapper;
+        private readonly ChairControl _wrapper;
 
-        public MenuActions(ChairControl wrapper) => m_Wrapper = wrapper;
+        public MenuActions(ChairControl wrapper) => _wrapper = wrapper;
 
-        public InputAction @left => m_Wrapper.m_Menu_left;
-        public InputAction @right => m_Wrapper.m_Menu_right;
-        public InputAction @back123 => m_Wrapper.m_Menu_back123;
-        public InputAction @Back => m_Wrapper.m_Menu_Back;
-        public InputAction @StartMenu => m_Wrapper.m_Menu_StartMenu;
-        public InputAction @Confirm => m_Wrapper.m_Menu_Confirm;
+        public InputAction @left => _wrapper._menuLeft;
+        public InputAction @right => _wrapper._menuRight;
+        public InputAction @back123 => _wrapper._menuBack123;
+        public InputAction @Back => _wrapper._menuBack;
+        public InputAction @StartMenu => _wrapper._menuStartMenu;
+        public InputAction @Confirm => _wrapper._menuConfirm;
 
-        public InputActionMap Get() => m_Wrapper.m_Menu;
+        public InputActionMap Get() => _wrapper._menu;
 
         public void Enable() => Get().Enable();
 
         public void Disable() => Get().Disable();
 
-        public bool enabled => Get().enabled;
+        public bool Enabled => Get().Enabled;
 
         public static implicit operator InputActionMap(MenuActions set) => set.Get();
 
         /// <summary>Subscribes every handler of <paramref name="instance"/>; an absent or already registered instance is ignored.</summary>
         public void AddCallbacks(IMenuActions? instance)
         {
-            if (instance is null || m_Wrapper.m_MenuActionsCallbackInterfaces.Contains(instance))
+            if (instance is null || _wrapper._menuActionsCallbackInterfaces.Contains(instance))
                 return;
-            m_Wrapper.m_MenuActionsCallbackInterfaces.Add(instance);
+            _wrapper._menuActionsCallbackInterfaces.Add(instance);
             Subscribe(instance, add: true);
         }
 
         /// <summary>Unsubscribes <paramref name="instance"/> if it is registered; otherwise nothing happens.</summary>
         public void RemoveCallbacks(IMenuActions? instance)
         {
-            if (instance is not null && m_Wrapper.m_MenuActionsCallbackInterfaces.Remove(instance))
+            if (instance is not null && _wrapper._menuActionsCallbackInterfaces.Remove(instance))
                 Subscribe(instance, add: false);
         }
 
         /// <summary>Unsubscribes every registered instance, then registers <paramref name="instance"/> alone.</summary>
         public void SetCallbacks(IMenuActions? instance)
         {
-            foreach (var item in m_Wrapper.m_MenuActionsCallbackInterfaces)
+            foreach (var item in _wrapper._menuActionsCallbackInterfaces)
                 Subscribe(item, add: false);
-            m_Wrapper.m_MenuActionsCallbackInterfaces.Clear();
+            _wrapper._menuActionsCallbackInterfaces.Clear();
             AddCallbacks(instance);
         }
 
@@ -82,5 +82,9 @@ public sealed partial class ChairControl
             Wire(@StartMenu, instance.OnStartMenu, add);
             Wire(@Confirm, instance.OnConfirm, add);
         }
+
+#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
+        [Obsolete("use Enabled")] public bool enabled { get => Enabled; }
+#pragma warning restore IDE1006
     }
 }

@@ -22,78 +22,85 @@ public sealed partial class ChairControl : IEnumerable<InputAction>, IDisposable
     /// <summary>Builds a private copy of the asset on <paramref name="system"/>.</summary>
     public ChairControl(InputSystem system)
     {
-        asset = InputActionAsset.FromJson(ChairControlAsset.Json, system);
+        Asset = InputActionAsset.FromJson(ChairControlAsset.Json, system);
 
-        m_Chair = asset.FindActionMap("Chair", throwIfNotFound: true)!;
-        m_Chair_LBF = Find(m_Chair, "LBF");
-        m_Chair_LFF = Find(m_Chair, "LFF");
-        m_Chair_RFF = Find(m_Chair, "RFF");
-        m_Chair_RBF = Find(m_Chair, "RBF");
-        m_Chair_LBB = Find(m_Chair, "LBB");
-        m_Chair_LFB = Find(m_Chair, "LFB");
-        m_Chair_RFB = Find(m_Chair, "RFB");
-        m_Chair_RBB = Find(m_Chair, "RBB");
-        m_Chair_Ability1 = Find(m_Chair, "Ability1");
-        m_Chair_Ability2 = Find(m_Chair, "Ability2");
-        m_Chair_Menu = Find(m_Chair, "Menu");
-        m_Chair_LockCam = Find(m_Chair, "LockCam");
-        m_Chair_SavePoint = Find(m_Chair, "SavePoint");
+        _chair = Asset.FindActionMap("Chair", throwIfNotFound: true)!;
+        _chairLBF = Find(_chair, "LBF");
+        _chairLFF = Find(_chair, "LFF");
+        _chairRFF = Find(_chair, "RFF");
+        _chairRBF = Find(_chair, "RBF");
+        _chairLBB = Find(_chair, "LBB");
+        _chairLFB = Find(_chair, "LFB");
+        _chairRFB = Find(_chair, "RFB");
+        _chairRBB = Find(_chair, "RBB");
+        _chairAbility1 = Find(_chair, "Ability1");
+        _chairAbility2 = Find(_chair, "Ability2");
+        _chairMenu = Find(_chair, "Menu");
+        _chairLockCam = Find(_chair, "LockCam");
+        _chairSavePoint = Find(_chair, "SavePoint");
 
-        m_Menu = asset.FindActionMap("Menu", throwIfNotFound: true)!;
-        m_Menu_left = Find(m_Menu, "left");
-        m_Menu_right = Find(m_Menu, "right");
-        m_Menu_back123 = Find(m_Menu, "back123");
-        m_Menu_Back = Find(m_Menu, "Back");
-        m_Menu_StartMenu = Find(m_Menu, "StartMenu");
-        m_Menu_Confirm = Find(m_Menu, "Confirm");
+        _menu = Asset.FindActionMap("Menu", throwIfNotFound: true)!;
+        _menuLeft = Find(_menu, "left");
+        _menuRight = Find(_menu, "right");
+        _menuBack123 = Find(_menu, "back123");
+        _menuBack = Find(_menu, "Back");
+        _menuStartMenu = Find(_menu, "StartMenu");
+        _menuConfirm = Find(_menu, "Confirm");
         // A menu's controls are its own while it listens: a chair's keys give way to them.
-        m_Menu.claimsControls = true;
+        _menu.ClaimsControls = true;
     }
 
-    public InputActionAsset asset { get; }
+    public InputActionAsset Asset { get; }
 
     public ChairActions @Chair => new(this);
 
     public MenuActions Menu => new(this);
 
     /// <summary>Destroys this instance's asset: its maps stop for good.</summary>
-    public void Dispose() => asset.Dispose();
+    public void Dispose() => Asset.Dispose();
 
-    public InputBinding? bindingMask
+    public InputBinding? BindingMask
     {
-        get => asset.bindingMask;
-        set => asset.bindingMask = value;
+        get => Asset.BindingMask;
+        set => Asset.BindingMask = value;
     }
 
     /// <summary>The devices this instance listens to (null: all), e.g. one gamepad per arena player.</summary>
-    public IReadOnlyList<InputDeviceId>? devices
+    public IReadOnlyList<InputDeviceId>? Devices
     {
-        get => asset.devices;
-        set => asset.devices = value;
+        get => Asset.Devices;
+        set => Asset.Devices = value;
     }
 
-    public IReadOnlyList<InputControlScheme> controlSchemes => asset.controlSchemes;
+    public IReadOnlyList<InputControlScheme> ControlSchemes => Asset.ControlSchemes;
 
-    public IEnumerable<InputBinding> bindings => asset.bindings;
+    public IEnumerable<InputBinding> bindings => Asset.Bindings;
 
-    public bool Contains(InputAction action) => asset.Contains(action);
+    public bool Contains(InputAction action) => Asset.Contains(action);
 
-    public IEnumerator<InputAction> GetEnumerator() => asset.GetEnumerator();
+    public IEnumerator<InputAction> GetEnumerator() => Asset.GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
-    public void Enable() => asset.Enable();
+    public void Enable() => Asset.Enable();
 
-    public void Disable() => asset.Disable();
+    public void Disable() => Asset.Disable();
 
     public InputAction? FindAction(string actionNameOrId, bool throwIfNotFound = false) =>
-        asset.FindAction(actionNameOrId, throwIfNotFound);
+        Asset.FindAction(actionNameOrId, throwIfNotFound);
 
     public int FindBinding(InputBinding bindingMask, out InputAction? action) =>
-        asset.FindBinding(bindingMask, out action);
+        Asset.FindBinding(bindingMask, out action);
 
     private static InputAction Find(InputActionMap map, string name) =>
-        map.FindAction(name) is { } action && action.name == name
+        map.FindAction(name) is { } action && action.Name == name
             ? action
-            : throw new InvalidOperationException($"ChairControl has no action '{map.name}/{name}'.");
+            : throw new InvalidOperationException($"ChairControl has no action '{map.Name}/{name}'.");
+
+#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
+    [Obsolete("use Asset")] public InputActionAsset asset { get => Asset; }
+    [Obsolete("use BindingMask")] public InputBinding? bindingMask { get => BindingMask; set => BindingMask = value; }
+    [Obsolete("use Devices")] public IReadOnlyList<InputDeviceId>? devices { get => Devices; set => Devices = value; }
+    [Obsolete("use ControlSchemes")] public IReadOnlyList<InputControlScheme> controlSchemes { get => ControlSchemes; }
+#pragma warning restore IDE1006
 }

@@ -9,9 +9,7 @@ public class ColliderIgnorer : Component
 
     protected override void Start()
     {
-        for (int i = 0; i < Colliders.Length; i++)
-            for (int j = i + 1; j < Colliders.Length; j++)
-                Engine.Physics.IgnoreCollision(Colliders[i], Colliders[j]);
+        Engine.Physics.IgnoreCollisions(Colliders);
         Engine.Destroy(this);
     }
 }

@@ -10,11 +10,13 @@ public partial class Legs1
     public AudioClip? clip;
     /// <summary>Knock sources still alive, oldest first.</summary>
     public List<AudioSource>? audioSources;
+    // Finished knock sources wait here for the next knock: a trotting chair knocks several times a second.
+    private readonly Stack<AudioSource> _spareSources = new();
 
     /// <summary>Impact speed in m/s from which a knock plays at the full sound setting.</summary>
-    const float FullVolumeSpeed = 0.8f;
-    const float RearmSeconds = 0.1f;
-    const float CleanupMarginSeconds = 0.05f;
+    private const float FullVolumeSpeed = 0.8f;
+    private const float RearmSeconds = 0.1f;
+    private const float CleanupMarginSeconds = 0.05f;
 
     partial void StartSound()
     {
@@ -28,28 +30,47 @@ public partial class Legs1
         if (!isbottom) return;
         // After the step has resolved the contact a landed part is nearly at rest, so its own
         // velocity alone would make every landing silent; the approach speed is the impact.
-        float moving = GetComponent<Rigidbody>()?.velocity.Length() ?? 0f;
-        playsound(MathF.Max(moving, collision.relativeVelocity.Length()));
+        float moving = GetComponent<Rigidbody>()?.Velocity.Length() ?? 0f;
+        playsound(MathF.Max(moving, collision.RelativeVelocity.Length()));
     }
 
     /// <summary>Plays the knock at a loudness set by <paramref name="force"/> (impact speed, m/s) and disarms for 0.1 s.</summary>
     public void playsound(float force)
     {
         isbottom = false;
-        var source = GameObject.AddComponent<AudioSource>();
-        source.clip = clip;
-        source.volume = MathF.Min(force / FullVolumeSpeed, 1f) * SoundSettings.SoundPercent / 100f;
+        var source = TakeSource();
+        source.Clip = clip;
+        source.Volume = MathF.Min(force / FullVolumeSpeed, 1f) * SoundSettings.SoundPercent / 100f;
         source.Play();
         (audioSources ??= new List<AudioSource>()).Add(source);
-        Invoke(nameof(checkendedSource), (clip?.length ?? 0f) + CleanupMarginSeconds);
+        Invoke(nameof(checkendedSource), (clip?.Length ?? 0f) + CleanupMarginSeconds);
         Invoke(nameof(doublecancel), RearmSeconds);
     }
 
     /// <summary>Re-arms the knock.</summary>
     public void doublecancel() => isbottom = true;
 
+    /// <summary>Takes the oldest finished knock off the list and keeps its source for the next knock; at most one.</summary>
     public void checkendedSource()
     {
-        if (audioSources != null) SoundCleanup.RemoveFirstFinished(audioSources, Engine);
+        if (audioSources == null) return;
+        for (int i = 0; i < audioSources.Count; i++)
+        {
+            var s = audioSources[i];
+            if (s.IsPlaying && !s.IsDestroyed) continue;
+            audioSources.RemoveAt(i);
+            if (!s.IsDestroyed && s.GameObject == GameObject) _spareSources.Push(s);
+            return;
+        }
+    }
+
+    private AudioSource TakeSource()
+    {
+        while (_spareSources.Count > 0)
+        {
+            var spare = _spareSources.Pop();
+            if (!spare.IsDestroyed) return spare;
+        }
+        return GameObject.AddComponent<AudioSource>();
     }
 }

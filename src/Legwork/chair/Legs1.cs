@@ -30,5 +30,5 @@ public partial class Legs1 : Component
 
     partial void StartSound();
     partial void OnContactSound(Collision collision);
-    void OnContact(Collision collision) => OnContactSound(collision);
+    private void OnContact(Collision collision) => OnContactSound(collision);
 }

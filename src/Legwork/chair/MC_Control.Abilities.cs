@@ -8,7 +8,7 @@ public partial class MC_Control
     /// <summary>This chair's rig kind behaviour; the chair builder sets it, else it is picked from <see cref="ChairID"/> on first use.</summary>
     public ChairKindBehaviour? Behaviour;
 
-    ChairKindBehaviour KindBehaviour => Behaviour ??= ChairKindBehaviour.For(ChairID);
+    private ChairKindBehaviour KindBehaviour => Behaviour ??= ChairKindBehaviour.For(ChairID);
 
     public void setAbilities()
     {
@@ -21,27 +21,27 @@ public partial class MC_Control
     {
         if (KindBehaviour.AbilityPoseOf(leg) is not { } pose) return;
         SetDrives(leg, XDrive, YZDrive);
-        legs[2 * leg].targetRotation = Abilites[pose.First];
-        legs[2 * leg + 1].targetRotation = Abilites[pose.Second];
+        legs[2 * leg].TargetRotation = Abilites[pose.First];
+        legs[2 * leg + 1].TargetRotation = Abilites[pose.Second];
     }
 
     /// <summary>Copies joint <paramref name="from"/>'s current drives onto two other joints.</summary>
     internal void CopyDrives(int from, int to1, int to2)
     {
-        var x = legs[from].angularXDrive;
-        legs[to1].angularXDrive = x;
-        legs[to2].angularXDrive = x;
-        var yz = legs[from].angularYZDrive;
-        legs[to1].angularYZDrive = yz;
-        legs[to2].angularYZDrive = yz;
+        var x = legs[from].AngularXDrive;
+        legs[to1].AngularXDrive = x;
+        legs[to2].AngularXDrive = x;
+        var yz = legs[from].AngularYZDrive;
+        legs[to1].AngularYZDrive = yz;
+        legs[to2].AngularYZDrive = yz;
     }
 
     internal void AllDrives(JointDrive x, JointDrive yz, int from = 0, int to = 8)
     {
         for (int i = from; i < to; i++)
         {
-            legs[i].angularXDrive = x;
-            legs[i].angularYZDrive = yz;
+            legs[i].AngularXDrive = x;
+            legs[i].AngularYZDrive = yz;
         }
     }
 
@@ -49,7 +49,7 @@ public partial class MC_Control
 
     internal void SetStickHeight(float liftY)
     {
-        if (stick != null) stick.height = LiftGeometry.StickHeight(liftY);
+        if (stick != null) stick.Height = LiftGeometry.StickHeight(liftY);
     }
 
     public void Ability1() => KindBehaviour.Ability1(this);
@@ -60,8 +60,8 @@ public partial class MC_Control
     /// <summary>Sends all eight joints to their forward rotations; drives and stacks stay.</summary>
     public void squat()
     {
-        for (int i = 0; i < legs.Length; i++) legs[i].targetRotation = forwardQua[i];
+        for (int i = 0; i < legs.Length; i++) legs[i].TargetRotation = forwardQua[i];
     }
 
-    protected override void Update() => KindBehaviour.Frame(this, Engine.Time.deltaTime);
+    protected override void Update() => KindBehaviour.Frame(this, Engine.Time.DeltaTime);
 }

@@ -12,8 +12,8 @@ public partial class MC_Control
     /// </summary>
     public ChairControl? controls;
 
-    bool _inScene;
-    readonly Dictionary<Action, int> _holds = new();
+    private bool _inScene;
+    private readonly Dictionary<Action, int> _holds = new();
 
     /// <summary>
     /// The devices this chair's keys listen to: null for every device (the course), one player's
@@ -21,17 +21,17 @@ public partial class MC_Control
     /// </summary>
     public IReadOnlyList<InputDeviceId>? KeyDevices
     {
-        get => controls?.devices;
-        set { if (controls != null) controls.devices = value; }
+        get => controls?.Devices;
+        set { if (controls != null) controls.Devices = value; }
     }
 
     /// <summary>Whether the chair's keys act now: in play, switched on, no rebinding waiting and nothing holding the input.</summary>
-    public bool KeysLive => controls != null && controls.@Chair.enabled && !Engine.Input.IsHeld;
+    public bool KeysLive => controls != null && controls.@Chair.Enabled && !Engine.Input.IsHeld;
 
-    void BindActions()
+    private void BindActions()
     {
         controls = new ChairControl(Engine.Input);
-        controls.asset.yieldsControls = true;
+        controls.Asset.YieldsControls = true;
         var c = controls.@Chair;
         Hold(c.LBF, LBF, LBN1, LBFButton);
         Hold(c.LFF, LFF, LFN1, LFFButton);
@@ -44,13 +44,13 @@ public partial class MC_Control
         Hold(c.Ability1, Ability1, AbNorm1, ability1Button);
         Hold(c.Ability2, Ability2, AbNorm2, ability2Button);
         // Checkpoints and the camera lock belong to the course; the arena's match owns SavePoint there.
-        c.SavePoint.performed += _ => { if (Level != null) SetSavePoint(); };
-        c.LockCam.performed += _ => { if (Level != null) LockCam(); };
+        c.SavePoint.Performed += _ => { if (Level != null) SetSavePoint(); };
+        c.LockCam.Performed += _ => { if (Level != null) LockCam(); };
         ApplySavedKeys();
     }
 
     /// <summary>Turns the chair's keys on exactly while the chair is in play, switched on and no rebinding waits.</summary>
-    void RefreshKeys()
+    private void RefreshKeys()
     {
         if (controls == null) return;
         if (_inScene && ControlisOn && rebindOperation == null) controls.@Chair.Enable();
@@ -58,21 +58,21 @@ public partial class MC_Control
     }
 
     // The on-screen button lights up while its key is held, so the player sees which leg moves.
-    void Hold(InputAction action, Action press, Action release, UIButton? button)
+    private void Hold(InputAction action, Action press, Action release, UIButton? button)
     {
-        action.started += _ => { Engage(press); if (button != null) button.Lit = true; };
-        action.canceled += _ => { Disengage(press, release); if (button != null) button.Lit = false; };
+        action.Started += _ => { Engage(press); if (button != null) button.Lit = true; };
+        action.Canceled += _ => { Disengage(press, release); if (button != null) button.Lit = false; };
     }
 
     // A move held by a key and a pointer at once is one held move: it ends when the last of them lets go.
-    void Engage(Action press)
+    private void Engage(Action press)
     {
         _holds.TryGetValue(press, out var n);
         _holds[press] = n + 1;
         if (n == 0) press();
     }
 
-    void Disengage(Action press, Action release)
+    private void Disengage(Action press, Action release)
     {
         // A release whose press this chair never saw (it came before the chair) changes nothing.
         if (!_holds.TryGetValue(press, out var n) || n == 0) return;

@@ -85,10 +85,10 @@ public partial class MC_Control
         Level?.showkey();
     }
 
-    const string KeyboardPrefix = "<Keyboard>/";
+    private const string KeyboardPrefix = "<Keyboard>/";
 
     /// <summary>Puts the record's keys onto this chair's own actions, so a rebound key still works on the next chair.</summary>
-    void ApplySavedKeys()
+    private void ApplySavedKeys()
     {
         var slots = PlayerDataControl.playerdata?.remapping;
         if (controls == null || slots == null) return;

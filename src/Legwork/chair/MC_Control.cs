@@ -85,9 +85,9 @@ public partial class MC_Control : Component
     protected override void Start() => initializeFx();
 
     /// <summary>The scene's level controller, when there is one in this chair's game.</summary>
-    LevelControl? Level => LevelControl.Instance is { IsDestroyed: false } l && l.GameObject.Engine == Engine ? l : null;
+    private LevelControl? Level => LevelControl.Instance is { IsDestroyed: false } l && l.GameObject.Engine == Engine ? l : null;
 
-    readonly List<(ButtonEventHandler Relay, Action Down, Action Up)> _relayListeners = new();
+    private readonly List<(ButtonEventHandler Relay, Action Down, Action Up)> _relayListeners = new();
 
     /// <summary>Takes the button's press relay (adding one if missing) and subscribes the two commands.</summary>
     public void AddButtonEvents(UIButton? button, Action onDown, Action onUp)
@@ -104,13 +104,13 @@ public partial class MC_Control : Component
 
     public void initializeFx()
     {
-        XDrive = legs[0].angularXDrive;
-        YZDrive = legs[0].angularYZDrive;
+        XDrive = legs[0].AngularXDrive;
+        YZDrive = legs[0].AngularYZDrive;
         float s = KindBehaviour.AbilitySpring;
         XDrive = XDrive with { PositionSpring = s, PositionDamper = ChairKindBehaviour.StiffDamper };
         YZDrive = YZDrive with { PositionSpring = s, PositionDamper = ChairKindBehaviour.StiffDamper };
-        XDriveD = legs[0].angularXDrive;
-        YZDriveD = legs[0].angularYZDrive;
+        XDriveD = legs[0].AngularXDrive;
+        YZDriveD = legs[0].AngularYZDrive;
         restQua = new Quaternion[legs.Length];
         forwardQua = new Quaternion[legs.Length];
         backwardQua = new Quaternion[legs.Length];
@@ -127,32 +127,32 @@ public partial class MC_Control : Component
     protected override void FixedUpdate()
     {
         // balence is in N/s: the help force is balence × step (8 N for 400 at a 0.02 s step).
-        _rigidbody?.AddForce(new Vector3(0, balence * Engine.Time.fixedDeltaTime, 0));
+        _rigidbody?.AddForce(new Vector3(0, balence * Engine.Time.FixedDeltaTime, 0));
     }
 
     // ---- leg commands --------------------------------------------------------------------
 
-    void Forward(int k)
+    private void Forward(int k)
     {
         if (!KindBehaviour.ForwardPress(this, k))
         {
-            legs[2 * k].targetRotation = forwardQua[2 * k];
-            legs[2 * k + 1].targetRotation = forwardQua[2 * k + 1];
+            legs[2 * k].TargetRotation = forwardQua[2 * k];
+            legs[2 * k + 1].TargetRotation = forwardQua[2 * k + 1];
         }
         movesave(1, true, k);
     }
 
-    void Backward(int k)
+    private void Backward(int k)
     {
-        legs[2 * k].targetRotation = backwardQua[2 * k];
-        legs[2 * k + 1].targetRotation = backwardQua[2 * k + 1];
+        legs[2 * k].TargetRotation = backwardQua[2 * k];
+        legs[2 * k + 1].TargetRotation = backwardQua[2 * k + 1];
         movesave(2, true, k);
     }
 
-    void Rest(int k)
+    private void Rest(int k)
     {
-        legs[2 * k].targetRotation = restQua[2 * k];
-        legs[2 * k + 1].targetRotation = restQua[2 * k + 1];
+        legs[2 * k].TargetRotation = restQua[2 * k];
+        legs[2 * k + 1].TargetRotation = restQua[2 * k + 1];
     }
 
     public void LBF() => Forward(0);
@@ -209,12 +209,12 @@ public partial class MC_Control : Component
         setprevioudmove(id);
     }
 
-    void SetDrives(int leg, JointDrive x, JointDrive yz)
+    private void SetDrives(int leg, JointDrive x, JointDrive yz)
     {
-        legs[2 * leg].angularXDrive = x;
-        legs[2 * leg + 1].angularXDrive = x;
-        legs[2 * leg].angularYZDrive = yz;
-        legs[2 * leg + 1].angularYZDrive = yz;
+        legs[2 * leg].AngularXDrive = x;
+        legs[2 * leg + 1].AngularXDrive = x;
+        legs[2 * leg].AngularYZDrive = yz;
+        legs[2 * leg + 1].AngularYZDrive = yz;
     }
 
     /// <summary>Shows the pose of leg <paramref name="id"/>'s top move (rest when none is held).</summary>

@@ -55,8 +55,8 @@ public static class RemapSlots
         for (var slot = 0; slot < Count; slot++)
         {
             var action = ActionOf(controls, slot);
-            var binding = action.bindings[KeyboardBinding];
-            records[slot] = KeyBindingRecord.Single($"{action.actionMap.name}/{action.name}", binding.id.ToString("D"), binding.path ?? "");
+            var binding = action.Bindings[KeyboardBinding];
+            records[slot] = KeyBindingRecord.Single($"{action.ActionMap.Name}/{action.Name}", binding.Id.ToString("D"), binding.Path ?? "");
         }
         return records;
     }

@@ -13,7 +13,7 @@ public class lookpt : Component
     public bool turnon;
     public Vector3 tempbottom;
 
-    Vector3 Centre()
+    private Vector3 Centre()
     {
         var sum = Vector3.Zero;
         foreach (var b in bottom) sum += b.Position;

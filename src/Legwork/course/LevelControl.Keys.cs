@@ -15,15 +15,7 @@ public partial class LevelControl
     /// </summary>
     public void showkey()
     {
-        var slots = PlayerDataControl.playerdata?.remapping;
-        if (slots is null)
-            return;
-        for (var k = 0; k < RemapSlots.Count && k < slots.Length && k < remapkeys.Length; k++)
-        {
-            if (string.IsNullOrEmpty(slots[k]) || remapkeys[k] is not { } label)
-                continue;
-            if (KeyBindingRecord.FirstPath(slots[k]) is { } path)
-                label.Text = KeyBindingRecord.KeyLabel(path);
-        }
+        SharePage();
+        Page.showkey();
     }
 }

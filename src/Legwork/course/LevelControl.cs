@@ -1,21 +1,143 @@
+using System.Numerics;
+using Legwork.Ads;
+using Legwork.Chair;
+using Legwork.I18n;
 using Legwork.Platform;
+using Legwork.Records;
 
 namespace Legwork.Course;
 
-/// <summary>The course scene's controller: run timer and pre-start speed-up.</summary>
+/// <summary>
+/// The course scene's controller: creates the chair, switches the twelve levels inside the scene,
+/// runs the timer, the pre-start speed-up and the checkpoint budget, ends a level, and drives the pause menu.
+/// </summary>
 public partial class LevelControl : Component
 {
     public static LevelControl? Instance;
 
-    public bool started;
-    public bool speeduped;
-    public string speedlabel = "1X";
+    /// <summary>Checkpoints allowed in each level.</summary>
+    public const int CheckpointBudget = 2;
 
-    protected override void Awake() => Instance = this;
+    public int level;
+    public int savepointleft = CheckpointBudget;
+    public int cci = -1;
+    public GameObject[] Levels = Array.Empty<GameObject>();
+    public UILabel? Timer;
+    public UILabel? LevelName;
+    /// <summary>"1X", "4X" or empty; <see cref="SpeedText"/> shows it.</summary>
+    public string speedlabel = "1X";
+    public UILabel? SpeedText;
+    public GameObject? currentChair;
+    public Func<Engine, GameObject>[] Chairs = Array.Empty<Func<Engine, GameObject>>();
+    public Func<Engine, GameObject>? Finish;
+    public Func<Engine, GameObject>? ChangeChairMenu;
+    public GameObject? Menu;
+    public UIButton? settingmenufirst;
+    public UIButton? theselected;
+    public GameObject? settingmenu;
+    public Func<Engine, GameObject>? nomoresavept;
+    public GameObject? UIparent;
+    public UIButton[] selectitems = Array.Empty<UIButton>();
+    public bool[] level3flags = new bool[4];
+    public float time;
+    public float realcountdown;
+    public bool started;
+    public bool ended;
+    public bool speeduped;
+    public bool nextframe;
+    public UserSetting? usersetting;
+    public string[] FullScreen = { "Yes", "No" };
+    public string[] Quality = { "low", "medium", "high", "highest" };
+    public string[] AutoCentre_Y = { "on", "off" };
+    public ChairControl? controls;
+    public UIButton? pauseButton;
+    public GameObject? mobileButtons;
+
+    /// <summary>The level was completed by a rewarded skip: its finish keeps no best time.</summary>
+    public bool Skipped;
+    /// <summary>Chair template put in play when the scene starts (the first one unless the command line chose).</summary>
+    public int StartChair;
+    /// <summary>The finish panel on screen, if any.</summary>
+    public GameObject? FinishPanel;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        level3flags = new bool[4];
+        controls = new ChairControl(Engine.Input);
+        if (pauseButton != null)
+        {
+            pauseButton.OnClick += UITrigger;
+            pauseButton.OnClick += OnPauseButton;
+        }
+        var menu = controls.Menu;
+        menu.Back.Performed += _ => BacktoMenu();
+        menu.left.Performed += _ => Left();
+        menu.right.Performed += _ => Right();
+        menu.StartMenu.Performed += _ => OnPauseKey();
+        usersetting = PlayerDataControl.playerdata?.usersetting?.Copy();
+        AutosplitData.splitIndex = 5;
+    }
+
+    protected override void OnEnable() => controls?.Menu.Enable();
+    protected override void OnDisable() => controls?.Menu.Disable();
 
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        controls?.Dispose();
+        controls = null;
+    }
+
+    protected override void Start()
+    {
+        if (PlayerDataControl.playerdata is { } data) data.defaultchair = StartChair;
+        level = PlayerDataControl.selectedlevel;
+        if (Levels.Length > 0) setnewLevel(level);
+        started = false;
+        if ((uint)StartChair < (uint)Chairs.Length) currentChair = SpawnChair(StartChair);
+        Menu?.SetActive(false);
+        mobileButtons?.SetActive(true);
+    }
+
+    /// <summary>A fresh chair on the level's start, facing the way the level starts.</summary>
+    private GameObject SpawnChair(int index) =>
+        Engine.Instantiate(Chairs[index], Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
+
+    /// <summary>The chair's body (first child of the first child of its root).</summary>
+    public GameObject? ChairBody =>
+        currentChair is { IsDestroyed: false } c && c.Transform.ChildCount > 0 && c.Transform.GetChild(0).ChildCount > 0
+            ? c.Transform.GetChild(0).GetChild(0).GameObject : null;
+
+    public ChairData? CurrentChairData => ChairBody?.GetComponent<ChairData>();
+
+    /// <summary>Starts level <paramref name="lv"/> in this scene.</summary>
+    public void setnewLevel(int lv)
+    {
+        level = lv;
+        foreach (var root in Levels) root.SetActive(false);
+        if (LevelName != null) LevelName.Text = Translation.getstring("levels") + " " + (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if ((uint)lv < (uint)Levels.Length)
+        {
+            var root = Levels[lv];
+            if (root.GetComponent<Levels>() is { } objects)
+            {
+                objects.setup();
+                objects.resetpos();
+            }
+            root.SetActive(true);
+        }
+        started = false;
+        ended = false;
+        Skipped = false;
+        time = 0;
+        savepointleft = CheckpointBudget;
+        if (Timer != null) Timer.Text = TimeText.timetoString(0);
+        speedlabel = "1X";
+        speeduped = false;
+        AutosplitData.splitIndex = 5;
+        // A level starts with the camera behind the chair, looking the way the level goes.
+        Engine.FindObjectOfType<OrbitCamera>()?.LookAlong(new Vector3(0, 0, 1));
     }
 
     /// <summary>Starts the run on the first move; later calls do nothing.</summary>
@@ -23,7 +145,7 @@ public partial class LevelControl : Component
     {
         if (started) return;
         started = true;
-        Engine.Time.timeScale = 1;
+        Engine.Time.TimeScale = 1;
         speedlabel = "";
     }
 
@@ -33,15 +155,141 @@ public partial class LevelControl : Component
         if (started) return;
         if (speeduped)
         {
-            Engine.Time.timeScale = 1;
+            Engine.Time.TimeScale = 1;
             speedlabel = "1X";
             speeduped = false;
         }
         else
         {
-            Engine.Time.timeScale = 4;
+            Engine.Time.TimeScale = 4;
             speedlabel = "4X";
             speeduped = true;
         }
     }
+
+    /// <summary>Finishes the level: records the time (once) and shows the finish panel.</summary>
+    public void endgame()
+    {
+        CourseSound.Play(this, "end");
+        if (ended) return;
+        if (!Skipped) PlayerDataControl.updatetimerecord(time, level);
+        ended = true;
+        FinishMessage(TimeText.timetoString(time));
+        AutosplitData.splitIndex = 8;
+    }
+
+    /// <summary>Shows the finish panel with <paramref name="message"/> as its time text.</summary>
+    public void FinishMessage(string message)
+    {
+        if (Finish != null)
+        {
+            FinishPanel = Engine.Instantiate(Finish, parent: UIparent?.Transform);
+            if (FinishPanel.Transform.ChildCount > 1 && FinishPanel.Transform.GetChild(1).GameObject.GetComponent<UILabel>() is { } text)
+                text.Text = message;
+            if (FinishPanel.Transform.ChildCount > 0 && FinishPanel.Transform.GetChild(0).GameObject.GetComponent<UILabel>() is { } heading && LevelName != null)
+                heading.Text = LevelName.Text;
+            // Keyboard and gamepad land on the panel's first button.
+            if (FinishPanel.GetComponentInChildren<UIButton>() is { } first)
+            {
+                Engine.UI.SetSelected(first);
+                theselected = first;
+            }
+        }
+        AdService.ShowInterstitial(this);
+    }
+
+    protected override void FixedUpdate()
+    {
+        // Cleared before this step's trigger callbacks; the stones on their pads set them again.
+        level3flags = new bool[4];
+    }
+
+    /// <summary>A stone rests on pad <paramref name="id"/>; four at once finish the stone level.</summary>
+    public void setLevel3flags(int id)
+    {
+        if ((uint)id >= (uint)level3flags.Length) return;
+        level3flags[id] = true;
+        if (level3flags[0] && level3flags[1] && level3flags[2] && level3flags[3] && !ended) endgame();
+    }
+
+    public void saveminusone() => savepointleft--;
+
+    /// <summary>Tells the player that no checkpoints are left.</summary>
+    public void nomoresaveptfx()
+    {
+        if (nomoresavept != null) Engine.Instantiate(nomoresavept, parent: UIparent?.Transform);
+    }
+
+    /// <summary>Puts the chosen chair (<see cref="PlayerData.defaultchair"/>) in play; the same chair again only gives control back.</summary>
+    public void changeChair()
+    {
+        Engine.Time.TimeScale = 1;
+        int chosen = PlayerDataControl.playerdata?.defaultchair ?? 0;
+        if (cci == chosen)
+        {
+            ChairBody?.GetComponent<MC_Control>()?.ControlTrigger(true);
+            MenuEnable();
+            return;
+        }
+        if ((uint)chosen < (uint)Chairs.Length)
+        {
+            var fresh = SpawnChair(chosen);
+            setnewLevel(level);
+            if (currentChair != null) Engine.Destroy(currentChair);
+            currentChair = fresh;
+        }
+        MenuEnable();
+        cci = chosen;
+    }
+
+    public void MenuEnable() => controls?.Menu.Enable();
+    public void MenuDisable() => controls?.Menu.Disable();
+
+    protected override void Update()
+    {
+        if (realcountdown > 0)
+        {
+            realcountdown -= Engine.Time.UnscaledDeltaTime;
+            if (realcountdown < 0) selectiondebug();
+        }
+        if (started && !ended)
+        {
+            time += Engine.Time.DeltaTime;
+            if (Timer != null) Timer.Text = TimeText.timetoString(time);
+        }
+        if (SpeedText != null) SpeedText.Text = speedlabel;
+        KeepSelection();
+        if (nextframe)
+        {
+            nextframe = false;
+            selectiondebug();
+        }
+    }
+
+    private void KeepSelection()
+    {
+        // Only while a menu is up: in play the on-screen leg buttons must not steal or sound a selection.
+        if (!MenuShown) return;
+        var selected = Engine.UI.Selected;
+        if (selected != null)
+        {
+            if (selected != theselected) CourseSound.Play(this, "low");
+            theselected = selected;
+        }
+        else if (theselected != null)
+        {
+            Engine.UI.SetSelected(theselected);
+        }
+    }
+
+    /// <summary>The pause menu, its settings page or the finish panel is on screen.</summary>
+    public bool MenuShown =>
+        (Menu?.ActiveSelf ?? false) || (settingmenu?.ActiveSelf ?? false) || FinishPanel is { IsDestroyed: false, ActiveInHierarchy: true };
+
+#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
+    [Obsolete("use SpeedText")] public UILabel? speedText { get => SpeedText; set => SpeedText = value; }
+    [Obsolete("use Skipped")] public bool skipped { get => Skipped; set => Skipped = value; }
+    [Obsolete("use StartChair")] public int startChair { get => StartChair; set => StartChair = value; }
+    [Obsolete("use FinishPanel")] public GameObject? finishPanel { get => FinishPanel; set => FinishPanel = value; }
+#pragma warning restore IDE1006
 }

@@ -9,8 +9,8 @@ namespace Legwork.DevTools;
 /// <summary>Watches the scene's chair for a run report: distance walked, whether it stayed upright.</summary>
 public class RunStats : Component
 {
-    MC_Control? _chair;
-    Vector3 _start;
+    private MC_Control? _chair;
+    private Vector3 _start;
     public bool Upright { get; private set; } = true;
     public float MaxDistance { get; private set; }
     public float MinUpY { get; private set; } = 1;
@@ -21,8 +21,8 @@ public class RunStats : Component
     /// <summary>Wall-clock time from process start until the first frame was done, milliseconds; null before that.</summary>
     public double? FirstFrameMs { get; private set; }
 
-    int _frames, _steadyFrames;
-    double _steadyFrom = -1;
+    private int _frames, _steadyFrames;
+    private double _steadyFrom = -1;
 
     /// <summary>Frames per second of the frame clock after the first second; null when the run was too short to tell.</summary>
     public float? SteadyFramesPerSecond
@@ -30,7 +30,7 @@ public class RunStats : Component
         get
         {
             if (_steadyFrom < 0) return null;
-            double span = Engine.Time.unscaledTime - _steadyFrom;
+            double span = Engine.Time.UnscaledTime - _steadyFrom;
             return span >= 0.25f && _steadyFrames > 0 ? (float)(_steadyFrames / span) : null;
         }
     }
@@ -40,12 +40,12 @@ public class RunStats : Component
         // The second frame's update runs right after the first frame was drawn.
         if (++_frames == 2)
             FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        double now = Engine.Time.unscaledTime;
+        double now = Engine.Time.UnscaledTime;
         if (_steadyFrom >= 0) _steadyFrames++;
         else if (now >= WarmUpSeconds) _steadyFrom = now;
     }
 
-    MC_Control? Chair()
+    private MC_Control? Chair()
     {
         if (_chair == null || _chair.IsDestroyed)
         {
@@ -89,15 +89,19 @@ public class RunStats : Component
         }
         foreach (var rb in engine.FindObjectsOfType<Rigidbody>())
         {
-            var p = rb.position; var q = rb.rotation; var v = rb.velocity;
+            var p = rb.Position; var q = rb.Rotation; var v = rb.Velocity;
             Mix(p.X); Mix(p.Y); Mix(p.Z); Mix(q.X); Mix(q.Y); Mix(q.Z); Mix(q.W); Mix(v.X); Mix(v.Y); Mix(v.Z);
         }
         return h;
     }
 
+    /// <summary>The replay being played, when there is one.</summary>
+    public ReplayPlayer? Replay { get; set; }
+
     public IEnumerable<string> Report()
     {
         var inv = CultureInfo.InvariantCulture;
+        foreach (var line in CourseRuns.Report(Engine, Replay)) yield return line;
         yield return "walked_m: " + Walked.ToString("0.000", inv);
         yield return "upright: " + (Upright ? "true" : "false");
         var c = Chair();

@@ -45,6 +45,12 @@ public static class FontChoice
         _ => throw UnknownFace(fontName),
     };
 
+    /// <summary>Every hiragana and katakana, so a player's name can be typed in kana.</summary>
+    public static readonly string Kana = Range(0x3041, 0x3096) + Range(0x309D, 0x309E) + Range(0x30A1, 0x30FE);
+
+    private static string Range(int first, int last) =>
+        string.Concat(Enumerable.Range(first, last - first + 1).Select(c => (char)c));
+
     /// <summary>
     /// Characters a face carries for texts written outside the table (time units, ordinals, the respawn
     /// counter's label), on top of <see cref="SharedExtras"/>.
@@ -53,7 +59,7 @@ public static class FontChoice
     {
         SimplifiedChineseFace => "秒分米第名关级无限次数",
         TraditionalChineseFace => "秒分米第名關級",
-        JapaneseFace => "秒分米第位関級",
+        JapaneseFace => "秒分米第位関級" + Kana,
         _ => throw UnknownFace(fontName),
     };
 

@@ -10,50 +10,50 @@ namespace Legwork.Records;
 internal sealed class NrbfWriter : IDisposable
 {
     // Runs of nulls inside arrays: one record per run, the short form up to this many.
-    const int MaxShortNullRun = 255;
+    private const int MaxShortNullRun = 255;
 
-    readonly BinaryWriter writer;
+    private readonly BinaryWriter _writer;
 
     public NrbfWriter(Stream stream) =>
-        writer = new BinaryWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false), leaveOpen: true);
+        _writer = new BinaryWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false), leaveOpen: true);
 
     public void Header(int rootId)
     {
         Record(SerializationRecordType.SerializedStreamHeader);
-        writer.Write(rootId);
-        writer.Write(-1); // header id, unused
-        writer.Write(1);  // major version
-        writer.Write(0);  // minor version
+        _writer.Write(rootId);
+        _writer.Write(-1); // header id, unused
+        _writer.Write(1);  // major version
+        _writer.Write(0);  // minor version
     }
 
     public void Library(int libraryId, string name)
     {
         Record(SerializationRecordType.BinaryLibrary);
-        writer.Write(libraryId);
-        writer.Write(name);
+        _writer.Write(libraryId);
+        _writer.Write(name);
     }
 
     /// <summary>Class record with member names and types; the member values follow it.</summary>
     public void ClassWithMembersAndTypes(int objectId, string className, IReadOnlyList<NrbfMember> members, int libraryId)
     {
         Record(SerializationRecordType.ClassWithMembersAndTypes);
-        writer.Write(objectId);
-        writer.Write(className);
-        writer.Write(members.Count);
+        _writer.Write(objectId);
+        _writer.Write(className);
+        _writer.Write(members.Count);
         foreach (var member in members)
-            writer.Write(member.Name);
+            _writer.Write(member.Name);
         foreach (var member in members)
-            writer.Write((byte)member.Type);
+            _writer.Write((byte)member.Type);
         foreach (var member in members)
         {
             switch (member.Type)
             {
                 case NrbfBinaryType.Primitive or NrbfBinaryType.PrimitiveArray:
-                    writer.Write((byte)member.Primitive);
+                    _writer.Write((byte)member.Primitive);
                     break;
                 case NrbfBinaryType.Class:
-                    writer.Write(member.ClassName ?? throw new ArgumentException($"Class member {member.Name} has no class name."));
-                    writer.Write(member.LibraryId);
+                    _writer.Write(member.ClassName ?? throw new ArgumentException($"Class member {member.Name} has no class name."));
+                    _writer.Write(member.LibraryId);
                     break;
                 case NrbfBinaryType.String or NrbfBinaryType.StringArray or NrbfBinaryType.Object or NrbfBinaryType.ObjectArray:
                     break;
@@ -61,20 +61,20 @@ internal sealed class NrbfWriter : IDisposable
                     throw new NotSupportedException($"Member type {member.Type} is not written here.");
             }
         }
-        writer.Write(libraryId);
+        _writer.Write(libraryId);
     }
 
     public void ObjectString(int objectId, string value)
     {
         Record(SerializationRecordType.BinaryObjectString);
-        writer.Write(objectId);
-        writer.Write(value);
+        _writer.Write(objectId);
+        _writer.Write(value);
     }
 
     public void Reference(int objectId)
     {
         Record(SerializationRecordType.MemberReference);
-        writer.Write(objectId);
+        _writer.Write(objectId);
     }
 
     public void Null() => Record(SerializationRecordType.ObjectNull);
@@ -91,44 +91,44 @@ internal sealed class NrbfWriter : IDisposable
         else if (count <= MaxShortNullRun)
         {
             Record(SerializationRecordType.ObjectNullMultiple256);
-            writer.Write((byte)count);
+            _writer.Write((byte)count);
         }
         else
         {
             Record(SerializationRecordType.ObjectNullMultiple);
-            writer.Write(count);
+            _writer.Write(count);
         }
     }
 
     public void SinglePrimitiveArray(int objectId, ReadOnlySpan<float> values)
     {
         Record(SerializationRecordType.ArraySinglePrimitive);
-        writer.Write(objectId);
-        writer.Write(values.Length);
-        writer.Write((byte)NrbfPrimitiveType.Single);
+        _writer.Write(objectId);
+        _writer.Write(values.Length);
+        _writer.Write((byte)NrbfPrimitiveType.Single);
         foreach (float value in values)
-            writer.Write(value);
+            _writer.Write(value);
     }
 
     /// <summary>Header of a string array; its elements follow as strings, references and null runs.</summary>
     public void SingleStringArray(int objectId, int length)
     {
         Record(SerializationRecordType.ArraySingleString);
-        writer.Write(objectId);
-        writer.Write(length);
+        _writer.Write(objectId);
+        _writer.Write(length);
     }
 
-    public void Value(int value) => writer.Write(value);
-    public void Value(float value) => writer.Write(value);
-    public void Value(bool value) => writer.Write(value);
+    public void Value(int value) => _writer.Write(value);
+    public void Value(float value) => _writer.Write(value);
+    public void Value(bool value) => _writer.Write(value);
 
     public void MessageEnd()
     {
         Record(SerializationRecordType.MessageEnd);
-        writer.Flush();
+        _writer.Flush();
     }
 
-    public void Dispose() => writer.Dispose();
+    public void Dispose() => _writer.Dispose();
 
-    void Record(SerializationRecordType type) => writer.Write((byte)type);
+    private void Record(SerializationRecordType type) => _writer.Write((byte)type);
 }

@@ -34,7 +34,7 @@ public static class PlayerDataControl
         set => _services = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    static EngineServices _services = new();
+    private static EngineServices _services = new();
 
     /// <summary>
     /// Folder holding both save files: <see cref="EngineServices.DataDirectory"/>, or the per-user
@@ -126,7 +126,7 @@ public static class PlayerDataControl
     /// <summary>Why the latest failed save could not be written, in a few words for the player.</summary>
     public static string? LastSaveError { get; private set; }
 
-    static string FailureReason(Exception e)
+    private static string FailureReason(Exception e)
     {
         if (e is UnauthorizedAccessException)
             return "permission denied";
@@ -138,7 +138,7 @@ public static class PlayerDataControl
         return e.Message;
     }
 
-    static void TryDelete(string path)
+    private static void TryDelete(string path)
     {
         try { if (File.Exists(path)) File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
@@ -240,7 +240,7 @@ public static class PlayerDataControl
     internal static string SavePath(string directory, string fileName) =>
         Path.Join(directory, fileName.TrimStart('/'));
 
-    static PlayerData? TryReadFile(string path)
+    private static PlayerData? TryReadFile(string path)
     {
         byte[] bytes;
         try
@@ -258,9 +258,9 @@ public static class PlayerDataControl
         return PlayerDataFormat.Decode(bytes);
     }
 
-    static PlayerData Loaded() =>
+    private static PlayerData Loaded() =>
         playerdata ?? throw new InvalidOperationException("No save record is loaded.");
 
-    static string DefaultDataDirectory() =>
+    private static string DefaultDataDirectory() =>
         Path.Join(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Legwork");
 }

@@ -5,7 +5,7 @@ namespace Legwork.Records;
 internal static partial class PlayerDataFormat
 {
     // Defaults are the safe ones: no type loading, truncated type names stay rejected.
-    static readonly PayloadOptions DecodeOptions = new();
+    private static readonly PayloadOptions DecodeOptions = new();
 
     /// <summary>
     /// Reads a save file's bytes, or returns null for anything that is not a whole
@@ -32,7 +32,7 @@ internal static partial class PlayerDataFormat
         }
     }
 
-    static PlayerData? ReadPlayerData(ClassRecord record)
+    private static PlayerData? ReadPlayerData(ClassRecord record)
     {
         if (!HasMembers(record, PlayerDataMembers(0)))
             return null;
@@ -74,7 +74,7 @@ internal static partial class PlayerDataFormat
         return data;
     }
 
-    static UserSetting? ReadSetting(ClassRecord record)
+    private static UserSetting? ReadSetting(ClassRecord record)
     {
         if (!HasMembers(record, UserSettingMembers))
             return null;
@@ -93,11 +93,11 @@ internal static partial class PlayerDataFormat
     }
 
     // Our classes carry member types in their record and belong to a library, not to the runtime.
-    static bool IsClass(ClassRecord record, string name) =>
+    private static bool IsClass(ClassRecord record, string name) =>
         record.RecordType == SerializationRecordType.ClassWithMembersAndTypes
         && record.TypeName.FullName == name;
 
-    static bool HasMembers(ClassRecord record, NrbfMember[] members)
+    private static bool HasMembers(ClassRecord record, NrbfMember[] members)
     {
         foreach (var member in members)
         {

@@ -16,7 +16,7 @@ internal static partial class PlayerDataFormat
     /// <summary>Files above this size are not a save record (a real one is about 1 KB).</summary>
     public const int MaxFileBytes = 4 << 20;
 
-    static NrbfMember[] PlayerDataMembers(int libraryId) =>
+    private static NrbfMember[] PlayerDataMembers(int libraryId) =>
     [
         NrbfMember.String(nameof(PlayerData.playername)),
         NrbfMember.Of(nameof(PlayerData.hostQuality), NrbfPrimitiveType.Int32),
@@ -31,7 +31,7 @@ internal static partial class PlayerDataFormat
         NrbfMember.Class(nameof(PlayerData.usersetting), UserSettingClass, libraryId),
     ];
 
-    static readonly NrbfMember[] UserSettingMembers =
+    private static readonly NrbfMember[] UserSettingMembers =
     [
         NrbfMember.Of(nameof(UserSetting.fullscreen), NrbfPrimitiveType.Boolean),
         NrbfMember.Of(nameof(UserSetting.quality), NrbfPrimitiveType.Int32),
@@ -57,18 +57,18 @@ internal static partial class PlayerDataFormat
         return buffer.ToArray();
     }
 
-    sealed class GraphWriter(NrbfWriter writer)
+    private sealed class GraphWriter(NrbfWriter writer)
     {
-        readonly Dictionary<object, int> ids = new(ReferenceEqualityComparer.Instance);
-        readonly Queue<(int Id, object Value)> deferred = new();
-        int nextId = 1;
+        private readonly Dictionary<object, int> _ids = new(ReferenceEqualityComparer.Instance);
+        private readonly Queue<(int Id, object Value)> _deferred = new();
+        private int _nextId = 1;
 
         public void Write(PlayerData data, string libraryName)
         {
-            int rootId = nextId++;
-            ids[data] = rootId;
+            int rootId = _nextId++;
+            _ids[data] = rootId;
             writer.Header(rootId);
-            int libraryId = nextId++;
+            int libraryId = _nextId++;
             writer.Library(libraryId, libraryName);
 
             writer.ClassWithMembersAndTypes(rootId, PlayerDataClass, PlayerDataMembers(libraryId), libraryId);
@@ -84,7 +84,7 @@ internal static partial class PlayerDataFormat
             Deferred(data.remapping);
             Deferred(data.usersetting);
 
-            while (deferred.TryDequeue(out var item))
+            while (_deferred.TryDequeue(out var item))
             {
                 switch (item.Value)
                 {
@@ -102,32 +102,32 @@ internal static partial class PlayerDataFormat
             writer.MessageEnd();
         }
 
-        void String(string? value)
+        private void String(string? value)
         {
             if (value is null)
                 writer.Null();
-            else if (ids.TryGetValue(value, out int seen))
+            else if (_ids.TryGetValue(value, out int seen))
                 writer.Reference(seen);
             else
-                writer.ObjectString(ids[value] = nextId++, value);
+                writer.ObjectString(_ids[value] = _nextId++, value);
         }
 
-        void Deferred(object? value)
+        private void Deferred(object? value)
         {
             if (value is null)
             {
                 writer.Null();
                 return;
             }
-            if (!ids.TryGetValue(value, out int id))
+            if (!_ids.TryGetValue(value, out int id))
             {
-                ids[value] = id = nextId++;
-                deferred.Enqueue((id, value));
+                _ids[value] = id = _nextId++;
+                _deferred.Enqueue((id, value));
             }
             writer.Reference(id);
         }
 
-        void StringArray(int id, string?[] slots)
+        private void StringArray(int id, string?[] slots)
         {
             writer.SingleStringArray(id, slots.Length);
             int nulls = 0;
@@ -145,7 +145,7 @@ internal static partial class PlayerDataFormat
             writer.Nulls(nulls);
         }
 
-        void Setting(int id, UserSetting setting, int libraryId)
+        private void Setting(int id, UserSetting setting, int libraryId)
         {
             writer.ClassWithMembersAndTypes(id, UserSettingClass, UserSettingMembers, libraryId);
             writer.Value(setting.fullscreen);

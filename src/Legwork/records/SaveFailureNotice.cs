@@ -12,10 +12,10 @@ public class SaveFailureNotice : Component
     /// <summary>How long the notice stays up, seconds of unscaled time.</summary>
     public const float ShowSeconds = 8f;
 
-    UILabel? _label;
-    UIPanel? _panel;
-    float _shownFor = -1;
-    int _failuresBefore;
+    private UILabel? _label;
+    private UIPanel? _panel;
+    private float _shownFor = -1;
+    private int _failuresBefore;
 
     /// <summary>The notice's text while it is up; null before the first failure and after it faded.</summary>
     public string? Text => _panel is { GameObject.ActiveSelf: true } && _label is { } label ? label.Text : null;
@@ -40,12 +40,12 @@ public class SaveFailureNotice : Component
         }
         if (_panel is { GameObject.ActiveSelf: true } panel)
         {
-            _shownFor += Engine.Time.unscaledDeltaTime;
+            _shownFor += Engine.Time.UnscaledDeltaTime;
             if (_shownFor >= ShowSeconds) panel.GameObject.SetActive(false);
         }
     }
 
-    void Show(string text)
+    private void Show(string text)
     {
         _shownFor = 0;
         var panel = Engine.CreateObject("SaveFailurePanel", Transform).AddComponent<UIPanel>();

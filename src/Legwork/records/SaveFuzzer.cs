@@ -8,8 +8,8 @@ namespace Legwork.Records;
 /// </summary>
 internal static class SaveFuzzer
 {
-    static readonly byte[] InterestingBytes = [0x00, 0x01, 0x02, 0x05, 0x06, 0x09, 0x0A, 0x0B, 0x0C, 0x0D, 0x0E, 0x0F, 0x11, 0x7F, 0x80, 0xFF];
-    static readonly int[] InterestingInts = [0, 1, -1, 2, 10, 50, 255, 256, short.MaxValue, int.MaxValue, int.MinValue];
+    private static readonly byte[] InterestingBytes = [0x00, 0x01, 0x02, 0x05, 0x06, 0x09, 0x0A, 0x0B, 0x0C, 0x0D, 0x0E, 0x0F, 0x11, 0x7F, 0x80, 0xFF];
+    private static readonly int[] InterestingInts = [0, 1, -1, 2, 10, 50, 255, 256, short.MaxValue, int.MaxValue, int.MinValue];
 
     /// <summary>
     /// Runs <paramref name="cases"/> mutations, each 1 to 4 bit flips, truncations, insertions or
@@ -93,7 +93,7 @@ internal static class SaveFuzzer
         return [.. bytes];
     }
 
-    static PlayerData SampleRecord()
+    private static PlayerData SampleRecord()
     {
         var data = new PlayerData { playername = "Stuhl \u6905\u5b50 \u00e9", defaultchair = 3, gametime = 4321.5f };
         for (int level = 0; level < 12; level++)

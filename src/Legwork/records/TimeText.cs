@@ -69,14 +69,14 @@ public static class TimeText
         return text + (rest <= 9 ? "0" : "") + Number(rest);
     }
 
-    static string Milliseconds(float remainder)
+    private static string Milliseconds(float remainder)
     {
         int ms = (int)MathF.Floor(remainder * 1000f);
         string pad = ms <= 9 ? "00" : ms >= 100 ? "" : "0";
         return pad + Number(ms);
     }
 
-    static string TwoDigits(int value) => (value < 10 ? "0" : "") + Number(value);
+    private static string TwoDigits(int value) => (value < 10 ? "0" : "") + Number(value);
 
-    static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

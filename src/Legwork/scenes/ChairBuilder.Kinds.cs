@@ -6,10 +6,10 @@ namespace Legwork.Scenes;
 
 public static partial class ChairBuilder
 {
-    const float Deg = MathF.PI / 180f;
+    private const float Deg = MathF.PI / 180f;
 
     /// <summary>Sliding planks, turning centre, wheels and lift of the kinds that have them.</summary>
-    static void BuildKindParts(Engine engine, ChairDefinition d, MC_Control control, List<Collider> colliders, Transform[] feet)
+    private static void BuildKindParts(Engine engine, ChairDefinition d, MC_Control control, List<Collider> colliders, Transform[] feet)
     {
         switch (d.Kind)
         {
@@ -23,11 +23,11 @@ public static partial class ChairBuilder
     /// Two planks tucked under the seat that slide out over the front and back edges. Each plank's own −y is
     /// the way it slides out, so both take the same target; their x size is kept at the back legs' spacing.
     /// </summary>
-    static void SlidingPlanks(Engine engine, ChairDefinition d, MC_Control control, List<Collider> colliders)
+    private static void SlidingPlanks(Engine engine, ChairDefinition d, MC_Control control, List<Collider> colliders)
     {
         var body = control.GameObject;
         var bodyRb = body.GetComponent<Rigidbody>()!;
-        const float thickness = 0.03f;
+        const float Thickness = 0.03f;
         float width = d.Seat.X - 2 * d.HipInset;
         float length = d.Seat.Z * 0.9f;
         var joints = new ConfigurableJoint[2];
@@ -36,26 +36,26 @@ public static partial class ChairBuilder
         {
             float outward = i == 0 ? 1 : -1; // front plank, then back plank
             var plank = engine.CreateObject(i == 0 ? "SlideFront" : "SlideBack", body.Transform);
-            plank.Transform.LocalPosition = new Vector3(0, d.Seat.Y / 2 + thickness * (i + 0.5f) + 0.004f, 0);
+            plank.Transform.LocalPosition = new Vector3(0, d.Seat.Y / 2 + Thickness * (i + 0.5f) + 0.004f, 0);
             plank.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -outward * 90 * Deg);
             var rb = plank.AddComponent<Rigidbody>();
-            rb.mass = d.SlideMass;
-            rb.angularDrag = 0.05f;
+            rb.Mass = d.SlideMass;
+            rb.AngularDrag = 0.05f;
             var box = plank.AddComponent<BoxCollider>();
-            box.size = new Vector3(width, length, thickness);
-            box.friction = 0.6f;
+            box.Size = new Vector3(width, length, Thickness);
+            box.Friction = 0.6f;
             colliders.Add(box);
             boxes[i] = box;
             var mr = plank.AddComponent<MeshRenderer>();
-            mr.Size = box.size * new Vector3(1, 1, 0.98f);
+            mr.Size = box.Size * new Vector3(1, 1, 0.98f);
             mr.Color = i == 0 ? d.AccentColor : Shade(d.AccentColor, 0.9f);
             mr.Gloss = 0.15f;
             plank.AddComponent<Legs1>();
             var j = plank.AddComponent<ConfigurableJoint>();
-            j.kind = JointKind.LinearAxis;
-            j.connectedBody = bodyRb;
-            j.xDrive = d.SlideDrive;
-            j.linearLimit = new(0f);
+            j.Kind = JointKind.LinearAxis;
+            j.ConnectedBody = bodyRb;
+            j.XDrive = d.SlideDrive;
+            j.LinearLimit = new(0f);
             joints[i] = j;
         }
         control.specials = joints;
@@ -66,7 +66,7 @@ public static partial class ChairBuilder
     /// A wheel at the end of each lower leg (its own x is the axle, turned so a positive spin rolls the chair
     /// forward) and a centre foot on a vertical slide whose own +y is world up, with the column collider above it.
     /// </summary>
-    static void WheelsAndLift(Engine engine, ChairDefinition d, MC_Control control, List<Collider> colliders, Transform[] feet)
+    private static void WheelsAndLift(Engine engine, ChairDefinition d, MC_Control control, List<Collider> colliders, Transform[] feet)
     {
         var body = control.GameObject;
         var specials = new ConfigurableJoint[5];
@@ -78,11 +78,11 @@ public static partial class ChairBuilder
             wheel.Transform.LocalPosition = new Vector3(0, d.LowerLeg / 2, 0);
             wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
             var rb = wheel.AddComponent<Rigidbody>();
-            rb.mass = d.WheelMass;
-            rb.angularDrag = 0f;
+            rb.Mass = d.WheelMass;
+            rb.AngularDrag = 0f;
             var ball = wheel.AddComponent<SphereCollider>();
-            ball.radius = r;
-            ball.friction = d.FootFriction;
+            ball.Radius = r;
+            ball.Friction = d.FootFriction;
             colliders.Add(ball);
             var tyre = wheel.AddComponent<MeshRenderer>();
             tyre.Shape = MeshShape.Cylinder;
@@ -97,9 +97,9 @@ public static partial class ChairBuilder
             hub.Color = d.AccentColor;
             wheel.AddComponent<Legs1>().isbottom = true;
             var j = wheel.AddComponent<ConfigurableJoint>();
-            j.kind = JointKind.Wheel;
-            j.connectedBody = lower.GameObject.GetComponent<Rigidbody>();
-            j.angularXDrive = new JointDrive(0, 0, d.WheelTorque);
+            j.Kind = JointKind.Wheel;
+            j.ConnectedBody = lower.GameObject.GetComponent<Rigidbody>();
+            j.AngularXDrive = new JointDrive(0, 0, d.WheelTorque);
             specials[k] = j;
         }
 
@@ -108,10 +108,10 @@ public static partial class ChairBuilder
         foot.Transform.LocalPosition = new Vector3(0, d.LiftDepth, 0);
         foot.Transform.LocalRotation = Quaternion.Inverse(Flip);
         var footRb = foot.AddComponent<Rigidbody>();
-        footRb.mass = 0.4f;
+        footRb.Mass = 0.4f;
         var pad = foot.AddComponent<BoxCollider>();
-        pad.size = new Vector3(0.16f, 0.04f, 0.16f);
-        pad.friction = 1f;
+        pad.Size = new Vector3(0.16f, 0.04f, 0.16f);
+        pad.Friction = 1f;
         colliders.Add(pad);
         var padLook = foot.AddComponent<MeshRenderer>();
         padLook.Shape = MeshShape.Cylinder;
@@ -119,19 +119,19 @@ public static partial class ChairBuilder
         padLook.Color = new Color(40, 40, 44);
         foot.AddComponent<Legs1>().isbottom = true;
         var lift = foot.AddComponent<ConfigurableJoint>();
-        lift.kind = JointKind.LinearAxis;
-        lift.connectedBody = body.GetComponent<Rigidbody>();
-        lift.xDrive = d.LiftDrive;
-        lift.linearLimit = new(LiftGeometry.Travel + 0.01f);
+        lift.Kind = JointKind.LinearAxis;
+        lift.ConnectedBody = body.GetComponent<Rigidbody>();
+        lift.XDrive = d.LiftDrive;
+        lift.LinearLimit = new(LiftGeometry.Travel + 0.01f);
         specials[4] = lift;
 
         // Centred so that, at every height the lift gives it, the column ends inside the foot.
         var stickObj = engine.CreateObject("Stick", body.Transform);
         stickObj.Transform.LocalPosition = new Vector3(0, d.LiftDepth - 0.23f, 0);
         var stick = stickObj.AddComponent<CapsuleCollider>();
-        stick.direction = 1;
-        stick.radius = 0.03f;
-        stick.height = LiftGeometry.StickHeight(0);
+        stick.Direction = 1;
+        stick.Radius = 0.03f;
+        stick.Height = LiftGeometry.StickHeight(0);
         colliders.Add(stick);
 
         var column = engine.CreateObject("Column", body.Transform);
@@ -142,11 +142,11 @@ public static partial class ChairBuilder
         var follow = column.AddComponent<LiftColumn>();
         follow.Foot = foot.Transform;
         follow.Top = d.Seat.Y / 2;
-        follow.FootHalfHeight = pad.size.Y / 2;
+        follow.FootHalfHeight = pad.Size.Y / 2;
 
         control.specials = specials;
         control.stick = stick;
     }
 
-    static Color Shade(Color c, float f) => new((byte)Math.Clamp(c.R * f, 0, 255), (byte)Math.Clamp(c.G * f, 0, 255), (byte)Math.Clamp(c.B * f, 0, 255), c.A);
+    private static Color Shade(Color c, float f) => new((byte)Math.Clamp(c.R * f, 0, 255), (byte)Math.Clamp(c.G * f, 0, 255), (byte)Math.Clamp(c.B * f, 0, 255), c.A);
 }

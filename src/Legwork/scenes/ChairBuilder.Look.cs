@@ -9,7 +9,7 @@ public static partial class ChairBuilder
     /// The visible seat, back and arms; the seat's main piece casts the contact shadow. All in the body's frame: −y is up, −z the back edge, so a
     /// height h above the seat's top is y = −seat.Y/2 − h.
     /// </summary>
-    static void BuildLook(Engine engine, GameObject body, ChairDefinition d, List<Collider> colliders)
+    private static void BuildLook(Engine engine, GameObject body, ChairDefinition d, List<Collider> colliders)
     {
         var t = body.Transform;
         var s = d.Seat;
@@ -65,7 +65,7 @@ public static partial class ChairBuilder
     }
 
     /// <summary>The back hinges on the seat's rear top edge and leans back by <see cref="ChairDefinition.BackTilt"/>.</summary>
-    static void Back(Engine engine, Transform body, ChairDefinition d, List<Collider> colliders)
+    private static void Back(Engine engine, Transform body, ChairDefinition d, List<Collider> colliders)
     {
         var s = d.Seat;
         float h = d.BackHeight, th = d.BackThickness;
@@ -73,8 +73,8 @@ public static partial class ChairBuilder
         back.Transform.LocalPosition = new Vector3(0, -s.Y / 2, -s.Z / 2 + th / 2);
         back.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, d.BackTilt * Deg);
         var col = back.AddComponent<BoxCollider>();
-        col.size = new Vector3(s.X, h, th);
-        col.center = new Vector3(0, -h / 2, 0);
+        col.Size = new Vector3(s.X, h, th);
+        col.Center = new Vector3(0, -h / 2, 0);
         colliders.Add(col);
         var b = back.Transform;
         float post = MathF.Max(d.LegRadius * 2.2f, 0.04f);
@@ -129,7 +129,7 @@ public static partial class ChairBuilder
     }
 
     /// <summary>Arm rests on both sides: a padded block for a sofa, a rest on two posts otherwise.</summary>
-    static void Arms(Engine engine, Transform body, ChairDefinition d, List<Collider> colliders, bool solid)
+    private static void Arms(Engine engine, Transform body, ChairDefinition d, List<Collider> colliders, bool solid)
     {
         var s = d.Seat;
         float a = d.ArmHeight;
@@ -139,12 +139,12 @@ public static partial class ChairBuilder
             var arm = engine.CreateObject(side < 0 ? "ArmL" : "ArmR", body);
             if (solid)
             {
-                const float w = 0.13f;
-                arm.Transform.LocalPosition = new Vector3(side * (s.X / 2 - w / 2), -s.Y / 2 - a / 2 + s.Y / 2, 0);
-                var size = new Vector3(w, a + s.Y, s.Z);
+                const float W = 0.13f;
+                arm.Transform.LocalPosition = new Vector3(side * (s.X / 2 - W / 2), -s.Y / 2 - a / 2 + s.Y / 2, 0);
+                var size = new Vector3(W, a + s.Y, s.Z);
                 colliders.Add(Solid(arm, size));
                 Mesh(engine, arm.Transform, "Block", MeshShape.Box, Vector3.Zero, size, d.SeatColor, 0.05f);
-                Mesh(engine, arm.Transform, "Roll", MeshShape.Capsule, new Vector3(0, -(a + s.Y) / 2, 0), new Vector3(w * 1.1f, s.Z, w * 1.1f), d.SeatColor, 0.05f,
+                Mesh(engine, arm.Transform, "Roll", MeshShape.Capsule, new Vector3(0, -(a + s.Y) / 2, 0), new Vector3(W * 1.1f, s.Z, W * 1.1f), d.SeatColor, 0.05f,
                     Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
             }
             else
@@ -160,7 +160,7 @@ public static partial class ChairBuilder
     }
 
     /// <summary>Touches that need the legs: per-leg colours and feet caps.</summary>
-    static void FinishLook(Engine engine, ChairDefinition d, ConfigurableJoint[] joints)
+    private static void FinishLook(Engine engine, ChairDefinition d, ConfigurableJoint[] joints)
     {
         for (int k = 0; k < 4; k++)
         {
@@ -177,18 +177,18 @@ public static partial class ChairBuilder
         }
     }
 
-    static readonly Color[] StoolLegColours = { new(250, 200, 40), new(60, 150, 230), new(80, 190, 90), new(245, 130, 40) };
+    private static readonly Color[] StoolLegColours = { new(250, 200, 40), new(60, 150, 230), new(80, 190, 90), new(245, 130, 40) };
 
-    static BoxCollider Solid(GameObject go, Vector3 size)
+    private static BoxCollider Solid(GameObject go, Vector3 size)
     {
         var col = go.AddComponent<BoxCollider>();
-        col.size = size;
+        col.Size = size;
         return col;
     }
 
-    static float[] Sides(float x) => new[] { -x, x };
+    private static float[] Sides(float x) => new[] { -x, x };
 
-    static MeshRenderer Mesh(Engine engine, Transform parent, string name, MeshShape shape, Vector3 localPos, Vector3 size, Color color, float gloss, Quaternion? rotation = null)
+    private static MeshRenderer Mesh(Engine engine, Transform parent, string name, MeshShape shape, Vector3 localPos, Vector3 size, Color color, float gloss, Quaternion? rotation = null)
     {
         var mr = Box(engine, parent, name, localPos, size, color, gloss);
         mr.Shape = shape;

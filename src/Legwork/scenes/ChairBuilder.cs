@@ -12,7 +12,7 @@ namespace Legwork.Scenes;
 public static partial class ChairBuilder
 {
     public static readonly string[] LegNames = { "LB", "LF", "RF", "RB" };
-    static readonly Quaternion Flip = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+    private static readonly Quaternion Flip = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
 
     /// <summary>Height of the body's centre above the ground when the chair stands at rest.</summary>
     public static float StandingHeight(ChairDefinition d) => d.UpperLeg + d.LowerLeg + FootRadius(d) + d.Seat.Y / 2;
@@ -31,11 +31,11 @@ public static partial class ChairBuilder
 
         var colliders = new List<Collider>();
         var rb = body.AddComponent<Rigidbody>();
-        rb.mass = d.SeatMass + (d.BackHeight > 0 ? d.BackMass : 0);
-        rb.angularDrag = 0.05f;
+        rb.Mass = d.SeatMass + (d.BackHeight > 0 ? d.BackMass : 0);
+        rb.AngularDrag = 0.05f;
         var seat = body.AddComponent<BoxCollider>();
-        seat.size = d.Seat;
-        seat.friction = 0.5f;
+        seat.Size = d.Seat;
+        seat.Friction = 0.5f;
         colliders.Add(seat);
         var control = body.AddComponent<MC_Control>();
         control.ChairID = (int)d.Kind;
@@ -92,18 +92,18 @@ public static partial class ChairBuilder
         return root;
     }
 
-    static GameObject Segment(Engine engine, Transform parent, string name, Vector3 localCentre, float length, ChairDefinition d, List<Collider> colliders)
+    private static GameObject Segment(Engine engine, Transform parent, string name, Vector3 localCentre, float length, ChairDefinition d, List<Collider> colliders)
     {
         var seg = engine.CreateObject(name, parent);
         seg.Transform.LocalPosition = localCentre;
         var rb = seg.AddComponent<Rigidbody>();
-        rb.mass = d.SegmentMass;
-        rb.angularDrag = 0.05f;
+        rb.Mass = d.SegmentMass;
+        rb.AngularDrag = 0.05f;
         var cap = seg.AddComponent<CapsuleCollider>();
-        cap.radius = d.LegRadius;
-        cap.height = length + 2 * d.LegRadius;
-        cap.direction = 1;
-        cap.friction = d.FootFriction;
+        cap.Radius = d.LegRadius;
+        cap.Height = length + 2 * d.LegRadius;
+        cap.Direction = 1;
+        cap.Friction = d.FootFriction;
         colliders.Add(cap);
         var mr = seg.AddComponent<MeshRenderer>();
         mr.Shape = MeshShape.Capsule;
@@ -114,18 +114,18 @@ public static partial class ChairBuilder
         return seg;
     }
 
-    static ConfigurableJoint Joint(GameObject segment, Rigidbody parent, float length, JointDrive drive)
+    private static ConfigurableJoint Joint(GameObject segment, Rigidbody parent, float length, JointDrive drive)
     {
         var j = segment.AddComponent<ConfigurableJoint>();
-        j.connectedBody = parent;
-        j.anchor = new Vector3(0, -length / 2, 0);
-        j.kind = JointKind.AngularDrive;
-        j.angularXDrive = drive;
-        j.angularYZDrive = drive;
+        j.ConnectedBody = parent;
+        j.Anchor = new Vector3(0, -length / 2, 0);
+        j.Kind = JointKind.AngularDrive;
+        j.AngularXDrive = drive;
+        j.AngularYZDrive = drive;
         return j;
     }
 
-    static MeshRenderer Box(Engine engine, Transform parent, string name, Vector3 localPos, Vector3 size, Color color, float gloss = 0.25f)
+    private static MeshRenderer Box(Engine engine, Transform parent, string name, Vector3 localPos, Vector3 size, Color color, float gloss = 0.25f)
     {
         var go = engine.CreateObject(name, parent);
         go.Transform.LocalPosition = localPos;

@@ -206,7 +206,7 @@ public static class Chairs
     public static ChairDefinition ByIndex(int index) => All[Math.Clamp(index, 0, All.Count - 1)];
 
     /// <summary>Names, by language, of the chairs that have no row in the text table.</summary>
-    static readonly Dictionary<string, string[]> OwnNames = new()
+    private static readonly Dictionary<string, string[]> OwnNames = new()
     {
         [Roller.Key] = ["Office Chair", "轉椅", "转椅", "オフィスチェア"],
     };
@@ -222,6 +222,6 @@ public static class Chairs
     public static string NameOf(ChairDefinition chair, int language, Legwork.I18n.TranslationData table) =>
         table.TryGetText(chair.Key, language, out var text) ? text : OwnName(chair, language);
 
-    static string OwnName(ChairDefinition chair, int language) =>
+    private static string OwnName(ChairDefinition chair, int language) =>
         OwnNames.TryGetValue(chair.Key, out var names) ? names[Math.Clamp(language, 0, names.Length - 1)] : chair.Key;
 }

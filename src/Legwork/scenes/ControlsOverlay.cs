@@ -48,14 +48,14 @@ public static class ControlsOverlay
     }
 
 
-    static void Leg(Engine engine, GameObject canvas, string name, string leg, string arrow, Vector2 anchor, Vector2 offset)
+    private static void Leg(Engine engine, GameObject canvas, string name, string leg, string arrow, Vector2 anchor, Vector2 offset)
     {
         var b = Button(engine, canvas, name, leg + "\n" + arrow, anchor, offset, new Vector2(110, 100));
         b.Normal = arrow == "▲" ? new Color(44, 70, 110, 200) : new Color(90, 56, 50, 200);
         b.Pressed = arrow == "▲" ? new Color(90, 150, 230, 240) : new Color(210, 120, 100, 240);
     }
 
-    static void Ability(Engine engine, GameObject canvas, string name, string caption, Vector2 anchor, Vector2 offset)
+    private static void Ability(Engine engine, GameObject canvas, string name, string caption, Vector2 anchor, Vector2 offset)
     {
         var b = Button(engine, canvas, name, caption, anchor, offset, new Vector2(100, 100));
         b.Roundness = 1f;
@@ -64,7 +64,7 @@ public static class ControlsOverlay
         b.CaptionSize = 34;
     }
 
-    static UIButton Button(Engine engine, GameObject canvas, string name, string caption, Vector2 anchor, Vector2 offset, Vector2 size)
+    private static UIButton Button(Engine engine, GameObject canvas, string name, string caption, Vector2 anchor, Vector2 offset, Vector2 size)
     {
         var go = engine.CreateObject(name, canvas.Transform);
         var b = go.AddComponent<UIButton>();

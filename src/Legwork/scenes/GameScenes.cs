@@ -16,5 +16,8 @@ public static class GameScenes
         engine.RegisterScene(StartupScene.SceneName, StartupScene.Build);
         engine.RegisterScene(Playground.SceneName, e => Playground.Build(e, playground));
         engine.RegisterScene(LabelTestScene.SceneName, LabelTestScene.Build);
+        engine.RegisterScene(MainScene.SceneName, MainScene.Build);
+        engine.RegisterScene(LevelsScene.SceneName, LevelsScene.Build);
+        engine.RegisterScene(ArenaScene.SceneName, e => ArenaScene.Build(e, options?.Arena ?? ArenaScene.StartGame));
     }
 }

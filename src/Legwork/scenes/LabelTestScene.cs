@@ -22,9 +22,9 @@ public static class LabelTestScene
     /// <summary>A long row that must wrap inside its column.</summary>
     public const string WrappedKey = "Rstoneball3";
 
-    const float PageWidth = 1240, PageHeight = 700;
-    const float KeyColumn = 140, Margin = 10;
-    const float RowHeight = 30, HeaderHeight = 40, TextSize = 21;
+    private const float PageWidth = 1240, PageHeight = 700;
+    private const float KeyColumn = 140, Margin = 10;
+    private const float RowHeight = 30, HeaderHeight = 40, TextSize = 21;
 
     public static void Build(Engine engine)
     {
@@ -53,7 +53,7 @@ public static class LabelTestScene
         Row(engine, page, table, WrappedKey, y + 6, PageHeight - y - Margin - 6, columnWidth, ColumnX, wrap: true);
     }
 
-    static void Row(Engine engine, GameObject page, TranslationData table, string key, float y, float height,
+    private static void Row(Engine engine, GameObject page, TranslationData table, string key, float y, float height,
         float columnWidth, Func<int, float> columnX, bool wrap = false)
     {
         var row = table.GetRow(key) ?? [key, key, key, key];
@@ -73,7 +73,7 @@ public static class LabelTestScene
         }
     }
 
-    static UILabel Cell(Engine engine, GameObject page, string name, string text, int language,
+    private static UILabel Cell(Engine engine, GameObject page, string name, string text, int language,
         Vector2 topLeft, Vector2 size, float fontSize, Color color)
     {
         var go = engine.CreateObject(name, page.Transform);

@@ -51,13 +51,13 @@ public static class Playground
         engine.CreateObject("PlaygroundKeys").AddComponent<PlaygroundControls>().Settings = settings;
     }
 
-    static void Ground(Engine engine)
+    private static void Ground(Engine engine)
     {
         var g = engine.CreateObject("Ground");
         g.Transform.Position = new Vector3(0, -0.5f, 0);
         var col = g.AddComponent<BoxCollider>();
-        col.size = new Vector3(GroundSize, 1, GroundSize);
-        col.friction = 0.8f;
+        col.Size = new Vector3(GroundSize, 1, GroundSize);
+        col.Friction = 0.8f;
         var mr = g.AddComponent<MeshRenderer>();
         mr.Size = new Vector3(GroundSize, 1, GroundSize);
         mr.Color = new Color(108, 150, 92);
@@ -71,22 +71,22 @@ public static class Playground
         var go = engine.CreateObject(name);
         go.Transform.SetPositionAndRotation(position, rotation);
         var col = go.AddComponent<BoxCollider>();
-        col.size = size;
-        col.friction = 0.8f;
+        col.Size = size;
+        col.Friction = 0.8f;
         var mr = go.AddComponent<MeshRenderer>();
         mr.Size = size;
         mr.Color = color;
         return go;
     }
 
-    static void LooseBox(Engine engine, string name, Vector3 position, float edge, Color color)
+    private static void LooseBox(Engine engine, string name, Vector3 position, float edge, Color color)
     {
         var go = engine.CreateObject(name);
         go.Transform.Position = position;
         var rb = go.AddComponent<Rigidbody>();
-        rb.mass = 1.5f;
+        rb.Mass = 1.5f;
         var col = go.AddComponent<BoxCollider>();
-        col.size = new Vector3(edge);
+        col.Size = new Vector3(edge);
         var mr = go.AddComponent<MeshRenderer>();
         mr.Size = new Vector3(edge);
         mr.Color = color;

@@ -16,7 +16,7 @@ public class PlaygroundControls : Component
     /// <summary>The key that puts the chair back at the start, upright (R is a leg key).</summary>
     public const Key ResetKey = Key.Backspace;
 
-    MC_Control? _chair;
+    private MC_Control? _chair;
 
     public MC_Control? Chair => _chair is { IsDestroyed: false } c ? c : _chair = Engine.FindObjectOfType<MC_Control>();
 

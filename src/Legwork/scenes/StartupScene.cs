@@ -1,5 +1,5 @@
-using Legwork.Startup;
 using Legwork.Platform;
+using Legwork.Startup;
 
 namespace Legwork.Scenes;
 

@@ -8,7 +8,7 @@ namespace Legwork.Startup;
 
 /// <summary>
 /// The start-up scene's component: reads the save record, fills its key slots, builds the texts in
-/// Simplified Chinese, picks the main font's fallbacks and moves on to the main menu.
+/// the player's chosen language (Simplified Chinese until one is chosen), picks the main font's fallbacks and moves on to the main menu.
 /// </summary>
 public class LanguageSelection : Component
 {
@@ -44,8 +44,9 @@ public class LanguageSelection : Component
     {
         PlayerDataControl.Load();
         PlayerDataControl.CompleteRemapping(keybindtexts);
-        Translation.setLanguageFirst(StartupLanguage.FirstLanguageId);
-        var languageId = PlayerDataControl.playerdata!.usersetting.languageid;
+        var record = PlayerDataControl.playerdata!;
+        var languageId = record.usersetting.languageid;
+        Translation.setLanguageFirst(StartupLanguage.FirstLanguageFor(record.languageselected, languageId));
         MainFont.SetFallbacks(StartupLanguage.FallbackFontsFor(languageId, MainFont.Fallbacks, forJapanese));
     }
 

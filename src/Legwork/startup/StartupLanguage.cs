@@ -9,6 +9,13 @@ public static class StartupLanguage
     public const int FirstLanguageId = LanguageIds.SimplifiedChinese;
 
     /// <summary>
+    /// The language a start opens in: the record's <c>languageid</c> once the player has pressed the
+    /// language button (<c>languageselected</c>), otherwise <see cref="FirstLanguageId"/>.
+    /// </summary>
+    public static int FirstLanguageFor(bool languageSelected, int recordLanguageId) =>
+        languageSelected && LanguageIds.IsValid(recordLanguageId) ? recordLanguageId : FirstLanguageId;
+
+    /// <summary>
     /// The fallback font list the main UI font should carry: <paramref name="forJapanese"/> when the record's
     /// last chosen language is Japanese, otherwise the list the font came with.
     /// </summary>

@@ -4,20 +4,20 @@ namespace Legwork.Platform.Tests.Audio;
 
 public class AudioSourceTests
 {
-    const float Frame = 1 / 60f;
+    private const float Frame = 1 / 60f;
 
-    static AudioClip Silence(string name, float seconds, int channels = 1)
+    private static AudioClip Silence(string name, float seconds, int channels = 1)
         => new(name, new float[(int)(seconds * 1000) * channels], channels, 1000);
 
-    static (Engine, AudioSource) SourceWith(AudioClip? clip)
+    private static (Engine, AudioSource) SourceWith(AudioClip? clip)
     {
         var engine = new Engine();
         var source = engine.CreateObject("speaker").AddComponent<AudioSource>();
-        source.clip = clip;
+        source.Clip = clip;
         return (engine, source);
     }
 
-    static void Run(Engine engine, int frames)
+    private static void Run(Engine engine, int frames)
     {
         for (int i = 0; i < frames; i++) engine.Frame(Frame);
     }
@@ -36,13 +36,13 @@ public class AudioSourceTests
     public void Playback_advances_on_real_time_times_pitch(float pitch, bool loop, float timeScale, int frames, float expectedTime, bool playing)
     {
         var (engine, source) = SourceWith(Silence("one second", 1f));
-        source.pitch = pitch;
-        source.loop = loop;
-        engine.Time.timeScale = timeScale;
+        source.Pitch = pitch;
+        source.Loop = loop;
+        engine.Time.TimeScale = timeScale;
         source.Play();
         Run(engine, frames);
-        Assert.Equal(playing, source.isPlaying);
-        Assert.Equal(expectedTime, source.time, 3);
+        Assert.Equal(playing, source.IsPlaying);
+        Assert.Equal(expectedTime, source.Time, 3);
     }
 
     [Fact]
@@ -52,13 +52,13 @@ public class AudioSourceTests
         source.Play();
         Run(engine, 30);
         source.Play();
-        Assert.Equal(0f, source.time);
-        Assert.True(source.isPlaying);
+        Assert.Equal(0f, source.Time);
+        Assert.True(source.IsPlaying);
         Assert.Equal(2, source.PlayCount);
         Run(engine, 6);
         source.Stop();
-        Assert.False(source.isPlaying);
-        Assert.Equal(0f, source.time);
+        Assert.False(source.IsPlaying);
+        Assert.Equal(0f, source.Time);
     }
 
     [Fact]
@@ -66,18 +66,18 @@ public class AudioSourceTests
     {
         var (engine, source) = SourceWith(Silence("beep", 0.2f));
         Run(engine, 60);
-        source.volume = 0.25f;
-        source.pitch = 1.5f;
+        source.Volume = 0.25f;
+        source.Pitch = 1.5f;
         source.Play();
-        source.clip = null;
+        source.Clip = null;
         source.Play();
 
         var log = engine.Audio.Log.ToArray();
         Assert.Equal(2, log.Length);
-        Assert.Equal(new AudioPlayback("beep", 0.25f, 1.5f, "speaker", engine.Time.unscaledTime), log[0]);
+        Assert.Equal(new AudioPlayback("beep", 0.25f, 1.5f, "speaker", engine.Time.UnscaledTime), log[0]);
         Assert.Null(log[1].Clip);
         // without a clip the start is recorded but nothing plays
-        Assert.False(source.isPlaying);
+        Assert.False(source.IsPlaying);
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public class AudioSourceTests
     {
         var (engine, source) = SourceWith(Silence("tick", 0.1f));
         engine.Audio.LogCapacity = 3;
-        for (int i = 0; i < 5; i++) { source.volume = i / 10f; source.Play(); }
+        for (int i = 0; i < 5; i++) { source.Volume = i / 10f; source.Play(); }
         Assert.Equal(new[] { 0.2f, 0.3f, 0.4f }, engine.Audio.Log.Select(e => e.Volume));
         Assert.Equal(5, engine.Audio.StartCount);
     }
@@ -98,8 +98,8 @@ public class AudioSourceTests
     public void Volume_stays_within_zero_and_one(float set, float read)
     {
         var (_, source) = SourceWith(null);
-        source.volume = set;
-        Assert.Equal(read, source.volume);
+        source.Volume = set;
+        Assert.Equal(read, source.Volume);
     }
 
     [Fact]
@@ -107,12 +107,12 @@ public class AudioSourceTests
     {
         var (engine, source) = SourceWith(Silence("c", 1f));
         var other = engine.CreateObject("other").AddComponent<AudioSource>();
-        other.clip = source.clip;
+        other.Clip = source.Clip;
         Assert.Equal(new[] { source, other }, engine.Audio.Sources);
 
         other.Play();
         other.GameObject.SetActive(false);
-        Assert.False(other.isPlaying);
+        Assert.False(other.IsPlaying);
 
         engine.Destroy(source);
         Assert.Equal(new[] { other }, engine.Audio.Sources);
@@ -123,7 +123,7 @@ public class AudioSourceTests
     {
         int renders = 0;
         var clip = AudioClip.Deferred("song", 44100 * 90, 2, 44100, () => { renders++; return new float[44100 * 90 * 2]; });
-        Assert.Equal(90f, clip.length);
+        Assert.Equal(90f, clip.Length);
         Assert.False(clip.IsReady);
 
         var (engine, source) = SourceWith(clip);

@@ -4,11 +4,11 @@ namespace Legwork.Platform.Tests.Core;
 
 public class LifecycleTests
 {
-    sealed class Recorder : Component
+    private sealed class Recorder : Component
     {
         public List<string> Log = null!;
         public string Id = "";
-        void Add(string what) => Log.Add($"{Id}.{what}");
+        private void Add(string what) => Log.Add($"{Id}.{what}");
         protected internal override void Awake() => Add("Awake");
         protected internal override void OnEnable() => Add("OnEnable");
         protected internal override void Start() => Add("Start");
@@ -49,7 +49,47 @@ public class LifecycleTests
         Assert.Null(engine.Find("b"));
     }
 
-    sealed class SelfDestroyer : Component
+    private sealed class TakesAlong : Component
+    {
+        public GameObject? Other;
+        public List<string> Log = null!;
+        protected internal override void OnDestroy()
+        {
+            Log.Add(Name + ".OnDestroy");
+            if (Other != null) Engine.Destroy(Other);
+        }
+    }
+
+    [Fact]
+    public void Destroying_from_OnDestroy_outside_a_frame_takes_the_other_object_along_and_leaves_the_rest()
+    {
+        var engine = new Engine();
+        var log = new List<string>();
+        GameObject first = null!, second = null!, third = null!, keep = null!;
+        engine.Build(() =>
+        {
+            third = engine.CreateObject("third");
+            third.AddComponent(new TakesAlong { Log = log });
+            second = engine.CreateObject("second");
+            second.AddComponent(new TakesAlong { Log = log, Other = third });
+            first = engine.CreateObject("first");
+            first.AddComponent(new TakesAlong { Log = log, Other = second });
+            keep = engine.CreateObject("keep");
+            keep.AddComponent(new Recorder { Log = log, Id = "keep" });
+        });
+        engine.Frame(0.02f);
+        log.Clear();
+
+        engine.Destroy(first);
+        Assert.Equal(new[] { "first.OnDestroy", "second.OnDestroy", "third.OnDestroy" }, log);
+        Assert.True(first.IsDestroyed && second.IsDestroyed && third.IsDestroyed);
+        Assert.Equal(new[] { keep }, engine.Objects);
+        log.Clear();
+        engine.Frame(0.02f);
+        Assert.Contains("keep.Update", log);
+    }
+
+    private sealed class SelfDestroyer : Component
     {
         public List<string> Log = null!;
         protected internal override void Update()

@@ -4,7 +4,7 @@ namespace Legwork.Platform.Tests.Core;
 
 public class TimeTests
 {
-    sealed class Counter : Component
+    private sealed class Counter : Component
     {
         public int Fixed, Calls;
         protected internal override void FixedUpdate() => Fixed++;
@@ -30,10 +30,10 @@ public class TimeTests
     {
         var engine = new Engine();
         var c = engine.CreateObject("c").AddComponent<Counter>();
-        engine.Time.timeScale = 4;
+        engine.Time.TimeScale = 4;
         for (int i = 0; i < 60; i++) engine.Frame(1 / 60f);
         Assert.InRange(c.Fixed, 199, 201);
-        Assert.Equal(0.02f, engine.Time.fixedDeltaTime);
+        Assert.Equal(0.02f, engine.Time.FixedDeltaTime);
     }
 
     [Theory]
@@ -45,7 +45,7 @@ public class TimeTests
     {
         var engine = new Engine();
         var c = engine.CreateObject("c").AddComponent<Counter>();
-        engine.Time.timeScale = scale;
+        engine.Time.TimeScale = scale;
         c.Invoke(nameof(Counter.Ping), 0.5f);
         for (int i = 0; i < frames; i++) engine.Frame(1 / 60f);
         Assert.Equal(expectedCalls, c.Calls);
@@ -71,12 +71,12 @@ public class TimeTests
 
 public class TimedCallChainTests
 {
-    sealed class Chain : Component
+    private sealed class Chain : Component
     {
         public List<long> Frames = new();
         public void Step()
         {
-            Frames.Add(Engine.Time.frameCount);
+            Frames.Add(Engine.Time.FrameCount);
             if (Frames.Count < 3) Invoke(nameof(Step), 0);
         }
     }

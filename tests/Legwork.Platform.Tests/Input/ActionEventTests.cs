@@ -14,8 +14,8 @@ public class ActionEventTests
         var log = new List<string>();
         var values = new List<bool>();
         InputRig.Log(jump, log);
-        jump.canceled += c => values.Add(c.ReadValueAsButton());
-        jump.performed += c => values.Add(c.ReadValueAsButton());
+        jump.Canceled += c => values.Add(c.ReadValueAsButton());
+        jump.Performed += c => values.Add(c.ReadValueAsButton());
         asset.Enable();
 
         _rig.Press("<Keyboard>/space");
@@ -95,7 +95,7 @@ public class ActionEventTests
         _rig.Press("<Keyboard>/space");
         _rig.Release("<Keyboard>/space");
         Assert.Empty(log);
-        Assert.Equal(InputActionPhase.Disabled, jump.phase);
+        Assert.Equal(InputActionPhase.Disabled, jump.Phase);
 
         asset.Enable();
         _rig.Press("<Keyboard>/space");
@@ -115,7 +115,7 @@ public class ActionEventTests
         var log = new List<string>();
         foreach (var (asset, tag) in new[] { (second, "2"), (first, "1") })
             foreach (var action in asset)
-                action.performed += c => log.Add($"{tag}:{c.action}");
+                action.Performed += c => log.Add($"{tag}:{c.Action}");
         first.Enable();
         second.Enable();
 
@@ -129,9 +129,9 @@ public class ActionEventTests
     {
         var asset = _rig.Load(Fixtures.TwoMaps);
         var log = new List<string>();
-        asset.FindAction("Jump")!.performed += _ => throw new InvalidOperationException("boom");
-        asset.FindAction("Jump")!.performed += _ => log.Add("jump");
-        asset.FindAction("Ok")!.performed += _ => log.Add("ok");
+        asset.FindAction("Jump")!.Performed += _ => throw new InvalidOperationException("boom");
+        asset.FindAction("Jump")!.Performed += _ => log.Add("jump");
+        asset.FindAction("Ok")!.Performed += _ => log.Add("ok");
         asset.Enable();
         _rig.Devices.Press(Key.Space);
 
@@ -149,14 +149,14 @@ public class ActionEventTests
         var play = asset.FindActionMap("Play")!;
         var ui = asset.FindActionMap("Ui")!;
         var okPresses = 0;
-        asset.FindAction("Jump")!.performed += _ => { play.Disable(); ui.Enable(); };
-        asset.FindAction("Ok")!.performed += _ => okPresses++;
+        asset.FindAction("Jump")!.Performed += _ => { play.Disable(); ui.Enable(); };
+        asset.FindAction("Ok")!.Performed += _ => okPresses++;
         play.Enable();
 
         _rig.Press("<Keyboard>/space");
         _rig.Step();
-        Assert.True(ui.enabled);
-        Assert.False(play.enabled);
+        Assert.True(ui.Enabled);
+        Assert.False(play.Enabled);
         Assert.Equal(0, okPresses);
 
         _rig.Release("<Keyboard>/space");
@@ -169,7 +169,7 @@ public class ActionEventTests
     {
         var asset = _rig.Load(Fixtures.TwoMaps);
         var presses = 0;
-        asset.FindAction("Jump")!.performed += _ => presses++;
+        asset.FindAction("Jump")!.Performed += _ => presses++;
         asset.Enable();
 
         asset.Dispose();
@@ -178,6 +178,6 @@ public class ActionEventTests
 
         Assert.Equal(0, presses);
         Assert.DoesNotContain(asset, _rig.System.Assets);
-        Assert.False(asset.FindActionMap("Play")!.enabled);
+        Assert.False(asset.FindActionMap("Play")!.Enabled);
     }
 }

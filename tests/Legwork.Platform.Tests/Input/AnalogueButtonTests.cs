@@ -30,8 +30,8 @@ public class AnalogueButtonTests
         var asset = _rig.Load(Fixtures.TwoMaps);
         var fire = asset.FindAction("Fire")!;
         var events = 0;
-        fire.performed += _ => events++;
-        fire.canceled += _ => events++;
+        fire.Performed += _ => events++;
+        fire.Canceled += _ => events++;
         asset.Enable();
 
         foreach (var value in new[] { 0.55f, 0.45f, 0.52f, 0.4f, 0.5f })

@@ -11,18 +11,18 @@ public class AssetJsonTests
     {
         var asset = _rig.Load(Fixtures.TwoMaps);
 
-        Assert.Equal("Test", asset.name);
-        Assert.Equal(["Play", "Ui"], asset.actionMaps.Select(m => m.name));
+        Assert.Equal("Test", asset.Name);
+        Assert.Equal(["Play", "Ui"], asset.ActionMaps.Select(m => m.Name));
         Assert.Equal(["Play/Jump", "Play/Dash", "Play/Fire", "Ui/Ok", "Ui/Back"], asset.Select(a => a.ToString()));
         var dash = asset.FindAction("Dash")!;
-        Assert.Equal(["ButtonWithOneModifier", "<Keyboard>/leftShift", "<Keyboard>/d", "<Keyboard>/f"], dash.bindings.Select(b => b.path));
-        Assert.Equal([true, false, false, false], dash.bindings.Select(b => b.isComposite));
-        Assert.Equal([false, true, true, false], dash.bindings.Select(b => b.isPartOfComposite));
-        Assert.Equal(["Button With One Modifier", "Modifier", "Button", ""], dash.bindings.Select(b => b.name));
-        Assert.Equal(Guid.Parse("33333333-0000-0000-0000-000000000004"), dash.bindings[1].id);
-        Assert.Equal(10, asset.bindings.Count());
-        Assert.Empty(asset.controlSchemes);
-        Assert.All(asset, a => Assert.Equal(InputActionType.Button, a.type));
+        Assert.Equal(["ButtonWithOneModifier", "<Keyboard>/leftShift", "<Keyboard>/d", "<Keyboard>/f"], dash.Bindings.Select(b => b.Path));
+        Assert.Equal([true, false, false, false], dash.Bindings.Select(b => b.IsComposite));
+        Assert.Equal([false, true, true, false], dash.Bindings.Select(b => b.IsPartOfComposite));
+        Assert.Equal(["Button With One Modifier", "Modifier", "Button", ""], dash.Bindings.Select(b => b.Name));
+        Assert.Equal(Guid.Parse("33333333-0000-0000-0000-000000000004"), dash.Bindings[1].Id);
+        Assert.Equal(10, asset.Bindings.Count());
+        Assert.Empty(asset.ControlSchemes);
+        Assert.All(asset, a => Assert.Equal(InputActionType.Button, a.Type));
     }
 
     [Fact]
@@ -33,10 +33,10 @@ public class AssetJsonTests
         var again = _rig.Load(asset.ToJson());
 
         Assert.Equal(asset.ToJson(), again.ToJson());
-        Assert.Equal(asset.bindings, again.bindings);
-        Assert.Equal(asset.Select(a => (a.id, a.name, a.type, a.expectedControlType, a.initialStateCheck)),
-            again.Select(a => (a.id, a.name, a.type, a.expectedControlType, a.initialStateCheck)));
-        Assert.Equal(asset.actionMaps.Select(m => m.id), again.actionMaps.Select(m => m.id));
+        Assert.Equal(asset.Bindings, again.Bindings);
+        Assert.Equal(asset.Select(a => (a.Id, a.Name, a.Type, a.ExpectedControlType, a.InitialStateCheck)),
+            again.Select(a => (a.Id, a.Name, a.Type, a.ExpectedControlType, a.InitialStateCheck)));
+        Assert.Equal(asset.ActionMaps.Select(m => m.Id), again.ActionMaps.Select(m => m.Id));
         Assert.Contains("\"path\": \"<Keyboard>/space\"", asset.ToJson());
     }
 
@@ -67,9 +67,9 @@ public class AssetJsonTests
 
         _rig.Press("<Keyboard>/k");
 
-        Assert.NotEqual(Guid.Empty, action.id);
-        Assert.NotEqual(action.bindings[0].id, action.bindings[1].id);
-        Assert.Equal(2, action.bindings.Count);
+        Assert.NotEqual(Guid.Empty, action.Id);
+        Assert.NotEqual(action.Bindings[0].Id, action.Bindings[1].Id);
+        Assert.Equal(2, action.Bindings.Count);
         Assert.True(action.IsPressed());
     }
 
@@ -97,8 +97,8 @@ public class AssetJsonTests
 
         asset.FindActionMap("Ui")!.Enable();
 
-        Assert.True(asset.FindActionMap("Ui")!.enabled);
-        Assert.False(asset.FindActionMap("Play")!.enabled);
-        Assert.False(other.FindActionMap("Ui")!.enabled);
+        Assert.True(asset.FindActionMap("Ui")!.Enabled);
+        Assert.False(asset.FindActionMap("Play")!.Enabled);
+        Assert.False(other.FindActionMap("Ui")!.Enabled);
     }
 }

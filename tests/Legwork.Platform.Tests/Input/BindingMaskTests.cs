@@ -15,7 +15,7 @@ public class BindingMaskTests
     public void Only_bindings_in_the_masked_groups_are_live(string groups, string path, bool pressed)
     {
         var asset = _rig.Load(Fixtures.TwoMaps);
-        asset.bindingMask = new InputBinding { groups = groups };
+        asset.BindingMask = new InputBinding { Groups = groups };
         asset.Enable();
 
         _rig.Press(path);
@@ -27,7 +27,7 @@ public class BindingMaskTests
     public void A_composite_stays_live_when_its_parts_match_the_mask()
     {
         var asset = _rig.Load(Fixtures.TwoMaps);
-        asset.bindingMask = new InputBinding { groups = "Keys" };
+        asset.BindingMask = new InputBinding { Groups = "Keys" };
         asset.Enable();
 
         _rig.Press("<Keyboard>/leftShift");
@@ -46,7 +46,7 @@ public class BindingMaskTests
     {
         var asset = _rig.Load(Fixtures.TwoMaps);
 
-        var index = asset.FindBinding(new InputBinding { path = path, action = action }, out var found);
+        var index = asset.FindBinding(new InputBinding { Path = path, Action = action }, out var found);
 
         Assert.Equal(expectedIndex, index);
         Assert.Equal(expectedAction, found?.ToString());
@@ -58,7 +58,7 @@ public class BindingMaskTests
         var asset = _rig.Load(Fixtures.TwoMaps);
         asset.FindAction("Jump")!.ApplyBindingOverride(0, "<Keyboard>/j");
 
-        Assert.Equal(0, asset.FindBinding(new InputBinding { path = "<Keyboard>/j" }, out var action));
-        Assert.Equal("Jump", action!.name);
+        Assert.Equal(0, asset.FindBinding(new InputBinding { Path = "<Keyboard>/j" }, out var action));
+        Assert.Equal("Jump", action!.Name);
     }
 }

@@ -10,21 +10,21 @@ public class ClaimTests
         rig.Devices.Connect(0);
         rig.Devices.Connect(1);
         var menu = rig.Load(Fixtures.OneAction(false, "<Gamepad>/dpad/left"));
-        menu.actionMaps[0].claimsControls = true;
-        menu.devices = [Platform.Input.InputDeviceId.Gamepad(0)];
+        menu.ActionMaps[0].ClaimsControls = true;
+        menu.Devices = [Platform.Input.InputDeviceId.Gamepad(0)];
         menu.Enable();
         var chair = rig.Load(Fixtures.OneAction(false, "<Gamepad>/dpad/left"));
-        chair.yieldsControls = true;
+        chair.YieldsControls = true;
         chair.Enable();
         var log = new List<string>();
-        chair.FindAction("A")!.performed += c => log.Add(c.device.ToString()!);
+        chair.FindAction("A")!.Performed += c => log.Add(c.Device.ToString()!);
 
         // Nobody listens to the menu's action yet: nothing is claimed.
         rig.Press("<Gamepad>/dpad/left", 0);
         rig.Release("<Gamepad>/dpad/left", 0);
         Assert.Single(log);
 
-        menu.FindAction("A")!.performed += _ => log.Add("menu");
+        menu.FindAction("A")!.Performed += _ => log.Add("menu");
         rig.Press("<Gamepad>/dpad/left", 0);
         rig.Release("<Gamepad>/dpad/left", 0);
         Assert.Equal("menu", log[^1]);
@@ -40,7 +40,7 @@ public class ClaimTests
     {
         var rig = new InputRig();
         var chair = rig.Load(Fixtures.OneAction(false, "<Keyboard>/w"));
-        chair.yieldsControls = true;
+        chair.YieldsControls = true;
         chair.Enable();
         var plain = rig.Load(Fixtures.OneAction(false, "<Keyboard>/w"));
         plain.Enable();

@@ -21,9 +21,9 @@ public class CompositeTests
         var asset = _rig.Load(Fixtures.TwoMaps);
         var dash = asset.FindAction("Dash")!;
         var log = new List<string>();
-        dash.started += _ => log.Add("started");
-        dash.performed += _ => log.Add("performed");
-        dash.canceled += _ => log.Add("canceled");
+        dash.Started += _ => log.Add("started");
+        dash.Performed += _ => log.Add("performed");
+        dash.Canceled += _ => log.Add("canceled");
         asset.Enable();
 
         foreach (var step in steps.Split(' '))
@@ -42,7 +42,7 @@ public class CompositeTests
     {
         var asset = _rig.Load(Fixtures.TwoMaps);
         var controls = new List<string>();
-        asset.FindAction("Dash")!.performed += c => controls.Add(c.control);
+        asset.FindAction("Dash")!.Performed += c => controls.Add(c.Control);
         asset.Enable();
 
         _rig.Press("<Keyboard>/leftShift");

@@ -23,7 +23,7 @@ public class DeviceRestrictionTests
     public void An_asset_listens_only_to_its_devices(InputDeviceId[]? devices, string path, int gamepad, bool pressed)
     {
         var asset = _rig.Load(Fixtures.TwoMaps);
-        asset.devices = devices;
+        asset.Devices = devices;
         asset.Enable();
 
         _rig.Press(path, gamepad);
@@ -36,8 +36,8 @@ public class DeviceRestrictionTests
     {
         var one = _rig.Load(Fixtures.TwoMaps);
         var two = _rig.Load(Fixtures.TwoMaps);
-        one.devices = [InputDeviceId.Gamepad(0)];
-        two.devices = [InputDeviceId.Gamepad(1)];
+        one.Devices = [InputDeviceId.Gamepad(0)];
+        two.Devices = [InputDeviceId.Gamepad(1)];
         one.Enable();
         two.Enable();
 
@@ -53,11 +53,11 @@ public class DeviceRestrictionTests
         var asset = _rig.Load(Fixtures.TwoMaps);
         var jump = asset.FindAction("Jump")!;
         var canceled = 0;
-        jump.canceled += _ => canceled++;
+        jump.Canceled += _ => canceled++;
         asset.Enable();
         _rig.Press("<Keyboard>/space");
 
-        asset.devices = [InputDeviceId.Gamepad(0)];
+        asset.Devices = [InputDeviceId.Gamepad(0)];
         _rig.Step();
 
         Assert.False(jump.IsPressed());

@@ -10,7 +10,7 @@ internal sealed class InputRig
     public TestHost Host { get; } = new();
     public ScriptedInput Devices => Host.Devices;
     public InputSystem System => Host.Engine.Input;
-    public double Time => Host.Engine.Time.unscaledTime;
+    public double Time => Host.Engine.Time.UnscaledTime;
 
     public InputActionAsset Load(string json) => InputActionAsset.FromJson(json, System);
 
@@ -24,8 +24,8 @@ internal sealed class InputRig
     /// <summary>Records every event of <paramref name="action"/> as "Name:phase:control".</summary>
     public static void Log(InputAction action, List<string> log)
     {
-        action.started += c => log.Add($"{action.name}:started:{c.control}");
-        action.performed += c => log.Add($"{action.name}:performed:{c.control}");
-        action.canceled += c => log.Add($"{action.name}:canceled:{c.control}");
+        action.Started += c => log.Add($"{action.Name}:started:{c.Control}");
+        action.Performed += c => log.Add($"{action.Name}:performed:{c.Control}");
+        action.Canceled += c => log.Add($"{action.Name}:canceled:{c.Control}");
     }
 }

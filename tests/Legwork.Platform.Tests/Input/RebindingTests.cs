@@ -15,23 +15,23 @@ public class RebindingTests
         using var operation = jump.PerformInteractiveRebinding(0)
             .WithControlsExcluding("Mouse")
             .OnMatchWaitForAnother(0.1f)
-            .OnComplete(op => completions.Add(op.selectedControl))
+            .OnComplete(op => completions.Add(op.SelectedControl))
             .Start();
 
         _rig.Press("<Mouse>/leftButton");
-        Assert.Null(operation.selectedControl);
+        Assert.Null(operation.SelectedControl);
         _rig.Press("<Keyboard>/k");
         _rig.Press("<Keyboard>/l");
         _rig.Step(0.05);
-        Assert.False(operation.completed);
+        Assert.False(operation.Completed);
 
         _rig.Step(0.1 - 3 * InputRig.Frame + 0.05 + InputRig.Frame);
 
-        Assert.True(operation.completed);
+        Assert.True(operation.Completed);
         Assert.Equal(["<Keyboard>/k"], completions);
-        Assert.Equal("<Keyboard>/k", jump.bindings[0].overridePath);
-        Assert.Equal("<Keyboard>/k", jump.bindings[0].effectivePath);
-        Assert.Equal("<Keyboard>/space", jump.bindings[0].path);
+        Assert.Equal("<Keyboard>/k", jump.Bindings[0].OverridePath);
+        Assert.Equal("<Keyboard>/k", jump.Bindings[0].EffectivePath);
+        Assert.Equal("<Keyboard>/space", jump.Bindings[0].Path);
     }
 
     [Fact]
@@ -42,9 +42,9 @@ public class RebindingTests
 
         _rig.Press("<Keyboard>/k");
         _rig.Step(0.09);
-        Assert.False(operation.completed);
+        Assert.False(operation.Completed);
         _rig.Step(0.01);
-        Assert.True(operation.completed);
+        Assert.True(operation.Completed);
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public class RebindingTests
         Assert.False(jump.IsPressed());
         Assert.True(asset.FindAction("Ok")!.IsPressed());
         Assert.True(other.FindAction("Jump")!.IsPressed());
-        Assert.Equal("<Gamepad>/buttonSouth", jump.bindings[1].effectivePath);
+        Assert.Equal("<Gamepad>/buttonSouth", jump.Bindings[1].EffectivePath);
 
         _rig.Release("<Keyboard>/space");
         _rig.Press("<Keyboard>/k");
@@ -77,7 +77,7 @@ public class RebindingTests
         var asset = _rig.Load(Fixtures.TwoMaps);
         var jump = asset.FindAction("Jump")!;
         var presses = 0;
-        jump.performed += _ => presses++;
+        jump.Performed += _ => presses++;
         asset.Enable();
         jump.PerformInteractiveRebinding(0).OnMatchWaitForAnother(0.1f).Start();
 
@@ -117,8 +117,8 @@ public class RebindingTests
 
         Assert.Equal(2, fresh.LoadBindingOverridesFromJson(record));
         Assert.Equal(0, fresh.FindAction("Ok")!.LoadBindingOverridesFromJson(record));
-        Assert.Equal("<Gamepad>/buttonNorth", fresh.FindAction("Jump")!.bindings[1].effectivePath);
-        Assert.Equal("<Keyboard>/backspace", fresh.FindAction("Back")!.bindings[0].effectivePath);
+        Assert.Equal("<Gamepad>/buttonNorth", fresh.FindAction("Jump")!.Bindings[1].EffectivePath);
+        Assert.Equal("<Keyboard>/backspace", fresh.FindAction("Back")!.Bindings[0].EffectivePath);
 
         fresh.RemoveAllBindingOverrides();
         Assert.Equal("""{"bindings":[]}""", fresh.SaveBindingOverridesAsJson());
@@ -146,10 +146,10 @@ public class RebindingTests
         _rig.Press("<Keyboard>/escape");
         _rig.Press("<Keyboard>/k");
 
-        Assert.True(operation.canceled);
-        Assert.False(operation.completed);
+        Assert.True(operation.Canceled);
+        Assert.False(operation.Completed);
         Assert.Equal(1, canceled);
-        Assert.Null(jump.bindings[0].overridePath);
+        Assert.Null(jump.Bindings[0].OverridePath);
     }
 
     [Fact]
@@ -165,7 +165,7 @@ public class RebindingTests
         _rig.Step(1);
 
         Assert.Equal(0, called);
-        Assert.Null(jump.bindings[0].overridePath);
+        Assert.Null(jump.Bindings[0].OverridePath);
         Assert.Throws<ObjectDisposedException>(() => operation.Start());
     }
 
@@ -173,15 +173,15 @@ public class RebindingTests
     public void Rebinding_listens_only_to_the_assets_devices()
     {
         var asset = _rig.Load(Fixtures.TwoMaps);
-        asset.devices = [InputDeviceId.Gamepad(1)];
+        asset.Devices = [InputDeviceId.Gamepad(1)];
         var operation = asset.FindAction("Jump")!.PerformInteractiveRebinding(1).Start();
 
         _rig.Press("<Keyboard>/k");
         _rig.Press("<Gamepad>/buttonWest", gamepad: 0);
-        Assert.False(operation.completed);
+        Assert.False(operation.Completed);
         _rig.Press("<Gamepad>/dpad/up", gamepad: 1);
 
-        Assert.Equal("<Gamepad>/dpad/up", asset.FindAction("Jump")!.bindings[1].overridePath);
+        Assert.Equal("<Gamepad>/dpad/up", asset.FindAction("Jump")!.Bindings[1].OverridePath);
     }
 
     [Fact]
@@ -209,7 +209,7 @@ public class RebindingTests
         asset.Dispose();
         _rig.Press("<Keyboard>/k");
 
-        Assert.True(operation.canceled);
-        Assert.False(operation.completed);
+        Assert.True(operation.Canceled);
+        Assert.False(operation.Completed);
     }
 }

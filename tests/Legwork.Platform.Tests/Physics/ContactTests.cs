@@ -30,6 +30,37 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_group_ignores_every_pair_among_its_colliders_and_single_pairs_can_collide_again()
+    {
+        var world = new PhysicsWorld { Gravity = Vector3.Zero };
+        using var _ = world;
+        var boxes = Enumerable.Range(0, 4).Select(i => PhysicsScene.Box(world, new Vector3(0.3f * i, 0f, 0f), Vector3.One)).ToArray();
+        var late = PhysicsScene.Box(world, new Vector3(0f, 0.5f, 0f), Vector3.One);
+        var colliders = boxes.Select(b => b.Colliders[0]).ToArray();
+        world.IgnoreCollisions(colliders);
+        Assert.Equal(6, world.IgnoredPairCount);
+        for (int i = 0; i < 4; i++)
+            for (int j = 0; j < 4; j++)
+                if (i != j) Assert.True(world.IsIgnored(colliders[i], colliders[j]));
+        Assert.False(world.IsIgnored(colliders[0], late.Colliders[0]));
+
+        late.Remove();
+        world.IgnoreCollision(colliders[2], colliders[3], ignore: false);
+        Assert.Equal(5, world.IgnoredPairCount);
+        Assert.False(world.IsIgnored(colliders[3], colliders[2]));
+        PhysicsScene.Run(world, 0.5f);
+        Assert.Equal(0.3f, boxes[1].Position.X - boxes[0].Position.X, 4);
+        Assert.True(boxes[3].Position.X - boxes[2].Position.X > 0.9f, $"still {boxes[3].Position.X - boxes[2].Position.X} apart");
+
+        // A collider that leaves takes its pairs with it; a second group over the same colliders falls back to pairs.
+        boxes[0].RemoveCollider(colliders[0]);
+        Assert.Equal(2, world.IgnoredPairCount);
+        world.IgnoreCollisions([colliders[1], colliders[2], colliders[3]]);
+        Assert.Equal(3, world.IgnoredPairCount);
+        Assert.True(world.IsIgnored(colliders[2], colliders[3]));
+    }
+
+    [Fact]
     public void Ignored_body_pair_and_jointed_bodies_do_not_collide()
     {
         var (world, a, b) = OverlappingBoxes();

@@ -3,6 +3,8 @@ using Legwork.Platform.Physics;
 
 namespace Legwork.Platform.Tests.Physics;
 
+// The physics library has one pool of worker threads: multithreaded steps of two worlds must not overlap.
+[Collection("WorkerThreads")]
 public class DeterminismTests
 {
     private static readonly JointDrive Walk = new(100f, 3.3f, 30f);

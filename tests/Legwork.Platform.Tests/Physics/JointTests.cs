@@ -34,14 +34,14 @@ public class JointTests
     [Fact]
     public void Stiffer_spring_deflects_less_under_the_same_load_and_both_hold_steady()
     {
-        const float torque = 500f * 0.2f;
+        const float Torque = 500f * 0.2f;
         var soft = LeverDeflection(Stiff50, 500f);
         var stiff = LeverDeflection(Stiff60, 500f);
 
         Assert.True(stiff.Deflection < soft.Deflection, $"60000: {stiff.Deflection} rad, 50000: {soft.Deflection} rad");
         // Stiff drives run at the bias limit (see DriveMapping); the static deflection is the load over the spring that leaves.
-        Assert.Equal(torque / DriveMapping.EffectiveAngularSpring(Stiff50, PhysicsScene.Step, 4), soft.Deflection, 0.0005f);
-        Assert.Equal(torque / DriveMapping.EffectiveAngularSpring(Stiff60, PhysicsScene.Step, 4), stiff.Deflection, 0.0005f);
+        Assert.Equal(Torque / DriveMapping.EffectiveAngularSpring(Stiff50, PhysicsScene.Step, 4), soft.Deflection, 0.0005f);
+        Assert.Equal(Torque / DriveMapping.EffectiveAngularSpring(Stiff60, PhysicsScene.Step, 4), stiff.Deflection, 0.0005f);
         Assert.True(stiff.Deflection < 0.9f * soft.Deflection, "60000 should hold clearly harder than 50000");
         Assert.True(soft.MaxSpin < 0.05f && stiff.MaxSpin < 0.05f, $"spin {soft.MaxSpin} / {stiff.MaxSpin} rad/s");
     }

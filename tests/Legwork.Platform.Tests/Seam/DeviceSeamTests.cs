@@ -6,9 +6,9 @@ namespace Legwork.Platform.Tests.Seam;
 /// <summary>Everything a window can do reaches the game through scripted devices alone.</summary>
 public class DeviceSeamTests
 {
-    const float Frame = 1f / 60f;
+    private const float Frame = 1f / 60f;
 
-    sealed class Scene
+    private sealed class Scene
     {
         public readonly ScriptedInput Devices = new();
         public readonly Engine Engine;
@@ -35,8 +35,8 @@ public class DeviceSeamTests
             Camera = cam;
             Button = button;
             Field = field;
-            Button.onClick += () => Log.Add($"{Engine.Time.frameCount}:click");
-            Field.onValueChanged += t => Log.Add($"{Engine.Time.frameCount}:text:{t}");
+            Button.OnClick += () => Log.Add($"{Engine.Time.FrameCount}:click");
+            Field.OnValueChanged += t => Log.Add($"{Engine.Time.FrameCount}:text:{t}");
             Step(); // the mouse has been seen at the corner
         }
 
@@ -45,7 +45,7 @@ public class DeviceSeamTests
             for (int i = 0; i < frames; i++)
             {
                 Engine.Frame(Frame);
-                Log.Add($"{Engine.Time.frameCount}:cam:{Camera.Yaw:R}/{Camera.Pitch:R}/{Camera.Distance:R}");
+                Log.Add($"{Engine.Time.FrameCount}:cam:{Camera.Yaw:R}/{Camera.Pitch:R}/{Camera.Distance:R}");
             }
         }
 
@@ -66,7 +66,7 @@ public class DeviceSeamTests
         }
     }
 
-    static readonly Vector2 OnButton = new(640, 360), OffUI = new(100, 100);
+    private static readonly Vector2 OnButton = new(640, 360), OffUI = new(100, 100);
 
     [Theory]
     // A drag that starts on empty screen turns the camera by 0.3° per pixel (uninverted: right turns left).
@@ -173,7 +173,7 @@ public class DeviceSeamTests
         var actions = new List<string>();
         var asset = InputActionAsset.FromJson(Legwork.Platform.Tests.Input.Fixtures.OneAction(false, "<Gamepad>/buttonSouth", "<Keyboard>/space"), live.Engine.Input);
         asset.Enable();
-        asset.FindAction("A")!.performed += c => actions.Add($"live:{live.Engine.Time.frameCount}:{c.control}");
+        asset.FindAction("A")!.Performed += c => actions.Add($"live:{live.Engine.Time.FrameCount}:{c.Control}");
         live.Engine.DevicesRead += f => f.WriteTo(writer);
         Play(live);
 
@@ -183,9 +183,9 @@ public class DeviceSeamTests
         var replayed = new List<string>();
         var asset2 = InputActionAsset.FromJson(Legwork.Platform.Tests.Input.Fixtures.OneAction(false, "<Gamepad>/buttonSouth", "<Keyboard>/space"), replay.Engine.Input);
         asset2.Enable();
-        asset2.FindAction("A")!.performed += c => replayed.Add($"live:{replay.Engine.Time.frameCount}:{c.control}");
+        asset2.FindAction("A")!.Performed += c => replayed.Add($"live:{replay.Engine.Time.FrameCount}:{c.Control}");
         replay.Engine.DevicesRead += f => f.ReadFrom(reader);
-        replay.Step((int)live.Engine.Time.frameCount - 1); // both engines saw the same first frame before recording began
+        replay.Step((int)live.Engine.Time.FrameCount - 1); // both engines saw the same first frame before recording began
 
         Assert.Equal(live.Log, replay.Log);
         Assert.Equal(actions, replayed);
@@ -194,7 +194,7 @@ public class DeviceSeamTests
         Assert.True(replay.Engine.Devices.SameAs(live.Engine.Devices));
     }
 
-    static void Play(Scene s)
+    private static void Play(Scene s)
     {
         s.Drag(OffUI, new Vector2(40, -20));
         s.Drag(OnButton, new Vector2(3, 0));
@@ -221,7 +221,7 @@ public class DeviceSeamTests
         var below = s.Engine.CreateObject("Below").AddComponent<UIButton>();
         below.Offset = new Vector2(0, 80);
         int clicks = 0;
-        below.onClick += () => clicks++;
+        below.OnClick += () => clicks++;
         s.Engine.UI.SetSelected(s.Button);
         s.Devices.Press(down);
         s.Step();

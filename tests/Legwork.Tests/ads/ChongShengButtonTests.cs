@@ -5,7 +5,7 @@ namespace Legwork.Tests.Ads;
 
 public class ChongShengButtonTests
 {
-    static (Engine, ChongShengButton, UIButton, GameObject panel, List<int> uses) Make()
+    private static (Engine, ChongShengButton, UIButton, GameObject panel, List<int> uses) Make()
     {
         var engine = new Engine();
         var uses = new List<int>();
@@ -27,7 +27,7 @@ public class ChongShengButtonTests
         return (engine, cs, b, panel, uses);
     }
 
-    static void Wait(Engine e, float s) { for (int i = 0; i < (int)(s * 60); i++) e.Frame(1 / 60f); }
+    private static void Wait(Engine e, float s) { for (int i = 0; i < (int)(s * 60); i++) e.Frame(1 / 60f); }
 
     [Fact]
     public void Three_spaced_uses_run_and_the_fourth_shows_the_offer()

@@ -9,7 +9,7 @@ namespace Legwork.Tests.Audio;
 /// A headless engine with a live record (music 40 %, sounds 60 %) and a music player over silent clips
 /// of known lengths. Puts the static player and record back to none afterwards.
 /// </summary>
-sealed class AudioRig : IDisposable
+internal sealed class AudioRig : IDisposable
 {
     public const float Frame = 1 / 60f;
     public const float MusicSetting = 40, SoundSetting = 60;

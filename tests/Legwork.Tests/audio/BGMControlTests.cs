@@ -7,38 +7,38 @@ namespace Legwork.Tests.Audio;
 [Collection("PlayerData")]
 public sealed class BGMControlTests : IDisposable
 {
-    readonly AudioRig rig = new();
+    private readonly AudioRig _rig = new();
 
-    public void Dispose() => rig.Dispose();
+    public void Dispose() => _rig.Dispose();
 
-    BGMControl Player => rig.Player;
+    private BGMControl Player => _rig.Player;
 
     [Fact]
     public void The_first_player_survives_scene_loads_and_a_later_one_removes_its_own_object()
     {
-        rig.Engine.RegisterScene("A", _ => { });
-        rig.Engine.RegisterScene("B", e => e.Build(() => { var p = rig.AddPlayer(new[] { 5f }); return p; }));
-        var playing = rig.Music.clip;
+        _rig.Engine.RegisterScene("A", _ => { });
+        _rig.Engine.RegisterScene("B", e => e.Build(() => { var p = _rig.AddPlayer(new[] { 5f }); return p; }));
+        var playing = _rig.Music.Clip;
 
-        rig.Engine.LoadScene("A");
-        rig.Engine.LoadScene("B");
-        rig.RunFor(0.1f);
+        _rig.Engine.LoadScene("A");
+        _rig.Engine.LoadScene("B");
+        _rig.RunFor(0.1f);
 
         Assert.Same(Player, BGMControl.Instance);
         Assert.False(Player.IsDestroyed);
-        Assert.Single(rig.Engine.FindObjectsOfType<BGMControl>());
-        Assert.Same(playing, rig.Music.clip);
-        Assert.True(rig.Music.isPlaying);
+        Assert.Single(_rig.Engine.FindObjectsOfType<BGMControl>());
+        Assert.Same(playing, _rig.Music.Clip);
+        Assert.True(_rig.Music.IsPlaying);
     }
 
     [Fact]
     public void Start_plays_a_random_track_at_the_music_setting()
     {
-        Assert.True(rig.Music.isPlaying);
-        Assert.Contains(rig.Music.clip, Player.BGMs);
-        Assert.Same(Player.BGMs[Player.nextmusic], rig.Music.clip);
-        Assert.Equal(AudioRig.MusicSetting / 100f, rig.Music.volume);
-        Assert.Equal(AudioRig.MusicSetting / 100f, rig.Engine.Audio.Log.First().Volume);
+        Assert.True(_rig.Music.IsPlaying);
+        Assert.Contains(_rig.Music.Clip, Player.BGMs);
+        Assert.Same(Player.BGMs[Player.nextmusic], _rig.Music.Clip);
+        Assert.Equal(AudioRig.MusicSetting / 100f, _rig.Music.Volume);
+        Assert.Equal(AudioRig.MusicSetting / 100f, _rig.Engine.Audio.Log.First().Volume);
         Assert.Equal(1f, Player.volumeratio);
     }
 
@@ -46,13 +46,13 @@ public sealed class BGMControlTests : IDisposable
     public void A_finished_track_is_followed_by_two_and_a_half_seconds_of_silence_even_while_paused()
     {
         using var short_ = new AudioRig(3f, 3f);
-        short_.Engine.Time.timeScale = 0;
+        short_.Engine.Time.TimeScale = 0;
         short_.RunFor(3.1f);
-        Assert.False(short_.Music.isPlaying);
+        Assert.False(short_.Music.IsPlaying);
         short_.RunFor(2.3f);
-        Assert.False(short_.Music.isPlaying);
+        Assert.False(short_.Music.IsPlaying);
         short_.RunFor(0.3f);
-        Assert.True(short_.Music.isPlaying);
+        Assert.True(short_.Music.IsPlaying);
         Assert.Equal(2, short_.Engine.Audio.Log.Count(e => e.Clip!.StartsWith("track")));
     }
 
@@ -65,7 +65,7 @@ public sealed class BGMControlTests : IDisposable
         Player.playsound("low");
 
         Assert.Equal(new[] { ("high", 1f), ("low", Player.shiftpitch), ("low", 1f) },
-            rig.SoundStarts.Select(e => (e.Clip!, e.Pitch)));
+            _rig.SoundStarts.Select(e => (e.Clip!, e.Pitch)));
         Assert.Equal(1.4983071f, Player.shiftpitch);
         Assert.False(Player.pitched);
     }
@@ -80,8 +80,8 @@ public sealed class BGMControlTests : IDisposable
     public void Each_name_plays_its_clip_at_the_sound_setting(string name, int index)
     {
         Player.playsound(name);
-        var start = Assert.Single(rig.SoundStarts);
-        Assert.Equal(AudioRig.Sounds[index].name, start.Clip);
+        var start = Assert.Single(_rig.SoundStarts);
+        Assert.Equal(AudioRig.Sounds[index].Name, start.Clip);
         Assert.Equal(AudioRig.SoundSetting / 100f, start.Volume);
     }
 
@@ -90,17 +90,17 @@ public sealed class BGMControlTests : IDisposable
     {
         Player.playsound("Low");      // names match exactly
         var silent = Player.audioSources.Single();
-        Assert.Null(silent.clip);
-        Assert.False(silent.isPlaying);
-        Assert.Equal(AudioRig.SoundSetting / 100f, silent.volume);
-        Assert.Equal(0, rig.Engine.Timers.Count);
+        Assert.Null(silent.Clip);
+        Assert.False(silent.IsPlaying);
+        Assert.Equal(AudioRig.SoundSetting / 100f, silent.Volume);
+        Assert.Equal(0, _rig.Engine.Timers.Count);
 
-        rig.RunFor(5);
+        _rig.RunFor(5);
         Assert.Same(silent, Player.audioSources.Single());
 
         Player.playsound("high");
         var high = Player.audioSources[1];
-        rig.RunFor(0.4f);
+        _rig.RunFor(0.4f);
         // the one clean-up of "high" removed the older finished source instead
         Assert.True(silent.IsDestroyed);
         Assert.Same(high, Player.audioSources.Single());
@@ -117,26 +117,26 @@ public sealed class BGMControlTests : IDisposable
         Player.playsound("low");      // 0.1 s
         Player.playsound("low");
         Assert.Equal(3, Player.audioSources.Count);
-        Assert.All(Player.audioSources, s => Assert.Equal(soundSetting / 100f, s.volume));
+        Assert.All(Player.audioSources, s => Assert.Equal(soundSetting / 100f, s.Volume));
 
-        rig.RunFor(0.25f);            // both "low" clean-ups have run
+        _rig.RunFor(0.25f);            // both "low" clean-ups have run
         Assert.Single(Player.audioSources);
-        Assert.Equal("end", Player.audioSources[0].clip!.name);
+        Assert.Equal("end", Player.audioSources[0].Clip!.Name);
 
-        rig.RunFor(0.4f);
+        _rig.RunFor(0.4f);
         Assert.Empty(Player.audioSources);
-        Assert.Equal(new[] { rig.Music }, Player.GetComponent<BGMControl>()!.GameObject.GetComponents<AudioSource>());
+        Assert.Equal(new[] { _rig.Music }, Player.GetComponent<BGMControl>()!.GameObject.GetComponents<AudioSource>());
     }
 
     [Fact]
     public void Clean_ups_wait_while_the_game_is_paused()
     {
         Player.playsound("low");
-        rig.Engine.Time.timeScale = 0;
-        rig.RunFor(2);
+        _rig.Engine.Time.TimeScale = 0;
+        _rig.RunFor(2);
         Assert.Single(Player.audioSources);
-        rig.Engine.Time.timeScale = 1;
-        rig.RunFor(0.25f);
+        _rig.Engine.Time.TimeScale = 1;
+        _rig.RunFor(0.25f);
         Assert.Empty(Player.audioSources);
     }
 
@@ -147,24 +147,24 @@ public sealed class BGMControlTests : IDisposable
     {
         Player.nextmusic = 0;
         Player.playNewMusic();
-        rig.Engine.Time.timeScale = timeScale;
+        _rig.Engine.Time.TimeScale = timeScale;
         float realStart = 12f / timeScale;
-        float previous = rig.Music.volume;
-        double called = rig.Engine.Time.unscaledTime;
+        float previous = _rig.Music.Volume;
+        double called = _rig.Engine.Time.UnscaledTime;
         Player.SetBGMs(2);
         Assert.Equal(2, Player.nextmusic);
 
         var volumes = new List<float>();
-        while (rig.Engine.Time.unscaledTime < 20)
+        while (_rig.Engine.Time.UnscaledTime < 20)
         {
-            rig.Engine.Frame(AudioRig.Frame);
-            if (rig.Music.clip != Player.BGMs[2] || rig.Music.time > 1) volumes.Add(rig.Music.volume);
+            _rig.Engine.Frame(AudioRig.Frame);
+            if (_rig.Music.Clip != Player.BGMs[2] || _rig.Music.Time > 1) volumes.Add(_rig.Music.Volume);
             else break;
         }
-        float started = (float)(rig.Engine.Time.unscaledTime - called) - AudioRig.Frame;
+        float started = (float)(_rig.Engine.Time.UnscaledTime - called) - AudioRig.Frame;
 
         Assert.InRange(started, realStart - 0.1f, realStart + 0.1f);
-        Assert.Equal(AudioRig.MusicSetting / 100f, rig.Music.volume);
+        Assert.Equal(AudioRig.MusicSetting / 100f, _rig.Music.Volume);
         Assert.Equal(1f, Player.volumeratio);
         for (int i = 1; i < volumes.Count; i++) Assert.True(volumes[i] <= volumes[i - 1]);
         Assert.True(volumes[0] < previous);
@@ -176,8 +176,8 @@ public sealed class BGMControlTests : IDisposable
             Assert.True(volumes[(int)(9.5f / AudioRig.Frame)] > 0f);
         }
         // The new track keeps its level: a fade still running at the switch does not follow it.
-        rig.RunFor(8);
-        Assert.Equal(AudioRig.MusicSetting / 100f, rig.Music.volume);
+        _rig.RunFor(8);
+        Assert.Equal(AudioRig.MusicSetting / 100f, _rig.Music.Volume);
         Assert.Equal(1f, Player.volumeratio);
     }
 
@@ -185,21 +185,21 @@ public sealed class BGMControlTests : IDisposable
     public void Settings_do_not_move_the_music_during_or_after_a_fade_until_the_next_track()
     {
         Player.SetBGMs(1);
-        rig.RunFor(3);
-        float fading = rig.Music.volume;
+        _rig.RunFor(3);
+        float fading = _rig.Music.Volume;
         PlayerDataControl.playerdata!.usersetting.musicvolume = 100;
         Player.setvolume();
-        Assert.Equal(fading, rig.Music.volume);
+        Assert.Equal(fading, _rig.Music.Volume);
 
-        rig.RunFor(8);
+        _rig.RunFor(8);
         Player.setvolume();
-        Assert.Equal(0f, rig.Music.volume);
+        Assert.Equal(0f, _rig.Music.Volume);
 
-        rig.RunFor(1.1f);
-        Assert.Equal(1f, rig.Music.volume);
+        _rig.RunFor(1.1f);
+        Assert.Equal(1f, _rig.Music.Volume);
         PlayerDataControl.playerdata.usersetting.musicvolume = 30;
         Player.setvolume();
-        Assert.Equal(0.3f, rig.Music.volume);
+        Assert.Equal(0.3f, _rig.Music.Volume);
     }
 
     [Fact]
@@ -210,14 +210,14 @@ public sealed class BGMControlTests : IDisposable
         r.Player.playNewMusic();
         r.Player.SetBGMs(1);
         r.RunFor(4.1f + 2.5f);
-        Assert.True(r.Music.isPlaying);
+        Assert.True(r.Music.IsPlaying);
         var randomPick = r.Player.nextmusic;
-        Assert.Same(r.Player.BGMs[randomPick], r.Music.clip);
+        Assert.Same(r.Player.BGMs[randomPick], r.Music.Clip);
 
-        r.RunUntil(() => r.Engine.Time.time >= 12.0, 20);
+        r.RunUntil(() => r.Engine.Time.Time >= 12.0, 20);
         r.Engine.Frame(AudioRig.Frame);
-        Assert.Same(r.Player.BGMs[randomPick], r.Music.clip);
-        Assert.InRange(r.Music.time, 0f, 0.05f);
+        Assert.Same(r.Player.BGMs[randomPick], r.Music.Clip);
+        Assert.InRange(r.Music.Time, 0f, 0.05f);
     }
 
     [Theory]
@@ -225,10 +225,10 @@ public sealed class BGMControlTests : IDisposable
     [InlineData(3)]
     public void SetBGMs_with_no_such_track_changes_nothing(int id)
     {
-        var clip = rig.Music.clip;
+        var clip = _rig.Music.Clip;
         Player.SetBGMs(id);
-        rig.RunFor(13);
-        Assert.Same(clip, rig.Music.clip);
+        _rig.RunFor(13);
+        Assert.Same(clip, _rig.Music.Clip);
         Assert.Equal(1f, Player.volumeratio);
     }
 
@@ -247,6 +247,6 @@ public sealed class BGMControlTests : IDisposable
         {
             if (Directory.Exists(folder)) Directory.Delete(folder, true);
         }
-        Assert.Equal(0.8f, rig.Music.volume);
+        Assert.Equal(0.8f, _rig.Music.Volume);
     }
 }

@@ -6,23 +6,23 @@ namespace Legwork.Tests.Audio;
 
 public class GameClipsTests
 {
-    static float Rms(float[] d, int from, int to)
+    private static float Rms(float[] d, int from, int to)
     {
         double sum = 0;
         for (int i = from; i < to; i++) sum += d[i] * (double)d[i];
         return (float)Math.Sqrt(sum / Math.Max(1, to - from));
     }
 
-    static int Frames(AudioClip c, double seconds) => (int)(seconds * c.frequency) * c.channels;
+    private static int Frames(AudioClip c, double seconds) => (int)(seconds * c.Frequency) * c.Channels;
 
     public static TheoryData<string> ShortClips()
     {
         var data = new TheoryData<string>();
-        foreach (var c in GameClips.Interface.Concat(GameClips.Knocks)) data.Add(c.name);
+        foreach (var c in GameClips.Interface.Concat(GameClips.Knocks)) data.Add(c.Name);
         return data;
     }
 
-    static AudioClip ShortClip(string name) => GameClips.Interface.Concat(GameClips.Knocks).Single(c => c.name == name);
+    private static AudioClip ShortClip(string name) => GameClips.Interface.Concat(GameClips.Knocks).Single(c => c.Name == name);
 
     [Theory]
     [MemberData(nameof(ShortClips))]
@@ -30,7 +30,7 @@ public class GameClipsTests
     {
         var clip = ShortClip(name);
         var d = clip.Data;
-        Assert.InRange(clip.length, 0.1f, 2.5f);
+        Assert.InRange(clip.Length, 0.1f, 2.5f);
         Assert.InRange(d.Max(MathF.Abs), 0.3f, 0.95f);
         Assert.True(Rms(d, 0, d.Length) > 0.02f);
         Assert.Equal(0f, d[^1], 3);
@@ -40,11 +40,11 @@ public class GameClipsTests
     [Fact]
     public void The_interface_sounds_follow_the_name_table_and_differ_from_each_other()
     {
-        Assert.Equal(BGMControl.SoundNames, GameClips.Interface.Select(c => c.name));
+        Assert.Equal(BGMControl.SoundNames, GameClips.Interface.Select(c => c.Name));
         var all = GameClips.Interface.Concat(GameClips.Knocks).ToArray();
         for (int i = 0; i < all.Length; i++)
             for (int j = i + 1; j < all.Length; j++)
-                Assert.False(all[i].Data.AsSpan().SequenceEqual(all[j].Data), $"{all[i].name} = {all[j].name}");
+                Assert.False(all[i].Data.AsSpan().SequenceEqual(all[j].Data), $"{all[i].Name} = {all[j].Name}");
     }
 
     [Fact]
@@ -55,11 +55,11 @@ public class GameClipsTests
         {
             var d = k.Data;
             int peakAt = Array.IndexOf(d, d.MaxBy(MathF.Abs));
-            Assert.True(peakAt < Frames(k, 0.006), $"{k.name} peaks at {peakAt}");
+            Assert.True(peakAt < Frames(k, 0.006), $"{k.Name} peaks at {peakAt}");
             float head = Rms(d, 0, Frames(k, 0.03)), tail = Rms(d, Frames(k, 0.2), d.Length);
-            Assert.True(tail < head * 0.05f, $"{k.name}: head {head}, tail {tail}");
+            Assert.True(tail < head * 0.05f, $"{k.Name}: head {head}, tail {tail}");
             // a resonant body, not just a click: still sounding at 40 ms
-            Assert.True(Rms(d, Frames(k, 0.04), Frames(k, 0.06)) > head * 0.1f, k.name);
+            Assert.True(Rms(d, Frames(k, 0.04), Frames(k, 0.06)) > head * 0.1f, k.Name);
         }
     }
 
@@ -74,8 +74,8 @@ public class GameClipsTests
     public void There_are_at_least_three_tracks_of_a_minute_or_more_that_need_no_rendering_to_be_timed()
     {
         Assert.True(GameClips.Music.Count >= 3);
-        Assert.All(GameClips.Music, t => Assert.True(t.length >= 60, $"{t.name}: {t.length} s"));
-        Assert.Equal(GameClips.Music.Count, GameClips.Music.Select(t => t.name).Distinct().Count());
+        Assert.All(GameClips.Music, t => Assert.True(t.Length >= 60, $"{t.Name}: {t.Length} s"));
+        Assert.Equal(GameClips.Music.Count, GameClips.Music.Select(t => t.Name).Distinct().Count());
     }
 
     [Fact]

@@ -7,32 +7,32 @@ namespace Legwork.Tests.Chair;
 
 public class AbilityPoseTests
 {
-    const float Tolerance = 4f;      // degrees
-    const float JitterPerFrame = 1.5f; // degrees a held joint may move between frames
+    private const float Tolerance = 4f;      // degrees
+    private const float JitterPerFrame = 1.5f; // degrees a held joint may move between frames
 
     /// <summary>The chair stands, then its body is held where it stood so the legs alone are measured.</summary>
-    static ChairRig RigOfKind(int kind)
+    private static ChairRig RigOfKind(int kind)
     {
         var rig = new ChairRig(Chairs.All.Single(c => (int)c.Kind == kind));
         rig.RunFor(0.5f);
-        rig.Control.GetComponent<Rigidbody>()!.isKinematic = true;
+        rig.Control.GetComponent<Rigidbody>()!.IsKinematic = true;
         return rig;
     }
 
-    static void PressForward(MC_Control c, int leg)
+    private static void PressForward(MC_Control c, int leg)
     {
         Action press = leg switch { 0 => c.LBF, 1 => c.LFF, 2 => c.RFF, _ => c.RBF };
         press();
     }
 
-    static void Press(MC_Control c, int ability) { if (ability == 1) c.Ability1(); else c.Ability2(); }
+    private static void Press(MC_Control c, int ability) { if (ability == 1) c.Ability1(); else c.Ability2(); }
 
     /// <summary>Runs half a second, then half a second more in which every listed joint must stay on target and still.</summary>
-    static void AssertReachedAndHeld(ChairRig rig, (int Joint, Quaternion Target)[] expected)
+    private static void AssertReachedAndHeld(ChairRig rig, (int Joint, Quaternion Target)[] expected)
     {
         var legs = rig.Control.legs;
         rig.RunFor(0.5f);
-        var last = expected.Select(e => Quaternion.Conjugate(legs[e.Joint].connectedBody!.Transform.Rotation) * legs[e.Joint].Transform.Rotation).ToArray();
+        var last = expected.Select(e => Quaternion.Conjugate(legs[e.Joint].ConnectedBody!.Transform.Rotation) * legs[e.Joint].Transform.Rotation).ToArray();
         float worstJitter = 0;
         for (int f = 0; f < 30; f++)
         {
@@ -42,7 +42,7 @@ public class AbilityPoseTests
                 var (j, target) = expected[i];
                 float err = ChairMeasure.AngleTo(legs[j], target);
                 Assert.True(err <= Tolerance, $"joint {j} is {err:0.0}° off its pose");
-                var now = Quaternion.Conjugate(legs[j].connectedBody!.Transform.Rotation) * legs[j].Transform.Rotation;
+                var now = Quaternion.Conjugate(legs[j].ConnectedBody!.Transform.Rotation) * legs[j].Transform.Rotation;
                 worstJitter = MathF.Max(worstJitter, ChairMeasure.AngleBetween(now, last[i]));
                 last[i] = now;
             }
@@ -88,8 +88,8 @@ public class AbilityPoseTests
         AssertReachedAndHeld(rig, expected);
         // Released, the stance stays on the softer drives.
         if (ability == 1) c.AbNorm1(); else c.AbNorm2();
-        Assert.All(c.legs, j => Assert.Equal(c.XDriveD, j.angularXDrive));
-        Assert.All(expected, e => Assert.Equal(e.Item2, c.legs[e.Item1].targetRotation));
+        Assert.All(c.legs, j => Assert.Equal(c.XDriveD, j.AngularXDrive));
+        Assert.All(expected, e => Assert.Equal(e.Item2, c.legs[e.Item1].TargetRotation));
         Assert.All(c.legsStage, s => Assert.Equal(0, s));
     }
 
@@ -103,22 +103,22 @@ public class AbilityPoseTests
         var c = rig.Control;
         Press(c, ability);
         rig.RunFor(0.5f);
-        var abilityPose = (c.legs[2 * leg].targetRotation, c.legs[2 * leg + 1].targetRotation);
+        var abilityPose = (c.legs[2 * leg].TargetRotation, c.legs[2 * leg + 1].TargetRotation);
 
         PressForward(c, leg);
         Assert.Equal(3 * 4 + 1, c.legsStage[leg]);
-        Assert.Equal(c.XDriveD, c.legs[2 * leg].angularXDrive);
+        Assert.Equal(c.XDriveD, c.legs[2 * leg].AngularXDrive);
         rig.RunFor(0.6f);
         Assert.True(ChairMeasure.AngleTo(c.legs[2 * leg], c.forwardQua[2 * leg]) <= Tolerance, "forward pose not reached");
 
         c.movesave(1, false, leg);
         Assert.Equal(3, c.legsStage[leg]);
-        Assert.Equal(c.XDrive, c.legs[2 * leg].angularXDrive);
+        Assert.Equal(c.XDrive, c.legs[2 * leg].AngularXDrive);
         AssertReachedAndHeld(rig, new[] { (2 * leg, abilityPose.Item1), (2 * leg + 1, abilityPose.Item2) });
 
         if (ability == 1) c.AbNorm1(); else c.AbNorm2();
         Assert.Equal(0, c.legsStage[leg]);
-        Assert.Equal(c.XDriveD, c.legs[2 * leg].angularXDrive);
+        Assert.Equal(c.XDriveD, c.legs[2 * leg].AngularXDrive);
         rig.RunFor(0.8f);
         Assert.True(ChairMeasure.AngleTo(c.legs[2 * leg], c.restQua[2 * leg]) <= Tolerance, "rest pose not reached");
     }

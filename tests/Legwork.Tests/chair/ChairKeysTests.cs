@@ -53,7 +53,7 @@ public class ChairKeysTests
 
         // A modal menu's own wrapper holds the input while its Menu map is on.
         var selection = new ChairControl(k.Rig.Engine.Input);
-        selection.Menu.Get().holdsInput = true;
+        selection.Menu.Get().HoldsInput = true;
         selection.Menu.Enable();
         k.Press("<Keyboard>/w");
         Assert.Equal(0, k.LeftFront);
@@ -102,24 +102,29 @@ public class ChairKeysTests
 
     [Theory]
     // Controls that a listening Menu map reads stay the menu's; the others still move legs.
-    [InlineData("<Gamepad>/dpad/left", 0, false)]   // LBB against Menu left
-    [InlineData("<Gamepad>/buttonEast", 3, false)]  // RBB against Menu Back
-    [InlineData("<Keyboard>/a", 0, true)]           // LBB's key is no menu control
-    [InlineData("<Gamepad>/dpad/up", 1, true)]      // LFB: the menu has no d-pad up
-    [InlineData("<Gamepad>/buttonSouth", -1, true)] // Ability2 against Confirm, which nobody listens to here
-    public void Keys_never_fire_on_a_control_a_live_Menu_map_listens_to(string path, int leg, bool moves)
+    [InlineData("<Gamepad>/leftStick/down", 0, false, true)] // LBB: no menu reads the stick
+    [InlineData("<Gamepad>/buttonWest", 3, false, true)]     // RBB: nor the west button
+    [InlineData("<Keyboard>/a", 0, false, true)]             // LBB's key is no menu control
+    [InlineData("<Gamepad>/leftStick/up", 1, false, true)]   // LFB
+    [InlineData("<Gamepad>/dpad/down", -1, false, true)]     // Ability2: the menu has no d-pad down
+    [InlineData("<Gamepad>/dpad/left", 0, true, false)]      // LBB moved onto Menu left
+    [InlineData("<Gamepad>/buttonEast", 3, true, false)]     // RBB moved onto Menu Back
+    public void Keys_never_fire_on_a_control_a_live_Menu_map_listens_to(string path, int leg, bool moveThere, bool moves)
     {
         var k = new Keys();
         k.Devices.Connect(0);
         // The course controller's wrapper: its Menu map on, left/right/Back listened to.
         var level = new ChairControl(k.Rig.Engine.Input);
         var heard = new List<string>();
-        level.Menu.left.performed += _ => heard.Add("left");
-        level.Menu.right.performed += _ => heard.Add("right");
-        level.Menu.Back.performed += _ => heard.Add("Back");
+        level.Menu.left.Performed += _ => heard.Add("left");
+        level.Menu.right.Performed += _ => heard.Add("right");
+        level.Menu.Back.Performed += _ => heard.Add("Back");
         level.Menu.Enable();
         int abilityPresses = 0;
-        k.Chair.controls!.@Chair.Ability2.started += _ => abilityPresses++;
+        k.Chair.controls!.@Chair.Ability2.Started += _ => abilityPresses++;
+        // A pad binding put on a menu's control (an override) gives way like any other key.
+        if (moveThere)
+            RemapSlots.ActionOf(k.Chair.controls!, 4 + leg).ApplyBindingOverride(0, path);
 
         k.Press(path);
         bool moved = leg >= 0 ? k.Chair.legsStage[leg] != 0 : abilityPresses == 1;
@@ -131,6 +136,57 @@ public class ChairKeysTests
         level.Menu.Disable();
         k.Press(path);
         Assert.True(leg >= 0 ? k.Chair.legsStage[leg] != 0 : abilityPresses == 2);
+    }
+
+    [Fact]
+    public void In_the_arena_each_pad_swings_only_its_own_chair_beside_a_listening_menu()
+    {
+        var k = new Keys();
+        k.Devices.Connect(0);
+        k.Devices.Connect(1);
+        k.Chair.KeyDevices = [InputDeviceId.Gamepad(1)];
+        var menu = k.Rig.Engine.CreateObject("ArenaMenu").AddComponent<MenuListener>();
+        int ability2 = 0;
+        k.Chair.controls!.@Chair.Ability2.Started += _ => ability2++;
+
+        foreach (var path in new[] { "<Gamepad>/leftStick/down", "<Gamepad>/buttonWest", "<Gamepad>/dpad/down" })
+            k.Press(path, pad: 0);
+        Assert.Equal([0, 0, 0, 0], k.Chair.legsStage);
+        Assert.Equal(0, ability2);
+        k.Devices.ReleaseAll();
+        k.Step();
+
+        foreach (var path in new[] { "<Gamepad>/leftStick/down", "<Gamepad>/buttonWest", "<Gamepad>/dpad/down" })
+            k.Press(path, pad: 1);
+        Assert.Equal((2, 2), (k.Chair.legsStage[0], k.Chair.legsStage[3]));
+        Assert.Equal(1, ability2);
+
+        // Either pad still steps the menu.
+        k.Press("<Gamepad>/buttonEast", pad: 0);
+        k.Press("<Gamepad>/dpad/left", pad: 1);
+        Assert.Equal(["Back", "left"], menu.Heard);
+    }
+
+    /// <summary>A menu controller like the course's or the arena's: its Menu map on while it lives, every action listened to.</summary>
+    internal sealed class MenuListener : Component
+    {
+        public readonly List<string> Heard = new();
+        private ChairControl? _controls;
+
+        protected override void Awake()
+        {
+            _controls = new ChairControl(Engine.Input);
+            var m = _controls.Menu;
+            m.left.Performed += _ => Heard.Add("left");
+            m.right.Performed += _ => Heard.Add("right");
+            m.Back.Performed += _ => Heard.Add("Back");
+            m.StartMenu.Performed += _ => Heard.Add("StartMenu");
+            m.Confirm.Performed += _ => Heard.Add("Confirm");
+        }
+
+        protected override void OnEnable() => _controls?.Menu.Enable();
+        protected override void OnDisable() => _controls?.Menu.Disable();
+        protected override void OnDestroy() => _controls?.Dispose();
     }
 
     [Theory]
@@ -191,6 +247,70 @@ public class CourseKeysTests
         }
     }
 
+    [Fact]
+    public void Every_pad_move_the_checkpoint_and_the_camera_lock_act_beside_the_course_menu_which_keeps_its_pad_controls()
+    {
+        var k = new ChairKeysTests.Keys();
+        k.Devices.Connect(0);
+        var commands = k.Chair.GameObject.AddComponent<ChairKeysTests.CommandLog>();
+        var level = k.Rig.Engine.CreateObject("LevelControl");
+        try
+        {
+            level.AddComponent<Legwork.Course.LevelControl>();
+            var menu = level.AddComponent<ChairKeysTests.MenuListener>();
+            var chair = k.Chair.controls!.@Chair;
+            int ability1 = 0, ability2 = 0;
+            chair.Ability1.Started += _ => ability1++;
+            chair.Ability2.Started += _ => ability2++;
+
+            // One leg at a time: forward is 1 on the leg's stack, backward 2.
+            foreach (var (path, leg, stage) in new[]
+            {
+                ("<Gamepad>/leftTrigger", 0, 1), ("<Gamepad>/leftShoulder", 1, 1),
+                ("<Gamepad>/rightShoulder", 2, 1), ("<Gamepad>/rightTrigger", 3, 1),
+                ("<Gamepad>/leftStick/down", 0, 2), ("<Gamepad>/leftStick/up", 1, 2),
+                ("<Gamepad>/buttonNorth", 2, 2), ("<Gamepad>/buttonWest", 3, 2),
+            })
+            {
+                k.Press(path);
+                Assert.True(k.Chair.legsStage[leg] == stage, path);
+                k.Release(path);
+                Assert.True(k.Chair.legsStage[leg] == 0, path);
+            }
+
+            // A walking step holds both hands' moves at once: left-back and right-front back, the others forward.
+            foreach (var path in new[] { "<Gamepad>/leftStick/down", "<Gamepad>/buttonNorth", "<Gamepad>/leftShoulder", "<Gamepad>/rightTrigger" })
+                k.Press(path);
+            Assert.Equal([2, 1, 2, 1], k.Chair.legsStage);
+            k.Devices.ReleaseAll();
+            k.Step();
+            Assert.Equal([0, 0, 0, 0], k.Chair.legsStage);
+
+            foreach (var path in new[] { "<Gamepad>/dpad/up", "<Gamepad>/dpad/down", "<Gamepad>/select", "<Gamepad>/rightStickPress" })
+            {
+                k.Press(path);
+                k.Release(path);
+            }
+            Assert.Equal((1, 1), (ability1, ability2));
+            Assert.Equal(["setsavepoint", "LockCam"], commands.Log);
+            Assert.Empty(menu.Heard);
+
+            // The menu's own pad controls stay the menu's and move no leg.
+            foreach (var path in new[] { "<Gamepad>/dpad/left", "<Gamepad>/dpad/right", "<Gamepad>/buttonEast", "<Gamepad>/buttonSouth", "<Gamepad>/start" })
+            {
+                k.Press(path);
+                k.Release(path);
+            }
+            Assert.Equal(["left", "right", "Back", "Confirm", "StartMenu"], menu.Heard);
+            Assert.Equal([0, 0, 0, 0], k.Chair.legsStage);
+            Assert.Equal((1, 1), (ability1, ability2));
+        }
+        finally
+        {
+            k.Rig.Engine.Destroy(level);
+        }
+    }
+
 }
 
 public class ChairMadeInAClickTests
@@ -209,14 +329,14 @@ public class ChairMadeInAClickTests
         {
             var g = engine.CreateObject("Ground");
             g.Transform.Position = new Vector3(0, -0.5f, 0);
-            g.AddComponent<BoxCollider>().size = new Vector3(100, 1, 100);
+            g.AddComponent<BoxCollider>().Size = new Vector3(100, 1, 100);
             ControlsOverlay.Build(engine);
             pick = engine.CreateObject("Pick").AddComponent<UIButton>();
         });
-        pick.onClick += Make;
+        pick.OnClick += Make;
         // Chair selection may also be confirmed with a key: the chair then comes from an action handler.
         using var menu = new ChairControl(engine.Input);
-        menu.Menu.Confirm.performed += _ => Make();
+        menu.Menu.Confirm.Performed += _ => Make();
         menu.Menu.Enable();
 
         var leg = engine.Find("LFF")!.GetComponent<UIButton>()!;
@@ -251,10 +371,14 @@ public class ChairKeysAndNavigationTests
         var a = k.Rig.Engine.Find("LFB")!.GetComponent<UIButton>()!;
         var above = k.Rig.Engine.Find("LFF")!.GetComponent<UIButton>()!;
         ui.SetSelected(a);
-        k.Press("<Gamepad>/dpad/up"); // LFB's gamepad key
+        k.Press("<Gamepad>/dpad/up"); // the first ability's gamepad key
+        Assert.Same(a, ui.Selected);
+        Assert.True(k.Chair.controls!.@Chair.Ability1.IsPressed());
+        k.Release("<Gamepad>/dpad/up");
+        k.Press("<Gamepad>/leftStick/up"); // LFB's: the stick navigates menus too
         Assert.Same(a, ui.Selected);
         Assert.Equal(2, k.Chair.legsStage[1]);
-        k.Release("<Gamepad>/dpad/up");
+        k.Release("<Gamepad>/leftStick/up");
 
         // While a menu holds the input the same button navigates.
         k.Rig.Engine.Input.Hold(this);

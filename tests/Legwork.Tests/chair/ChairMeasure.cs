@@ -4,7 +4,7 @@ using Legwork.Platform;
 namespace Legwork.Tests.Chair;
 
 /// <summary>Reads what the physics actually did, not what the chair asked for.</summary>
-static class ChairMeasure
+internal static class ChairMeasure
 {
     /// <summary>
     /// Degrees between a joint's real rotation (child relative to parent, from the bodies) and <paramref name="target"/>.
@@ -12,7 +12,7 @@ static class ChairMeasure
     /// </summary>
     public static float AngleTo(ConfigurableJoint joint, Quaternion target)
     {
-        var parent = joint.connectedBody!.Transform.Rotation;
+        var parent = joint.ConnectedBody!.Transform.Rotation;
         var child = joint.Transform.Rotation;
         var actual = Quaternion.Conjugate(parent) * child;
         return AngleBetween(actual, target);

@@ -6,7 +6,7 @@ using Legwork.Scenes;
 namespace Legwork.Tests.Chair;
 
 /// <summary>A real chair standing on a ground in a headless engine.</summary>
-sealed class ChairRig
+internal sealed class ChairRig
 {
     public TestHost Host { get; } = new();
     public Engine Engine => Host.Engine;
@@ -20,7 +20,7 @@ sealed class ChairRig
         {
             var g = Engine.CreateObject("Ground");
             g.Transform.Position = new Vector3(0, -0.5f, 0);
-            g.AddComponent<BoxCollider>().size = new Vector3(100, 1, 100);
+            g.AddComponent<BoxCollider>().Size = new Vector3(100, 1, 100);
             if (withControls) ControlsOverlay.Build(Engine);
         });
         Root = Engine.Instantiate(e => ChairBuilder.Build(e, d));

@@ -75,13 +75,13 @@ public class ChairKindTests
         c.ChairID = 8;
         c.Behaviour = ChairKindBehaviour.For(8);
         c.setAbilities();
-        var targets = c.legs.Select(j => j.targetRotation).ToArray();
+        var targets = c.legs.Select(j => j.TargetRotation).ToArray();
         c.Ability1();
         c.Ability2();
         rig.RunFor(0.2f);
         c.AbNorm1();
         c.AbNorm2();
-        Assert.Equal(targets, c.legs.Select(j => j.targetRotation));
+        Assert.Equal(targets, c.legs.Select(j => j.TargetRotation));
         Assert.Equal(new int[4], c.legsStage);
         Assert.False(c.flag || c.leftturn || c.rightturn);
     }

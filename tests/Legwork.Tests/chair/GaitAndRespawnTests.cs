@@ -75,7 +75,7 @@ public class GaitAndRespawnTests
         foreach (var part in rig.Root.GetComponentsInChildren<Legs1>())
         {
             part.resetPos();
-            if (part.GetComponent<Rigidbody>() is { } rb) rb.velocity = Vector3.Zero;
+            if (part.GetComponent<Rigidbody>() is { } rb) rb.Velocity = Vector3.Zero;
         }
         rig.Body.Position = home;
         rig.Body.Rotation = facing;

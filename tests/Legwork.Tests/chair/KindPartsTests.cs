@@ -6,7 +6,7 @@ namespace Legwork.Tests.Chair;
 
 public class KindPartsTests
 {
-    static ChairRig Rig(int kind)
+    private static ChairRig Rig(int kind)
     {
         var rig = new ChairRig(Chairs.All.Single(c => (int)c.Kind == kind));
         rig.RunFor(0.5f);
@@ -14,7 +14,7 @@ public class KindPartsTests
     }
 
     /// <summary>How far a sliding plank has moved out from under the seat, metres (from the bodies).</summary>
-    static float PlankOut(ChairRig rig, int i, Vector3 restLocal)
+    private static float PlankOut(ChairRig rig, int i, Vector3 restLocal)
     {
         var plank = rig.Control.specials[i].Transform;
         var local = rig.Body.InverseTransformPoint(plank.Position) - restLocal;
@@ -27,8 +27,8 @@ public class KindPartsTests
         var rig = Rig(3);
         var c = rig.Control;
         var rest = new[] { rig.Body.InverseTransformPoint(c.specials[0].Transform.Position), rig.Body.InverseTransformPoint(c.specials[1].Transform.Position) };
-        Assert.Equal(0f, c.specials[0].linearLimit.Limit);
-        Assert.All(new[] { 0, 1 }, i => Assert.Equal(JointKind.LinearAxis, c.specials[i].kind));
+        Assert.Equal(0f, c.specials[0].LinearLimit.Limit);
+        Assert.All(new[] { 0, 1 }, i => Assert.Equal(JointKind.LinearAxis, c.specials[i].Kind));
 
         c.Ability1();
         c.AbNorm1();
@@ -37,11 +37,11 @@ public class KindPartsTests
 
         c.Ability2();
         rig.RunFor(0.4f);
-        Assert.InRange(c.specials[0].linearLimit.Limit, 0.28f, 0.32f);
-        Assert.Equal(c.specials[0].linearLimit, c.specials[1].linearLimit);
-        Assert.All(new[] { 0, 1 }, i => Assert.True(PlankOut(rig, i, rest[i]) <= c.specials[0].linearLimit.Limit + 0.02f));
+        Assert.InRange(c.specials[0].LinearLimit.Limit, 0.28f, 0.32f);
+        Assert.Equal(c.specials[0].LinearLimit, c.specials[1].LinearLimit);
+        Assert.All(new[] { 0, 1 }, i => Assert.True(PlankOut(rig, i, rest[i]) <= c.specials[0].LinearLimit.Limit + 0.02f));
         rig.RunFor(1f);
-        Assert.Equal(0f, c.specials[0].linearLimit.Limit);
+        Assert.Equal(0f, c.specials[0].LinearLimit.Limit);
         Assert.All(new[] { 0, 1 }, i => Assert.InRange(PlankOut(rig, i, rest[i]), -0.02f, 0.02f));
         Assert.True(ChairMeasure.Upright(rig.Body));
     }
@@ -56,11 +56,11 @@ public class KindPartsTests
         {
             rig.Engine.Frame(1 / 60f);
             float d = Vector3.Distance(c.legs[0].Transform.Position, c.legs[6].Transform.Position);
-            Assert.All(c.boxColliders, b => Assert.Equal(d, b.size.X, 3));
+            Assert.All(c.boxColliders, b => Assert.Equal(d, b.Size.X, 3));
         }
     }
 
-    static float TurnFor(ChairRig rig, float seconds)
+    private static float TurnFor(ChairRig rig, float seconds)
     {
         float turned = 0, last = ChairMeasure.Heading(rig.Body);
         for (int f = 0; f < seconds * 60; f++)
@@ -103,6 +103,6 @@ public class KindPartsTests
         c.Ability1();
         c.Ability2();
         Assert.True(MathF.Abs(TurnFor(rig, 3f)) < 2f);
-        Assert.True(c.turncentre!.angularVelocity.Length() < 0.05f);
+        Assert.True(c.turncentre!.AngularVelocity.Length() < 0.05f);
     }
 }

@@ -51,9 +51,9 @@ public class MoveStackTests
             Pose.Backward => (c.backwardQua[2], c.backwardQua[3]),
             _ => (c.Abilites[0], c.Abilites[1]),
         };
-        Assert.Equal(expected, (c.legs[2].targetRotation, c.legs[3].targetRotation));
+        Assert.Equal(expected, (c.legs[2].TargetRotation, c.legs[3].TargetRotation));
         // Ability pose runs on the stiff drives, every other pose on the template's own.
-        Assert.Equal(expectedPose == Pose.Ability ? c.XDrive : c.XDriveD, c.legs[2].angularXDrive);
+        Assert.Equal(expectedPose == Pose.Ability ? c.XDrive : c.XDriveD, c.legs[2].AngularXDrive);
         Assert.Equal(0, c.legsStage[0] + c.legsStage[2] + c.legsStage[3]);
     }
 
@@ -63,12 +63,12 @@ public class MoveStackTests
         var rig = new ChairRig();
         var c = rig.Control;
         c.LBF();
-        c.legs[0].angularXDrive = new JointDrive(1, 1, 1);
-        c.legs[0].targetRotation = System.Numerics.Quaternion.Identity;
+        c.legs[0].AngularXDrive = new JointDrive(1, 1, 1);
+        c.legs[0].TargetRotation = System.Numerics.Quaternion.Identity;
         c.LBF();
         Assert.Equal(1, c.legsStage[0]);
-        Assert.Equal(c.XDriveD, c.legs[0].angularXDrive);
-        Assert.Equal(c.forwardQua[0], c.legs[0].targetRotation);
+        Assert.Equal(c.XDriveD, c.legs[0].AngularXDrive);
+        Assert.Equal(c.forwardQua[0], c.legs[0].TargetRotation);
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public class MoveStackTests
         {
             c.legsStage[1] = stack;
             c.setprevioudmove(1);
-            Assert.Equal(hip, c.legs[2].targetRotation);
+            Assert.Equal(hip, c.legs[2].TargetRotation);
             Assert.Equal(stack, c.legsStage[1]);
         }
     }
@@ -98,10 +98,10 @@ public class MoveStackTests
         c.RBF();
         c.walkingSim();
         Assert.Equal(new[] { 1, 0, 1, 0 }, c.legsStage);
-        Assert.Equal(c.restQua[2], c.legs[2].targetRotation);
-        Assert.Equal(c.restQua[6], c.legs[6].targetRotation);
-        Assert.Equal(c.forwardQua[0], c.legs[0].targetRotation);
-        Assert.Equal(c.forwardQua[4], c.legs[4].targetRotation);
+        Assert.Equal(c.restQua[2], c.legs[2].TargetRotation);
+        Assert.Equal(c.restQua[6], c.legs[6].TargetRotation);
+        Assert.Equal(c.forwardQua[0], c.legs[0].TargetRotation);
+        Assert.Equal(c.forwardQua[4], c.legs[4].TargetRotation);
         Assert.True(c.left);
         Assert.True(c.IsInvoking(nameof(MC_Control.walkingSim)));
         rig.RunFor(0.12f);

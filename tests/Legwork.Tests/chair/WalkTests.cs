@@ -10,9 +10,9 @@ public class PlaygroundCollection { }
 [Collection("Playground")]
 public class WalkTests
 {
-    static readonly string WalkScript = Path.Combine(AppContext.BaseDirectory, "shared-data", "scripts", "walk.txt");
+    private static readonly string WalkScript = Path.Combine(AppContext.BaseDirectory, "shared-data", "scripts", "walk.txt");
 
-    static (RunStats Stats, Engine Engine) Run(GameOptions options, float seconds, bool? multiThreaded = null)
+    private static (RunStats Stats, Engine Engine) Run(GameOptions options, float seconds, bool? multiThreaded = null)
     {
         var engine = new Engine();
         engine.Physics.MultiThreaded = multiThreaded;

@@ -1,5 +1,5 @@
-using Legwork.Chair;
 using System.Numerics;
+using Legwork.Chair;
 using Legwork.Platform;
 using Legwork.Scenes;
 
@@ -7,16 +7,16 @@ namespace Legwork.Tests.Chair;
 
 public class WheelAndLiftTests
 {
-    const float Dt = 1 / 60f;
+    private const float Dt = 1 / 60f;
 
-    static ChairRig Rig()
+    private static ChairRig Rig()
     {
         var rig = new ChairRig(Chairs.All.Single(c => c.Kind == ChairKind.WheelsAndLift));
         rig.RunFor(0.5f);
         return rig;
     }
 
-    static float Spin(ConfigurableJoint wheel) => wheel.targetAngularVelocity.X;
+    private static float Spin(ConfigurableJoint wheel) => wheel.TargetAngularVelocity.X;
 
     [Fact]
     public void Lift_lowers_at_once_rises_at_point_six_a_second_while_held_and_the_stick_follows()
@@ -24,30 +24,30 @@ public class WheelAndLiftTests
         var rig = Rig();
         var c = rig.Control;
         var lift = c.specials[4];
-        Assert.Equal(JointKind.LinearAxis, lift.kind);
+        Assert.Equal(JointKind.LinearAxis, lift.Kind);
         var foot = lift.Transform;
         float restY = rig.Body.InverseTransformPoint(foot.Position).Y;
 
         c.Ability1();
-        Assert.Equal(-0.15f, lift.targetPosition.Y);
-        Assert.Equal(0.35f, c.stick!.height, 4);
+        Assert.Equal(-0.15f, lift.TargetPosition.Y);
+        Assert.Equal(0.35f, c.stick!.Height, 4);
         rig.RunFor(0.5f);
         // The foot went down (the body's own +y points at the floor) and props the chair up.
         Assert.True(rig.Body.InverseTransformPoint(foot.Position).Y > restY + 0.1f);
 
         c.Ability2();
         rig.RunFor(0.25f);
-        Assert.InRange(lift.targetPosition.Y, -0.15f + 0.6f * 0.25f - 0.02f, -0.15f + 0.6f * 0.25f + 0.02f);
+        Assert.InRange(lift.TargetPosition.Y, -0.15f + 0.6f * 0.25f - 0.02f, -0.15f + 0.6f * 0.25f + 0.02f);
         c.AbNorm2();
-        float stopped = lift.targetPosition.Y;
+        float stopped = lift.TargetPosition.Y;
         rig.RunFor(0.25f);
-        Assert.Equal(stopped, lift.targetPosition.Y);
-        Assert.Equal((stopped + 0.15f) * -0.8f + 0.35f, c.stick.height, 4);
+        Assert.Equal(stopped, lift.TargetPosition.Y);
+        Assert.Equal((stopped + 0.15f) * -0.8f + 0.35f, c.stick.Height, 4);
 
         c.Ability2();
         rig.RunFor(1f);
-        Assert.InRange(lift.targetPosition.Y, 0.15f, 0.15f + 0.011f);
-        Assert.InRange(c.stick.height, 0.11f - 0.01f, 0.11f);
+        Assert.InRange(lift.TargetPosition.Y, 0.15f, 0.15f + 0.011f);
+        Assert.InRange(c.stick.Height, 0.11f - 0.01f, 0.11f);
         Assert.True(rig.Body.InverseTransformPoint(foot.Position).Y < restY - 0.1f);
     }
 
@@ -57,19 +57,19 @@ public class WheelAndLiftTests
         var rig = Rig();
         var c = rig.Control;
         var wheel = c.specials[0];
-        var hip = c.legs[0].targetRotation;
-        var knee = c.legs[1].targetRotation;
+        var hip = c.legs[0].TargetRotation;
+        var knee = c.legs[1].TargetRotation;
         c.LBF();
         rig.RunFor(0.5f);
         var rb = wheel.GetComponent<Rigidbody>()!;
-        float spin = Vector3.Transform(rb.angularVelocity, Quaternion.Conjugate(rb.rotation)).X;
+        float spin = Vector3.Transform(rb.AngularVelocity, Quaternion.Conjugate(rb.Rotation)).X;
         Assert.True(spin > 3f, $"wheel spins at {spin:0.0}");
         c.LBF();
         Assert.Equal(spin + 10 * Dt, Spin(wheel), 3);
-        Assert.Equal((hip, knee), (c.legs[0].targetRotation, c.legs[1].targetRotation));
+        Assert.Equal((hip, knee), (c.legs[0].TargetRotation, c.legs[1].TargetRotation));
         Assert.True(ChairMeasure.AngleTo(c.legs[0], hip) < 4f);
         c.LBB();
-        Assert.Equal(c.backwardQua[0], c.legs[0].targetRotation);
+        Assert.Equal(c.backwardQua[0], c.legs[0].TargetRotation);
     }
 
     // Held moves on leg 0 ("F" forward, "B" backward), the seconds they are held, and the spin expected then.

@@ -1,5 +1,5 @@
-using Legwork.Startup;
 using Legwork.I18n;
+using Legwork.Startup;
 
 namespace Legwork.Tests.I18n;
 

@@ -13,15 +13,15 @@ public class ChairControlAssetTests
         { "Chair", "LFF", ["<Gamepad>/leftShoulder", "<Keyboard>/w"] },
         { "Chair", "RFF", ["<Gamepad>/rightShoulder", "<Keyboard>/e"] },
         { "Chair", "RBF", ["<Gamepad>/rightTrigger", "<Keyboard>/r"] },
-        { "Chair", "LBB", ["<Gamepad>/dpad/left", "<Keyboard>/a"] },
-        { "Chair", "LFB", ["<Gamepad>/dpad/up", "<Keyboard>/s"] },
+        { "Chair", "LBB", ["<Gamepad>/leftStick/down", "<Keyboard>/a"] },
+        { "Chair", "LFB", ["<Gamepad>/leftStick/up", "<Keyboard>/s"] },
         { "Chair", "RFB", ["<Gamepad>/buttonNorth", "<Keyboard>/d"] },
-        { "Chair", "RBB", ["<Gamepad>/buttonEast", "<Keyboard>/f"] },
-        { "Chair", "Ability1", ["<Gamepad>/buttonWest", "<Keyboard>/g", "<Keyboard>/m"] },
-        { "Chair", "Ability2", ["<Gamepad>/buttonSouth", "<Keyboard>/h", "<Keyboard>/n"] },
+        { "Chair", "RBB", ["<Gamepad>/buttonWest", "<Keyboard>/f"] },
+        { "Chair", "Ability1", ["<Gamepad>/dpad/up", "<Keyboard>/g", "<Keyboard>/m"] },
+        { "Chair", "Ability2", ["<Gamepad>/dpad/down", "<Keyboard>/h", "<Keyboard>/n"] },
         { "Chair", "Menu", ["<Gamepad>/start", "<Keyboard>/escape"] },
         { "Chair", "LockCam", ["<Gamepad>/rightStickPress", "<Mouse>/middleButton"] },
-        { "Chair", "SavePoint", ["<Keyboard>/space", "ButtonWithOneModifier", "<Gamepad>/dpad/right", "<Gamepad>/dpad/down"] },
+        { "Chair", "SavePoint", ["<Keyboard>/space", "<Gamepad>/select"] },
         { "Menu", "left", ["<Gamepad>/dpad/left", "<Keyboard>/leftArrow"] },
         { "Menu", "right", ["<Gamepad>/dpad/right", "<Keyboard>/rightArrow"] },
         { "Menu", "back123", ["<Gamepad>/buttonEast"] },
@@ -36,14 +36,14 @@ public class ChairControlAssetTests
     {
         using var control = _rig.NewControl();
 
-        var found = control.asset.FindActionMap(map)!.FindAction(action)!;
+        var found = control.Asset.FindActionMap(map)!.FindAction(action)!;
 
-        Assert.Equal(action, found.name);
-        Assert.Equal(paths, found.bindings.Select(b => b.path));
-        Assert.All(found.bindings, b => Assert.Equal(action, b.action));
-        Assert.Equal(InputActionType.Button, found.type);
-        Assert.Equal("Button", found.expectedControlType);
-        Assert.False(found.initialStateCheck);
+        Assert.Equal(action, found.Name);
+        Assert.Equal(paths, found.Bindings.Select(b => b.Path));
+        Assert.All(found.Bindings, b => Assert.Equal(action, b.Action));
+        Assert.Equal(InputActionType.Button, found.Type);
+        Assert.Equal("Button", found.ExpectedControlType);
+        Assert.False(found.InitialStateCheck);
     }
 
     [Fact]
@@ -52,24 +52,21 @@ public class ChairControlAssetTests
         using var control = _rig.NewControl();
         var expected = Table.Select(row => $"{row[0]}/{row[1]}");
 
-        Assert.Equal("ChairControl", control.asset.name);
-        Assert.Equal(["Chair", "Menu"], control.asset.actionMaps.Select(m => m.name));
+        Assert.Equal("ChairControl", control.Asset.Name);
+        Assert.Equal(["Chair", "Menu"], control.Asset.ActionMaps.Select(m => m.Name));
         Assert.Equal(expected, control.Select(a => a.ToString()));
-        Assert.Equal(41, control.bindings.Count());
-        Assert.Empty(control.controlSchemes);
-        Assert.All(control.bindings, b => Assert.True(b.interactions == "" && b.processors == "" && b.groups == ""));
+        Assert.Equal(39, control.bindings.Count());
+        Assert.Empty(control.ControlSchemes);
+        Assert.All(control.bindings, b => Assert.True(b.Interactions == "" && b.Processors == "" && b.Groups == ""));
     }
 
     [Fact]
-    public void The_SavePoint_composite_is_followed_by_its_modifier_and_button()
+    public void Every_binding_is_a_plain_control_with_no_composite()
     {
         using var control = _rig.NewControl();
-        var bindings = control.Chair.SavePoint.bindings;
 
-        Assert.Equal(["", "Button With One Modifier", "Modifier", "Button"], bindings.Select(b => b.name));
-        Assert.Equal([false, true, false, false], bindings.Select(b => b.isComposite));
-        Assert.Equal([false, false, true, true], bindings.Select(b => b.isPartOfComposite));
-        Assert.All(control.bindings.Where(b => b.action != "SavePoint"), b => Assert.Equal("", b.name));
+        Assert.All(control.bindings, b => Assert.True(b.Name == "" && !b.IsComposite && !b.IsPartOfComposite));
+        Assert.All(control.bindings, b => Assert.True(InputControl.TryParse(b.Path, out _), b.Path));
     }
 
     [Fact]
@@ -77,14 +74,14 @@ public class ChairControlAssetTests
     {
         using var one = _rig.NewControl();
         using var two = _rig.NewControl();
-        var ids = one.asset.actionMaps.Select(m => m.id)
-            .Concat(one.Select(a => a.id))
-            .Concat(one.bindings.Select(b => b.id))
+        var ids = one.Asset.ActionMaps.Select(m => m.Id)
+            .Concat(one.Select(a => a.Id))
+            .Concat(one.bindings.Select(b => b.Id))
             .ToList();
 
-        Assert.Equal(2 + 19 + 41, ids.Distinct().Count());
+        Assert.Equal(2 + 19 + 39, ids.Distinct().Count());
         Assert.DoesNotContain(Guid.Empty, ids);
-        Assert.Equal(one.bindings.Select(b => b.id), two.bindings.Select(b => b.id));
+        Assert.Equal(one.bindings.Select(b => b.Id), two.bindings.Select(b => b.Id));
     }
 
     [Fact]
@@ -94,8 +91,8 @@ public class ChairControlAssetTests
         var chair = control.Chair;
         InputAction[] rebindable = [chair.LBF, chair.LFF, chair.RFF, chair.RBF, chair.LBB, chair.LFB, chair.RFB, chair.RBB, chair.Ability1, chair.Ability2];
 
-        Assert.All(rebindable, a => Assert.StartsWith("<Keyboard>/", a.bindings[1].path));
-        Assert.All(rebindable, a => Assert.Equal(12, a.bindings[1].path?.Length));
+        Assert.All(rebindable, a => Assert.StartsWith("<Keyboard>/", a.Bindings[1].Path));
+        Assert.All(rebindable, a => Assert.Equal(12, a.Bindings[1].Path?.Length));
     }
 
     [Fact]
@@ -104,10 +101,10 @@ public class ChairControlAssetTests
         using var control = _rig.NewControl();
 
         using var again = new ChairControl(_rig.System);
-        var reparsed = InputActionAsset.FromJson(control.asset.ToJson(), _rig.System);
+        var reparsed = InputActionAsset.FromJson(control.Asset.ToJson(), _rig.System);
 
-        Assert.Equal(control.bindings, reparsed.bindings);
-        Assert.Equal(again.asset.ToJson(), reparsed.ToJson());
+        Assert.Equal(control.bindings, reparsed.Bindings);
+        Assert.Equal(again.Asset.ToJson(), reparsed.ToJson());
         reparsed.Dispose();
     }
 }

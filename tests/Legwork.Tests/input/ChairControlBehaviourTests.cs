@@ -16,23 +16,21 @@ public class ChairControlBehaviourTests
         _rig.Press("<Keyboard>/escape");
         _rig.Press("<Gamepad>/buttonEast");
 
-        Assert.False(control.Chair.enabled);
-        Assert.False(control.Menu.enabled);
+        Assert.False(control.Chair.Enabled);
+        Assert.False(control.Menu.Enabled);
         Assert.All(counts.Values, n => Assert.Equal(0, n));
     }
 
     [Theory]
-    [InlineData("+<Gamepad>/dpad/right +<Gamepad>/dpad/down", 1)]
-    [InlineData("+<Gamepad>/dpad/down", 0)]
-    [InlineData("+<Gamepad>/dpad/down +<Gamepad>/dpad/right", 0)]
-    [InlineData("+<Gamepad>/dpad/right", 0)]
+    [InlineData("+<Gamepad>/select", 1)]
     [InlineData("+<Keyboard>/space", 1)]
-    [InlineData("+<Gamepad>/dpad/right +<Gamepad>/dpad/down -<Gamepad>/dpad/down +<Gamepad>/dpad/down", 2)]
-    public void SavePoint_needs_dpad_right_held_before_dpad_down_or_Space(string steps, int performed)
+    [InlineData("+<Gamepad>/select -<Gamepad>/select +<Gamepad>/select", 2)]
+    [InlineData("+<Gamepad>/dpad/right +<Gamepad>/dpad/down", 0)]
+    public void SavePoint_fires_from_select_or_Space(string steps, int performed)
     {
         using var control = _rig.NewControl();
         var count = 0;
-        control.Chair.SavePoint.performed += _ => count++;
+        control.Chair.SavePoint.Performed += _ => count++;
         control.Chair.Enable();
 
         foreach (var step in steps.Split(' '))
@@ -47,25 +45,26 @@ public class ChairControlBehaviourTests
     }
 
     [Fact]
-    public void SavePoint_reports_performed_then_canceled_when_dpad_down_is_let_go()
+    public void SavePoint_reports_performed_then_canceled_when_select_is_let_go()
     {
         using var control = _rig.NewControl();
         var log = new List<string>();
-        control.Chair.SavePoint.performed += c => log.Add("performed " + c.control);
-        control.Chair.SavePoint.canceled += c => log.Add("canceled " + c.control);
+        control.Chair.SavePoint.Performed += c => log.Add("performed " + c.Control);
+        control.Chair.SavePoint.Canceled += c => log.Add("canceled " + c.Control);
         control.Chair.Enable();
 
-        _rig.Press("<Gamepad>/dpad/right");
-        _rig.Press("<Gamepad>/dpad/down");
-        _rig.Release("<Gamepad>/dpad/down");
+        _rig.Press("<Gamepad>/select");
+        _rig.Release("<Gamepad>/select");
 
-        Assert.Equal(["performed <Gamepad>/dpad/down", "canceled <Gamepad>/dpad/down"], log);
+        Assert.Equal(["performed <Gamepad>/select", "canceled <Gamepad>/select"], log);
     }
 
     [Theory]
-    [InlineData(true, false, "<Gamepad>/buttonEast", "Chair/RBB")]
+    [InlineData(true, false, "<Gamepad>/buttonEast", "")]
     [InlineData(false, true, "<Gamepad>/buttonEast", "Menu/back123 Menu/Back")]
-    [InlineData(true, true, "<Gamepad>/buttonEast", "Chair/RBB Menu/back123 Menu/Back")]
+    [InlineData(true, true, "<Gamepad>/buttonEast", "Menu/back123 Menu/Back")]
+    [InlineData(true, true, "<Gamepad>/buttonWest", "Chair/RBB")]
+    [InlineData(true, true, "<Gamepad>/start", "Chair/Menu Menu/StartMenu")]
     [InlineData(true, false, "<Keyboard>/escape", "Chair/Menu")]
     [InlineData(false, true, "<Keyboard>/escape", "Menu/StartMenu")]
     [InlineData(false, true, "<Gamepad>/start", "Menu/StartMenu")]
@@ -94,12 +93,12 @@ public class ChairControlBehaviourTests
         arena.Chair.Enable();
         menuOwner.Menu.Enable();
 
-        _rig.Press("<Gamepad>/buttonEast");
+        _rig.Press("<Gamepad>/start");
 
-        Assert.Equal(1, arenaCounts["Chair/RBB"]);
-        Assert.Equal(0, arenaCounts["Menu/Back"]);
-        Assert.True(menuOwner.Menu.Back.IsPressed());
-        Assert.False(menuOwner.Chair.RBB.IsPressed());
+        Assert.Equal(1, arenaCounts["Chair/Menu"]);
+        Assert.Equal(0, arenaCounts["Menu/StartMenu"]);
+        Assert.True(menuOwner.Menu.StartMenu.IsPressed());
+        Assert.False(menuOwner.Chair.Menu.IsPressed());
     }
 
     [Fact]
@@ -108,8 +107,8 @@ public class ChairControlBehaviourTests
         using var levelControl = _rig.NewControl();
         using var chairSelection = _rig.NewControl();
         var heard = new List<string>();
-        levelControl.Menu.right.performed += _ => heard.Add("level");
-        chairSelection.Menu.right.performed += _ => heard.Add("selection");
+        levelControl.Menu.right.Performed += _ => heard.Add("level");
+        chairSelection.Menu.right.Performed += _ => heard.Add("selection");
         levelControl.Menu.Enable();
         chairSelection.Menu.Enable();
 
@@ -125,9 +124,9 @@ public class ChairControlBehaviourTests
         using var control = _rig.NewControl();
 
         control.Enable();
-        Assert.True(control.Chair.enabled && control.Menu.enabled);
+        Assert.True(control.Chair.Enabled && control.Menu.Enabled);
         control.Disable();
-        Assert.False(control.Chair.enabled || control.Menu.enabled);
+        Assert.False(control.Chair.Enabled || control.Menu.Enabled);
     }
 
     [Fact]
@@ -137,13 +136,13 @@ public class ChairControlBehaviourTests
         using var other = _rig.NewControl();
 
         InputActionMap chair = control.Chair;
-        Assert.Same(control.asset.FindActionMap("Chair"), chair);
-        Assert.Same(control.asset.FindActionMap("Menu"), control.Menu.Get());
+        Assert.Same(control.Asset.FindActionMap("Chair"), chair);
+        Assert.Same(control.Asset.FindActionMap("Menu"), control.Menu.Get());
         Assert.Same(control.FindAction("Chair/Menu"), control.Chair.Menu);
         Assert.Same(control.FindAction("Menu/StartMenu"), control.Menu.StartMenu);
         Assert.True(control.Contains(control.Chair.LBF));
         Assert.False(control.Contains(other.Chair.LBF));
-        Assert.Equal(0, control.FindBinding(new InputBinding { path = "<Keyboard>/space" }, out var action));
+        Assert.Equal(0, control.FindBinding(new InputBinding { Path = "<Keyboard>/space" }, out var action));
         Assert.Same(control.Chair.SavePoint, action);
     }
 
@@ -152,14 +151,14 @@ public class ChairControlBehaviourTests
     {
         var control = _rig.NewControl();
         var count = 0;
-        control.Menu.Confirm.performed += _ => count++;
+        control.Menu.Confirm.Performed += _ => count++;
         control.Menu.Enable();
 
         control.Dispose();
         _rig.Press("<Keyboard>/enter");
 
         Assert.Equal(0, count);
-        Assert.False(control.Menu.enabled);
+        Assert.False(control.Menu.Enabled);
     }
 
     [Theory]
@@ -184,31 +183,29 @@ public class ChairControlBehaviourTests
     {
         using var player2 = _rig.NewControl();
         using var anyone = _rig.NewControl();
-        player2.devices = [InputDeviceId.Gamepad(1)];
+        player2.Devices = [InputDeviceId.Gamepad(1)];
         player2.Chair.Enable();
         anyone.Chair.Enable();
         var log = new List<string>();
-        player2.Chair.SavePoint.performed += c => log.Add($"player2 {c.device}");
-        anyone.Chair.SavePoint.performed += c => log.Add($"anyone {c.device}");
+        player2.Chair.SavePoint.Performed += c => log.Add($"player2 {c.Device}");
+        anyone.Chair.SavePoint.Performed += c => log.Add($"anyone {c.Device}");
 
         _rig.Press("<Keyboard>/space");
         _rig.Release("<Keyboard>/space");
-        _rig.Press("<Gamepad>/dpad/right", gamepad: 0);
-        _rig.Press("<Gamepad>/dpad/down", gamepad: 0);
+        _rig.Press("<Gamepad>/select", gamepad: 0);
         _rig.Devices.ReleaseAll();
         _rig.Step();
-        _rig.Press("<Gamepad>/dpad/right", gamepad: 1);
-        _rig.Press("<Gamepad>/dpad/down", gamepad: 1);
+        _rig.Press("<Gamepad>/select", gamepad: 1);
 
         Assert.Equal(["anyone KeyboardMouse", "anyone Gamepad0", "player2 Gamepad1", "anyone Gamepad1"], log);
-        Assert.Equal([InputDeviceId.Gamepad(1)], player2.devices);
+        Assert.Equal([InputDeviceId.Gamepad(1)], player2.Devices);
     }
 
     [Fact]
     public void A_binding_mask_limits_a_wrapper_to_matching_bindings()
     {
         using var control = _rig.NewControl();
-        control.bindingMask = new InputBinding { path = "<Keyboard>/escape" };
+        control.BindingMask = new InputBinding { Path = "<Keyboard>/escape" };
         control.Enable();
 
         _rig.Press("<Gamepad>/start");
@@ -218,6 +215,6 @@ public class ChairControlBehaviourTests
         Assert.True(control.Menu.StartMenu.IsPressed());
         Assert.True(control.Chair.Menu.IsPressed());
         Assert.False(control.Menu.Confirm.IsPressed());
-        Assert.Equal("<Keyboard>/escape", control.bindingMask?.path);
+        Assert.Equal("<Keyboard>/escape", control.BindingMask?.Path);
     }
 }

@@ -9,7 +9,7 @@ public class ChairControlCallbackTests
 
     private sealed class MenuListener(string tag, List<string> log) : ChairControl.IMenuActions
     {
-        private void Add(string handler, InputAction.CallbackContext c) => log.Add($"{tag}.{handler}:{c.phase}");
+        private void Add(string handler, InputAction.CallbackContext c) => log.Add($"{tag}.{handler}:{c.Phase}");
         public void OnLeft(InputAction.CallbackContext c) => Add("OnLeft", c);
         public void OnRight(InputAction.CallbackContext c) => Add("OnRight", c);
         public void OnBack123(InputAction.CallbackContext c) => Add("OnBack123", c);
@@ -20,7 +20,7 @@ public class ChairControlCallbackTests
 
     private sealed class ChairListener(List<string> log) : ChairControl.IChairActions
     {
-        private void Add(string handler, InputAction.CallbackContext c) => log.Add($"{handler}:{c.phase}");
+        private void Add(string handler, InputAction.CallbackContext c) => log.Add($"{handler}:{c.Phase}");
         public void OnLBF(InputAction.CallbackContext c) => Add("OnLBF", c);
         public void OnLFF(InputAction.CallbackContext c) => Add("OnLFF", c);
         public void OnRFF(InputAction.CallbackContext c) => Add("OnRFF", c);

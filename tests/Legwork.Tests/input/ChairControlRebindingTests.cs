@@ -14,7 +14,7 @@ public class ChairControlRebindingTests
             .OnMatchWaitForAnother(0.1f)
             .OnComplete(op =>
             {
-                completed.Add(op.action.SaveBindingOverridesAsJson());
+                completed.Add(op.Action.SaveBindingOverridesAsJson());
                 op.Dispose();
             })
             .Start();
@@ -33,9 +33,9 @@ public class ChairControlRebindingTests
         _rig.Step(0.1);
 
         Assert.Single(completed);
-        Assert.Equal(["<Gamepad>/" + (name == "Ability1" ? "buttonWest" : "buttonSouth"), "<Keyboard>/z", third],
-            action.bindings.Select(b => b.effectivePath));
-        Assert.Null(action.bindings[2].overridePath);
+        Assert.Equal(["<Gamepad>/" + (name == "Ability1" ? "dpad/up" : "dpad/down"), "<Keyboard>/z", third],
+            action.Bindings.Select(b => b.EffectivePath));
+        Assert.Null(action.Bindings[2].OverridePath);
 
         control.Chair.Enable();
         _rig.Release("<Keyboard>/z");
@@ -60,8 +60,8 @@ public class ChairControlRebindingTests
         Assert.Empty(completed);
         _rig.Step(0.05);
 
-        Assert.True(operation.completed);
-        Assert.Equal("<Keyboard>/x", control.Chair.LFF.bindings[1].effectivePath);
+        Assert.True(operation.Completed);
+        Assert.Equal("<Keyboard>/x", control.Chair.LFF.Bindings[1].EffectivePath);
     }
 
     [Fact]
@@ -74,9 +74,9 @@ public class ChairControlRebindingTests
         _rig.Press("<Keyboard>/z");
         _rig.Step(0.1);
 
-        Assert.Equal("<Keyboard>/z", settings.Chair.LBF.bindings[1].effectivePath);
-        Assert.Equal("<Keyboard>/q", other.Chair.LBF.bindings[1].effectivePath);
-        Assert.Equal("<Keyboard>/q", new ChairControl(_rig.System).Chair.LBF.bindings[1].effectivePath);
+        Assert.Equal("<Keyboard>/z", settings.Chair.LBF.Bindings[1].EffectivePath);
+        Assert.Equal("<Keyboard>/q", other.Chair.LBF.Bindings[1].EffectivePath);
+        Assert.Equal("<Keyboard>/q", new ChairControl(_rig.System).Chair.LBF.Bindings[1].EffectivePath);
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public class ChairControlRebindingTests
         _rig.Press("<Keyboard>/j");
         _rig.Step(0.1);
 
-        var id = control.Chair.RBB.bindings[1].id.ToString("D");
+        var id = control.Chair.RBB.Bindings[1].Id.ToString("D");
         Assert.Equal(
             $$"""{"bindings":[{"action":"Chair/RBB","id":"{{id}}","path":"<Keyboard>/j","interactions":"","processors":""}]}""",
             Assert.Single(completed));
@@ -128,6 +128,6 @@ public class ChairControlRebindingTests
 
         Assert.Empty(first);
         Assert.Single(second);
-        Assert.Equal("<Keyboard>/x", control.Chair.LBF.bindings[1].effectivePath);
+        Assert.Equal("<Keyboard>/x", control.Chair.LBF.Bindings[1].EffectivePath);
     }
 }

@@ -12,7 +12,7 @@ internal sealed class ChairInputRig
     public TestHost Host { get; } = new();
     public ScriptedInput Devices => Host.Devices;
     public InputSystem System => Host.Engine.Input;
-    public double Time => Host.Engine.Time.unscaledTime;
+    public double Time => Host.Engine.Time.UnscaledTime;
 
     public ChairControl NewControl() => new(System);
 
@@ -31,7 +31,7 @@ internal sealed class ChairInputRig
         {
             var key = action.ToString();
             counts[key] = 0;
-            action.performed += _ => counts[key]++;
+            action.Performed += _ => counts[key]++;
         }
         return counts;
     }

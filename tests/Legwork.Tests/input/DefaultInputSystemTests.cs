@@ -6,10 +6,10 @@ namespace Legwork.Tests.Input;
 
 public class DefaultInputSystemTests
 {
-    sealed class MenuOwner : Component
+    private sealed class MenuOwner : Component
     {
-        public readonly ChairControl controls = new();
-        protected override void OnEnable() => controls.Menu.Enable();
+        public readonly ChairControl Controls = new();
+        protected override void OnEnable() => Controls.Menu.Enable();
     }
 
     [Fact]
@@ -21,19 +21,19 @@ public class DefaultInputSystemTests
         var b = new Engine(new EngineServices { InputDevices = keysB });
         var ownerA = a.CreateObject("A").AddComponent<MenuOwner>();
         var ownerB = b.CreateObject("B").AddComponent<MenuOwner>();
-        Assert.Same(a.Input, ownerA.controls.asset.system);
-        Assert.Same(b.Input, ownerB.controls.asset.system);
+        Assert.Same(a.Input, ownerA.Controls.Asset.InputSystem);
+        Assert.Same(b.Input, ownerB.Controls.Asset.InputSystem);
 
         keysB.Press(Key.Enter);
         a.Frame(1 / 60f);
         b.Frame(1 / 60f);
-        Assert.False(ownerA.controls.Menu.Confirm.WasPressedThisFrame());
-        Assert.True(ownerB.controls.Menu.Confirm.WasPressedThisFrame());
+        Assert.False(ownerA.Controls.Menu.Confirm.WasPressedThisFrame());
+        Assert.True(ownerB.Controls.Menu.Confirm.WasPressedThisFrame());
 
         // Outside any engine a wrapper gets devices of its own that nobody presses.
         using var loose = new ChairControl();
-        Assert.NotSame(a.Input, loose.asset.system);
-        Assert.NotSame(b.Input, loose.asset.system);
+        Assert.NotSame(a.Input, loose.Asset.InputSystem);
+        Assert.NotSame(b.Input, loose.Asset.InputSystem);
         Assert.Null(Engine.Running);
     }
 }

@@ -4,12 +4,12 @@ namespace Legwork.Tests.Options;
 
 public sealed class GameOptionsTests : IDisposable
 {
-    static readonly string[] Scenes = ["Startup", "Playground", "LabelTest"];
-    readonly string _folder = Directory.CreateTempSubdirectory("legwork-options-").FullName;
+    private static readonly string[] Scenes = ["Startup", "Playground", "LabelTest"];
+    private readonly string _folder = Directory.CreateTempSubdirectory("legwork-options-").FullName;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    string File(string name, string text)
+    private string File(string name, string text)
     {
         var path = Path.Join(_folder, name);
         System.IO.File.WriteAllText(path, text);

@@ -9,9 +9,9 @@ namespace Legwork.Tests.PlaygroundScene;
 [Collection("Playground")]
 public sealed class PlaygroundResetTests : IDisposable
 {
-    readonly string _data = Directory.CreateTempSubdirectory("legwork-playground-").FullName;
-    readonly ScriptedInput _devices = new();
-    readonly Engine _engine;
+    private readonly string _data = Directory.CreateTempSubdirectory("legwork-playground-").FullName;
+    private readonly ScriptedInput _devices = new();
+    private readonly Engine _engine;
 
     public PlaygroundResetTests()
     {
@@ -23,16 +23,16 @@ public sealed class PlaygroundResetTests : IDisposable
         Directory.Delete(_data, recursive: true);
     }
 
-    void Start(GameOptions options) => GameSetup.Configure(_engine, options with { Scene = Playground.SceneName, DataDir = _data });
+    private void Start(GameOptions options) => GameSetup.Configure(_engine, options with { Scene = Playground.SceneName, DataDir = _data });
 
-    void Run(float seconds)
+    private void Run(float seconds)
     {
         for (int i = 0; i < (int)(seconds * 60); i++) _engine.Frame(1f / 60f);
     }
 
-    MC_Control Chair => _engine.FindObjectOfType<MC_Control>()!;
+    private MC_Control Chair => _engine.FindObjectOfType<MC_Control>()!;
 
-    static float Horizontal(Vector3 p) => new Vector2(p.X, p.Z).Length();
+    private static float Horizontal(Vector3 p) => new Vector2(p.X, p.Z).Length();
 
     [Fact]
     public void A_chair_below_the_world_starts_over_at_the_start()
@@ -41,7 +41,7 @@ public sealed class PlaygroundResetTests : IDisposable
         Run(2);
         var fallen = Chair;
         foreach (var body in _engine.FindObjectsOfType<Rigidbody>())
-            body.position += new Vector3(0, -40, 0);
+            body.Position += new Vector3(0, -40, 0);
         Run(0.5f);
 
         Assert.NotSame(fallen, Chair);
@@ -55,7 +55,7 @@ public sealed class PlaygroundResetTests : IDisposable
         Run(1);
         var tipped = Chair;
         _engine.FindObjectsOfType<Rigidbody>()
-            .ToList().ForEach(b => b.angularVelocity = new Vector3(0, 0, 20));
+            .ToList().ForEach(b => b.AngularVelocity = new Vector3(0, 0, 20));
         Run(2);
         Assert.True(-tipped.Transform.Up.Y < 0.5f, "the spin should have tipped the chair");
 

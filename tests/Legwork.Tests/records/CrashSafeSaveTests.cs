@@ -5,7 +5,7 @@ namespace Legwork.Tests.Records;
 [Collection("PlayerData")]
 public sealed class CrashSafeSaveTests : SaveSandbox
 {
-    sealed class SimulatedCrash : Exception;
+    private sealed class SimulatedCrash : Exception;
 
     public static TheoryData<bool, string> CrashPoints()
     {

@@ -57,6 +57,6 @@ internal static class RecordSamples
         return data;
     }
 
-    static string Binding(string action, string id, string key) =>
+    private static string Binding(string action, string id, string key) =>
         $"{{\"bindings\":[{{\"action\":\"Chair/{action}\",\"id\":\"{id}\",\"path\":\"<Keyboard>/{key}\",\"interactions\":\"\",\"processors\":\"\"}}]}}";
 }

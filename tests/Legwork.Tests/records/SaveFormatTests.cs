@@ -113,10 +113,10 @@ public sealed class SaveFormatTests
         Assert.True(PlayerDataFormat.Decode(make()) is null, what);
     }
 
-    static byte[] Valid() => PlayerDataFormat.Encode(new PlayerData { remapping = ["a", null] });
+    private static byte[] Valid() => PlayerDataFormat.Encode(new PlayerData { remapping = ["a", null] });
 
     // Latin-1 maps each char of the patterns to exactly one byte.
-    static byte[] Patch(byte[] bytes, string find, string replace)
+    private static byte[] Patch(byte[] bytes, string find, string replace)
     {
         byte[] from = Encoding.Latin1.GetBytes(find), to = Encoding.Latin1.GetBytes(replace);
         int at = bytes.AsSpan().IndexOf(from);

@@ -4,14 +4,14 @@ namespace Legwork.Tests.Records;
 
 public sealed class SaveFuzzTests : IDisposable
 {
-    readonly string folder = Path.Join(Path.GetTempPath(), "legwork-fuzz-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = Path.Join(Path.GetTempPath(), "legwork-fuzz-" + Guid.NewGuid().ToString("N"));
 
     [Fact]
     public void Damaged_files_never_throw_and_load_falls_back_to_the_backup()
     {
         byte[][] corpus = [.. new[] { "reference.sa", "reference-odd.sa", "reference-nullrun.sa" }.Select(RecordSamples.ReferenceFile)];
 
-        var report = SaveFuzzer.Run(cases: 3000, seed: 20240611, folder, corpus);
+        var report = SaveFuzzer.Run(cases: 3000, seed: 20240611, _folder, corpus);
 
         Assert.Equal(3000, report.Cases);
         Assert.Equal(0, report.Crashes);
@@ -23,7 +23,7 @@ public sealed class SaveFuzzTests : IDisposable
 
     public void Dispose()
     {
-        if (Directory.Exists(folder))
-            Directory.Delete(folder, recursive: true);
+        if (Directory.Exists(_folder))
+            Directory.Delete(_folder, recursive: true);
     }
 }

@@ -39,7 +39,7 @@ public abstract class SaveSandbox : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    static void Reset()
+    private static void Reset()
     {
         PlayerDataControl.playerdata = null;
         PlayerDataControl.selectedlevel = 0;

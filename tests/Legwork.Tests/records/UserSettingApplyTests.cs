@@ -6,31 +6,31 @@ namespace Legwork.Tests.Records;
 [Collection("PlayerData")]
 public sealed class UserSettingApplyTests : SaveSandbox
 {
-    readonly NullDisplay display = new() { CurrentResolution = (2560, 1440) };
-    readonly List<string> hooks = [];
+    private readonly NullDisplay _display = new() { CurrentResolution = (2560, 1440) };
+    private readonly List<string> _hooks = [];
 
     public UserSettingApplyTests()
     {
         PlayerDataControl.Load();
-        PlayerDataControl.Display = display;
-        PlayerDataControl.ReapplyCameraSettings = () => hooks.Add("camera");
-        PlayerDataControl.ReapplyMusicVolume = () => hooks.Add("music");
+        PlayerDataControl.Display = _display;
+        PlayerDataControl.ReapplyCameraSettings = () => _hooks.Add("camera");
+        PlayerDataControl.ReapplyMusicVolume = () => _hooks.Add("music");
     }
 
     [Fact]
     public void Unchanged_settings_still_save_and_reapply_camera_then_music()
     {
-        display.SetResolution(800, 600, fullScreenWindow: false);
-        display.QualityLevel = 0;
+        _display.SetResolution(800, 600, fullScreenWindow: false);
+        _display.QualityLevel = 0;
         int saves = PlayerDataControl.SaveCount;
 
         Live.applyUserSetting(Live.usersetting.Copy());
 
         Assert.Equal(saves + 1, PlayerDataControl.SaveCount);
         Assert.True(File.Exists(BackupPath));
-        Assert.Equal(["camera", "music"], hooks);
-        Assert.Equal((800, 600), display.WindowSize);
-        Assert.Equal(0, display.QualityLevel);
+        Assert.Equal(["camera", "music"], _hooks);
+        Assert.Equal((800, 600), _display.WindowSize);
+        Assert.Equal(0, _display.QualityLevel);
     }
 
     [Theory]
@@ -44,8 +44,8 @@ public sealed class UserSettingApplyTests : SaveSandbox
 
         Live.applyUserSetting(copy);
 
-        Assert.Equal((width, height), display.WindowSize);
-        Assert.Equal(after, display.FullScreenWindow);
+        Assert.Equal((width, height), _display.WindowSize);
+        Assert.Equal(after, _display.FullScreenWindow);
         Assert.Equal(after, Live.usersetting.fullscreen);
         Assert.Equal(after, ReadFile(MainPath)!.usersetting.fullscreen);
     }
@@ -61,7 +61,7 @@ public sealed class UserSettingApplyTests : SaveSandbox
 
         Live.applyUserSetting(copy);
 
-        Assert.Equal(3, display.QualityLevel);
+        Assert.Equal(3, _display.QualityLevel);
         var saved = ReadFile(MainPath)!.usersetting;
         foreach (var s in new[] { Live.usersetting, saved })
         {
@@ -92,15 +92,15 @@ public sealed class UserSettingApplyTests : SaveSandbox
     [InlineData(false, 800, 600, false)]
     public void Setup_applies_full_screen_only_when_stored_plus_quality_and_music(bool fullscreen, int width, int height, bool fullWindow)
     {
-        display.SetResolution(800, 600, fullScreenWindow: false);
+        _display.SetResolution(800, 600, fullScreenWindow: false);
         Live.usersetting.fullscreen = fullscreen;
         Live.usersetting.quality = 1;
 
         PlayerDataControl.setupforPlayerSetting();
 
-        Assert.Equal((width, height), display.WindowSize);
-        Assert.Equal(fullWindow, display.FullScreenWindow);
-        Assert.Equal(1, display.QualityLevel);
-        Assert.Equal(["music"], hooks);
+        Assert.Equal((width, height), _display.WindowSize);
+        Assert.Equal(fullWindow, _display.FullScreenWindow);
+        Assert.Equal(1, _display.QualityLevel);
+        Assert.Equal(["music"], _hooks);
     }
 }

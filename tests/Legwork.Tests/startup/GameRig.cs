@@ -1,4 +1,3 @@
-using Legwork.Startup;
 using Legwork.Chair;
 using Legwork.Course;
 using Legwork.I18n;
@@ -6,6 +5,7 @@ using Legwork.Platform;
 using Legwork.Platform.Input;
 using Legwork.Records;
 using Legwork.Scenes;
+using Legwork.Startup;
 
 namespace Legwork.Tests.Startup;
 

@@ -52,8 +52,8 @@ public sealed class RebindingTests : IDisposable
         Assert.Equal(expected, Enumerable.Range(0, RemapSlots.Count).Select(PathOf));
         Assert.Equal(saves + 1, PlayerDataControl.SaveCount);
         Assert.Equal(Slots, _rig.ReadMainFile().remapping);
-        Assert.Equal(pressed, RemapSlots.ActionOf(_chair.controls!, slot).bindings[1].effectivePath);
-        Assert.True(_chair.rebindOperation is null or { disposed: true });
+        Assert.Equal(pressed, RemapSlots.ActionOf(_chair.controls!, slot).Bindings[1].EffectivePath);
+        Assert.True(_chair.rebindOperation is null or { Disposed: true });
     }
 
     [Fact]
@@ -70,13 +70,13 @@ public sealed class RebindingTests : IDisposable
     {
         Rebind(3, "<Keyboard>/f");
 
-        var id3 = _chair.controls!.Chair.RBF.bindings[1].id.ToString("D");
+        var id3 = _chair.controls!.Chair.RBF.Bindings[1].Id.ToString("D");
         Assert.Equal(
             $$"""{"bindings":[{"action":"Chair/RBF","id":"{{id3}}","path":"<Keyboard>/f","interactions":"","processors":""}]}""",
             Slots[3]);
         Assert.Equal(RemapSlots.DefaultRecords[7].Replace("<Keyboard>/f", "<Keyboard>/r"), Slots[7]);
         // The keys drive the legs in play, so the labels and the keys must agree after a swap.
-        Assert.Equal("<Keyboard>/r", _chair.controls.Chair.RBB.bindings[1].effectivePath);
+        Assert.Equal("<Keyboard>/r", _chair.controls.Chair.RBB.Bindings[1].EffectivePath);
     }
 
     [Fact]
@@ -98,8 +98,8 @@ public sealed class RebindingTests : IDisposable
     {
         Rebind(1, "<Keyboard>/k");
         var next = _rig.BuildChair();
-        Assert.Equal("<Keyboard>/k", next.controls!.Chair.LFF.bindings[1].effectivePath);
-        Assert.Equal("<Keyboard>/q", next.controls.Chair.LBF.bindings[1].effectivePath);
+        Assert.Equal("<Keyboard>/k", next.controls!.Chair.LFF.Bindings[1].EffectivePath);
+        Assert.Equal("<Keyboard>/q", next.controls.Chair.LBF.Bindings[1].EffectivePath);
     }
 
     [Fact]
@@ -169,10 +169,10 @@ public sealed class RebindingTests : IDisposable
         _rig.Press("<Keyboard>/x");
         _rig.RunFor(MC_Control.RebindSettleSeconds);
 
-        Assert.True(first.disposed);
-        Assert.False(first.completed);
+        Assert.True(first.Disposed);
+        Assert.False(first.Completed);
         Assert.Equal("<Keyboard>/q", PathOf(0));
-        Assert.Equal("<Keyboard>/q", _chair.controls.Chair.LBF.bindings[1].effectivePath);
+        Assert.Equal("<Keyboard>/q", _chair.controls.Chair.LBF.Bindings[1].EffectivePath);
         Assert.Equal("<Keyboard>/x", PathOf(1));
         Assert.Equal(saves + 1, PlayerDataControl.SaveCount);
     }

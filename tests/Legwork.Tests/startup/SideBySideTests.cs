@@ -8,7 +8,7 @@ namespace Legwork.Tests.Startup;
 /// <summary>Two games in one process keep their own options, devices and chairs.</summary>
 public class SideBySideTests
 {
-    static (Engine Engine, ScriptedInput Keys) Game(int chair)
+    private static (Engine Engine, ScriptedInput Keys) Game(int chair)
     {
         var keys = new ScriptedInput();
         var engine = new Engine(new EngineServices { InputDevices = keys });
@@ -19,7 +19,7 @@ public class SideBySideTests
     }
 
     // The chair's root object carries its definition's key.
-    static string ChairKey(Engine engine) => engine.FindObjectOfType<MC_Control>()!.Transform.Parent!.Parent!.GameObject.Name;
+    private static string ChairKey(Engine engine) => engine.FindObjectOfType<MC_Control>()!.Transform.Parent!.Parent!.GameObject.Name;
 
     [Fact]
     public void Each_playground_builds_its_own_chair_and_hears_only_its_own_keys()

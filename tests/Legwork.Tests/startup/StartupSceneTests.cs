@@ -1,4 +1,3 @@
-using Legwork.Startup;
 using System.Text.Json;
 using Legwork.Chair;
 using Legwork.I18n;
@@ -6,6 +5,7 @@ using Legwork.Platform;
 using Legwork.Platform.Input;
 using Legwork.Records;
 using Legwork.Scenes;
+using Legwork.Startup;
 
 namespace Legwork.Tests.Startup;
 
@@ -62,15 +62,17 @@ public sealed class StartupSceneTests : IDisposable
     [Fact]
     public void Start_up_goes_on_to_the_main_menu_when_there_is_one_else_to_the_playground()
     {
-        _rig.Engine.LoadScene(StartupScene.SceneName);
-        Assert.Equal(Playground.SceneName, _rig.Engine.ActiveSceneName);
-        Assert.Null(_rig.Engine.FindObjectOfType<LanguageSelection>());
+        var bare = new Engine(new EngineServices { InputDevices = _rig.Devices });
+        bare.RegisterScene(StartupScene.SceneName, StartupScene.Build);
+        bare.RegisterScene(Playground.SceneName, e => Playground.Build(e, new PlaygroundSettings()));
+        bare.LoadScene(StartupScene.SceneName);
+        Assert.Equal(Playground.SceneName, bare.ActiveSceneName);
+        Assert.Null(bare.FindObjectOfType<LanguageSelection>());
 
-        _rig.Engine.RegisterScene(LanguageSelection.MainSceneName, e => e.CreateObject("Menu"));
         _rig.Engine.LoadScene(StartupScene.SceneName);
         _rig.Step();
         Assert.Equal(LanguageSelection.MainSceneName, _rig.Engine.ActiveSceneName);
-        Assert.NotNull(_rig.Engine.Find("Menu"));
+        Assert.NotNull(_rig.Engine.FindObjectOfType<Legwork.Frontend.MainMenuControl>());
     }
 
     [Fact]
@@ -91,7 +93,7 @@ public sealed class StartupSceneTests : IDisposable
             using var record = JsonDocument.Parse(slots[slot]!);
             var binding = record.RootElement.GetProperty("bindings")[0];
             Assert.Equal("Chair/" + RemapSlots.ActionNames[slot], binding.GetProperty("action").GetString());
-            Assert.Equal(action.bindings[1].id.ToString("D"), binding.GetProperty("id").GetString());
+            Assert.Equal(action.Bindings[1].Id.ToString("D"), binding.GetProperty("id").GetString());
             Assert.Equal("<Keyboard>/" + DefaultKeys[slot], binding.GetProperty("path").GetString());
         }
         Assert.Equal(
@@ -106,7 +108,7 @@ public sealed class StartupSceneTests : IDisposable
         for (var slot = 0; slot < RemapSlots.Count; slot++)
         {
             var action = RemapSlots.ActionOf(controls, slot);
-            action.ApplyBindingOverride(1, action.bindings[1].path!);
+            action.ApplyBindingOverride(1, action.Bindings[1].Path!);
             Assert.Equal(action.SaveBindingOverridesAsJson(), RemapSlots.DefaultRecords[slot]);
         }
     }
@@ -132,10 +134,10 @@ public sealed class StartupSceneTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, "Playground")]
+    [InlineData(null, "Main")]
     [InlineData("Playground", "Playground")]
     [InlineData("LabelTest", "LabelTest")]
-    [InlineData("Startup", "Playground")]
+    [InlineData("Startup", "Main")]
     public void Every_first_scene_starts_with_a_complete_record_from_the_chosen_folder(string? scene, string active)
     {
         var folder = Path.Join(_rig.Folder, "chosen");

@@ -1,7 +1,7 @@
 namespace Legwork.Audio.Synth;
 
 /// <summary>Small sound-making helpers shared by the generated clips.</summary>
-static class Dsp
+internal static class Dsp
 {
     /// <summary>Sample rate of every generated clip, frames per second.</summary>
     public const int Rate = 44100;

@@ -1,12 +1,12 @@
 namespace Legwork.Audio.Synth;
 
 /// <summary>The six short interface sounds, mono, rendered in a few milliseconds each.</summary>
-static class InterfaceSounds
+internal static class InterfaceSounds
 {
-    static readonly (double, float, double)[] Marimba = { (1, 1f, 0.07), (3.93, 0.22f, 0.018), (9.2, 0.05f, 0.006) };
-    static readonly (double, float, double)[] Bell = { (1, 1f, 0.16), (2.0, 0.28f, 0.08), (3.01, 0.12f, 0.045), (5.43, 0.04f, 0.02) };
-    static readonly (double, float, double)[] Reed = { (1, 1f, 0.2), (3, 0.33f, 0.2), (5, 0.18f, 0.16), (7, 0.08f, 0.12) };
-    static readonly (double, float, double)[] Horn = { (1, 1f, 0.9), (2, 0.45f, 0.6), (3, 0.2f, 0.4), (4, 0.08f, 0.25) };
+    private static readonly (double, float, double)[] Marimba = { (1, 1f, 0.07), (3.93, 0.22f, 0.018), (9.2, 0.05f, 0.006) };
+    private static readonly (double, float, double)[] Bell = { (1, 1f, 0.16), (2.0, 0.28f, 0.08), (3.01, 0.12f, 0.045), (5.43, 0.04f, 0.02) };
+    private static readonly (double, float, double)[] Reed = { (1, 1f, 0.2), (3, 0.33f, 0.2), (5, 0.18f, 0.16), (7, 0.08f, 0.12) };
+    private static readonly (double, float, double)[] Horn = { (1, 1f, 0.9), (2, 0.45f, 0.6), (3, 0.2f, 0.4), (4, 0.08f, 0.25) };
 
     /// <summary>A soft wooden tick for moving the selection.</summary>
     public static float[] Low()
@@ -64,18 +64,18 @@ static class InterfaceSounds
     }
 
     /// <summary>A note held for <paramref name="hold"/> seconds with a short attack and release, optional vibrato in Hz.</summary>
-    static void AddHeld(float[] buf, double start, double hold, double freq, (double Ratio, float Gain, double Decay)[] partials, float amp, double vibrato = 0)
+    private static void AddHeld(float[] buf, double start, double hold, double freq, (double Ratio, float Gain, double Decay)[] partials, float amp, double vibrato = 0)
     {
-        const double attack = 0.006, release = 0.06;
+        const double Attack = 0.006, Release = 0.06;
         int s0 = (int)(start * Dsp.Rate);
-        int n = Math.Min(buf.Length - s0, Dsp.Frames(hold + release));
+        int n = Math.Min(buf.Length - s0, Dsp.Frames(hold + Release));
         foreach (var (ratio, gain, decay) in partials)
         {
             double phase = 0;
             for (int i = 0; i < n; i++)
             {
                 double t = (double)i / Dsp.Rate;
-                double env = Math.Min(1, t / attack) * Math.Exp(-t / (decay * 4)) * (t < hold ? 1 : Math.Max(0, 1 - (t - hold) / release));
+                double env = Math.Min(1, t / Attack) * Math.Exp(-t / (decay * 4)) * (t < hold ? 1 : Math.Max(0, 1 - (t - hold) / Release));
                 double wobble = vibrato > 0 ? 1 + 0.004 * Math.Sin(2 * Math.PI * vibrato * t) * Math.Min(1, t / 0.3) : 1;
                 buf[s0 + i] += amp * gain * (float)env * Wavetable.Sine[phase];
                 phase += freq * ratio * wobble / Dsp.Rate;
@@ -83,7 +83,7 @@ static class InterfaceSounds
         }
     }
 
-    static float[] Finish(float[] buf, float peak)
+    private static float[] Finish(float[] buf, float peak)
     {
         Dsp.Normalize(buf, peak);
         Dsp.FadeTail(buf, 1, 0.02);

@@ -4,16 +4,16 @@ namespace Legwork.Audio.Synth;
 /// Writes a short song from a recipe: intro, verse, bridge, verse, outro and a final chord.
 /// The tune is a seeded two-bar motif, repeated and varied, its strong beats kept on chord tones.
 /// </summary>
-static class MusicComposer
+internal static class MusicComposer
 {
-    static readonly int[] MajorScale = { 0, 2, 4, 5, 7, 9, 11 };
-    static readonly int[] MinorScale = { 0, 2, 3, 5, 7, 8, 10 };
+    private static readonly int[] MajorScale = { 0, 2, 4, 5, 7, 9, 11 };
+    private static readonly int[] MinorScale = { 0, 2, 3, 5, 7, 8, 10 };
 
-    enum Part { Intro, Verse, Bridge, Outro }
+    private enum Part { Intro, Verse, Bridge, Outro }
 
-    static readonly (Part Part, int Bars)[] Form = { (Part.Intro, 4), (Part.Verse, 8), (Part.Bridge, 8), (Part.Verse, 8), (Part.Outro, 4) };
+    private static readonly (Part Part, int Bars)[] Form = { (Part.Intro, 4), (Part.Verse, 8), (Part.Bridge, 8), (Part.Verse, 8), (Part.Outro, 4) };
 
-    static readonly string[] Rhythms =
+    private static readonly string[] Rhythms =
     {
         "x...x.x.x...x...", "x.x...x.x.x.x...", "x..x..x.x...x.x.", "x...x...x.x.x...",
         "..x.x.x.x..x....", "x.x.x...x..x.x..",
@@ -64,7 +64,7 @@ static class MusicComposer
     }
 
     /// <summary>Two bars of (step, scale index relative to the tonic an octave up) pairs.</summary>
-    static List<(int Step, int Index)> Motif(Random rng)
+    private static List<(int Step, int Index)> Motif(Random rng)
     {
         var notes = new List<(int, int)>();
         int index = rng.Next(0, 5);
@@ -82,7 +82,7 @@ static class MusicComposer
         return notes;
     }
 
-    static void WriteTune(MusicScore score, Random rng, TrackRecipe r, int[] scale, List<(int Step, int Index)> motif,
+    private static void WriteTune(MusicScore score, Random rng, TrackRecipe r, int[] scale, List<(int Step, int Index)> motif,
         int top, int half, int degree, bool answer, bool cadence)
     {
         var inBar = motif.Where(n => n.Step / TrackRecipe.StepsPerBar == half).ToList();
@@ -101,7 +101,7 @@ static class MusicComposer
         }
     }
 
-    static void WriteChords(MusicScore score, TrackRecipe r, Part part, int top, int[] voicing)
+    private static void WriteChords(MusicScore score, TrackRecipe r, Part part, int top, int[] voicing)
     {
         bool stabs = r.Style == ChordStyle.Stabs && part is Part.Verse or Part.Bridge;
         if (stabs)
@@ -120,7 +120,7 @@ static class MusicComposer
             score.Arp.Add(new ScoreNote(top + s, 1, voicing[order[s % 4]] + 12 + (s >= 8 && s % 4 == 2 ? 12 : 0), s % 4 == 0 ? 0.8f : 0.55f));
     }
 
-    static void WriteBass(MusicScore score, TrackRecipe r, Part part, int top, int[] scale, int degree, bool lastOfPart)
+    private static void WriteBass(MusicScore score, TrackRecipe r, Part part, int top, int[] scale, int degree, bool lastOfPart)
     {
         int root = r.Root - 24 + Pitch(scale, degree);
         if (root > r.Root - 17) root -= 12;
@@ -140,7 +140,7 @@ static class MusicComposer
         if (lastOfPart && part != Part.Outro) score.Bass.Add(new ScoreNote(top + 12, 4, fifth - 12 >= r.Root - 36 ? fifth - 12 : fifth, 0.85f));
     }
 
-    static void WriteDrums(MusicScore score, Part part, int top, bool lastOfPart, int barInPart)
+    private static void WriteDrums(MusicScore score, Part part, int top, bool lastOfPart, int barInPart)
     {
         void Hit(int s, int drum, float v) => score.Drums.Add(new ScoreNote(top + s, 1, drum, v));
         if (part == Part.Intro)
@@ -163,7 +163,7 @@ static class MusicComposer
     }
 
     /// <summary>Close voicing of the triad on <paramref name="degree"/>, the inversion nearest the previous chord.</summary>
-    static int[] Voice(int[] scale, int root, int degree, int[] previous)
+    private static int[] Voice(int[] scale, int root, int degree, int[] previous)
     {
         int[] best = Array.Empty<int>();
         int bestCost = int.MaxValue;
@@ -185,7 +185,7 @@ static class MusicComposer
         return best;
     }
 
-    static int NearestChordTone(int index, int degree)
+    private static int NearestChordTone(int index, int degree)
     {
         for (int d = 0; d < 4; d++)
             foreach (int candidate in new[] { index - d, index + d })
@@ -197,7 +197,7 @@ static class MusicComposer
     }
 
     /// <summary>Semitones above the tonic of scale index <paramref name="index"/> (negative and above-octave indices allowed).</summary>
-    static int Pitch(int[] scale, int index)
+    private static int Pitch(int[] scale, int index)
     {
         int octave = (int)Math.Floor(index / 7.0);
         return scale[index - octave * 7] + 12 * octave;

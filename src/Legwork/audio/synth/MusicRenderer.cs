@@ -1,12 +1,12 @@
 namespace Legwork.Audio.Synth;
 
 /// <summary>Turns a score into interleaved stereo PCM at <see cref="Dsp.Rate"/>.</summary>
-static class MusicRenderer
+internal static class MusicRenderer
 {
-    static readonly Wavetable SoftSaw = new(1f, 0.5f, 0.33f, 0.25f, 0.2f, 0.14f, 0.1f, 0.07f);
-    static readonly Wavetable Organ = new(1f, 0.6f, 0.3f, 0.25f, 0f, 0.12f);
-    static readonly Wavetable Pluck = new(1f, 0f, 0.11f, 0f, 0.04f);
-    static readonly Wavetable BassWave = new(1f, 0.35f, 0.12f, 0.05f);
+    private static readonly Wavetable SoftSaw = new(1f, 0.5f, 0.33f, 0.25f, 0.2f, 0.14f, 0.1f, 0.07f);
+    private static readonly Wavetable Organ = new(1f, 0.6f, 0.3f, 0.25f, 0f, 0.12f);
+    private static readonly Wavetable Pluck = new(1f, 0f, 0.11f, 0f, 0.04f);
+    private static readonly Wavetable BassWave = new(1f, 0.35f, 0.12f, 0.05f);
 
     public static int FrameCount(MusicScore score) => Dsp.Frames(score.Seconds);
 
@@ -39,11 +39,11 @@ static class MusicRenderer
         return mix;
     }
 
-    static double StartSeconds(TrackRecipe r, int step)
+    private static double StartSeconds(TrackRecipe r, int step)
         => step * r.StepSeconds + (step % 2 == 1 ? r.Swing * r.StepSeconds : 0);
 
     /// <summary>A wavetable note: linear attack, exponential decay (time constant <paramref name="decay"/> s), release after its length.</summary>
-    static void Tone(float[] mix, int offset, float left, float right, TrackRecipe r, ScoreNote n, Wavetable wave,
+    private static void Tone(float[] mix, int offset, float left, float right, TrackRecipe r, ScoreNote n, Wavetable wave,
         float amp, double detune, double attack, double release, double decay)
     {
         int s0 = (int)(StartSeconds(r, n.Step) * Dsp.Rate);
@@ -67,17 +67,17 @@ static class MusicRenderer
     }
 
     /// <summary>The tune's voice: two-operator FM whose brightness dies away after the strike.</summary>
-    static void Fm(float[] lead, TrackRecipe r, ScoreNote n, float amp)
+    private static void Fm(float[] lead, TrackRecipe r, ScoreNote n, float amp)
     {
         int s0 = (int)(StartSeconds(r, n.Step) * Dsp.Rate);
         double hold = n.Steps * r.StepSeconds;
-        const double release = 0.12;
-        int length = Math.Min(lead.Length - s0, Dsp.Frames(hold + release));
+        const double Release = 0.12;
+        int length = Math.Min(lead.Length - s0, Dsp.Frames(hold + Release));
         double f = Dsp.MidiToHz(n.Pitch), carrier = 0, modulator = 0;
         double cStep = f / Dsp.Rate, mStep = f * r.LeadRatio / Dsp.Rate;
         double indexFall = Math.Exp(-1.0 / (0.18 * Dsp.Rate)), index = 2.2;
         double ampFall = Math.Exp(-1.0 / (0.9 * Dsp.Rate)), env = 1;
-        int holdFrames = (int)(hold * Dsp.Rate), releaseFrames = (int)(release * Dsp.Rate), attack = (int)(0.004 * Dsp.Rate);
+        int holdFrames = (int)(hold * Dsp.Rate), releaseFrames = (int)(Release * Dsp.Rate), attack = (int)(0.004 * Dsp.Rate);
         for (int i = 0; i < length; i++)
         {
             float g = (float)(env * (0.55 + 0.45 * index / 2.2)) * amp;
@@ -92,7 +92,7 @@ static class MusicRenderer
     }
 
     /// <summary>Puts the tune a little left with a dotted-eighth echo on the right.</summary>
-    static void MixLeadWithEcho(float[] mix, float[] lead, TrackRecipe r)
+    private static void MixLeadWithEcho(float[] mix, float[] lead, TrackRecipe r)
     {
         int delay = (int)(3 * r.StepSeconds * Dsp.Rate);
         var echo = new float[lead.Length];
@@ -109,7 +109,7 @@ static class MusicRenderer
         }
     }
 
-    static void Drum(float[] mix, TrackRecipe r, ScoreNote n, ref NoiseSource noise)
+    private static void Drum(float[] mix, TrackRecipe r, ScoreNote n, ref NoiseSource noise)
     {
         int s0 = (int)(StartSeconds(r, n.Step) * Dsp.Rate);
         int frames = mix.Length / 2;

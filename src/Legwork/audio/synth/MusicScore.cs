@@ -1,10 +1,10 @@
 namespace Legwork.Audio.Synth;
 
 /// <summary>One note of a score: start and length in sixteenth steps from the top, MIDI pitch, loudness 0–1.</summary>
-readonly record struct ScoreNote(int Step, int Steps, int Pitch, float Velocity);
+internal readonly record struct ScoreNote(int Step, int Steps, int Pitch, float Velocity);
 
 /// <summary>A track's notes per part, written from a recipe by <see cref="MusicComposer"/>.</summary>
-sealed class MusicScore
+internal sealed class MusicScore
 {
     public required TrackRecipe Recipe { get; init; }
     public required int Bars { get; init; }

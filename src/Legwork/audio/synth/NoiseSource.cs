@@ -1,9 +1,9 @@
 namespace Legwork.Audio.Synth;
 
 /// <summary>Seeded white noise in [-1, 1): the same seed always gives the same sound.</summary>
-struct NoiseSource
+internal struct NoiseSource
 {
-    uint _state;
+    private uint _state;
 
     public NoiseSource(uint seed) => _state = seed == 0 ? 0x9E3779B9u : seed;
 

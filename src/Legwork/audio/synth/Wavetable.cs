@@ -1,10 +1,10 @@
 namespace Legwork.Audio.Synth;
 
 /// <summary>One cycle of a waveform, read by phase in cycles with linear interpolation.</summary>
-sealed class Wavetable
+internal sealed class Wavetable
 {
-    const int Size = 4096;
-    readonly float[] _table = new float[Size + 1];
+    private const int Size = 4096;
+    private readonly float[] _table = new float[Size + 1];
 
     /// <summary>A sum of harmonics: <paramref name="gains"/>[k] is the amplitude of harmonic k + 1.</summary>
     public Wavetable(params float[] gains)

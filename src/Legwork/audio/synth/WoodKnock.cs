@@ -4,12 +4,12 @@ namespace Legwork.Audio.Synth;
 /// Knocks of wood on a hard floor: a short noisy strike exciting a few inharmonic,
 /// quickly damped body modes, as a small wooden bar has.
 /// </summary>
-static class WoodKnock
+internal static class WoodKnock
 {
     public const double Seconds = 0.28;
 
     // Mode ratios of a free wooden bar, roughly; higher modes die faster in wood.
-    static readonly (double Ratio, float Gain, double Decay)[] Modes =
+    private static readonly (double Ratio, float Gain, double Decay)[] Modes =
     {
         (1.0, 1f, 0.055), (2.76, 0.5f, 0.028), (5.40, 0.24f, 0.014), (8.93, 0.1f, 0.007),
     };

@@ -49,7 +49,7 @@ public abstract class ChairKindBehaviour
         _ => new NoKind(),
     };
 
-    sealed class NoKind : ChairKindBehaviour
+    private sealed class NoKind : ChairKindBehaviour
     {
         public override ChairKind Kind => (ChairKind)(-1);
     }

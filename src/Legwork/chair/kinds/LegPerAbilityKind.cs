@@ -8,12 +8,12 @@ namespace Legwork.Chair;
 /// </summary>
 public sealed class LegPerAbilityKind : ChairKindBehaviour
 {
-    static readonly Vector3[] RaiseAngles = { new(120, 0, 0), new(0, 0, 0), new(120, 0, 0), new(0, 0, 0) };
-    static readonly Vector3[] KickAngles = { new(-80, 0, 0), new(-40, 0, 0), new(-80, 0, 0), new(-40, 0, 0) };
-    static readonly Vector3[] SwingAngles = { new(45, 300, 270), new(0, 0, 0), new(45, 60, 90), new(0, 0, 0) };
+    private static readonly Vector3[] RaiseAngles = { new(120, 0, 0), new(0, 0, 0), new(120, 0, 0), new(0, 0, 0) };
+    private static readonly Vector3[] KickAngles = { new(-80, 0, 0), new(-40, 0, 0), new(-80, 0, 0), new(-40, 0, 0) };
+    private static readonly Vector3[] SwingAngles = { new(45, 300, 270), new(0, 0, 0), new(45, 60, 90), new(0, 0, 0) };
 
-    readonly int _leftLeg, _rightLeg, _drivesFrom;
-    readonly bool _sharedPose;
+    private readonly int _leftLeg, _rightLeg, _drivesFrom;
+    private readonly bool _sharedPose;
 
     /// <summary>The front legs raise alike (kind 0) or swing out mirrored (kind 2); the back legs kick (kind 1).</summary>
     public LegPerAbilityKind(ChairKind kind)
@@ -42,13 +42,13 @@ public sealed class LegPerAbilityKind : ChairKindBehaviour
     public override void Ability2(MC_Control c) => Hold(c, _rightLeg);
     public override void AbNorm2(MC_Control c) => Release(c, _rightLeg);
 
-    static void Hold(MC_Control c, int leg)
+    private static void Hold(MC_Control c, int leg)
     {
         c.ApplyAbilityPose(leg);
         c.movesave(3, true, leg);
     }
 
-    void Release(MC_Control c, int leg)
+    private void Release(MC_Control c, int leg)
     {
         c.CopyDrives(_drivesFrom, 2 * leg, 2 * leg + 1);
         c.movesave(3, false, leg);

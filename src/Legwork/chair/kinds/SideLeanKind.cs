@@ -5,7 +5,7 @@ namespace Legwork.Chair;
 /// <summary>Kind 4: each ability stiffens one side's two legs and spreads them sideways (Ability1 left, Ability2 right).</summary>
 public sealed class SideLeanKind : ChairKindBehaviour
 {
-    static readonly Vector3[] Angles = { new(0, 0, -40), new(0, 0, -60), new(0, 0, 40), new(0, 0, 60) };
+    private static readonly Vector3[] Angles = { new(0, 0, -40), new(0, 0, -60), new(0, 0, 40), new(0, 0, 60) };
 
     public override ChairKind Kind => ChairKind.SideLean;
     public override Vector3[] AbilityAngles => Angles;
@@ -39,14 +39,14 @@ public sealed class SideLeanKind : ChairKindBehaviour
     }
 
     /// <summary>Stiff drives on one side's four joints (side 0: legs 0 and 1; side 1: legs 2 and 3), both legs in the side's pose.</summary>
-    static void Lean(MC_Control c, int side)
+    private static void Lean(MC_Control c, int side)
     {
         int j = 4 * side;
         c.AllDrives(c.XDrive, c.YZDrive, j, j + 4);
-        c.legs[j].targetRotation = c.Abilites[2 * side];
-        c.legs[j + 2].targetRotation = c.Abilites[2 * side];
-        c.legs[j + 1].targetRotation = c.Abilites[2 * side + 1];
-        c.legs[j + 3].targetRotation = c.Abilites[2 * side + 1];
+        c.legs[j].TargetRotation = c.Abilites[2 * side];
+        c.legs[j + 2].TargetRotation = c.Abilites[2 * side];
+        c.legs[j + 1].TargetRotation = c.Abilites[2 * side + 1];
+        c.legs[j + 3].TargetRotation = c.Abilites[2 * side + 1];
         c.movesave(3, true, 2 * side);
         c.movesave(3, true, 2 * side + 1);
     }

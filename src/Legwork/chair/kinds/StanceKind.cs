@@ -8,8 +8,8 @@ namespace Legwork.Chair;
 /// </summary>
 public sealed class StanceKind : ChairKindBehaviour
 {
-    static readonly Vector3[] Angles = { new(-20, 0, -20), new(20, 0, -20), new(20, 0, 20), new(-20, 0, 20) };
-    static readonly int[] BackLegJoints = { 0, 1, 6, 7 };
+    private static readonly Vector3[] Angles = { new(-20, 0, -20), new(20, 0, -20), new(20, 0, 20), new(-20, 0, 20) };
+    private static readonly int[] BackLegJoints = { 0, 1, 6, 7 };
 
     public override ChairKind Kind => ChairKind.Stance;
     public override Vector3[] AbilityAngles => Angles;
@@ -18,8 +18,8 @@ public sealed class StanceKind : ChairKindBehaviour
     public override void Ability1(MC_Control c)
     {
         c.AllDrives(c.XDrive, c.YZDrive);
-        foreach (int j in BackLegJoints) c.legs[j].targetRotation = c.backwardQua[j];
-        for (int j = 2; j <= 5; j++) c.legs[j].targetRotation = c.forwardQua[j];
+        foreach (int j in BackLegJoints) c.legs[j].TargetRotation = c.backwardQua[j];
+        for (int j = 2; j <= 5; j++) c.legs[j].TargetRotation = c.forwardQua[j];
         c.StartTimer();
     }
 
@@ -29,8 +29,8 @@ public sealed class StanceKind : ChairKindBehaviour
     public override void Ability2(MC_Control c)
     {
         c.AllDrives(c.XDrive, c.YZDrive);
-        for (int k = 0; k < 4; k++) c.legs[2 * k].targetRotation = c.Abilites[k];
-        for (int j = 1; j < 8; j += 2) c.legs[j].targetRotation = c.restQua[0];
+        for (int k = 0; k < 4; k++) c.legs[2 * k].TargetRotation = c.Abilites[k];
+        for (int j = 1; j < 8; j += 2) c.legs[j].TargetRotation = c.restQua[0];
         c.StartTimer();
     }
 

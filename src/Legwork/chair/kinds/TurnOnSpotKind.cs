@@ -4,7 +4,7 @@ namespace Legwork.Chair;
 public sealed class TurnOnSpotKind : ChairKindBehaviour
 {
     /// <summary>No more torque while the turning body spins faster than this squared rate, rad²/s² (about 19 rad/s).</summary>
-    const float MaxSpinSquared = 360f;
+    private const float MaxSpinSquared = 360f;
 
     public override ChairKind Kind => ChairKind.TurnOnSpot;
 
@@ -28,7 +28,7 @@ public sealed class TurnOnSpotKind : ChairKindBehaviour
     {
         var centre = c.turncentre;
         if (centre == null || c.leftturn == c.rightturn) return;
-        if (centre.angularVelocity.LengthSquared() >= MaxSpinSquared) return;
+        if (centre.AngularVelocity.LengthSquared() >= MaxSpinSquared) return;
         float sign = c.leftturn ? 1f : -1f;
         // turnspeed is N·m per unit of frame time, so the push per frame stays the same at any frame rate.
         centre.AddTorque(c.Transform.Up * (sign * c.turnspeed * dt));

@@ -11,16 +11,16 @@ namespace Legwork.Chair;
 public sealed class WheelsAndLiftKind : ChairKindBehaviour
 {
     /// <summary>Spin added on top of the wheel's own by a forward press, rad/s per second of frame time.</summary>
-    const float PressNudge = 10f;
+    private const float PressNudge = 10f;
     /// <summary>Top wheel spin, rad/s.</summary>
-    const float MaxSpin = 30f;
+    private const float MaxSpin = 30f;
     /// <summary>Spin build-up while one move is held, rad/s².</summary>
-    const float SpinUp = 20f;
+    private const float SpinUp = 20f;
     /// <summary>Spin fade otherwise, rad/s².</summary>
-    const float SpinFade = 5f;
+    private const float SpinFade = 5f;
     /// <summary>Lift rise of one Ability2 press, m per second of frame time; held, the lift rises four times as fast.</summary>
-    const float RisePerPress = 0.15f;
-    const float HeldRiseFactor = 4f;
+    private const float RisePerPress = 0.15f;
+    private const float HeldRiseFactor = 4f;
 
     public override ChairKind Kind => ChairKind.WheelsAndLift;
 
@@ -29,23 +29,23 @@ public sealed class WheelsAndLiftKind : ChairKindBehaviour
         var wheel = c.specials[leg];
         // The spin about the wheel's own axle, so the nudge builds on it whichever way the axle faces.
         var rb = wheel.GetComponent<Rigidbody>();
-        float w = rb == null ? 0f : Vector3.Transform(rb.angularVelocity, Quaternion.Conjugate(rb.rotation)).X;
-        wheel.targetAngularVelocity = new Vector3(w + PressNudge * c.Engine.Time.deltaTime, 0, 0);
+        float w = rb == null ? 0f : Vector3.Transform(rb.AngularVelocity, Quaternion.Conjugate(rb.Rotation)).X;
+        wheel.TargetAngularVelocity = new Vector3(w + PressNudge * c.Engine.Time.DeltaTime, 0, 0);
         return true;
     }
 
     public override void Ability1(MC_Control c)
     {
         var lift = c.specials[4];
-        lift.targetPosition = new Vector3(0, -LiftGeometry.Travel, 0);
-        c.SetStickHeight(lift.targetPosition.Y);
+        lift.TargetPosition = new Vector3(0, -LiftGeometry.Travel, 0);
+        c.SetStickHeight(lift.TargetPosition.Y);
         c.StartTimer();
     }
 
     public override void Ability2(MC_Control c)
     {
         var lift = c.specials[4];
-        lift.targetPosition += new Vector3(0, RisePerPress * c.Engine.Time.deltaTime, 0);
+        lift.TargetPosition += new Vector3(0, RisePerPress * c.Engine.Time.DeltaTime, 0);
         c.flag = true;
         c.StartTimer();
     }
@@ -55,26 +55,26 @@ public sealed class WheelsAndLiftKind : ChairKindBehaviour
     public override void Frame(MC_Control c, float dt)
     {
         var lift = c.specials[4];
-        if (c.flag && lift.targetPosition.Y < LiftGeometry.Travel)
+        if (c.flag && lift.TargetPosition.Y < LiftGeometry.Travel)
         {
-            lift.targetPosition += new Vector3(0, RisePerPress * dt * HeldRiseFactor, 0);
-            c.SetStickHeight(lift.targetPosition.Y);
+            lift.TargetPosition += new Vector3(0, RisePerPress * dt * HeldRiseFactor, 0);
+            c.SetStickHeight(lift.TargetPosition.Y);
         }
         for (int j = 0; j < 4; j++)
         {
             var wheel = c.specials[j];
-            float x = wheel.targetAngularVelocity.X;
+            float x = wheel.TargetAngularVelocity.X;
             switch (c.legsStage[j])
             {
                 case 1:
-                    if (x < MaxSpin) wheel.targetAngularVelocity = new Vector3(x + SpinUp * dt, 0, 0);
+                    if (x < MaxSpin) wheel.TargetAngularVelocity = new Vector3(x + SpinUp * dt, 0, 0);
                     break;
                 case 2:
-                    if (x > -MaxSpin) wheel.targetAngularVelocity = new Vector3(x - SpinUp * dt, 0, 0);
+                    if (x > -MaxSpin) wheel.TargetAngularVelocity = new Vector3(x - SpinUp * dt, 0, 0);
                     break;
                 default:
                     x = (MathF.Abs(x) - SpinFade * dt) * (x >= 0 ? 1 : -1);
-                    wheel.targetAngularVelocity = new Vector3(x, 0, 0);
+                    wheel.TargetAngularVelocity = new Vector3(x, 0, 0);
                     break;
             }
         }

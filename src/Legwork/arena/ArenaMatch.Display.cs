@@ -1,0 +1,52 @@
+using System.Globalization;
+using Legwork.Platform;
+using Legwork.Records;
+
+namespace Legwork.Arena;
+
+// The in-game display: a line a player, and the teams' scores where there are teams.
+public partial class ArenaMatch
+{
+    /// <summary>Four player lines of each game's display (entry k − 1 for game k).</summary>
+    public UILabel?[][] PlayerLines = Array.Empty<UILabel?[]>();
+
+    private static readonly Color Out = new(255, 60, 50);
+    private static readonly Color Plain = new(245, 245, 245);
+
+    private void UpdateDisplay()
+    {
+        if (AD == null || AD.arenaID < 1 || AD.arenaID > PlayerLines.Length) return;
+        int game = AD.arenaID;
+        var lines = PlayerLines[game - 1];
+        for (int i = 0; i < lines.Length; i++)
+        {
+            if (lines[i] is not { } label) continue;
+            bool shown = i < Players.Count;
+            label.GameObject.SetActive(shown);
+            if (!shown) continue;
+            var p = Players[i];
+            label.Text = p.Name + "  " + LineValue(game, p);
+            label.Color = game switch
+            {
+                ArenaData.Pushing => p.Red ? Out : Plain,
+                ArenaData.Stoneball or ArenaData.AirHockey => ArenaPlayer.Colors[p.Team],
+                _ => p.Color,
+            };
+        }
+        if (game - 1 < ScoreLabels.Length && ScoreLabels[game - 1] is { } score)
+            score.Text = game switch
+            {
+                ArenaData.Stoneball => $"{StoneBallDataStatic.RedPt}  :  {StoneBallDataStatic.BluePt}",
+                ArenaData.AirHockey => $"{_goals[0]}  :  {_goals[1]}",
+                _ => "",
+            };
+    }
+
+    private string LineValue(int game, ArenaPlayer p) => game switch
+    {
+        ArenaData.Race => p.FinishTime >= 0 ? TimeText.timetoString(p.FinishTime) : "",
+        ArenaData.SixtyThirtySix => TimeText.timetoFastString(p.Gathered),
+        ArenaData.Seesaw => p.Score.ToString(CultureInfo.InvariantCulture),
+        _ => "",
+    };
+}

@@ -1,0 +1,41 @@
+using Legwork.Ads;
+using Legwork.Platform;
+using Legwork.Records;
+
+namespace Legwork.Course;
+
+/// <summary>The finish panel's buttons: next level, restart, main menu.</summary>
+public class FinishPanel : Component
+{
+    public LevelControl? levelControl;
+
+    protected override void Awake() => levelControl = Engine.FindObjectOfType<LevelControl>();
+
+    public void NextLevelButton()
+    {
+        CourseSound.Play(this, "high");
+        if (levelControl == null) return;
+        // After the last level the course goes on at the second one.
+        if (levelControl.level == 11) levelControl.level = 0;
+        PlayerDataControl.selectedlevel = levelControl.level + 1;
+        CourseScenes.Load(Engine, CourseScenes.Levels);
+        AdService.ShowInterstitialAlt(this);
+    }
+
+    public void RestartButton()
+    {
+        CourseSound.Play(this, "high");
+        if (levelControl == null) return;
+        PlayerDataControl.selectedlevel = levelControl.level;
+        CourseScenes.Load(Engine, CourseScenes.Levels);
+        AdService.ShowInterstitialAlt(this);
+    }
+
+    public void mainMenuButton()
+    {
+        CourseScenes.Load(Engine, CourseScenes.Main);
+        AdService.ShowInterstitialAlt(this);
+    }
+
+    public void NextLevel3Button() { }
+}

@@ -1,0 +1,202 @@
+using System.Numerics;
+using Legwork.Course;
+using Legwork.Platform;
+using Legwork.Platform.Input;
+
+namespace Legwork.DevTools;
+
+/// <summary>
+/// A scripted player for the course: it holds the default leg keys the way a patient player would,
+/// reading only what a player sees (where the chair is, which way it faces, whether it stands).
+/// It walks a diagonal trot toward each point of the level's route, turns by trotting one side
+/// backwards, lights the checkpoints it reaches, and after a fall or a long stall returns to the
+/// last checkpoint through the pause menu. It is a device, so a recording stores its presses like a person's.
+/// </summary>
+public sealed class Autopilot : IInputDevices
+{
+    /// <summary>Seconds per half beat of the trot.</summary>
+    public float Beat = 0.1f;
+    /// <summary>Heading error in degrees above which the chair turns on the spot.</summary>
+    public float TurnAngle = 28f;
+    /// <summary>Within this horizontal distance (metres) a route point counts as reached.</summary>
+    public float Reach = 0.45f;
+
+    private readonly Engine _engine;
+    private readonly bool[] _keys = new bool[(int)Enum.GetValues<Key>().Max() + 1];
+    private readonly List<(Vector3 Point, bool Checkpoint)> _route = new();
+    private int _next;
+    private int _routeLevel = -1;
+    private double _beatStart;
+    private bool _phase;
+    private double _waitUntil;
+    private double _lastProgress;
+    private float _bestDistance = float.MaxValue;
+    private int _menuStep;
+    private bool _pressSpace;
+    private bool _tryCheckpoint;
+    private double? _endedAt;
+    private double _tiltSince;
+
+    public Autopilot(Engine engine) => _engine = engine;
+
+    /// <summary>Where to write a line a second about the run (route point, position, heading), when tuning routes.</summary>
+    public TextWriter? Trace { get; set; }
+    private double _nextTrace;
+
+    /// <summary>Route points of each level, in order; a point flagged as checkpoint is lit on arrival.</summary>
+    public Func<int, IReadOnlyList<(Vector3 Point, bool Checkpoint)>> Routes { get; set; } = _ => Array.Empty<(Vector3, bool)>();
+
+    public int RoutePoint => _next;
+
+    public void BeginFrame()
+    {
+        Array.Clear(_keys);
+        var level = LevelControl.Instance;
+        if (level is not { IsDestroyed: false } || level.GameObject.Engine != _engine) return;
+        var body = level.ChairBody;
+        double now = _engine.Time.UnscaledTime;
+        if (level.ended)
+        {
+            _endedAt ??= now;
+            if (now - _endedAt >= CourseRuns.AfterFinish) _engine.Quit();
+            return;
+        }
+        _endedAt = null;
+        if (now > CourseRuns.GiveUp) _engine.Quit();
+        if (body == null) return;
+        if (_routeLevel != level.level)
+        {
+            _routeLevel = level.level;
+            _route.Clear();
+            _route.AddRange(Routes(level.level));
+            _next = 0;
+            ResetProgress(now);
+        }
+        if (_menuStep > 0)
+        {
+            MenuSteps(level);
+            return;
+        }
+        if (_pressSpace)
+        {
+            _keys[(int)Key.Space] = true;
+            _pressSpace = false;
+            return;
+        }
+        if (now < _waitUntil)
+        {
+            if (_tryCheckpoint && now >= _waitUntil - 0.05)
+            {
+                _tryCheckpoint = false;
+                _pressSpace = true;
+            }
+            return;
+        }
+
+        var pos = body.Transform.Position;
+        float upright = -body.Transform.Up.Y;
+        if (Trace != null && now >= _nextTrace)
+        {
+            _nextTrace = now + 1;
+            var f = -body.Transform.Forward;
+            Trace.WriteLine(FormattableString.Invariant($"t={now:0} pt={_next}/{_route.Count} pos=({pos.X:0.00},{pos.Y:0.00},{pos.Z:0.00}) walk=({f.X:0.00},{f.Z:0.00}) up={upright:0.00} cp={level.savepointleft}"));
+            foreach (var stone in _engine.FindGameObjectsWithTag("Stone"))
+                Trace.WriteLine(FormattableString.Invariant($"  stone {stone.Name} ({stone.Transform.Position.X:0.00},{stone.Transform.Position.Y:0.00},{stone.Transform.Position.Z:0.00})"));
+        }
+        if (upright > 0.8f) _tiltSince = now;
+        if (upright < 0.3f || now - _tiltSince > 3 || now - _lastProgress > 10)
+        {
+            // Tipped over or stuck: back to the last checkpoint (or the start) through the pause menu.
+            _menuStep = 1;
+            _keys[(int)Key.Escape] = true;
+            return;
+        }
+        if (_next >= _route.Count) return;
+
+        var (target, checkpoint) = _route[_next];
+        var to = new Vector3(target.X - pos.X, 0, target.Z - pos.Z);
+        float dist = to.Length();
+        if (dist < _bestDistance - 0.05f)
+        {
+            _bestDistance = dist;
+            _lastProgress = now;
+        }
+        if (dist < (checkpoint ? Reach * 0.4f : Reach))
+        {
+            _next++;
+            ResetProgress(now);
+            if (checkpoint)
+            {
+                // Stand still so every foot settles on the pad, then ask for the checkpoint.
+                _waitUntil = now + 0.8;
+                _tryCheckpoint = true;
+            }
+            return;
+        }
+        var fwd = -body.Transform.Forward;
+        var walk = Vector3.Normalize(new Vector3(fwd.X, 0, fwd.Z) + new Vector3(1e-6f, 0, 0));
+        var want = to / dist;
+        float cross = walk.Z * want.X - walk.X * want.Z;
+        float angle = MathF.Atan2(cross, Vector3.Dot(walk, want)) * 180f / MathF.PI;
+        Trot(now, angle);
+    }
+
+    private void ResetProgress(double now)
+    {
+        _bestDistance = float.MaxValue;
+        _lastProgress = now;
+    }
+
+    // Diagonal pairs in turn; a large heading error turns on the spot (the inner side swings back),
+    // a small one drops the inner side's swing on alternate beats. A positive angle lies to the left.
+    private void Trot(double now, float angle)
+    {
+        if (now - _beatStart >= Beat)
+        {
+            _beatStart = now;
+            _phase = !_phase;
+        }
+        bool turning = MathF.Abs(angle) > TurnAngle;
+        bool leftBack = turning && angle > 0, rightBack = turning && angle < 0;
+        bool gentle = !turning && MathF.Abs(angle) > 6f && _phase == (angle > 0);
+        bool skipLeft = gentle && angle > 0, skipRight = gentle && angle < 0;
+        if (_phase)
+        {
+            if (!skipLeft) Press(leftBack ? Key.S : Key.W);
+            if (!skipRight) Press(rightBack ? Key.F : Key.R);
+        }
+        else
+        {
+            if (!skipLeft) Press(leftBack ? Key.A : Key.Q);
+            if (!skipRight) Press(rightBack ? Key.D : Key.E);
+        }
+    }
+
+    private void Press(Key key) => _keys[(int)key] = true;
+
+    private void MenuSteps(LevelControl level)
+    {
+        // Escape was pressed last frame; the menu selected the item that can be used: press Enter once.
+        if (_menuStep == 1) { _menuStep = 2; return; }
+        if (_menuStep == 2) { _keys[(int)Key.Enter] = true; _menuStep = 3; return; }
+        _menuStep = 0;
+        _waitUntil = _engine.Time.UnscaledTime + 1.0;
+        _tiltSince = _waitUntil;
+        // A restart of the level sends the route back to its start.
+        if (level.savepointleft == LevelControl.CheckpointBudget) _next = 0;
+        else
+        {
+            while (_next > 0 && !_route[_next - 1].Checkpoint) _next--;
+        }
+        ResetProgress(_engine.Time.UnscaledTime);
+    }
+
+    public bool IsKeyDown(Key key) => _keys[(int)key];
+    public bool IsMouseButtonDown(MouseButton button) => false;
+    public Vector2 MousePosition => new(-1, -1);
+    public float MouseWheel => 0;
+    public int GamepadSlots => 0;
+    public bool IsGamepadConnected(int index) => false;
+    public bool IsGamepadButtonDown(int index, GamepadButton button) => false;
+    public float GetGamepadAxis(int index, GamepadAxis axis) => 0;
+}

@@ -1,0 +1,129 @@
+using System.IO.Compression;
+using System.Text;
+using Legwork.Platform.Input;
+
+namespace Legwork.DevTools;
+
+/// <summary>A replay that cannot be played: names the file and what is wrong with it.</summary>
+public sealed class ReplayException(string message) : Exception(message);
+
+/// <summary>
+/// A recorded run: which level and chair it plays, then every frame's real step and raw device
+/// state, and the exact state the run ended in. Stored compressed, with a check sum over the content.
+/// </summary>
+public sealed class ReplayFile
+{
+    /// <summary>Bump whenever the layout or anything the playback depends on changes.</summary>
+    public const int FormatVersion = 1;
+    private static readonly byte[] Magic = "LWREPLAY"u8.ToArray();
+    private const byte FrameMark = 1, EndMark = 2;
+
+    public int Level { get; init; }
+    public int Chair { get; init; }
+    /// <summary>Real step of each frame, seconds.</summary>
+    public List<float> Steps { get; } = new();
+    /// <summary>Each frame's device state as written by <see cref="DeviceFrame.WriteTo"/>.</summary>
+    public List<byte[]> Frames { get; } = new();
+    /// <summary>Hash of every body's state after the last frame.</summary>
+    public ulong EndState { get; set; }
+
+    public void Write(string path)
+    {
+        using var body = new MemoryStream();
+        using (var w = new BinaryWriter(body, Encoding.UTF8, leaveOpen: true))
+        {
+            w.Write(Magic);
+            w.Write(FormatVersion);
+            w.Write(Level);
+            w.Write(Chair);
+            for (int i = 0; i < Frames.Count; i++)
+            {
+                w.Write(FrameMark);
+                w.Write(Steps[i]);
+                w.Write(Frames[i].Length);
+                w.Write(Frames[i]);
+            }
+            w.Write(EndMark);
+            w.Write(EndState);
+        }
+        var content = body.ToArray();
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir != null) Directory.CreateDirectory(dir);
+        var tmp = path + ".tmp";
+        using (var file = File.Create(tmp))
+        {
+            using (var gz = new GZipStream(file, CompressionLevel.SmallestSize, leaveOpen: true))
+            {
+                gz.Write(content);
+                gz.Write(BitConverter.GetBytes(Hash(content)));
+            }
+            file.Flush(true);
+        }
+        File.Move(tmp, path, overwrite: true);
+    }
+
+    /// <summary>Reads and checks a replay; anything foreign or damaged is a <see cref="ReplayException"/>.</summary>
+    public static ReplayFile Read(string path)
+    {
+        byte[] all;
+        try
+        {
+            using var file = File.OpenRead(path);
+            using var gz = new GZipStream(file, CompressionMode.Decompress);
+            using var mem = new MemoryStream();
+            gz.CopyTo(mem);
+            all = mem.ToArray();
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            throw new ReplayException($"{path}: cannot be read as a replay ({e.Message})");
+        }
+        if (all.Length < Magic.Length + 8 || !all.AsSpan(0, Magic.Length).SequenceEqual(Magic))
+            throw new ReplayException($"{path}: not a replay file");
+        var content = all.AsSpan(0, all.Length - 8);
+        try
+        {
+            using var r = new BinaryReader(new MemoryStream(all, 0, all.Length - 8), Encoding.UTF8);
+            r.ReadBytes(Magic.Length);
+            int version = r.ReadInt32();
+            if (version != FormatVersion)
+                throw new ReplayException($"{path}: replay format {version}, this game plays format {FormatVersion}");
+            if (BitConverter.ToUInt64(all, all.Length - 8) != Hash(content))
+                throw new ReplayException($"{path}: damaged (check sum does not match)");
+            var replay = new ReplayFile { Level = r.ReadInt32(), Chair = r.ReadInt32() };
+            var probe = new DeviceFrame();
+            while (true)
+            {
+                byte mark = r.ReadByte();
+                if (mark == EndMark) break;
+                if (mark != FrameMark) throw new ReplayException($"{path}: damaged (frame {replay.Frames.Count} is not a frame)");
+                float step = r.ReadSingle();
+                if (!float.IsFinite(step) || step < 0 || step > 1) throw new ReplayException($"{path}: damaged (frame {replay.Frames.Count} has a step of {step} s)");
+                int length = r.ReadInt32();
+                if (length is < 1 or > 1 << 20) throw new ReplayException($"{path}: damaged (frame {replay.Frames.Count} claims {length} bytes)");
+                var bytes = r.ReadBytes(length);
+                if (bytes.Length != length) throw new EndOfStreamException();
+                using (var fr = new BinaryReader(new MemoryStream(bytes), Encoding.UTF8)) probe.ReadFrom(fr);
+                replay.Steps.Add(step);
+                replay.Frames.Add(bytes);
+            }
+            replay.EndState = r.ReadUInt64();
+            return replay;
+        }
+        catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException)
+        {
+            throw new ReplayException($"{path}: damaged ({e.Message})");
+        }
+    }
+
+    private static ulong Hash(ReadOnlySpan<byte> data)
+    {
+        ulong h = 14695981039346656037UL;
+        foreach (var b in data)
+        {
+            h ^= b;
+            h *= 1099511628211UL;
+        }
+        return h;
+    }
+}

@@ -1,0 +1,225 @@
+using Legwork.Ads;
+using Legwork.Audio;
+using Legwork.Chair;
+using Legwork.Course;
+using Legwork.I18n;
+using Legwork.Platform;
+using Legwork.Platform.Input;
+using Legwork.Records;
+
+namespace Legwork.Frontend;
+
+/// <summary>
+/// The chair selection menu: one chair at a time on a stand turning at 30°/s, browsed in a ring with
+/// left and right. Unlocked chairs can be put into play; a locked one offers a rewarded video that
+/// unlocks it. Made from <see cref="ChairMenu.Template"/> by the course or the arena menu, it removes
+/// itself when it closes. Unlocks live in the preference store under "CurrentChair" + index.
+/// </summary>
+public partial class ChangeChairControl : Component
+{
+    public const string UnlockKeyPrefix = "CurrentChair";
+
+    /// <summary>Degrees per second the stand turns, on unscaled time.</summary>
+    public const float TurnSpeed = 30f;
+
+    public const float StartDegree = -45f;
+
+    /// <summary>The open menu, or null.</summary>
+    public static ChangeChairControl? instance;
+
+    /// <summary>The arena menu, while one lives; null in the course.</summary>
+    public static IChairMenuArena? Arena;
+
+    public GameObject? TurningStand;
+    public int currentChair;
+    /// <summary>The chair last put into play from this menu; −1 until one is.</summary>
+    public int selectedChair = -1;
+    public GameObject[] ChairDisplay = [];
+    public string[] ChairName = [];
+    public UILabel? ChairNameText;
+    public float turningdegree = StartDegree;
+    public ChairControl? controls;
+    public LevelControl? levelControl;
+    public UIButton? confirmButton;
+    public UIButton? jiliButton;
+
+    private bool _duplicate, _closed;
+
+    /// <summary>The unlock store key of chair <paramref name="index"/> ("CurrentChair0", "CurrentChair12").</summary>
+    public static string UnlockKey(int index) => UnlockKeyPrefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Whether chair <paramref name="index"/> is unlocked in <paramref name="prefs"/> (stored value 1).</summary>
+    public static bool IsUnlocked(IPreferenceStore prefs, int index) => prefs.GetInt(UnlockKey(index)) == 1;
+
+    private IPreferenceStore Prefs => Engine.Services.Preferences;
+
+    protected override void Awake()
+    {
+        levelControl = LevelControl.Instance is { IsDestroyed: false } l && l.Engine == Engine ? l : null;
+        controls = new ChairControl(Engine.Input);
+        controls.Menu.left.Performed += _ => PreviousChair();
+        controls.Menu.right.Performed += _ => NextChair();
+        controls.Menu.Confirm.Performed += _ => SelectChair();
+        controls.Menu.Back.Performed += _ => Cancel();
+        controls.Menu.StartMenu.Performed += _ => { if (Arena is null) ExitButton(); };
+        if (instance is { IsDestroyed: false, _closed: false } open && open != this && open.Engine == Engine)
+        {
+            _duplicate = true;
+            Engine.Destroy(GameObject);
+            return;
+        }
+        instance = this;
+        Prefs.SetInt(UnlockKey(0), 1);
+        Show(confirmButton, true);
+        Show(jiliButton, false);
+    }
+
+    protected override void OnEnable()
+    {
+        if (!_duplicate)
+            controls?.Menu.Enable();
+    }
+
+    protected override void OnDisable() => controls?.Menu.Disable();
+
+    protected override void Start()
+    {
+        if (_duplicate)
+            return;
+        // Keys browse and choose through the Menu map; the buttons are for pointers.
+        Engine.UI.SetSelected(null);
+        OpenChooseMenu();
+    }
+
+    /// <summary>Shows the record's chosen chair at the start angle.</summary>
+    public void OpenChooseMenu()
+    {
+        currentChair = Math.Clamp(PlayerDataControl.playerdata?.defaultchair ?? 0, 0, Math.Max(0, ChairDisplay.Length - 1));
+        foreach (var model in ChairDisplay)
+            model.SetActive(false);
+        if (ChairDisplay.Length > 0)
+            ChairDisplay[currentChair].SetActive(true);
+        turningdegree = StartDegree;
+        ShowName();
+    }
+
+    protected override void Update()
+    {
+        turningdegree += Engine.Time.UnscaledDeltaTime * TurnSpeed;
+        if (turningdegree > 360)
+            turningdegree -= 360;
+        if (TurningStand is not null)
+            TurningStand.Transform.LocalEulerAngles = new System.Numerics.Vector3(0, turningdegree, 0);
+    }
+
+    public void NextChair() => Browse(+1);
+
+    public void PreviousChair() => Browse(-1);
+
+    private void Browse(int step)
+    {
+        if (_closed || ChairDisplay.Length == 0)
+            return;
+        Sound("low");
+        ChairDisplay[currentChair].SetActive(false);
+        currentChair = (currentChair + step + ChairDisplay.Length) % ChairDisplay.Length;
+        ChairDisplay[currentChair].SetActive(true);
+        ShowLockState();
+        ShowName();
+    }
+
+    /// <summary>Asks for a rewarded video; its reward unlocks the chair shown when it arrives.</summary>
+    public void ChairReward()
+    {
+        if (_closed)
+            return;
+        AdService.ShowRewardedVideo(this, _ => Buy());
+    }
+
+    /// <summary>Unlocks the shown chair.</summary>
+    public void Buy()
+    {
+        Prefs.SetInt(UnlockKey(currentChair), 1);
+        ShowLockState();
+    }
+
+    /// <summary>Puts the shown chair into play (locked or not; choosing unlocks it) and closes.</summary>
+    public void SelectChair()
+    {
+        if (_closed)
+            return;
+        ShowCourseControls();
+        AdService.ShowInterstitialAlt(this);
+        Sound("high");
+        selectedChair = currentChair;
+        if (PlayerDataControl.playerdata is { } data)
+            data.defaultchair = currentChair;
+        if (Engine.ActiveSceneName == ArenaSceneName)
+        {
+            Arena?.MenuEnable();
+            Arena?.InGameUITrigger(true);
+        }
+        else
+            HandOverToCourse();
+        Close();
+        Prefs.SetInt(UnlockKey(currentChair), 1);
+    }
+
+    /// <summary>In the arena: back to the arena menu without a change. In the course only the sound plays.</summary>
+    public void Cancel()
+    {
+        if (_closed)
+            return;
+        Sound("low");
+        if (Arena is not { } arena)
+            return;
+        arena.MenuEnable();
+        arena.UITrigger();
+        arena.InGameUITrigger(true);
+        Close();
+    }
+
+    /// <summary>Closes without a change.</summary>
+    public void ExitButton()
+    {
+        if (_closed)
+            return;
+        Close();
+        ShowCourseControls();
+        AdService.ShowInterstitialAlt(this);
+        BackToCoursePause();
+    }
+
+    public const string ArenaSceneName = "MultiPlayer";
+
+    private void Close()
+    {
+        _closed = true;
+        controls?.Menu.Disable();
+        Engine.Destroy(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+        controls?.Dispose();
+    }
+
+    private void ShowLockState()
+    {
+        var unlocked = IsUnlocked(Prefs, currentChair);
+        Show(confirmButton, unlocked);
+        Show(jiliButton, !unlocked);
+    }
+
+    private void ShowName()
+    {
+        if (ChairNameText is not null && currentChair < ChairName.Length)
+            ChairNameText.Text = Translation.getstring(ChairName[currentChair]);
+    }
+
+    private static void Show(UIButton? button, bool shown) => button?.GameObject.SetActive(shown);
+
+    private static void Sound(string name) => BGMControl.Instance?.playsound(name);
+}

@@ -1,0 +1,87 @@
+using Legwork.Chair;
+using Legwork.I18n;
+using Legwork.Platform;
+using Legwork.Platform.Input;
+
+namespace Legwork.Frontend;
+
+/// <summary>
+/// The rebind buttons of a controls page: a press starts the chair's interactive rebinding of that
+/// slot, the slot's label shows that a key is awaited, Escape gives up, and the labels are written
+/// again through the page's <see cref="SettingsPage.showkey"/> once the key is stored.
+/// </summary>
+/// <remarks>Put it on the controls page's root with <see cref="Attach"/>; hand <see cref="Rebind"/> to the builder's rebind action.</remarks>
+public sealed class RebindPanel : Component
+{
+    /// <summary>Shown in a slot's label while its key is awaited.</summary>
+    public const string AwaitingText = "…";
+
+    public SettingsPage? Page;
+    public UIButton[] Buttons = [];
+    /// <summary>The chair whose actions are rebound (the one in play, or the menu's own).</summary>
+    public Func<MC_Control?> Chair = () => null;
+
+    private MC_Control? _chair;
+    private int _slot = -1;
+
+    /// <summary>The slot whose key is awaited, or −1.</summary>
+    public int AwaitingSlot => _slot;
+
+    /// <summary>Adds a panel to <paramref name="view"/>'s controls page.</summary>
+    public static RebindPanel Attach(SettingsPageView view, SettingsPage page, Func<MC_Control?> chair)
+    {
+        var panel = view.ControlsRoot.GetComponent<RebindPanel>() ?? view.ControlsRoot.AddComponent<RebindPanel>();
+        panel.Page = page;
+        panel.Buttons = view.RebindButtons;
+        panel.Chair = chair;
+        return panel;
+    }
+
+    /// <summary>Starts rebinding <paramref name="slot"/> (0 to 9); ignored while another key is awaited.</summary>
+    public void Rebind(int slot)
+    {
+        if (_slot >= 0 || Chair() is not { controls: { } controls } chair)
+            return;
+        chair.RemapButtonClicked(RemapSlots.ActionOf(controls, slot), slot);
+        _chair = chair;
+        _slot = slot;
+        if (Page is not null && slot < Page.remapkeys.Length && Page.remapkeys[slot] is { } label)
+            label.Text = AwaitingText;
+        if (slot < Buttons.Length)
+            Buttons[slot].Lit = true;
+    }
+
+    /// <summary>Gives up the awaited key; the slot keeps the key it had.</summary>
+    public void Cancel()
+    {
+        if (_slot < 0)
+            return;
+        _chair?.rebindOperation?.Cancel();
+        Finish();
+    }
+
+    protected override void Update()
+    {
+        if (_slot < 0)
+            return;
+        if (Engine.Input.GetKeyDown(Key.Escape))
+        {
+            Cancel();
+            return;
+        }
+        var op = _chair?.rebindOperation;
+        if (op is null || op.Completed || op.Canceled || op.Disposed || _chair!.IsDestroyed)
+            Finish();
+    }
+
+    protected override void OnDisable() => Cancel();
+
+    private void Finish()
+    {
+        if (_slot >= 0 && _slot < Buttons.Length)
+            Buttons[_slot].Lit = false;
+        _slot = -1;
+        _chair = null;
+        Page?.showkey();
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Legwork.Arena;
+using Legwork.Frontend;
+using Legwork.Platform;
+
+namespace Legwork.Scenes;
+
+/// <summary>The arena menu's objects: the menu with the game's name and rules, the games list, the settings page, the players row.</summary>
+public static class ArenaMenu
+{
+    public static DataControl Build(Engine engine, ArenaData ad, ArenaMatch match)
+    {
+        var go = engine.CreateObject("DataControl");
+        var canvas = go.AddComponent<UIElement>();
+        canvas.Stretch = true;
+        canvas.RaycastTarget = false;
+        canvas.SortOrder = 10;
+        var dc = go.AddComponent<DataControl>();
+        dc.AD = ad;
+
+        var menu = MenuWidgets.Panel(engine, "ArenaMenu", go.Transform, new Vector2(560, 660));
+        dc.Menu = menu;
+        dc.mapname = MenuWidgets.Label(engine, "MapName", menu.Transform, "", new Vector2(0, -290), new Vector2(520, 50), 40);
+        dc.mapname.Color = MenuWidgets.Accent;
+        dc.mapdescription = MenuWidgets.Label(engine, "MapDescription", menu.Transform, "", new Vector2(0, -198), new Vector2(500, 130), 20, TextAlign.Left);
+        dc.mapdescription.Wrap = true;
+        dc.mapdescription.VAlign = TextVAlign.Top;
+
+        var entries = new List<UIButton>();
+        UIButton Entry(string name, string key, Action click)
+        {
+            var b = MenuWidgets.KeyButton(engine, name, menu.Transform, key, new Vector2(0, -100 + 58 * entries.Count), new Vector2(420, 50), click);
+            entries.Add(b);
+            return b;
+        }
+        var start = Entry("StartButton", "start", dc.StartCountDown);
+        // The room code line has no use without a network; it stays hidden and takes no place in the list.
+        var room = MenuWidgets.Button(engine, "RoomCode", menu.Transform, new Vector2(0, -140), new Vector2(420, 30));
+        room.Interactable = false;
+        dc.RoomCodeText = MenuWidgets.Label(engine, "RoomCodeText", room.Transform, "", Vector2.Zero, new Vector2(420, 30), 20);
+        var change = Entry("ChangeGameButton", "changegame", dc.ChangeGame);
+        Entry("EndGameButton", "endthecurrentgame", dc.EndCurrentGame);
+        Entry("ChangeChairButton", "changechair", dc.ChangeChair);
+        Entry("SettingsButton", "settings", dc.Settings);
+        Entry("MainMenuButton", "toMM", () =>
+        {
+            dc.QuitMultiGame();
+            if (engine.HasScene(ArenaScene.MainSceneName)) engine.LoadScene(ArenaScene.MainSceneName);
+        });
+        dc.selectitems = new[] { start.GameObject, room.GameObject, change.GameObject };
+        PlayersRow(engine, menu.Transform, dc, match);
+
+        var maps = MenuWidgets.Panel(engine, "GamesList", go.Transform, new Vector2(480, 560));
+        MenuWidgets.KeyLabel(engine, "GamesTitle", maps.Transform, ["games"], new Vector2(0, -235), new Vector2(400, 50), 38).Color = MenuWidgets.Accent;
+        UIButton? first = null;
+        for (int id = 0; id < ArenaData.GameCount; id++)
+        {
+            int game = id;
+            var b = MenuWidgets.KeyButton(engine, "Game" + id, maps.Transform, ad.mapnames[id], new Vector2(0, -160 + 60 * id), new Vector2(380, 50), () => dc.GameSelect(game));
+            first ??= b;
+        }
+        maps.SetActive(false);
+        dc.mapsMenu = maps;
+        dc.mapsMenuFirst = first;
+
+        var view = SettingsPageBuilder.Build(engine, go,
+            step: d => { if (d < 0) dc.Page.Left(); else dc.Page.Right(); },
+            back: dc.BacktoMenu,
+            openControls: dc.OpenControls,
+            closeControls: dc.CloseControls,
+            rebind: _ => { });
+        dc.Page.Attach(view);
+        dc.settingmenu = view.Root;
+        dc.ControlsMenu = view.ControlsRoot;
+        dc.settingmenufirst = view.First;
+        dc.ChangeChairMenu = ChairMenu.Template;
+        dc.theselected = start;
+        return dc;
+    }
+
+
+    // One chip a player: the keyboard player stays, a gamepad player can leave.
+    private static void PlayersRow(Engine engine, Transform menu, DataControl dc, ArenaMatch match)
+    {
+        var chips = new UIButton[ArenaMatch.MaxPlayers];
+        for (int i = 0; i < chips.Length; i++)
+        {
+            var chip = MenuWidgets.Button(engine, "PlayerChip" + i, menu, new Vector2(-195 + 130 * i, 298), new Vector2(120, 40), "");
+            chip.CaptionSize = 22;
+            chips[i] = chip;
+        }
+        menu.GameObject.AddComponent<PlayerChips>().Chips = chips;
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Legwork.Arena;
+using Legwork.Frontend;
+using Legwork.I18n;
+using Legwork.Platform;
+
+namespace Legwork.Scenes;
+
+/// <summary>
+/// "MultiPlayer": the arena. The current game's map under "TheMapisHere", the match controller with
+/// its six in-game displays, two result tables, banners and hold prompt, the arena menu (kept across
+/// loads), the players' chairs and the shared camera.
+/// </summary>
+public static class ArenaScene
+{
+    public const string SceneName = "MultiPlayer";
+    public const string MainSceneName = "Main";
+
+    /// <summary>The game the arena opens with when the command line names none.</summary>
+    public static int StartGame;
+
+    public static void Build(Engine engine, int startGame)
+    {
+        var holder = engine.CreateObject("TheMapisHere");
+        var canvas = engine.CreateObject("ArenaCanvas");
+        var root = canvas.AddComponent<UIElement>();
+        root.Stretch = true;
+        root.RaycastTarget = false;
+
+        var adObject = engine.CreateObject("ArenaData", canvas.Transform);
+        var ad = adObject.AddComponent<ArenaData>();
+        ad.arenaID = Math.Clamp(startGame, 0, ArenaData.GameCount - 1);
+        var match = engine.CreateObject("ArenaMatch").AddComponent<ArenaMatch>();
+        match.AD = ad;
+        match.MapHolder = holder.Transform;
+        engine.CreateObject("ArenaCamera").AddComponent<ArenaCamera>().Match = match;
+
+        var displays = new GameObject[ArenaData.GameCount - 1];
+        match.ScoreLabels = new UILabel?[displays.Length];
+        match.PlayerLines = new UILabel?[displays.Length][];
+        for (int k = 0; k < displays.Length; k++)
+        {
+            var d = MenuWidgets.Panel(engine, "Display" + (k + 1), canvas.Transform, new Vector2(330, 244), new Vector2(20, 20), Vector2.Zero);
+            d.GetComponent<UIPanel>()!.Fill = new Color(14, 18, 26, 170);
+            var clock = MenuWidgets.Label(engine, "MatchTime", d.Transform, "00:00.000", new Vector2(16, 10), new Vector2(190, 40), 30, TextAlign.Left, Vector2.Zero);
+            clock.Pivot = Vector2.Zero;
+            var score = MenuWidgets.Label(engine, "Score", d.Transform, "", new Vector2(-16, 10), new Vector2(130, 40), 30, TextAlign.Right, new Vector2(1, 0));
+            score.Pivot = new Vector2(1, 0);
+            score.Color = MenuWidgets.Accent;
+            match.ScoreLabels[k] = score;
+            var lines = new UILabel?[ArenaMatch.MaxPlayers];
+            for (int i = 0; i < lines.Length; i++)
+            {
+                var line = MenuWidgets.Label(engine, "Player" + i, d.Transform, "", new Vector2(16, 56 + 36 * i), new Vector2(300, 34), 26, TextAlign.Left, Vector2.Zero);
+                line.Pivot = Vector2.Zero;
+                lines[i] = line;
+            }
+            match.PlayerLines[k] = lines;
+            MenuWidgets.KeyLabel(engine, "GameName", d.Transform, [ad.mapnames[k + 1]], new Vector2(0, -6), new Vector2(320, 30), 22, TextAlign.Center, new Vector2(0.5f, 1)).Pivot = new Vector2(0.5f, 1);
+            d.SetActive(false);
+            displays[k] = d;
+        }
+        ad.InGameUI = displays;
+        ad.RaceDataTable = Table(engine, "RaceTable", displays[ArenaData.Race - 1].Transform);
+        ad.TSDataTable = Table(engine, "SixtyTable", displays[ArenaData.SixtyThirtySix - 1].Transform);
+
+        var hold = MenuWidgets.Label(engine, "HoldMessage", canvas.Transform,
+            Translation.getstring("hold") + "  [Space]  " + Translation.getstring("startgame"), new Vector2(0, -40), new Vector2(700, 44), 30, TextAlign.Center, new Vector2(0.5f, 1));
+        hold.Pivot = new Vector2(0.5f, 1);
+        hold.Color = MenuWidgets.Accent;
+        hold.GameObject.SetActive(false);
+        ad.holdmessage = hold.GameObject;
+
+        var banners = MenuWidgets.Group(engine, "Banners", null);
+        banners.GetComponent<UIElement>()!.SortOrder = 20;
+        ad.UIparent = banners;
+        ad.Finish = new Func<Engine, GameObject>[]
+        {
+            e => Banner(e, new Color(52, 40, 14, 236), MenuWidgets.Accent),
+            e => Banner(e, new Color(26, 30, 44, 236), new Color(150, 160, 190)),
+            e => Banner(e, new Color(34, 36, 40, 236), new Color(220, 220, 220)),
+        };
+
+        var dc = DataControl.For(engine);
+        if (dc == null)
+        {
+            dc = ArenaMenu.Build(engine, ad, match);
+        }
+        dc.AD = ad;
+        dc.CountDown = e => CountDown(e);
+    }
+
+    private static GameObject Table(Engine engine, string name, Transform display)
+    {
+        var table = MenuWidgets.Panel(engine, name, display, new Vector2(330, 16 * 30 + 12), new Vector2(0, 254), Vector2.Zero);
+        table.GetComponent<UIPanel>()!.Pivot = Vector2.Zero;
+        // Only the rows in use show; the table itself stays clear.
+        table.GetComponent<UIPanel>()!.Fill = Color.Clear;
+        table.GetComponent<UIPanel>()!.Outline = Color.Clear;
+        for (int r = 0; r < ArenaData.TableRows; r++)
+        {
+            var row = engine.CreateObject("Row" + r, table.Transform);
+            var el = row.AddComponent<UIPanel>();
+            el.Fill = new Color(14, 18, 26, 160);
+            el.Roundness = 0.3f;
+            el.Anchor = el.Pivot = Vector2.Zero;
+            el.Offset = new Vector2(0, 6 + 30 * r);
+            el.Size = new Vector2(330, 28);
+            el.RaycastTarget = false;
+            var n = MenuWidgets.Label(engine, "Name", row.Transform, "", new Vector2(14, 0), new Vector2(170, 30), 22, TextAlign.Left, Vector2.Zero);
+            n.Pivot = Vector2.Zero;
+            var t = MenuWidgets.Label(engine, "Time", row.Transform, "", new Vector2(-14, 0), new Vector2(140, 30), 22, TextAlign.Right, new Vector2(1, 0));
+            t.Pivot = new Vector2(1, 0);
+            t.Color = MenuWidgets.Accent;
+            row.SetActive(false);
+        }
+        return table;
+    }
+
+    private static GameObject Banner(Engine engine, Color fill, Color stripe)
+    {
+        var panel = MenuWidgets.Panel(engine, "Banner", null, new Vector2(660, 190), new Vector2(0, -80));
+        panel.GetComponent<UIPanel>()!.Fill = fill;
+        var band = engine.CreateObject("Stripe", panel.Transform).AddComponent<UIPanel>();
+        band.Anchor = band.Pivot = new Vector2(0.5f, 0);
+        band.Size = new Vector2(660, 10);
+        band.Fill = stripe;
+        band.Roundness = 0;
+        var label = MenuWidgets.Label(engine, "Message", panel.Transform, "", new Vector2(0, 6), new Vector2(620, 170), 46);
+        label.Wrap = true;
+        label.Color = stripe;
+        return panel;
+    }
+
+    private static GameObject CountDown(Engine engine)
+    {
+        var root = MenuWidgets.Group(engine, "CountDown", null);
+        root.GetComponent<UIElement>()!.SortOrder = 25;
+        var label = MenuWidgets.Label(engine, "Number", root.Transform, "", new Vector2(0, -40), new Vector2(600, 220), 170);
+        label.Color = MenuWidgets.Accent;
+        var c = root.AddComponent<CountDownDisplay>();
+        c.Label = label;
+        c.StartText = Translation.getstring("start");
+        return root;
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Legwork.Course;
+using Legwork.I18n;
+using Legwork.Platform;
+
+namespace Legwork.Scenes;
+
+/// <summary>The course: twelve levels in one scene, the chair, the follow camera, the run display and the pause menu.</summary>
+public static class LevelsScene
+{
+    public const string SceneName = CourseScenes.Levels;
+
+    /// <summary>Chair put in play when the scene starts (the command line may choose another than the first).</summary>
+    public static int StartChair;
+
+    private static LevelFile[]? _files;
+    /// <summary>The level files, read and checked once per process.</summary>
+    public static LevelFile[] Files => _files ??= LevelBuilder.LoadAll();
+
+    public static void Build(Engine engine)
+    {
+        var files = Files;
+        var camObj = engine.CreateObject("MainCamera");
+        var cam = camObj.AddComponent<OrbitCamera>();
+        cam.Distance = 3.4f;
+        cam.Pitch = cam.DefaultPitch = 26f;
+        cam.LookAlong(new Vector3(0, 0, 1));
+        engine.CreateObject("TheMapisHere");
+        engine.CreateObject("AutoSplit").AddComponent<AutoSplit>();
+
+        var map = engine.CreateObject("Course");
+        var roots = new GameObject[files.Length];
+        for (int i = 0; i < files.Length; i++) roots[i] = LevelBuilder.Build(engine, files[i], map.Transform);
+
+        var controls = ControlsOverlay.Build(engine);
+        var ui = CourseUI.Build(engine);
+
+        var go = engine.CreateObject("LevelControl");
+        var lc = go.AddComponent<LevelControl>();
+        lc.Levels = roots;
+        lc.Chairs = Chairs.All.Select(CourseChair.Template).ToArray();
+        lc.StartChair = Math.Clamp(StartChair, 0, Chairs.All.Count - 1);
+        lc.Timer = ui.Timer;
+        lc.LevelName = ui.LevelName;
+        lc.SpeedText = ui.Speed;
+        lc.pauseButton = ui.Pause;
+        lc.Menu = ui.Menu;
+        lc.selectitems = ui.Items;
+        lc.UIparent = ui.Canvas;
+        lc.mobileButtons = controls;
+        lc.Finish = CourseUI.FinishTemplate;
+        lc.nomoresavept = CourseUI.NoMoreSavePointTemplate;
+        ui.Items[0].OnClick += lc.toCheckPoint;
+        ui.Items[1].OnClick += lc.restart;
+        ui.Items[2].OnClick += lc.ChangeChairM;
+        ui.Items[3].OnClick += lc.Settings;
+        ui.Items[4].OnClick += lc.toMainMenu;
+        lc.BuildSettingsPage(ui.Canvas);
+
+        var manager = go.AddComponent<LevelManager>();
+        manager.levelDestinations = roots.Select(r => r.GetComponent<LevelLook>()!.SkipDestination!).ToArray();
+        var stoneLevel = roots[2].GetComponent<LevelLook>()!;
+        manager.stones = stoneLevel.Stones;
+        manager.level3Destinations = stoneLevel.StoneDestinations;
+        ui.Skip.OnClick += manager.CompleteLevel;
+        ui.StoneSkip.OnClick += manager.CompleteLevel;
+        var hide = ui.Skip.GameObject.AddComponent<Hide>();
+        hide.level3RewardButton = ui.StoneSkip.GameObject;
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+
+namespace Legwork.Platform.Tests.Physics;
+
+[Collection("WorkerThreads")]
+public class PoseWriteBackTests
+{
+    // Enough bodies for a multithreaded step to write poses back on the workers.
+    private const int Hierarchies = 140;
+
+    private static (Engine Engine, List<Transform> All) Swinging(bool multiThreaded)
+    {
+        var engine = new Engine();
+        var all = new List<Transform>();
+        engine.Build(() =>
+        {
+            var ground = engine.CreateObject("Ground");
+            ground.Transform.Position = new Vector3(0, -0.5f, 0);
+            ground.AddComponent<BoxCollider>().Size = new Vector3(100, 1, 100);
+            for (int i = 0; i < Hierarchies; i++)
+            {
+                var root = engine.CreateObject("root" + i);
+                root.Transform.Position = new Vector3(i % 12 * 1.2f, 0, i / 12 * 1.2f);
+                var body = engine.CreateObject("body", root.Transform);
+                body.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
+                body.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f);
+                body.AddComponent<Rigidbody>();
+                body.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.1f, 0.4f);
+                var arm = engine.CreateObject("arm", body.Transform);
+                arm.Transform.LocalPosition = new Vector3(0.3f, 0, 0);
+                arm.AddComponent<Rigidbody>().Mass = 0.3f;
+                arm.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.05f, 0.05f);
+                var joint = arm.AddComponent<ConfigurableJoint>();
+                joint.ConnectedBody = body.GetComponent<Rigidbody>();
+                joint.Anchor = new Vector3(-0.1f, 0, 0);
+                var tip = engine.CreateObject("tip", arm.Transform);
+                tip.Transform.LocalPosition = new Vector3(0.1f, 0, 0);
+                all.AddRange([root.Transform, body.Transform, arm.Transform, tip.Transform]);
+            }
+        });
+        engine.Physics.MultiThreaded = multiThreaded;
+        return (engine, all);
+    }
+
+    [Fact]
+    public void Poses_written_back_on_worker_threads_match_one_thread_and_follow_the_bodies()
+    {
+        var (mt, mtAll) = Swinging(multiThreaded: true);
+        var (st, stAll) = Swinging(multiThreaded: false);
+        for (int f = 0; f < 40; f++)
+        {
+            mt.Frame(0.02f);
+            st.Frame(0.02f);
+            if (f % 10 == 0) _ = mtAll[5].Position; // some poses read between steps, most not
+        }
+
+        for (int i = 0; i < mtAll.Count; i++)
+        {
+            Assert.Equal(stAll[i].Position, mtAll[i].Position);
+            Assert.Equal(stAll[i].Rotation, mtAll[i].Rotation);
+        }
+        for (int i = 0; i < mtAll.Count; i += 4)
+        {
+            var body = mtAll[i + 1].GameObject.GetComponent<Rigidbody>()!;
+            var arm = mtAll[i + 2];
+            Assert.True(Vector3.Distance(body.Position, mtAll[i + 1].Position) < 1e-5f);
+            Assert.True(Vector3.Distance(arm.GameObject.GetComponent<Rigidbody>()!.Position, arm.Position) < 1e-5f);
+            Assert.True(Vector3.Distance(arm.TransformPoint(new Vector3(0.1f, 0, 0)), mtAll[i + 3].Position) < 1e-5f);
+        }
+        // The bodies really moved: the tilted boxes fell onto the ground.
+        Assert.True(mtAll[1].Position.Y < 0.3f, $"body still at {mtAll[1].Position.Y}");
+        mt.Physics.Dispose();
+        st.Physics.Dispose();
+    }
+
+    [Fact]
+    public void A_body_moved_by_code_after_a_step_is_teleported_before_the_next()
+    {
+        var (engine, all) = Swinging(multiThreaded: true);
+        engine.Frame(0.02f);
+        all[1].Position = new Vector3(50, 3, 50);
+        engine.Frame(0.02f);
+        var body = all[1].GameObject.GetComponent<Rigidbody>()!;
+        Assert.True(Vector3.Distance(body.Position, new Vector3(50, 3, 50)) < 0.05f, $"body at {body.Position}");
+        engine.Physics.Dispose();
+    }
+}

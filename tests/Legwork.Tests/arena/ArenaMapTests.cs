@@ -1,0 +1,139 @@
+using System.Numerics;
+using Legwork.Arena;
+using Legwork.Platform;
+using Legwork.Scenes;
+
+namespace Legwork.Tests.Arena;
+
+[Collection(ArenaCollection.Name)]
+public class ArenaMapTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Every_game_has_a_map_whose_last_child_carries_the_speed(int id)
+    {
+        var map = ArenaMapBuilder.Load(id);
+        Assert.Equal(id, map.Id);
+        using var rig = new ArenaRig(id);
+        var built = rig.Engine.Find("TheMapisHere")!.Transform.GetChild(0);
+        Assert.Equal(map.Pieces.Count + 1, built.ChildCount);
+        Assert.Equal(ArenaMapBuilder.SpeedSignName, built.GetChild(built.ChildCount - 1).GameObject.Name);
+    }
+
+    private static void Kick(GameObject piece)
+    {
+        piece.Transform.Position += new Vector3(1.3f, 0.4f, -0.7f);
+        piece.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        if (piece.GetComponent<Rigidbody>() is { } rb) rb.Velocity = new Vector3(2, 0, 1);
+    }
+
+    [Theory]
+    [InlineData(ArenaData.Stoneball, 5)]
+    [InlineData(ArenaData.SixtyThirtySix, 3)]
+    [InlineData(ArenaData.AirHockey, 4)]
+    public void A_reset_puts_every_piece_home_at_rest(int id, int pieces)
+    {
+        using var rig = new ArenaRig(id);
+        var ad = rig.AD;
+        Assert.Equal(pieces, ad.stoneballs.Length);
+        var homes = ArenaMapBuilder.Load(id).Pieces.Take(pieces).Select(p => p.At).ToArray();
+        rig.RunFor(0.5f);
+        foreach (var piece in ad.stoneballs) Kick(piece);
+        ad.ResetArena();
+        for (int i = 0; i < pieces; i++)
+        {
+            Assert.Equal(homes[i], ad.stoneballs[i].Transform.Position);
+            Assert.Equal(Quaternion.Identity, ad.stoneballs[i].Transform.Rotation);
+            Assert.Equal(Vector3.Zero, ad.stoneballs[i].GetComponent<Rigidbody>()!.Velocity);
+        }
+    }
+
+    [Fact]
+    public void A_stoneball_reset_clears_both_rings_and_the_team_record()
+    {
+        using var rig = new ArenaRig(ArenaData.Stoneball);
+        var ad = rig.AD;
+        var rings = new[] { 3, 4 }.Select(i => ad.stoneballs[i].Transform.GetChild(0).GameObject.GetComponent<AlwaysOnGround>()!).ToArray();
+        foreach (var r in rings) { r.totalscore = 500; r.deltascore = -20; r.multiple = 3; }
+        StoneBallDataStatic.winteam = 2;
+        StoneBallDataStatic.RedPt = 40;
+        ad.ResetArena();
+        Assert.All(rings, r => Assert.Equal((1f, 0f, 0f), (r.multiple, r.totalscore, r.deltascore)));
+        Assert.Equal(0, StoneBallDataStatic.winteam);
+        Assert.Equal(0, StoneBallDataStatic.RedPt);
+    }
+
+    [Fact]
+    public void A_seesaw_reset_drops_the_balls_over_the_board_and_levels_it()
+    {
+        using var rig = new ArenaRig(ArenaData.Seesaw);
+        var ad = rig.AD;
+        Assert.Equal(10, ad.stoneballs.Length);
+        var board = ad.CurrentMap!.Transform.GetChild(0).GameObject;
+        rig.RunFor(0.5f);
+        Kick(board);
+        board.GetComponent<Rigidbody>()!.Drag = 1;
+        ad.ResetArena();
+        foreach (var ball in ad.stoneballs)
+        {
+            var p = ball.Transform.Position;
+            Assert.InRange(p.X, -3.5f, 3.5f);
+            Assert.InRange(p.Y, 4.5f, 5.5f);
+            Assert.InRange(p.Z, -1.5f, 1.5f);
+        }
+        Assert.Equal(Quaternion.Identity, board.Transform.Rotation);
+        var rb = board.GetComponent<Rigidbody>()!;
+        Assert.Equal((30f, 30f), (rb.Drag, rb.AngularDrag));
+        Assert.Equal(Vector3.Zero, rb.AngularVelocity);
+    }
+
+    [Fact]
+    public void A_pushing_reset_gives_the_platform_its_full_size()
+    {
+        using var rig = new ArenaRig(ArenaData.Pushing);
+        rig.AD.shanking!.Transform.LocalScale = new Vector3(0.3f, 1, 0.3f);
+        rig.AD.ResetArena();
+        Assert.Equal(new Vector3(1.2f, 1, 1.2f), rig.AD.shanking.Transform.LocalScale);
+    }
+
+    public static TheoryData<string, int, string, string> Damaged => new()
+    {
+        { "nohead.arena", 0, "box Ground at=0,0,0", "line 1: field 'arena'" },
+        { "badnumber.arena", 0, "arena 0 freeplay\nbox Ground at=0,x,0", "line 2: field 'at': 'x' is not a number" },
+        { "short.arena", 0, "arena 0 freeplay\nbox Ground at=0,1", "line 2: field 'at': needs three numbers" },
+        { "unknown.arena", 0, "arena 0 freeplay\nbox Ground colour=1,2,3", "line 2: field 'colour': unknown field" },
+        { "shape.arena", 0, "arena 0 freeplay\ncone Hat", "line 2: field 'shape'" },
+        { "size.arena", 0, "arena 0 freeplay\nbox Flat size=1,0,1", "line 2: field 'size'" },
+        { "indent.arena", 0, "arena 0 freeplay\n    box Floating", "line 2: field 'indent'" },
+        { "wronggame.arena", 2, "arena 0 freeplay\nbox Ground", "line 1: field 'arena': the map is for game 0, expected 2" },
+        { "noplatform.arena", 2, "arena 2 pushing\nbox Floor role=floor\nbox Other", "line 3: field 'role': piece 1 must be the platform" },
+        { "fewballs.arena", 3, "arena 3 stoneball\nball A mass=1 role=stone\nball B mass=1 role=stone", "line 3: field 'pieces': piece 2 must be a stoneball" },
+        { "static.arena", 4, "arena 4 STTS\nball Ball role=stone\nbox A mass=1\nbox B mass=1", "line 2: field 'mass'" },
+        { "colour.arena", 0, "arena 0 freeplay\nbox Ground color=300,0,0", "line 2: field 'color'" },
+        { "short.race.arena", 1, "arena 1 race15\nbox Start role=start\nbox Finish at=0,0,-12 role=finish", "line 3: field 'at': the start line lies at z = 0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void A_damaged_map_is_refused_naming_the_file_line_and_field(string file, int id, string text, string message)
+    {
+        var e = Assert.Throws<ArenaMapException>(() => ArenaMapBuilder.Check(ArenaMapFile.Parse(file, text), id));
+        Assert.StartsWith(file + " ", e.Message);
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void Indented_pieces_are_children_of_the_piece_above_in_file_order()
+    {
+        var map = ArenaMapFile.Parse("nest.arena", "arena 0 freeplay\nbox A\n  box B\n    box C\n  box D\nbox E");
+        Assert.Equal(new[] { "A", "E" }, map.Pieces.Select(p => p.Name));
+        Assert.Equal(new[] { "B", "D" }, map.Pieces[0].Children.Select(p => p.Name));
+        Assert.Equal("C", map.Pieces[0].Children[0].Children.Single().Name);
+    }
+}

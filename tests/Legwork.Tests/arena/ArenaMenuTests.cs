@@ -1,0 +1,160 @@
+using Legwork.Arena;
+using Legwork.I18n;
+using Legwork.Platform;
+
+namespace Legwork.Tests.Arena;
+
+[Collection(ArenaCollection.Name)]
+public class ArenaMenuTests
+{
+    [Theory]
+    [InlineData(ArenaData.FreePlay, "")]
+    [InlineData(ArenaData.AirHockey, "--You know the rules, right?")]
+    [InlineData(ArenaData.Stoneball, "--The first team reaches 10000 points wins.\n--Earning points")]
+    [InlineData(ArenaData.Race, "--Just Run")]
+    public void The_menu_shows_the_games_name_and_rules(int id, string rulesStart)
+    {
+        using var rig = new ArenaRig(id);
+        rig.Tap("<Keyboard>/escape");
+        Assert.True(rig.DC.MenuShown);
+        Assert.Equal(Translation.getstring(rig.AD.mapnames[id]), rig.DC.mapname!.Text);
+        var rules = rig.DC.mapdescription!.Text;
+        Assert.StartsWith(rulesStart, rules);
+        if (id == ArenaData.FreePlay) Assert.Equal("", rules);
+        if (id == ArenaData.AirHockey) Assert.Single(rules.Split('\n'));
+        if (id == ArenaData.Stoneball)
+        {
+            var lines = rules.Split('\n');
+            Assert.Equal(3, lines.Length);
+            Assert.All(lines, l => Assert.StartsWith("--", l));
+        }
+    }
+
+    [Fact]
+    public void After_a_match_ended_the_start_entry_is_hidden_and_the_focus_stays_on_entry_two()
+    {
+        using var rig = new ArenaRig(ArenaData.Race);
+        rig.Tap("<Keyboard>/escape");
+        Assert.True(rig.DC.selectitems[0].ActiveSelf);
+        Assert.Same(rig.DC.selectitems[0].GetComponent<UIButton>(), rig.Engine.UI.Selected);
+        Assert.False(rig.DC.selectitems[1].ActiveSelf);
+        rig.Tap("<Keyboard>/escape");
+        rig.AD.EndGameControl();
+        rig.Tap("<Keyboard>/escape");
+        Assert.False(rig.DC.selectitems[0].ActiveSelf);
+        Assert.Same(rig.DC.selectitems[2].GetComponent<UIButton>(), rig.Engine.UI.Selected);
+    }
+
+    [Fact]
+    public void The_menu_does_not_answer_during_the_countdown_and_does_after_it()
+    {
+        using var rig = new ArenaRig(ArenaData.Pushing);
+        rig.Tap("<Keyboard>/escape");
+        rig.Tap("<Keyboard>/enter");
+        Assert.True(rig.DC.CountingDown);
+        Assert.False(rig.DC.MenuShown);
+        rig.Tap("<Keyboard>/escape");
+        Assert.False(rig.DC.MenuShown);
+        rig.RunFor(DataControl.CountdownSeconds);
+        Assert.True(rig.DC.gamestarted);
+        rig.Tap("<Keyboard>/escape");
+        Assert.True(rig.DC.MenuShown);
+    }
+
+    [Fact]
+    public void Picking_a_game_sets_it_and_leaves_the_menu_closed()
+    {
+        using var rig = new ArenaRig();
+        rig.Tap("<Keyboard>/escape");
+        rig.DC.ChangeGame();
+        Assert.False(rig.DC.MenuShown);
+        Assert.True(rig.DC.mapsMenu!.ActiveSelf);
+        rig.DC.GameSelect(ArenaData.Seesaw);
+        rig.Step();
+        Assert.Equal(ArenaData.Seesaw, rig.AD.arenaID);
+        Assert.False(rig.DC.MenuShown);
+        Assert.False(rig.DC.mapsMenu.ActiveSelf);
+        Assert.Equal("seesaw", rig.Engine.Find("TheMapisHere")!.Transform.GetChild(0).GameObject.Name);
+    }
+
+    [Fact]
+    public void Back_does_nothing_on_the_settings_page_and_the_menu_key_returns_to_the_menu()
+    {
+        using var rig = new ArenaRig();
+        rig.Tap("<Keyboard>/escape");
+        rig.DC.Settings();
+        rig.Step();
+        Assert.True(rig.DC.settingmenu!.ActiveSelf);
+        rig.Tap("<Keyboard>/backspace");
+        Assert.True(rig.DC.settingmenu.ActiveSelf);
+        rig.Tap("<Keyboard>/escape");
+        Assert.False(rig.DC.settingmenu.ActiveSelf);
+        Assert.True(rig.DC.MenuShown);
+    }
+
+    [Fact]
+    public void A_second_controller_removes_itself()
+    {
+        using var rig = new ArenaRig();
+        var first = rig.DC;
+        var second = rig.Engine.CreateObject("Another").AddComponent<DataControl>();
+        rig.Step();
+        Assert.True(second.IsDestroyed);
+        Assert.Same(first, DataControl.Instance);
+        Assert.False(first.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_forced_end_returns_to_idle_and_the_next_start_shows_the_entry_again()
+    {
+        using var rig = new ArenaRig(ArenaData.Pushing);
+        rig.StartMatch();
+        rig.AD.EndGameControl();
+        rig.Tap("<Keyboard>/escape");
+        rig.DC.EndCurrentGame();
+        rig.Step();
+        Assert.False(rig.DC.gamestarted);
+        Assert.False(rig.AD.realend);
+        Assert.False(rig.DC.MenuShown);
+        rig.Tap("<Keyboard>/escape");
+        Assert.True(rig.DC.selectitems[0].ActiveSelf);
+    }
+
+    [Fact]
+    public void Back_to_the_main_menu_removes_the_arena_menu_and_the_arena_opens_again_afresh()
+    {
+        using var rig = new ArenaRig(ArenaData.Seesaw);
+        var first = rig.DC;
+        rig.Tap("<Keyboard>/escape");
+        rig.Engine.Find("MainMenuButton")!.GetComponent<UIButton>()!.Click();
+        rig.Step(2);
+        Assert.Equal("Main", rig.Engine.ActiveSceneName);
+        Assert.True(first.IsDestroyed);
+        Assert.Null(DataControl.For(rig.Engine));
+        rig.Engine.LoadScene("MultiPlayer");
+        rig.Step(2);
+        Assert.NotSame(first, rig.DC);
+        Assert.Single(rig.Match.Players);
+        rig.Tap("<Keyboard>/escape");
+        Assert.True(rig.DC.MenuShown);
+    }
+
+    [Fact]
+    public void The_arrows_change_the_selected_setting_only_while_the_settings_page_is_open()
+    {
+        using var rig = new ArenaRig();
+        var record = Legwork.Records.PlayerDataControl.playerdata!;
+        float music = record.usersetting.musicvolume;
+        rig.Tap("<Keyboard>/escape");
+        rig.Tap("<Keyboard>/rightArrow");
+        Assert.Equal(music, record.usersetting.musicvolume);
+        rig.DC.Settings();
+        rig.Step();
+        rig.Engine.UI.SetSelected(rig.DC.settinglabels[Legwork.Frontend.SettingsPage.MusicRow]);
+        rig.Tap("<Keyboard>/rightArrow");
+        Assert.True(record.usersetting.musicvolume > music, $"{record.usersetting.musicvolume} after {music}");
+        rig.DC.BacktoMenu();
+        Assert.True(rig.DC.MenuShown);
+        Assert.False(rig.DC.settingmenu!.ActiveSelf);
+    }
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Legwork.Course;
+using Legwork.Platform;
+using Legwork.Records;
+using Legwork.Tests.Startup;
+
+namespace Legwork.Tests.Course;
+
+[Collection(StartupCollection.Name)]
+public class LevelControlTests
+{
+    private static string? FinishTime(CourseRig rig) =>
+        rig.Control.FinishPanel?.Transform.GetChild(1).GameObject.GetComponent<UILabel>()?.Text;
+
+    [Fact]
+    public void A_finish_is_recorded_once_and_a_slower_one_keeps_the_best()
+    {
+        using var rig = new CourseRig(3);
+        var lc = rig.Control;
+        lc.startedtimer();
+        rig.RunFor(2f);
+        lc.endgame();
+        float best = PlayerDataControl.playerdata!.levelsbesttime[3];
+        Assert.InRange(best, 1.9f, 2.1f);
+        Assert.Equal(TimeText.timetoString(lc.time), FinishTime(rig));
+        Assert.Equal(8, AutosplitData.splitIndex);
+        rig.RunFor(1f);
+        lc.endgame();
+        Assert.Equal(best, PlayerDataControl.playerdata.levelsbesttime[3]);
+
+        lc.setnewLevel(3);
+        lc.startedtimer();
+        rig.RunFor(3f);
+        lc.endgame();
+        Assert.Equal(best, PlayerDataControl.playerdata.levelsbesttime[3]);
+        Assert.Equal(TimeText.timetoString(lc.time), FinishTime(rig));
+    }
+
+    [Fact]
+    public void A_skipped_level_shows_the_finish_but_keeps_no_time()
+    {
+        using var rig = new CourseRig(4);
+        var manager = rig.Control.GetComponent<LevelManager>()!;
+        manager.CompleteLevel();
+        rig.RunFor(5.3f);
+        Assert.True(rig.Control.Skipped);
+        rig.RunFor(2f);
+        Assert.True(rig.Control.ended);
+        Assert.NotNull(rig.Control.FinishPanel);
+        Assert.Equal(0f, PlayerDataControl.playerdata!.levelsbesttime[4]);
+    }
+
+    [Fact]
+    public void After_the_last_level_the_panel_goes_on_at_the_second_and_the_checkpoint_key_restarts_the_last()
+    {
+        using var rig = new CourseRig(11);
+        var lc = rig.Control;
+        lc.savepointleft = 1;
+        lc.endgame();
+        rig.Chair.setsavepoint();
+        Assert.Equal(11, lc.level);
+        Assert.False(lc.ended);
+        Assert.Equal(2, lc.savepointleft);
+        Assert.Equal("1X", lc.speedlabel);
+        Assert.Equal(0, lc.time);
+
+        lc.endgame();
+        rig.Step();
+        lc.FinishPanel!.GetComponent<FinishPanel>()!.NextLevelButton();
+        rig.Step(2);
+        Assert.Equal(1, PlayerDataControl.selectedlevel);
+        Assert.Equal(1, LevelControl.Instance!.level);
+    }
+
+    [Fact]
+    public void Speed_up_toggles_only_before_the_first_move_and_the_timer_stops_in_the_pause_menu()
+    {
+        using var rig = new CourseRig();
+        var lc = rig.Control;
+        lc.speedup();
+        Assert.Equal((4f, "4X"), (rig.Engine.Time.TimeScale, lc.speedlabel));
+        lc.speedup();
+        Assert.Equal((1f, "1X"), (rig.Engine.Time.TimeScale, lc.speedlabel));
+        lc.speedup();
+        lc.startedtimer();
+        Assert.Equal((1f, ""), (rig.Engine.Time.TimeScale, lc.speedlabel));
+        lc.speedup();
+        Assert.Equal(1f, rig.Engine.Time.TimeScale);
+
+        rig.RunFor(1f);
+        lc.UITrigger();
+        float paused = lc.time;
+        rig.RunFor(1f);
+        Assert.Equal(paused, lc.time);
+        lc.UITrigger();
+        rig.RunFor(0.5f);
+        Assert.True(lc.time > paused);
+    }
+
+    [Fact]
+    public void The_return_to_checkpoint_item_is_greyed_until_a_checkpoint_is_set()
+    {
+        using var rig = new CourseRig();
+        var lc = rig.Control;
+        lc.UITrigger();
+        Assert.Equal(LevelControl.GreyedItem, lc.selectitems[0].CaptionColor);
+        Assert.False(lc.selectitems[0].Interactable);
+        Assert.Same(lc.selectitems[1], rig.Engine.UI.Selected);
+        Assert.Equal(0f, rig.Engine.Time.TimeScale);
+        lc.UITrigger();
+        Assert.Equal(1f, rig.Engine.Time.TimeScale);
+
+        lc.savepointleft = 1;
+        lc.UITrigger();
+        Assert.Equal(Color.White, lc.selectitems[0].CaptionColor);
+        Assert.True(lc.selectitems[0].Interactable);
+        Assert.Same(lc.selectitems[0], rig.Engine.UI.Selected);
+        // The settings page takes the menu's place and Back brings the menu again; chair change opens its menu.
+        lc.Settings();
+        Assert.False(lc.Menu!.ActiveSelf);
+        Assert.True(lc.settingmenu!.ActiveSelf);
+        lc.BacktoMenu();
+        Assert.True(lc.Menu.ActiveSelf);
+        lc.ChangeChairM();
+        rig.Step();
+        Assert.False(lc.Menu.ActiveSelf);
+        Assert.NotNull(Legwork.Frontend.ChangeChairControl.instance);
+    }
+
+    [Fact]
+    public void The_same_chair_chosen_twice_restarts_the_level_once()
+    {
+        using var rig = new CourseRig();
+        var lc = rig.Control;
+        var first = lc.currentChair;
+        lc.startedtimer();
+        rig.RunFor(0.5f);
+        lc.changeChair();
+        rig.Step();
+        Assert.NotSame(first, lc.currentChair);
+        Assert.True(first!.IsDestroyed);
+        Assert.False(lc.started);
+        var second = lc.currentChair;
+        lc.changeChair();
+        rig.Step();
+        Assert.Same(second, lc.currentChair);
+    }
+
+    [Fact]
+    public void The_stone_level_ends_only_with_a_stone_on_each_of_the_four_pads()
+    {
+        using var rig = new CourseRig(2);
+        var look = rig.Control.Levels[2].GetComponent<LevelLook>()!;
+        for (int i = 0; i < 3; i++) look.Stones[i].Transform.Position = look.StoneDestinations[i].Transform.Position;
+        rig.RunFor(1f);
+        Assert.False(rig.Control.ended);
+        var pads = rig.Pads(p => p.checkid < 3 && !p.isstartorend && !p.isgoal && p.Name == "StonePad").ToArray();
+        Assert.Equal(3, pads.Count(p => p.isOn));
+        look.Stones[3].Transform.Position = look.StoneDestinations[3].Transform.Position;
+        rig.RunFor(1f);
+        Assert.True(rig.Control.ended);
+        // A stone taken off its pad darkens it again.
+        look.Stones[0].Transform.Position = new Vector3(0, 0.3f, 0.5f);
+        rig.RunFor(0.5f);
+        Assert.False(pads.First(p => p.checkid == 0).isOn);
+    }
+}

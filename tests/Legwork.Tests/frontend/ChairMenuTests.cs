@@ -1,0 +1,162 @@
+using Legwork.Frontend;
+using Legwork.Platform;
+using Legwork.Platform.Input;
+using Legwork.Scenes;
+using Legwork.Tests.Startup;
+
+namespace Legwork.Tests.Frontend;
+
+[Collection(StartupCollection.Name)]
+public sealed class ChairMenuTests : IDisposable
+{
+    private readonly MenuRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    private IPreferenceStore Prefs => _rig.Engine.Services.Preferences;
+
+    private ChangeChairControl Open()
+    {
+        _rig.Engine.Instantiate(ChairMenu.Template);
+        _rig.Step();
+        return ChangeChairControl.instance!;
+    }
+
+    private static bool Shown(UIButton? b) => b!.GameObject.ActiveSelf;
+
+    [Fact]
+    public void At_first_only_chair_0_is_unlocked_and_a_locked_chair_offers_the_video()
+    {
+        var menu = Open();
+        Assert.Equal(1, Prefs.GetInt("CurrentChair0"));
+        Assert.Equal(0, menu.currentChair);
+        Assert.True(Shown(menu.confirmButton));
+        Assert.False(Shown(menu.jiliButton));
+        Assert.Equal("Starter Chair", menu.ChairNameText!.Text);
+
+        menu.NextChair();
+        Assert.False(Shown(menu.confirmButton));
+        Assert.True(Shown(menu.jiliButton));
+        Assert.Equal("School Chair", menu.ChairNameText.Text);
+        Assert.True(menu.ChairDisplay[1].ActiveSelf);
+        Assert.False(menu.ChairDisplay[0].ActiveSelf);
+    }
+
+    [Fact]
+    public void Browsing_wraps_round_the_ring()
+    {
+        var menu = Open();
+        var last = menu.ChairDisplay.Length - 1;
+        menu.PreviousChair();
+        Assert.Equal(last, menu.currentChair);
+        menu.NextChair();
+        Assert.Equal(0, menu.currentChair);
+        Assert.Single(menu.ChairDisplay, d => d.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_confirm_action_chooses_a_locked_chair_and_unlocks_it()
+    {
+        var menu = Open();
+        _rig.Game.Press("<Keyboard>/rightArrow");
+        _rig.Game.Release("<Keyboard>/rightArrow");
+        _rig.Game.Press("<Keyboard>/rightArrow");
+        _rig.Game.Release("<Keyboard>/rightArrow");
+        Assert.Equal(2, menu.currentChair);
+        _rig.Game.Press("<Keyboard>/enter");
+        _rig.Game.Release("<Keyboard>/enter");
+
+        Assert.True(menu.GameObject.IsDestroyed);
+        Assert.Equal(2, GameRig.Live.defaultchair);
+        Assert.Equal(1, Prefs.GetInt("CurrentChair2"));
+        Assert.Equal(["interstitialAlt"], _rig.Ads.Calls);
+    }
+
+    [Fact]
+    public void A_late_reward_unlocks_the_chair_shown_when_it_arrives()
+    {
+        var menu = Open();
+        menu.NextChair();
+        menu.ChairReward();
+        menu.NextChair();
+        menu.NextChair();
+        _rig.Ads.PendingReward!("reward");
+        Assert.Equal(1, Prefs.GetInt("CurrentChair3"));
+        Assert.Equal(0, Prefs.GetInt("CurrentChair1"));
+        Assert.True(Shown(menu.confirmButton));
+        Assert.False(Shown(menu.jiliButton));
+    }
+
+    [Fact]
+    public void The_stand_turns_at_30_degrees_a_second_from_minus_45_and_wraps()
+    {
+        var menu = Open();
+        Assert.InRange(menu.turningdegree, -45f, -44f);
+        _rig.Game.RunFor(1f);
+        Assert.InRange(menu.turningdegree, -15.5f, -14f);
+        menu.turningdegree = 359.9f;
+        _rig.Step();
+        Assert.InRange(menu.turningdegree, 0f, 1f);
+    }
+
+    [Fact]
+    public void A_second_menu_removes_itself_and_exit_closes_without_a_change()
+    {
+        var menu = Open();
+        menu.NextChair();
+        var second = _rig.Engine.Instantiate(ChairMenu.Template);
+        _rig.Step();
+        Assert.True(second.IsDestroyed);
+        Assert.Same(menu, ChangeChairControl.instance);
+
+        menu.ExitButton();
+        _rig.Step();
+        Assert.True(menu.GameObject.IsDestroyed);
+        Assert.Null(ChangeChairControl.instance);
+        Assert.Equal(0, GameRig.Live.defaultchair);
+    }
+
+    private sealed class FakeArena : IChairMenuArena
+    {
+        public readonly List<string> Calls = [];
+        public void MenuEnable() => Calls.Add("MenuEnable");
+        public void UITrigger() => Calls.Add("UITrigger");
+        public void InGameUITrigger(bool show) => Calls.Add("InGame " + show);
+    }
+
+    [Fact]
+    public void In_the_arena_back_returns_to_the_arena_menu_and_choosing_hands_over_to_it()
+    {
+        var arena = new FakeArena();
+        ChangeChairControl.Arena = arena;
+        var menu = Open();
+        menu.Cancel();
+        _rig.Step();
+        Assert.True(menu.GameObject.IsDestroyed);
+        Assert.Equal(["MenuEnable", "UITrigger", "InGame True"], arena.Calls);
+
+        _rig.Engine.RegisterScene(ChangeChairControl.ArenaSceneName, e => e.CreateObject("Arena"));
+        _rig.Engine.LoadScene(ChangeChairControl.ArenaSceneName);
+        _rig.Step();
+        arena.Calls.Clear();
+        menu = Open();
+        menu.NextChair();
+        menu.SelectChair();
+        Assert.Equal(["MenuEnable", "InGame True"], arena.Calls);
+        Assert.Equal(1, GameRig.Live.defaultchair);
+    }
+
+    [Fact]
+    public void Display_models_carry_no_bodies_or_controls()
+    {
+        var menu = Open();
+        foreach (var model in menu.ChairDisplay)
+        {
+            Assert.Empty(Below(model).Where(c => c is Rigidbody or Collider or Legwork.Chair.MC_Control));
+            Assert.NotEmpty(Below(model).OfType<MeshRenderer>());
+        }
+    }
+
+    private static IEnumerable<Component> Below(GameObject go) =>
+        go.Components.Concat(go.Transform.Children.SelectMany(c => Below(c.GameObject)));
+}

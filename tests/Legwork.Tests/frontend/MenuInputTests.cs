@@ -1,0 +1,109 @@
+using Legwork.Chair;
+using Legwork.Frontend;
+using Legwork.I18n;
+using Legwork.Platform;
+using Legwork.Records;
+using Legwork.Tests.Startup;
+
+namespace Legwork.Tests.Frontend;
+
+[Collection(StartupCollection.Name)]
+public sealed class MenuInputTests : IDisposable
+{
+    private readonly MenuRig _rig = new();
+    private readonly MainMenuControl _menu;
+
+    public MenuInputTests() => _menu = _rig.OpenMainMenu();
+
+    public void Dispose() => _rig.Dispose();
+
+    private void Tap(string path)
+    {
+        _rig.Game.Press(path);
+        _rig.Game.Release(path);
+    }
+
+    [Fact]
+    public void A_gamepad_moves_the_selection_and_submits_and_its_back_button_leaves_the_page()
+    {
+        var first = _rig.Engine.UI.Selected;
+        Tap("<Gamepad>/dpad/down");
+        Assert.Equal("NameButton", _rig.Engine.UI.Selected!.Name);
+        Tap("<Gamepad>/dpad/up");
+        Assert.Same(first, _rig.Engine.UI.Selected);
+        Tap("<Gamepad>/buttonSouth");
+        Assert.Equal(MainMenuControl.LevelListPanel, _menu.CurrentPanel);
+        Tap("<Gamepad>/buttonEast");
+        Assert.Equal(0, _menu.CurrentPanel);
+    }
+
+    [Fact]
+    public void A_rebind_button_waits_for_a_key_shows_it_and_Escape_gives_up()
+    {
+        _menu.setPanel(MainMenuControl.SettingsPanel);
+        _menu.setPanel(MainMenuControl.ControlsPanel);
+        var labels = _menu.Page.remapkeys;
+        Assert.Equal("R", labels[3]!.Text);
+
+        _menu.Rebind(3);
+        Assert.Equal(RebindPanel.AwaitingText, labels[3]!.Text);
+        _rig.Game.Press("<Keyboard>/k");
+        _rig.Game.RunFor(0.15f);
+        _rig.Game.Release("<Keyboard>/k");
+        Assert.Equal("K", labels[3]!.Text);
+        Assert.Equal("<Keyboard>/k", KeyBindingRecord.FirstPath(_rig.Game.ReadMainFile().remapping![3]));
+
+        _menu.Rebind(0);
+        Tap("<Keyboard>/escape");
+        _rig.Game.RunFor(0.2f);
+        Assert.Equal("Q", labels[0]!.Text);
+        Assert.Equal(-1, _menu.Rebinding!.AwaitingSlot);
+        Assert.Equal(MainMenuControl.ControlsPanel, _menu.CurrentPanel);
+    }
+
+    [Fact]
+    public void F11_switches_full_screen_saves_it_and_the_open_page_follows()
+    {
+        WindowKeys.Install(_rig.Engine);
+        _menu.setPanel(MainMenuControl.SettingsPanel);
+        Assert.True(GameRig.Live.usersetting.fullscreen);
+        Tap("<Keyboard>/f11");
+        Assert.False(_rig.Game.ReadMainFile().usersetting.fullscreen);
+        Assert.False(_menu.usersetting.fullscreen);
+        Assert.Equal("Off", _menu.theitems[SettingsPage.FullScreenRow]!.Text);
+        _rig.Engine.UI.SetSelected(_menu.settinglabels[SettingsPage.FullScreenRow]);
+        _rig.Game.Press("<Keyboard>/leftAlt");
+        Tap("<Keyboard>/enter");
+        Assert.True(_rig.Game.ReadMainFile().usersetting.fullscreen);
+        Assert.Equal("On", _menu.theitems[SettingsPage.FullScreenRow]!.Text);
+    }
+
+    [Fact]
+    public void Backspace_edits_a_name_while_the_pads_back_button_and_Escape_leave_the_page()
+    {
+        foreach (var leave in new[] { "<Gamepad>/buttonEast", "<Keyboard>/escape" })
+        {
+            _menu.setPanel(MainMenuControl.NamePanel);
+            _rig.Game.Devices.Type("Ab");
+            _rig.Step();
+            Tap("<Keyboard>/backspace");
+            Assert.Equal(MainMenuControl.NamePanel, _menu.CurrentPanel);
+            Assert.EndsWith("A", _menu.nametext!.Text);
+            Tap(leave);
+            Assert.Equal(0, _menu.CurrentPanel);
+            Assert.Equal(_menu.nametext.Text, GameRig.Live.playername);
+        }
+    }
+
+    [Fact]
+    public void Moving_the_mouse_onto_a_button_selects_it()
+    {
+        var name = _rig.Engine.Find("NameButton")!.GetComponent<UIButton>()!;
+        var (x, y, w, h) = name.Rect;
+        _rig.Game.Devices.MoveMouse(new System.Numerics.Vector2(5, 5));
+        _rig.Step();
+        _rig.Game.Devices.MoveMouse(new System.Numerics.Vector2(x + w / 2, y + h / 2));
+        _rig.Step();
+        Assert.Same(name, _rig.Engine.UI.Selected);
+    }
+}
