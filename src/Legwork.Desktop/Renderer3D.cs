@@ -39,8 +39,8 @@ internal sealed unsafe class Renderer3D : IDisposable
         _cylinderShape = Primitives.Cylinder(12, caps: true);
         _sphereShape = Primitives.Sphere(8, 12);
         _tubeShape = Primitives.Cylinder(8, caps: false);
-        _topCapShape = Primitives.Sphere(6, 8, half: 1);
-        _bottomCapShape = Primitives.Sphere(6, 8, half: -1);
+        _topCapShape = Primitives.Sphere(4, 8, half: 1);
+        _bottomCapShape = Primitives.Sphere(4, 8, half: -1);
     }
 
     private sealed record LitShader(Shader Shader, int Light, int View, int Sky, int Haze, int Checker, int CheckerSize, int Gloss, int Spots, int Batched, int SpotBounds);
