@@ -325,6 +325,7 @@ public partial class ArenaMatch : Component
         Console.WriteLine($"game: {AD!.mapnames[AD.arenaID]}");
         Console.WriteLine($"winner: {LastWinner}");
         Console.WriteLine($"banner: {banner}");
+        if (AD.arenaID == ArenaData.AirHockey) Console.WriteLine($"score: {_goals[0]}:{_goals[1]}");
         Console.WriteLine($"match_s: {AD.realgametime.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)}");
         Invoke(nameof(QuitNow), QuitAfterEndSeconds);
     }
