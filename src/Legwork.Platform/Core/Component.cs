@@ -50,6 +50,8 @@ public abstract class Component
     protected internal virtual void OnTriggerStay(Collider other) { }
 
     internal bool WantsUpdate, WantsLateUpdate, WantsFixedUpdate;
+    // This component's live timed calls, linked through the entries themselves.
+    internal Timers.Entry? TimerEntries;
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);

@@ -182,6 +182,11 @@ public sealed partial class Engine
         if (c.GameObject.Registered) Wake(c);
     }
 
+    /// <summary>Bumped when any object is switched on or off or re-parented: cached active states are then stale.</summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
     internal void OnHierarchyChanged(GameObject go)
     {
         if (go.IsDestroyed) return;

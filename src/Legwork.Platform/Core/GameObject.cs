@@ -29,13 +29,30 @@ public sealed class GameObject
     internal bool Registered { get; set; }
 
     public bool ActiveSelf => _activeSelf;
-    public bool ActiveInHierarchy => _activeSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+    // Timed calls, contacts and updates ask this constantly; the answer holds until some object of
+    // the engine is switched on or off or re-parented.
+    private int _activeVersion = -1;
+    private bool _activeInHierarchy;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            int version = Engine.HierarchyVersion;
+            if (_activeVersion == version) return _activeInHierarchy;
+            bool active = _activeSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+            _activeInHierarchy = active;
+            _activeVersion = version;
+            return active;
+        }
+    }
 
     public void SetActive(bool active)
     {
         if (_activeSelf == active) return;
         bool was = ActiveInHierarchy;
         _activeSelf = active;
+        Engine.HierarchyChanged();
         if (was != ActiveInHierarchy) Engine.OnActiveChanged(this, !was);
     }
 

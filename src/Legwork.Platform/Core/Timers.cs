@@ -1,11 +1,12 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Legwork.Platform;
 
 /// <summary>Timed calls of a component's own parameterless method by name, on scaled time.</summary>
 public sealed class Timers
 {
-    private sealed class Entry
+    internal sealed class Entry
     {
         public Component Target = null!;
         public string Method = "";
@@ -14,18 +15,20 @@ public sealed class Timers
         public float Repeat;
         public bool Cancelled;
         public long Order;
+        // Neighbours among the target's live entries.
+        public Entry? Prev, Next;
     }
 
     // A delegate per component type and method name: reflection's invoke would cost more than most calls.
     private static readonly Dictionary<(Type, string), Action<Component>> MethodCache = new();
-    // Soonest first, ties in the order they were scheduled. Cancelled entries stay until they reach the top.
-    private readonly PriorityQueue<Entry, (double Due, long Order)> _queue = new();
-    // Live entries per component, for cancelling and asking without a scan of every entry.
-    private readonly Dictionary<Component, List<Entry>> _byTarget = new(ReferenceEqualityComparer.Instance);
+    // The same without the lock, for this engine's thread; names are nearly always the same string object.
+    private readonly Dictionary<(Type, string), Action<Component>> _calls = new(CallKeyComparer.Instance);
+    // A binary heap, soonest first, ties in the order they were scheduled. Cancelled entries stay until they reach the top.
+    private Node[] _heap = new Node[64];
+    private int _heapCount;
     private readonly List<Entry> _due = new();
-    // Entries and lists are reused: knocks and clean-ups schedule calls all through play.
+    // Entries are reused: knocks and clean-ups schedule calls all through play.
     private readonly Stack<Entry> _freeEntries = new();
-    private readonly Stack<List<Entry>> _freeLists = new();
     private double _now;
     private long _order;
     private int _live;
@@ -41,17 +44,23 @@ public sealed class Timers
         e.Repeat = repeat;
         e.Cancelled = false;
         e.Order = _order++;
-        _queue.Enqueue(e, (e.Due, e.Order));
-        if (!_byTarget.TryGetValue(target, out var list))
-        {
-            list = _freeLists.Count > 0 ? _freeLists.Pop() : new List<Entry>();
-            _byTarget[target] = list;
-        }
-        list.Add(e);
+        Push(e);
+        e.Prev = null;
+        e.Next = target.TimerEntries;
+        if (e.Next != null) e.Next.Prev = e;
+        target.TimerEntries = e;
         _live++;
     }
 
-    private static Action<Component> Resolve(Type type, string method)
+    private Action<Component> Resolve(Type type, string method)
+    {
+        if (_calls.TryGetValue((type, method), out var call)) return call;
+        call = ResolveShared(type, method);
+        _calls[(type, method)] = call;
+        return call;
+    }
+
+    private static Action<Component> ResolveShared(Type type, string method)
     {
         lock (MethodCache)
         {
@@ -69,6 +78,22 @@ public sealed class Timers
         }
     }
 
+    private sealed class CallKeyComparer : IEqualityComparer<(Type, string)>
+    {
+        public static readonly CallKeyComparer Instance = new();
+
+        public bool Equals((Type, string) a, (Type, string) b) =>
+            a.Item1 == b.Item1 && (ReferenceEquals(a.Item2, b.Item2) || string.Equals(a.Item2, b.Item2));
+
+        // Length and two characters tell a type's few timed methods apart without hashing the whole name.
+        public int GetHashCode((Type, string) key)
+        {
+            var s = key.Item2;
+            int h = RuntimeHelpers.GetHashCode(key.Item1) * 31 + s.Length;
+            return s.Length == 0 ? h : (h * 31 + s[0]) * 31 + s[^1];
+        }
+    }
+
     private static readonly MethodInfo MakeCall = typeof(Timers).GetMethod(nameof(CallOf), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     private static Action<Component> CallOf<T>(MethodInfo method) where T : Component
@@ -77,19 +102,68 @@ public sealed class Timers
         return target => call((T)target);
     }
 
+    // ---- the heap ------------------------------------------------------------------------
+
+    // The keys sit in the heap beside their entry, so sifting compares without visiting the entries.
+    private struct Node
+    {
+        public double Due;
+        public long Order;
+        public Entry Entry;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Before(in Node a, in Node b) => a.Due < b.Due || (a.Due == b.Due && a.Order < b.Order);
+
+    private void Push(Entry e)
+    {
+        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
+        var node = new Node { Due = e.Due, Order = e.Order, Entry = e };
+        int i = _heapCount++;
+        while (i > 0)
+        {
+            int parent = (i - 1) >> 1;
+            if (!Before(node, _heap[parent])) break;
+            _heap[i] = _heap[parent];
+            i = parent;
+        }
+        _heap[i] = node;
+    }
+
+    private Entry Pop()
+    {
+        var top = _heap[0].Entry;
+        var last = _heap[--_heapCount];
+        _heap[_heapCount] = default;
+        if (_heapCount > 0)
+        {
+            int i = 0;
+            while (true)
+            {
+                int child = 2 * i + 1;
+                if (child >= _heapCount) break;
+                if (child + 1 < _heapCount && Before(_heap[child + 1], _heap[child])) child++;
+                if (!Before(_heap[child], last)) break;
+                _heap[i] = _heap[child];
+                i = child;
+            }
+            _heap[i] = last;
+        }
+        return top;
+    }
+
+    // ---- lifetime ------------------------------------------------------------------------
+
     /// <summary>Ends an entry's life as a scheduled call; it is reused only once it has left the queue.</summary>
     private void Finish(Entry e)
     {
         if (e.Cancelled) return;
         e.Cancelled = true;
         _live--;
-        var list = _byTarget[e.Target];
-        list.Remove(e);
-        if (list.Count == 0)
-        {
-            _byTarget.Remove(e.Target);
-            _freeLists.Push(list);
-        }
+        if (e.Prev != null) e.Prev.Next = e.Next;
+        else e.Target.TimerEntries = e.Next;
+        if (e.Next != null) e.Next.Prev = e.Prev;
+        e.Prev = e.Next = null;
     }
 
     private void Recycle(Entry e)
@@ -101,19 +175,18 @@ public sealed class Timers
 
     internal void Cancel(Component target, string? method)
     {
-        if (!_byTarget.TryGetValue(target, out var list)) return;
-        for (int i = list.Count - 1; i >= 0; i--)
+        for (var e = target.TimerEntries; e != null;)
         {
-            var e = list[i];
+            var next = e.Next;
             if (method is null || e.Method == method) Finish(e);
-            if (!_byTarget.ContainsKey(target)) return;
+            e = next;
         }
     }
 
     internal bool IsScheduled(Component target, string method)
     {
-        if (!_byTarget.TryGetValue(target, out var list)) return false;
-        foreach (var e in list) if (e.Method == method) return true;
+        for (var e = target.TimerEntries; e != null; e = e.Next)
+            if (e.Method == method) return true;
         return false;
     }
 
@@ -129,11 +202,12 @@ public sealed class Timers
         {
             // One pass: everything due now that was scheduled before this call, soonest first.
             _due.Clear();
-            while (_queue.TryPeek(out var top, out var at))
+            while (_heapCount > 0)
             {
-                if (top.Cancelled) { _queue.Dequeue(); Recycle(top); continue; }
-                if (at.Due > _now || top.Order >= scheduledBefore) break;
-                _due.Add(_queue.Dequeue());
+                ref var node = ref _heap[0];
+                if (node.Entry.Cancelled) { Recycle(Pop()); continue; }
+                if (node.Due > _now || node.Order >= scheduledBefore) break;
+                _due.Add(Pop());
             }
             if (_due.Count == 0) break;
             try
@@ -154,7 +228,7 @@ public sealed class Timers
                 foreach (var e in _due)
                 {
                     if (e.Cancelled) Recycle(e);
-                    else _queue.Enqueue(e, (e.Due, e.Order));
+                    else Push(e);
                 }
                 _due.Clear();
             }

@@ -96,6 +96,7 @@ public sealed class Transform
         var rot = Rotation;
         Parent?._children.Remove(this);
         Parent = parent;
+        GameObject.Engine.HierarchyChanged();
         parent?._children.Add(this);
         if (keepWorld) { Rotation = rot; Position = pos; }
         GameObject.OnParentChanged();

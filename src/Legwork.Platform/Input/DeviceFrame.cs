@@ -40,6 +40,13 @@ public sealed class DeviceFrame : IInputDevices
         IsGamepadConnected(index) ? _padAxes[index * InputControl.GamepadAxisCount + (int)axis] : 0f;
 
     /// <summary>Takes every member of <paramref name="devices"/> as it answers now (does not call its <see cref="IInputDevices.BeginFrame"/>).</summary>
+    // Straight reads of the arrays for the input state, which takes a whole frame at once.
+    internal bool[] KeyArray => _keys;
+    internal bool[] MouseArray => _mouse;
+    internal bool[] PadConnectedArray => _padConnected;
+    internal bool[] PadButtonArray => _padButtons;
+    internal float[] PadAxisArray => _padAxes;
+
     public void CopyFrom(IInputDevices devices)
     {
         ArgumentNullException.ThrowIfNull(devices);

@@ -109,7 +109,10 @@ public sealed partial class InputAction
     internal void Rebaseline(InputState before)
     {
         if (Enabled && !_pressed)
+        {
+            System.ConfigChanged();
             TakeBaseline(before);
+        }
     }
 
     /// <summary>Whether this action is enabled and one of its live bindings reads <paramref name="control"/>.</summary>
@@ -221,6 +224,7 @@ public sealed partial class InputAction
     /// <summary>Re-reads one binding's control after an override, taking its current state without an event.</summary>
     internal void RefreshBinding(int bindingIndex)
     {
+        System.ConfigChanged();
         var wasPressed = _pressed;
         var holder = _holder;
         var actives = new bool[_runtime.Length];

@@ -80,6 +80,7 @@ public sealed partial class InputAction
         if (Enabled || ActionMap.Asset.IsDisposed)
             return;
         Enabled = true;
+        System.ConfigChanged();
         TakeBaseline(System.State);
     }
 
@@ -89,6 +90,7 @@ public sealed partial class InputAction
         if (!Enabled)
             return;
         Enabled = false;
+        System.ConfigChanged();
         if (_pressed)
             Release(System, System.Time);
         for (var i = 0; i < _runtime.Length; i++)

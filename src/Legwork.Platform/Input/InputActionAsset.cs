@@ -13,6 +13,7 @@ public sealed partial class InputActionAsset : IEnumerable<InputAction>, IDispos
     private InputControlScheme[] _controlSchemes = [];
     private InputBinding? _bindingMask;
     private InputDeviceId[]? _devices;
+    private bool _yieldsControls;
 
     private InputActionAsset(string name, InputSystem system)
     {
@@ -46,6 +47,7 @@ public sealed partial class InputActionAsset : IEnumerable<InputAction>, IDispos
         {
             _bindingMask = value;
             MaskVersion++;
+            InputSystem.ConfigChanged();
         }
     }
 
@@ -56,7 +58,11 @@ public sealed partial class InputActionAsset : IEnumerable<InputAction>, IDispos
     public IReadOnlyList<InputDeviceId>? Devices
     {
         get => _devices;
-        set => _devices = value?.ToArray();
+        set
+        {
+            _devices = value?.ToArray();
+            InputSystem.ConfigChanged();
+        }
     }
 
     /// <summary>
@@ -64,7 +70,16 @@ public sealed partial class InputActionAsset : IEnumerable<InputAction>, IDispos
     /// (<see cref="InputActionMap.ClaimsControls"/>), and sees nothing while the input system is held
     /// (<see cref="InputSystem.Hold"/>). Takes effect at the next update.
     /// </summary>
-    public bool YieldsControls { get; set; }
+    public bool YieldsControls
+    {
+        get => _yieldsControls;
+        set
+        {
+            _yieldsControls = value;
+            InputSystem.ConfigChanged();
+        }
+    }
+
 
     public bool IsDisposed { get; private set; }
 

@@ -28,10 +28,20 @@ internal sealed class InputState
 
     public void Read(IInputDevices devices, InputState previous, float pressPoint, float releasePoint)
     {
-        for (var k = 0; k < _keys.Length; k++)
-            _keys[k] = devices.IsKeyDown((Key)k);
-        for (var b = 0; b < _mouse.Length; b++)
-            _mouse[b] = devices.IsMouseButtonDown((MouseButton)b);
+        var frame = devices as DeviceFrame;
+        if (frame is not null)
+        {
+            // The engine's own frame: the same values as asking control by control, copied in one go.
+            frame.KeyArray.CopyTo(_keys, 0);
+            frame.MouseArray.CopyTo(_mouse, 0);
+        }
+        else
+        {
+            for (var k = 0; k < _keys.Length; k++)
+                _keys[k] = devices.IsKeyDown((Key)k);
+            for (var b = 0; b < _mouse.Length; b++)
+                _mouse[b] = devices.IsMouseButtonDown((MouseButton)b);
+        }
         MousePosition = devices.MousePosition;
         MouseWheel = devices.MouseWheel;
 
@@ -48,11 +58,21 @@ internal sealed class InputState
             var pad = _pads[i];
             var before = i < previous._pads.Length ? previous._pads[i] : null;
             pad.Connected = devices.IsGamepadConnected(i);
-            for (var b = 0; b < pad.Buttons.Length; b++)
-                pad.Buttons[b] = pad.Connected && devices.IsGamepadButtonDown(i, (GamepadButton)b);
+            if (frame is not null)
+            {
+                if (pad.Connected)
+                    frame.PadButtonArray.AsSpan(i * pad.Buttons.Length, pad.Buttons.Length).CopyTo(pad.Buttons);
+                else
+                    Array.Clear(pad.Buttons);
+            }
+            else
+            {
+                for (var b = 0; b < pad.Buttons.Length; b++)
+                    pad.Buttons[b] = pad.Connected && devices.IsGamepadButtonDown(i, (GamepadButton)b);
+            }
             for (var a = 0; a < pad.Axes.Length; a++)
             {
-                var v = pad.Connected ? devices.GetGamepadAxis(i, (GamepadAxis)a) : 0f;
+                var v = !pad.Connected ? 0f : frame is not null ? frame.PadAxisArray[i * pad.Axes.Length + a] : devices.GetGamepadAxis(i, (GamepadAxis)a);
                 if (float.IsNaN(v))
                     v = 0f;
                 pad.Axes[a] = v;
@@ -60,6 +80,27 @@ internal sealed class InputState
                 pad.AxisDown[a * 2] = Past(-v, before?.AxisDown[a * 2] ?? false, pressPoint, releasePoint);
             }
         }
+    }
+
+    /// <summary>
+    /// Whether every button-like reading (keys, mouse buttons, pads' connection, buttons and pressed
+    /// axis directions) equals <paramref name="other"/>'s: then no action can see a change.
+    /// </summary>
+    public bool SameButtons(InputState other)
+    {
+        if (_pads.Length != other._pads.Length
+            || !_keys.AsSpan().SequenceEqual(other._keys)
+            || !_mouse.AsSpan().SequenceEqual(other._mouse))
+            return false;
+        for (var i = 0; i < _pads.Length; i++)
+        {
+            PadState a = _pads[i], b = other._pads[i];
+            if (a.Connected != b.Connected
+                || !a.Buttons.AsSpan().SequenceEqual(b.Buttons)
+                || !a.AxisDown.AsSpan().SequenceEqual(b.AxisDown))
+                return false;
+        }
+        return true;
     }
 
     private static bool Past(float v, bool wasDown, float pressPoint, float releasePoint) =>

@@ -6,7 +6,7 @@ public sealed partial class InputSystem
     private bool _wasHeld;
     private bool _heldByMap;
     private readonly List<object> _holderScratch = [];
-    private readonly List<(InputControl Control, IReadOnlyList<InputDeviceId>? Devices)> _claims = [];
+    private List<(InputControl Control, IReadOnlyList<InputDeviceId>? Devices)> _claims = [];
 
     /// <summary>
     /// Holds the input for <paramref name="holder"/> (an open menu, a countdown): until every holder

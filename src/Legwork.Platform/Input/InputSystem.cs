@@ -17,6 +17,11 @@ public sealed partial class InputSystem
     private InputState _state = new();
     private InputState _previous = new();
     private float _pressPoint = 0.5f;
+    // What the last full pass over the actions saw. When the buttons, the hold, the claims and every
+    // action's set-up are as they were then, the pass would change nothing and is skipped.
+    private int _settledVersion = -1;
+    private bool _settledHeld;
+    private List<(InputControl Control, IReadOnlyList<InputDeviceId>? Devices)> _settledClaims = [];
 
     public InputSystem(IInputDevices devices)
     {
@@ -73,8 +78,14 @@ public sealed partial class InputSystem
         UpdateCount++;
         (_previous, _state) = (_state, _previous);
         _state.Read(Devices, _previous, _pressPoint, _pressPoint * 0.75f);
-        CollectPresses();
+        var sameButtons = _state.SameButtons(_previous);
+        if (sameButtons)
+            _pressed.Clear();
+        else
+            CollectPresses();
+        (_settledClaims, _claims) = (_claims, _settledClaims);
         CollectClaims();
+        var settled = sameButtons && _settledVersion == ConfigVersion && _settledHeld == HeldNow && SameClaims();
 
         InUpdate = true;
         // Snapshots taken before any handler runs: a rebinding started by a handler listens from the next frame.
@@ -84,8 +95,17 @@ public sealed partial class InputSystem
         _rebindScratch.AddRange(_rebindings);
         try
         {
-            foreach (var asset in _assetScratch)
-                asset.Process(this);
+            if (!settled)
+            {
+                // A change made while the pass runs (a handler enabling, holding, rebinding) bumps the
+                // version past the one noted here, so the next update makes a full pass again.
+                _settledVersion = -1;
+                var version = ConfigVersion;
+                var held = HeldNow;
+                foreach (var asset in _assetScratch)
+                    asset.Process(this);
+                (_settledVersion, _settledHeld) = (version, held);
+            }
             foreach (var operation in _rebindScratch)
                 operation.Process(this);
         }
@@ -95,6 +115,27 @@ public sealed partial class InputSystem
         }
         ThrowHandlerErrors();
     }
+
+    /// <summary>
+    /// Bumped by everything that changes what an action reads or how it stands: enabling, disabling,
+    /// overrides, masks, device lists, yielding, assets joining or leaving.
+    /// </summary>
+    internal int ConfigVersion { get; private set; }
+
+    internal void ConfigChanged() => ConfigVersion++;
+
+    private bool SameClaims()
+    {
+        if (_claims.Count != _settledClaims.Count)
+            return false;
+        for (var i = 0; i < _claims.Count; i++)
+            if (!SameControl(_claims[i].Control, _settledClaims[i].Control) || !ReferenceEquals(_claims[i].Devices, _settledClaims[i].Devices))
+                return false;
+        return true;
+    }
+
+    private static bool SameControl(in InputControl a, in InputControl b) =>
+        a.Kind == b.Kind && a.Code == b.Code && a.Sign == b.Sign;
 
     private void ThrowHandlerErrors()
     {
@@ -154,9 +195,17 @@ public sealed partial class InputSystem
 
     internal bool InUpdate { get; private set; }
 
-    internal void Register(InputActionAsset asset) => _assets.Add(asset);
+    internal void Register(InputActionAsset asset)
+    {
+        _assets.Add(asset);
+        ConfigChanged();
+    }
 
-    internal void Unregister(InputActionAsset asset) => _assets.Remove(asset);
+    internal void Unregister(InputActionAsset asset)
+    {
+        _assets.Remove(asset);
+        ConfigChanged();
+    }
 
     internal void Register(RebindingOperation operation)
     {

@@ -155,7 +155,7 @@ public sealed partial class PhysicsWorld : IDisposable
             _prepareDt = dt;
             _prepareGravity = gravity;
             foreach (var body in _bodies) body.PrepareInertia();
-            Workers.Run(Math.Min(WorkerBatches.ThreadCount, _bodies.Count / (ParallelFromBodies / 2)), _prepareBatch ??= PrepareBatch);
+            Workers.Run(Math.Min(WorkerBatches.ThreadCount, _bodies.Count / 128), _prepareBatch ??= PrepareBatch);
         }
         else
         {
@@ -169,8 +169,12 @@ public sealed partial class PhysicsWorld : IDisposable
         RaiseContactEvents();
     }
 
-    /// <summary>Below this many bodies, engine-side work of a step stays on the calling thread.</summary>
-    internal const int ParallelFromBodies = 256;
+    /// <summary>
+    /// Below this many bodies, engine-side work of a step stays on the calling thread: at 64 chairs (about
+    /// 600 bodies) preparing bodies and writing poses back on the workers took two to three times as long
+    /// as on one thread, at 256 chairs about half as long.
+    /// </summary>
+    internal const int ParallelFromBodies = 1024;
 
     internal WorkerBatches Workers { get; } = new();
 

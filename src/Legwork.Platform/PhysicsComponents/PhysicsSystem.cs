@@ -71,6 +71,7 @@ public sealed class PhysicsSystem : IDisposable
         rb.Body = body;
         if (_bodiesRemoved) { _bodies.RemoveAll(static r => r.Body == null); _bodiesRemoved = false; }
         _bodies.Add(rb);
+        _bodiesVersion++;
         // Colliders that woke before their body move onto it.
         foreach (var col in rb.GameObject.GetComponentsInChildren<Collider>(true))
             if (col.Shape != null && FindBody(col) == rb) { DetachShape(col); AttachShape(col, rb); }
@@ -89,6 +90,8 @@ public sealed class PhysicsSystem : IDisposable
     }
 
     private bool _bodiesRemoved;
+    // Bumped whenever the body list changes; with the engine's hierarchy version it tells when the split by root is stale.
+    private int _bodiesVersion;
 
     private static Rigidbody? FindBody(Collider c)
     {
@@ -237,7 +240,7 @@ public sealed class PhysicsSystem : IDisposable
     internal void Step(float dt)
     {
         if (_world == null) return;
-        if (_bodiesRemoved) { _bodies.RemoveAll(static rb => rb.Body == null); _bodiesRemoved = false; }
+        if (_bodiesRemoved) { _bodies.RemoveAll(static rb => rb.Body == null); _bodiesRemoved = false; _bodiesVersion++; }
         foreach (var rb in _bodies)
         {
             if (rb.Body == null) continue;
@@ -313,6 +316,19 @@ public sealed class PhysicsSystem : IDisposable
     /// contiguous (then the write-back stays on one thread).
     /// </summary>
     private bool SplitByRoot()
+    {
+        // The split holds until a body joins or leaves or something is re-parented.
+        var key = (_bodiesVersion, _engine.HierarchyVersion);
+        if (_splitKey == key) return _splitOk;
+        _splitKey = key;
+        _splitOk = SplitByRootNow();
+        return _splitOk;
+    }
+
+    private (int, int) _splitKey = (-1, -1);
+    private bool _splitOk;
+
+    private bool SplitByRootNow()
     {
         _runStarts.Clear();
         _runRoots.Clear();

@@ -36,9 +36,18 @@ public sealed partial class UISystem
 
     /// <summary>The element that keyboard and gamepad navigation act on.</summary>
     public UIButton? Selected { get; private set; }
+
+    /// <summary>The element selected before <see cref="Selected"/>; null once the selection is cleared on purpose.</summary>
+    private UIButton? _before;
+
+    /// <summary>
+    /// Selects <paramref name="button"/>; null clears the selection (in play). When the selected element is
+    /// destroyed or hidden without a new choice (an overlay's close button), the one before it takes over.
+    /// </summary>
     public void SetSelected(UIButton? button)
     {
         if (Selected is UITextField old && old != button) old.EndEdit();
+        _before = button is null ? null : Selected != button ? Selected : _before;
         Selected = button;
         if (button is UITextField tf) tf.Editing = true;
     }
@@ -181,7 +190,11 @@ public sealed partial class UISystem
 
     private void Navigate(UIInput input)
     {
-        if (Selected != null && (Selected.IsDestroyed || !Selected.IsActiveAndEnabled)) Selected = null;
+        if (Selected != null && (Selected.IsDestroyed || !Selected.IsActiveAndEnabled))
+        {
+            Selected = _before is { IsDestroyed: false, IsActiveAndEnabled: true, Interactable: true } b && b is not UITextField ? b : null;
+            _before = null;
+        }
         if (Selected is UITextField tf && tf.Editing)
         {
             if (input.TypedText.Length > 0) tf.Type(input.TypedText);

@@ -44,7 +44,9 @@ public static class ChairMenu
         var canvas = engine.CreateObject("ChairMenuCanvas", root.Transform);
         var el = canvas.AddComponent<UIElement>();
         el.Stretch = true;
-        el.RaycastTarget = false;
+        // The menu is modal: pointers outside its strip land on the canvas, not on the course's pause,
+        // skip and leg buttons beneath it.
+        el.RaycastTarget = true;
         el.SortOrder = 30;
         var strip = MenuWidgets.Panel(engine, "Strip", canvas.Transform, new Vector2(760, 170), new Vector2(0, -24), new Vector2(0.5f, 1));
         var name = MenuWidgets.Label(engine, "ChairNameText", strip.Transform, "", new Vector2(0, -42), new Vector2(520, 50), 36);
@@ -67,6 +69,7 @@ public static class ChairMenu
         video.OnClick += control.ChairReward;
         var exit = MenuWidgets.KeyButton(engine, "Exit", strip.Transform, "back", new Vector2(140, 38), new Vector2(240, 56), control.ExitButton);
 
+        control.SetStripButtons(previous, next, exit);
         control.TurningStand = stand;
         control.ChairDisplay = models;
         control.ChairName = chairs.Select(c => c.Key).ToArray();

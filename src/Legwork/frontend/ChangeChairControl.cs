@@ -59,7 +59,7 @@ public partial class ChangeChairControl : Component
         controls = new ChairControl(Engine.Input);
         controls.Menu.left.Performed += _ => PreviousChair();
         controls.Menu.right.Performed += _ => NextChair();
-        controls.Menu.Confirm.Performed += _ => SelectChair();
+        controls.Menu.Confirm.Performed += _ => { if (Engine.UI.Selected is null) SelectChair(); };
         controls.Menu.Back.Performed += _ => Cancel();
         controls.Menu.StartMenu.Performed += _ => { if (Arena is null) ExitButton(); };
         if (instance is { IsDestroyed: false, _closed: false } open && open != this && open.Engine == Engine)
@@ -86,9 +86,42 @@ public partial class ChangeChairControl : Component
     {
         if (_duplicate)
             return;
-        // Keys browse and choose through the Menu map; the buttons are for pointers.
-        Engine.UI.SetSelected(null);
+        // Keys browse with left and right and choose with Confirm; the highlight shows what Enter does.
+        PinNavigation();
         OpenChooseMenu();
+        Engine.UI.SetSelected(DefaultSelection());
+    }
+
+    private UIButton? _previous, _next, _exit;
+
+    private UIButton?[] Buttons => [confirmButton, jiliButton, _previous, _next, _exit];
+
+    /// <summary>The strip's browse and back buttons, so the highlight stays among the menu's own buttons.</summary>
+    public void SetStripButtons(UIButton previous, UIButton next, UIButton exit) => (_previous, _next, _exit) = (previous, next, exit);
+
+    /// <summary>The arrows browse rather than move the highlight, so every button keeps it under the keys.</summary>
+    private void PinNavigation()
+    {
+        foreach (var b in Buttons)
+            if (b is not null)
+                b.NavUp = b.NavDown = b.NavLeft = b.NavRight = b;
+    }
+
+    /// <summary>
+    /// Confirm while the shown chair is unlocked. A locked chair highlights nothing: Enter still puts it
+    /// into play through the Confirm action, and the video button is the pointer's.
+    /// </summary>
+    private UIButton? DefaultSelection() => confirmButton is { } c && c.GameObject.ActiveSelf ? c : null;
+
+    private bool IsMine(UIButton b) => Array.IndexOf(Buttons, b) >= 0;
+
+    private void KeepSelection()
+    {
+        var ui = Engine.UI;
+        if (ui.Selected is { } s && (!IsMine(s) || !s.GameObject.ActiveInHierarchy))
+            ui.SetSelected(DefaultSelection());
+        else if (ui.Selected is null && DefaultSelection() is { } d)
+            ui.SetSelected(d);
     }
 
     /// <summary>Shows the record's chosen chair at the start angle.</summary>
@@ -105,6 +138,8 @@ public partial class ChangeChairControl : Component
 
     protected override void Update()
     {
+        if (!_closed && !_duplicate)
+            KeepSelection();
         turningdegree += Engine.Time.UnscaledDeltaTime * TurnSpeed;
         if (turningdegree > 360)
             turningdegree -= 360;
@@ -126,6 +161,7 @@ public partial class ChangeChairControl : Component
         ChairDisplay[currentChair].SetActive(true);
         ShowLockState();
         ShowName();
+        KeepSelection();
     }
 
     /// <summary>Asks for a rewarded video; its reward unlocks the chair shown when it arrives.</summary>
@@ -165,14 +201,21 @@ public partial class ChangeChairControl : Component
         Prefs.SetInt(UnlockKey(currentChair), 1);
     }
 
-    /// <summary>In the arena: back to the arena menu without a change. In the course only the sound plays.</summary>
+    /// <summary>
+    /// Back without a change: in the arena to the arena menu; in the course to the pause menu, as the
+    /// template's back button does, so Escape is never a dead key here.
+    /// </summary>
     public void Cancel()
     {
         if (_closed)
             return;
         Sound("low");
         if (Arena is not { } arena)
+        {
+            if (levelControl is { IsDestroyed: false })
+                ExitButton();
             return;
+        }
         arena.MenuEnable();
         arena.UITrigger();
         arena.InGameUITrigger(true);
@@ -195,6 +238,8 @@ public partial class ChangeChairControl : Component
     private void Close()
     {
         _closed = true;
+        if (Engine.UI.Selected is { } s && IsMine(s))
+            Engine.UI.SetSelected(null);
         controls?.Menu.Disable();
         Engine.Destroy(GameObject);
     }

@@ -90,6 +90,10 @@ public partial class MainMenuControl : Component
         {
             if (theselected is { IsDestroyed: false } last && last.IsActiveAndEnabled)
                 ui.SetSelected(last);
+            // The last selection is gone (an advert's close button): the page's first button, so the
+            // keys never go dead.
+            else if (CurrentPanel >= 0 && CurrentPanel < firstselected.Length && firstselected[CurrentPanel] is { IsDestroyed: false } first && first.IsActiveAndEnabled)
+                ui.SetSelected(theselected = first);
             return;
         }
         if (ui.Selected != theselected)
@@ -105,14 +109,20 @@ public partial class MainMenuControl : Component
             AdService.ShowRewardBox(this);
             AdService.ShowInterstitialAlt(this);
         }
+        var ui = Engine.UI;
+        var from = CurrentPanel;
+        var returnTo = ReturnTarget(from, id);
+        if (from != id)
+            RememberOpener(from, ui.Selected);
         foreach (var panel in menupanels)
             panel?.SetActive(false);
         if (id >= 0 && id < menupanels.Length)
             menupanels[id]?.SetActive(true);
         CurrentPanel = id;
-        var ui = Engine.UI;
         ui.SetSelected(null);
-        if (id >= 0 && id < firstselected.Length && firstselected[id] is { } first)
+        if (returnTo is not null)
+            ui.SetSelected(returnTo);
+        else if (id >= 0 && id < firstselected.Length && firstselected[id] is { } first)
             ui.SetSelected(first);
         switch (id)
         {
@@ -121,7 +131,7 @@ public partial class MainMenuControl : Component
                 break;
             case NamePanel:
                 var name = PlayerDataControl.playerdata?.playername;
-                if (nametext is not null && name is not null && name != Translation.getstring("unnamed"))
+                if (nametext is not null && name is not null && !IsUnnamed(name))
                     nametext.Text = name;
                 break;
             case SettingsPanel:
@@ -160,6 +170,18 @@ public partial class MainMenuControl : Component
         PlayerDataControl.selectedlevel = level;
         if (Engine.HasScene(CourseSceneName))
             Engine.LoadScene(CourseSceneName);
+    }
+
+    /// <summary>
+    /// Whether <paramref name="name"/> is the "no name yet" text of any language: a first start stores the
+    /// English one, and it must not show in a Chinese or Japanese field as if the player had typed it.
+    /// </summary>
+    public static bool IsUnnamed(string name)
+    {
+        if (name == Translation.getstring("unnamed"))
+            return true;
+        var row = (Translation.TD ?? new TranslationData()).GetRow("unnamed");
+        return row is not null && Array.IndexOf(row, name) >= 0;
     }
 
     /// <summary>Stores the name (an empty one becomes the language's "unnamed" text) and saves.</summary>

@@ -48,6 +48,13 @@ public static class FontChoice
     /// <summary>Every hiragana and katakana, so a player's name can be typed in kana.</summary>
     public static readonly string Kana = Range(0x3041, 0x3096) + Range(0x309D, 0x309E) + Range(0x30A1, 0x30FE);
 
+    /// <summary>
+    /// Accented Latin letters (José, Ærø, Œda, Đàm, Ōno): Latin-1 and the few Latin Extended-A letters the
+    /// Noto CJK faces draw, so a name typed in them shows. The main face carries them and the other faces
+    /// fall back to it.
+    /// </summary>
+    public static readonly string NameLatin = Range(0xA1, 0xAC) + Range(0xAE, 0xFF) + "ĀāĂăĐđĒēĚěĨĩĪīŃńŇňŌōŎŏŒœŨũŪūŬŭ";
+
     private static string Range(int first, int last) =>
         string.Concat(Enumerable.Range(first, last - first + 1).Select(c => (char)c));
 
@@ -57,7 +64,7 @@ public static class FontChoice
     /// </summary>
     public static string ExtrasOf(string fontName) => fontName switch
     {
-        SimplifiedChineseFace => "秒分米第名关级无限次数",
+        SimplifiedChineseFace => "秒分米第名关级无限次数" + NameLatin,
         TraditionalChineseFace => "秒分米第名關級",
         JapaneseFace => "秒分米第位関級" + Kana,
         _ => throw UnknownFace(fontName),

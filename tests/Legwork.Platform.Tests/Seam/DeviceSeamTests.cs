@@ -234,6 +234,25 @@ public class DeviceSeamTests
     }
 
     [Fact]
+    public void When_the_selected_button_goes_away_the_one_before_takes_over_unless_cleared()
+    {
+        var s = new Scene();
+        var overlay = s.Engine.CreateObject("Overlay").AddComponent<UIButton>();
+        s.Engine.UI.SetSelected(s.Button);
+        s.Engine.UI.SetSelected(overlay);
+        s.Engine.Destroy(overlay.GameObject);
+        s.Step(2);
+        Assert.Same(s.Button, s.Engine.UI.Selected);
+
+        var hidden = s.Engine.CreateObject("Hidden").AddComponent<UIButton>();
+        s.Engine.UI.SetSelected(null);
+        s.Engine.UI.SetSelected(hidden);
+        hidden.GameObject.SetActive(false);
+        s.Step(2);
+        Assert.Null(s.Engine.UI.Selected);
+    }
+
+    [Fact]
     public void A_close_request_quits_at_the_end_of_that_frame()
     {
         var s = new Scene();

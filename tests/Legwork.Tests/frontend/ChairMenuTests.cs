@@ -73,6 +73,48 @@ public sealed class ChairMenuTests : IDisposable
     }
 
     [Fact]
+    public void The_highlight_shows_what_Enter_does_and_stays_in_the_menu()
+    {
+        var menu = Open();
+        var ui = _rig.Engine.UI;
+        Assert.Same(menu.confirmButton, ui.Selected);
+        _rig.Game.Press("<Keyboard>/downArrow");
+        _rig.Game.Release("<Keyboard>/downArrow");
+        Assert.Same(menu.confirmButton, ui.Selected);
+
+        menu.NextChair();
+        Assert.Null(ui.Selected);
+        menu.PreviousChair();
+        Assert.Same(menu.confirmButton, ui.Selected);
+
+        var stray = _rig.Engine.CreateObject("Stray").AddComponent<UIButton>();
+        ui.SetSelected(stray);
+        _rig.Step();
+        Assert.Same(menu.confirmButton, ui.Selected);
+
+        var exit = _rig.Engine.Find("Exit")!.GetComponent<UIButton>()!;
+        ui.SetSelected(exit);
+        _rig.Game.Press("<Keyboard>/enter");
+        _rig.Game.Release("<Keyboard>/enter");
+        _rig.Step();
+        Assert.True(menu.GameObject.IsDestroyed);
+        Assert.Equal(-1, menu.selectedChair);
+        Assert.Null(ui.Selected);
+    }
+
+    [Fact]
+    public void Enter_on_the_highlighted_confirm_chooses_once()
+    {
+        var menu = Open();
+        _rig.Game.Press("<Keyboard>/enter");
+        _rig.Game.Release("<Keyboard>/enter");
+        _rig.Step();
+        Assert.True(menu.GameObject.IsDestroyed);
+        Assert.Equal(0, menu.selectedChair);
+        Assert.Equal(["interstitialAlt"], _rig.Ads.Calls);
+    }
+
+    [Fact]
     public void A_late_reward_unlocks_the_chair_shown_when_it_arrives()
     {
         var menu = Open();

@@ -72,6 +72,42 @@ public sealed class CourseMenuTests : IDisposable
         Assert.Equal(1, _rig.Engine.Services.Preferences.GetInt("CurrentChair1"));
     }
 
+    [Theory]
+    [InlineData("<Keyboard>/escape")]
+    [InlineData("<Keyboard>/backspace")]
+    public void Back_in_the_chair_menu_returns_to_the_pause_menu(string key)
+    {
+        var before = _course.currentChair;
+        _course.ChangeChairM();
+        _rig.Step();
+        var menu = ChangeChairControl.instance!;
+        _rig.Game.Press(key);
+        _rig.Game.RunFor(0.1f);
+        _rig.Game.Release(key);
+        _rig.Step();
+        Assert.True(menu.GameObject.IsDestroyed);
+        Assert.True(_course.Menu!.ActiveSelf);
+        Assert.Equal(0f, _rig.Engine.Time.timeScale);
+        Assert.Same(before, _course.currentChair);
+    }
+
+    [Fact]
+    public void The_chair_menu_keeps_pointers_off_the_course_buttons_beneath_it()
+    {
+        _course.ChangeChairM();
+        _rig.Step();
+        var menu = ChangeChairControl.instance!;
+        _rig.Engine.UI.Tap(_course.pauseButton!);
+        _rig.Step();
+        Assert.False(_course.Menu!.ActiveSelf);
+        Assert.False(menu.GameObject.IsDestroyed);
+
+        _rig.Engine.UI.Tap(_rig.Engine.Find("Exit")!.GetComponent<Legwork.Platform.UIButton>()!);
+        _rig.Step();
+        Assert.True(menu.GameObject.IsDestroyed);
+        Assert.True(_course.Menu.ActiveSelf);
+    }
+
     [Fact]
     public void The_follow_camera_takes_the_camera_settings()
     {

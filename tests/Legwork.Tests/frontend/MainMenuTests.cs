@@ -79,6 +79,32 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(expected, _rig.Game.ReadMainFile().playername);
     }
 
+    [Theory]
+    [InlineData(LanguageIds.SimplifiedChinese, "unnamed", "")]
+    [InlineData(LanguageIds.Japanese, "未命名", "")]
+    [InlineData(LanguageIds.English, "noname", "")]
+    [InlineData(LanguageIds.Japanese, "Ana", "Ana")]
+    public void The_name_page_shows_no_unnamed_text_of_any_language(int language, string stored, string shown)
+    {
+        var menu = _rig.OpenMainMenu();
+        Translation.setLanguageFirst(language);
+        Live.playername = stored;
+        menu.setPanel(MainMenuControl.NamePanel);
+        Assert.Equal(shown, menu.nametext!.Text);
+    }
+
+    [Fact]
+    public void A_name_with_European_letters_is_typed_whole()
+    {
+        var menu = _rig.OpenMainMenu();
+        menu.setPanel(MainMenuControl.NamePanel);
+        _rig.Step();
+        _rig.Game.Devices.Type("José Ærø Đàm Ōno");
+        _rig.Step();
+        menu.setPanel(0);
+        Assert.Equal("José Ærø Đàm Ōno", Live.playername);
+    }
+
     [Fact]
     public void A_name_typed_into_the_field_is_kept_when_the_page_is_left()
     {

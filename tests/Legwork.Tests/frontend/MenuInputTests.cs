@@ -37,6 +37,50 @@ public sealed class MenuInputTests : IDisposable
         Assert.Equal(0, _menu.CurrentPanel);
     }
 
+    [Theory]
+    [InlineData("NameButton", "<Keyboard>/escape")]
+    [InlineData("SettingsButton", "<Keyboard>/backspace")]
+    [InlineData("AboutButton", "<Gamepad>/buttonEast")]
+    public void Going_back_a_page_selects_the_button_that_opened_it(string opener, string back)
+    {
+        var button = _rig.Engine.Find(opener)!.GetComponent<UIButton>()!;
+        _rig.Engine.UI.SetSelected(button);
+        Tap("<Keyboard>/enter");
+        Assert.NotEqual(0, _menu.CurrentPanel);
+        Tap(back);
+        Assert.Equal(0, _menu.CurrentPanel);
+        Assert.Same(button, _rig.Engine.UI.Selected);
+    }
+
+    [Fact]
+    public void A_selected_button_that_goes_away_leaves_the_page_first_button_selected()
+    {
+        _menu.setPanel(MainMenuControl.LevelListPanel);
+        var overlay = _rig.Engine.CreateObject("CloseAdvert").AddComponent<UIButton>();
+        _rig.Engine.UI.SetSelected(overlay);
+        _rig.Step();
+        _rig.Engine.Destroy(overlay.GameObject);
+        _rig.Step();
+        _rig.Step();
+        Assert.Same(_menu.firstselected[MainMenuControl.LevelListPanel], _rig.Engine.UI.Selected);
+        Tap("<Keyboard>/downArrow");
+        Assert.NotSame(_menu.firstselected[MainMenuControl.LevelListPanel], _rig.Engine.UI.Selected);
+    }
+
+    [Fact]
+    public void Leaving_the_controls_page_selects_its_button_on_the_settings_page()
+    {
+        _menu.setPanel(MainMenuControl.SettingsPanel);
+        var controls = _rig.Engine.Find("ControlsButton")!.GetComponent<UIButton>()!;
+        _rig.Engine.UI.SetSelected(controls);
+        Tap("<Keyboard>/enter");
+        Assert.Equal(MainMenuControl.ControlsPanel, _menu.CurrentPanel);
+        Tap("<Keyboard>/escape");
+        Assert.Equal(MainMenuControl.SettingsPanel, _menu.CurrentPanel);
+        _rig.Game.RunFor(0.2f);
+        Assert.Same(controls, _rig.Engine.UI.Selected);
+    }
+
     [Fact]
     public void A_rebind_button_waits_for_a_key_shows_it_and_Escape_gives_up()
     {
