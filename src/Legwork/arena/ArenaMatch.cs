@@ -326,6 +326,7 @@ public partial class ArenaMatch : Component
         Console.WriteLine($"winner: {LastWinner}");
         Console.WriteLine($"banner: {banner}");
         if (AD.arenaID == ArenaData.AirHockey) Console.WriteLine($"score: {_goals[0]}:{_goals[1]}");
+        if (AD.arenaID == ArenaData.Seesaw) Console.WriteLine($"score: {string.Join(":", Players.Select(p => p.Score))}");
         Console.WriteLine($"match_s: {AD.realgametime.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)}");
         Invoke(nameof(QuitNow), QuitAfterEndSeconds);
     }

@@ -69,6 +69,21 @@ public class ArenaMapTests
         Assert.Equal(0, StoneBallDataStatic.RedPt);
     }
 
+    // A board left tipped once its load is gone put every chair that came back on its low side off
+    // again; unloaded, it now swings most of the way back (the hinge's friction holds the rest).
+    [Fact]
+    public void An_unloaded_seesaw_board_swings_back_towards_level()
+    {
+        using var rig = new ArenaRig(ArenaData.Seesaw);
+        foreach (var ball in rig.AD.stoneballs) ball.SetActive(false);
+        ArenaMatch.Place(rig.Match.Players[0], new Vector3(0, 0.45f, 0), Quaternion.Identity);
+        var board = rig.AD.CurrentMap!.Transform.GetChild(0);
+        board.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 20 * MathF.PI / 180);
+        rig.RunFor(12f);
+        float tilt = MathF.Acos(Math.Clamp(board.Up.Y, -1, 1)) * 180 / MathF.PI;
+        Assert.True(tilt < 13, $"tilt {tilt}°");
+    }
+
     // The board tips across its width (z): a chair standing off the pivot line is held by the hinge's
     // friction; two chairs near one edge bring the board down.
     [Theory]

@@ -12,6 +12,8 @@ namespace Legwork.Tests.Arena;
 internal sealed class ArenaPilot(ScriptPlayer script)
 {
     public float Beat = 0.1f;
+    /// <summary>Closer than this to its target (metres), the chair stands still.</summary>
+    public float Reach = 0.3f;
     private double _beatStart;
     private bool _phase;
     private readonly HashSet<string> _down = new();
@@ -30,6 +32,11 @@ internal sealed class ArenaPilot(ScriptPlayer script)
     public void Towards(ArenaPlayer player, Vector2 target, double now)
     {
         var to = target - Flat(player.BodyPosition);
+        if (to.Length() < Reach)
+        {
+            Rest(now);
+            return;
+        }
         var want = Vector2.Normalize(to + new Vector2(1e-6f, 0));
         var walk = Heading(player);
         float cross = walk.Y * want.X - walk.X * want.Y;
