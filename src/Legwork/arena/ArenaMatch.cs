@@ -176,6 +176,7 @@ public partial class ArenaMatch : Component
         mesh.Gloss = 0.6f;
         player.Root = root;
         player.Control = control;
+        player.Mark = mesh;
         var parts = new List<(Transform, Vector3, Quaternion)>();
         void Walk(Transform t)
         {
