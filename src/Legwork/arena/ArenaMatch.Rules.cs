@@ -16,7 +16,7 @@ public partial class ArenaMatch
     public const float SixtyLimit = 60f;
     /// <summary>Air Hockey: goals to win, and the clock after which the leader wins (equal scores draw).</summary>
     public const int HockeyGoalsToWin = 5;
-    public const float HockeyTimeLimit = 180f;
+    public const float HockeyTimeLimit = 300f;
     /// <summary>Seesaw: a chair's falls closer together than this count once.</summary>
     public const float FallRepeatSeconds = 1f;
     /// <summary>No match runs for ever: at these clock times the race, the stoneball, the seesaw and 6036 are judged as they stand.</summary>

@@ -69,10 +69,11 @@ public sealed class ArenaPlayTests : IDisposable
         var match = Play(ArenaData.AirHockey, MenuStart,
             (m, me) => Attack(me, m.Players[1], ArenaPilot.Flat(m.AD!.stoneballs[0].Transform.Position)),
             "Air Hockey, two players: the keyboard and gamepad 0 join from the menu and start; the keyboard\n"
-            + "player steers the puck past the waiting gamepad player into the far goal; five goals or the lead at the clock win.");
+            + "player steers the puck past the waiting gamepad player into the far goal five times.");
         var p1 = match.Players[0];
-        // Five goals, or the lead when the clock runs out.
-        Assert.True(match.HockeyGoals[p1.Team] >= 3, $"{match.HockeyGoals[0]}:{match.HockeyGoals[1]}");
+        // A chair alone against a keeper reaches five before the clock runs out.
+        Assert.Equal(ArenaMatch.HockeyGoalsToWin, match.HockeyGoals[p1.Team]);
+        Assert.True(match.AD!.realgametime < ArenaMatch.HockeyTimeLimit);
         Assert.Equal(0, match.HockeyGoals[1 - p1.Team]);
         Assert.Equal(("victory", "P1"), (match.LastBanner, match.LastWinner));
     }
