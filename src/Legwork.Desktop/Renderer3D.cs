@@ -21,7 +21,9 @@ internal sealed unsafe class Renderer3D : IDisposable
     private readonly MeshBatch.Shape _cubeShape, _cylinderShape, _sphereShape, _tubeShape, _topCapShape, _bottomCapShape;
     private readonly MeshBatch _batch = new(65536);
     private readonly float[] _spots = new float[MaxSpots * 4];
-    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<MeshRenderer> _renderers = new(), _grounds = new(), _singles = new();
+    private readonly GroundPass _ground = new();
+    private readonly SpotDecals _decals = new();
     // Colours go through the output's gamma curve (1/1.1) once, here, instead of per pixel.
     private static readonly byte[] Gamma = BuildGamma();
 
@@ -37,8 +39,8 @@ internal sealed unsafe class Renderer3D : IDisposable
         _cylinderShape = Primitives.Cylinder(12, caps: true);
         _sphereShape = Primitives.Sphere(8, 12);
         _tubeShape = Primitives.Cylinder(8, caps: false);
-        _topCapShape = Primitives.Sphere(6, 8, half: 1);
-        _bottomCapShape = Primitives.Sphere(6, 8, half: -1);
+        _topCapShape = Primitives.Sphere(4, 8, half: 1);
+        _bottomCapShape = Primitives.Sphere(4, 8, half: -1);
     }
 
     private sealed record LitShader(Shader Shader, int Light, int View, int Sky, int Haze, int Checker, int CheckerSize, int Gloss, int Spots, int Batched, int SpotBounds);
@@ -77,12 +79,13 @@ internal sealed unsafe class Renderer3D : IDisposable
         // The lowest quality level drops the contact shadows.
         int spots = engine.Services.Display.QualityLevel > 0 ? CollectSpots() : 0;
         Use(spots);
-        SetVec3(_locLight, Vector3.Normalize(cam.LightDirection));
-        SetVec3(_locView, cam.Position);
-        SetVec3(_locSky, cam.SkyColor);
+        var light = Vector3.Normalize(cam.LightDirection);
         var sky = cam.SkyColor;
-        SetVec3(_locHaze, new Vector3(MathF.Pow(sky.X, 1 / 1.1f), MathF.Pow(sky.Y, 1 / 1.1f), MathF.Pow(sky.Z, 1 / 1.1f)));
-
+        var haze = new Vector3(MathF.Pow(sky.X, 1 / 1.1f), MathF.Pow(sky.Y, 1 / 1.1f), MathF.Pow(sky.Z, 1 / 1.1f));
+        SetVec3(_locLight, light);
+        SetVec3(_locView, cam.Position);
+        SetVec3(_locSky, sky);
+        SetVec3(_locHaze, haze);
         if (spots > 0)
         {
             fixed (float* s = _spots) Raylib.SetShaderValueV(_shader, _locShadows, s, ShaderUniformDataType.Vec4, spots);
@@ -90,22 +93,45 @@ internal sealed unsafe class Renderer3D : IDisposable
             Raylib.SetShaderValue(_shader, _locSpotBounds, &bounds, ShaderUniformDataType.Vec4);
         }
 
-        Raylib.BeginMode3D(camera);
-        // Plain opaque parts go into one batch; checkered surfaces (grounds, pads) and see-through
-        // parts are drawn one by one.
+        // Plain opaque parts go into one batch; checkered boxes and planes are grounds; the rest
+        // (see-through parts, other checkered shapes) are drawn one by one.
         _batch.Clear();
-        SetBatched(false);
+        _grounds.Clear();
+        _singles.Clear();
         foreach (var mr in _renderers)
         {
-            if (mr.Checker == null && mr.Color.A == 255 && AddToBatch(mr)) continue;
-            DrawSingle(mr);
+            if (GroundPass.Accepts(mr)) _grounds.Add(mr);
+            else if (mr.Checker == null && mr.Color.A == 255 && AddToBatch(mr)) continue;
+            else _singles.Add(mr);
         }
+
+        Raylib.BeginMode3D(camera);
+        // Opaque surfaces have nothing to blend with: a software renderer saves reading every pixel back.
+        Rlgl.DisableColorBlend();
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RColor(255, 255, 255, 255);
         var none = Vector4.Zero;
         Raylib.SetShaderValue(_shader, _locChecker, &none, ShaderUniformDataType.Vec4);
         SetBatched(true);
         _batch.Draw(_material);
+        SetBatched(false);
+        foreach (var mr in _singles) if (mr.Color.A == 255) DrawSingle(mr);
+        // The ground goes after the parts standing on it, so the pixels they cover are not shaded twice.
+        _ground.Begin(light, cam.Position, sky, haze);
+        foreach (var mr in _grounds) if (mr.Color.A == 255) DrawGround(mr);
+        Rlgl.EnableColorBlend();
+        _decals.Clear();
+        if (spots > 0)
+            foreach (var mr in _grounds) _decals.AddOn(mr, _spots.AsSpan(0, spots * 4), cam.Position);
+        _decals.Draw();
+        foreach (var mr in _grounds) if (mr.Color.A < 255) DrawGround(mr);
+        foreach (var mr in _singles) if (mr.Color.A < 255) DrawSingle(mr);
         Raylib.EndMode3D();
+    }
+
+    private void DrawGround(MeshRenderer mr)
+    {
+        var cc = mr.Checker!.Value;
+        _ground.Draw(mr, Corrected(mr.Color), new Vector4(Gamma[cc.R] / 255f, Gamma[cc.G] / 255f, Gamma[cc.B] / 255f, 1));
     }
 
     private void SetBatched(bool on)
@@ -202,6 +228,8 @@ internal sealed unsafe class Renderer3D : IDisposable
     public void Dispose()
     {
         _batch.Dispose();
+        _ground.Dispose();
+        _decals.Dispose();
         Raylib.UnloadMesh(_cube);
         Raylib.UnloadMesh(_cylinder);
         Raylib.UnloadMesh(_sphere);
