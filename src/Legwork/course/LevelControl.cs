@@ -292,10 +292,4 @@ public partial class LevelControl : Component
     public bool MenuShown =>
         (Menu?.ActiveSelf ?? false) || (settingmenu?.ActiveSelf ?? false) || FinishPanel is { IsDestroyed: false, ActiveInHierarchy: true };
 
-#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
-    [Obsolete("use SpeedText")] public UILabel? speedText { get => SpeedText; set => SpeedText = value; }
-    [Obsolete("use Skipped")] public bool skipped { get => Skipped; set => Skipped = value; }
-    [Obsolete("use StartChair")] public int startChair { get => StartChair; set => StartChair = value; }
-    [Obsolete("use FinishPanel")] public GameObject? finishPanel { get => FinishPanel; set => FinishPanel = value; }
-#pragma warning restore IDE1006
 }
