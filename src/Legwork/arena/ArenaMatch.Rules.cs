@@ -95,7 +95,7 @@ public partial class ArenaMatch
 
     /// <summary>Seesaw: the board's pull back to level about its hinge, N·m per radian of tilt, and the
     /// most it pulls: a load under that holds the board nearly level, one over it brings it down.</summary>
-    public const float BoardLevelling = 8000f, BoardLevellingMost = 90f;
+    public const float BoardLevelling = 8000f, BoardLevellingMost = 95f;
 
     /// <summary>Seesaw: the pull that keeps the board from rocking about anything but its hinge.</summary>
     public const float BoardSquaring = 20000f;

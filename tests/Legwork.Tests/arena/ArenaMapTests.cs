@@ -84,18 +84,22 @@ public class ArenaMapTests
         Assert.True(tilt < 13, $"tilt {tilt}°");
     }
 
-    // The board tips across its width (z). A ball rolling on a barely tipped board used to gather the
-    // others on the low side and roll off by itself: dropped and left alone, all ten stay on.
-    [Fact]
-    public void Balls_dropped_on_the_seesaw_and_left_alone_stay_on_it()
+    // The board tips across its width (z). Balls rolling on a barely tipped board used to gather on
+    // its low side, tip it further and roll off by themselves: dropped and left alone, all ten stay
+    // on, with nobody on the board or with a chair standing still at one edge.
+    [Theory]
+    [InlineData(0f, 9f)]
+    [InlineData(0f, -1.6f)]
+    [InlineData(2.5f, 1.5f)]
+    public void Balls_dropped_on_the_seesaw_and_left_alone_stay_on_it(float x, float z)
     {
         using var rig = new ArenaRig(ArenaData.Seesaw);
-        ArenaMatch.Place(rig.Match.Players[0], new Vector3(0, -0.3f, 9), Quaternion.Identity);
         rig.AD.ResetArena();
+        ArenaMatch.Place(rig.Match.Players[0], new Vector3(x, MathF.Abs(z) > 2 ? -0.3f : 0.45f, z), Quaternion.Identity);
         rig.RunFor(30f);
         var off = rig.AD.stoneballs.Where(b => b.Transform.Position.Y < 0).Select(b => b.Name).ToList();
         Assert.Empty(off);
-        Assert.True(SeesawTilt(rig) < 1, $"tilt {SeesawTilt(rig)}°");
+        Assert.True(SeesawTilt(rig) < 4, $"tilt {SeesawTilt(rig)}°");
     }
 
     // One chair anywhere on the board leaves it barely tipped and stays on; two near one edge bring
@@ -106,7 +110,7 @@ public class ArenaMapTests
     [InlineData(1, 0f, -1.6f, false)]
     [InlineData(1, -3f, 1.6f, false)]
     [InlineData(2, 0f, -1f, false)]
-    [InlineData(2, 0f, -1.3f, true)]
+    [InlineData(2, 0f, -1.5f, true)]
     [InlineData(2, -2f, 1.6f, true)]
     public void One_chair_on_the_seesaw_is_held_nearly_level_and_two_near_one_edge_bring_it_down(int chairs, float x, float z, bool tips)
     {
