@@ -74,8 +74,22 @@ internal sealed partial class UIRenderer
 
     private static void Panel(Rectangle r, Platform.Color fill, Platform.Color outline, float roundness)
     {
-        if (fill.A > 0) Raylib.DrawRectangleRounded(r, roundness, 8, C(fill));
-        if (outline.A > 0) Raylib.DrawRectangleRoundedLinesEx(r, roundness, 8, 2, C(outline));
+        int segments = CornerSegments(r, roundness);
+        if (fill.A > 0) Raylib.DrawRectangleRounded(r, roundness, segments, C(fill));
+        if (outline.A > 0) Raylib.DrawRectangleRoundedLinesEx(r, roundness, segments, 2, C(outline));
+    }
+
+    /// <summary>
+    /// Segments per rounded corner: the fewest (even, at least 4, at most 8) that keep the corner
+    /// within a fifth of a pixel of the true arc. Small corners need fewer, and every triangle
+    /// saved is setup work a software renderer does not do.
+    /// </summary>
+    internal static int CornerSegments(Rectangle r, float roundness)
+    {
+        float radius = MathF.Min(r.Width, r.Height) * MathF.Min(1, roundness) / 2;
+        for (int n = 4; n < 8; n += 2)
+            if (radius * (1 - MathF.Cos(MathF.PI / (4 * n))) <= 0.2f) return n;
+        return 8;
     }
 
     private void Text(string text, Rectangle r, float size, Platform.Color color, TextAlign align, TextVAlign valign, bool wrap, int language, float pad, bool shadow = true)
