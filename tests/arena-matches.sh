@@ -11,7 +11,7 @@ for id in 0 1 2 3 4 5 6; do
   if [ -z "$game" ] || [ -z "$winner" ] || [ -z "$banner" ]; then
     echo "arena game $id: no judged end"; echo "$out"; exit 1
   fi
-  echo "arena game $id: ${game#game: }, ${winner}, ${banner} ($(grep '^match_s:' <<<"$out"))"
+  echo "arena game $id: ${game#game: }, ${winner}, ${banner} ($(grep -E '^(score|match_s):' <<<"$out" | tr '\n' ' '))"
 done
 # The same match twice ends with bit-identical bodies.
 hash() { dotnet "$dll" --headless --scene MultiPlayer --arena 3 --script tests/data/arena/game-3.txt --seconds 400 --data-dir "$data" | grep '^state_hash:'; }

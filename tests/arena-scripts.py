@@ -1,6 +1,8 @@
 #!/usr/bin/env python3
 # Writes the scripted arena matches of tests/data/arena: timed key and gamepad presses of two players.
 # Rerun after chairs are retuned, then check the judged ends with tests/arena-matches.sh.
+# Air Hockey and the Seesaw need steering: game-5 and game-6 are written by the arena play test, with
+#   LEGWORK_WRITE_ARENA_SCRIPT=1 dotnet test Legwork.slnx -c Release --no-build --filter ArenaPlayTests
 import os
 os.chdir(os.path.join(os.path.dirname(os.path.abspath(__file__)), 'data', 'arena'))
 KEYS = {'LBF':'<Keyboard>/q','LFF':'<Keyboard>/w','RFF':'<Keyboard>/e','RBF':'<Keyboard>/r',
@@ -40,12 +42,6 @@ games[3] = ('''# Stoneball, two players: the keyboard player trots into its team
     menu_start + trot(1, go, 9, **T))
 games[4] = ('''# 6036, two players: the keyboard player trots into the ball in the middle and keeps it; the gamepad waits.''',
     menu_start + trot(1, go, 60, **T))
-games[5] = ('''# Air Hockey, two players: the keyboard player trots up the rink past the puck; the gamepad waits;
-# with no goal the clock decides.''',
-    menu_start + trot(1, go, 60, **T))
-games[6] = ('''# Seesaw, two players: the gamepad joins, the keyboard player holds Space to start, then trots
-# over the middle towards the far edge until the board tips.''',
-    join + tap(0.8, '<Keyboard>/escape') + [(1.0, '<Keyboard>/space', 'down'), (2.3, '<Keyboard>/space', 'up')] + trot(1, 6.4, 40, **T))
 for g, (h, ev) in games.items():
     emit(f'game-{g}.txt', h, ev)
 ev = tap(0.2, '<Keyboard>/escape') + tap(0.5, '<Gamepad>/buttonSouth@0') + tap(0.8, '<Keyboard>/escape')

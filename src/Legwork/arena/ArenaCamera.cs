@@ -3,7 +3,10 @@ using Legwork.Platform;
 
 namespace Legwork.Arena;
 
-/// <summary>One camera for everyone: it looks at the middle of all chairs and backs off until every chair is in view.</summary>
+/// <summary>
+/// One camera for everyone: it looks at the middle of all chairs and backs off until every chair,
+/// and the ball or puck the game is played with, is in view.
+/// </summary>
 public class ArenaCamera : Component
 {
     public ArenaMatch? Match;
@@ -32,7 +35,16 @@ public class ArenaCamera : Component
         centre = centre / n * 0.5f;
         float spread = 0;
         foreach (var p in Match.Players)
-            if (p.Root != null) spread = MathF.Max(spread, Vector3.Distance(new Vector3(p.BodyPosition.X, centre.Y, p.BodyPosition.Z), centre));
+            if (p.Root != null) spread = MathF.Max(spread, Flat(p.BodyPosition, centre));
+        // A player alone must still see the ball at the far end.
+        if (Match.AD is { arenaID: ArenaData.Stoneball or ArenaData.SixtyThirtySix or ArenaData.AirHockey, stoneballs: { } pieces })
+            foreach (var piece in pieces)
+                if (piece is { IsDestroyed: false }) spread = MathF.Max(spread, Flat(piece.Transform.Position, centre));
+        // Both goal mouths stay in the picture, without the chairs' margin: a player sees where to
+        // shoot and what to keep, and the chairs stay large enough to read.
+        foreach (var goal in map.Pieces)
+            if (goal.Role == "goal")
+                spread = MathF.Max(spread, Flat(goal.At - new Vector3(0, 0, MathF.Sign(goal.At.Z) * goal.Size.Z / 2), centre) - Margin / 2);
         var cam = Engine.Camera;
         float half = cam.FieldOfView * MathF.PI / 360f;
         float want = MathF.Max(map.View.Z, (spread + Margin) / MathF.Tan(half) * 1.15f);
@@ -47,4 +59,6 @@ public class ArenaCamera : Component
         cam.Position = _target + back * _distance;
         cam.Up = Vector3.UnitY;
     }
+
+    private static float Flat(Vector3 at, Vector3 centre) => Vector3.Distance(new Vector3(at.X, centre.Y, at.Z), centre);
 }

@@ -13,8 +13,17 @@ public partial class ArenaMatch
     private static readonly Color Out = new(255, 60, 50);
     private static readonly Color Plain = new(245, 245, 245);
 
+    // In the team games the mark over each seat shows the team, as the rings, goals and lines do.
+    private void UpdateMarks()
+    {
+        bool teams = AD?.arenaID is ArenaData.Stoneball or ArenaData.AirHockey;
+        foreach (var p in Players)
+            if (p.Mark != null) p.Mark.Color = teams ? ArenaPlayer.Colors[p.Team] : p.Color;
+    }
+
     private void UpdateDisplay()
     {
+        UpdateMarks();
         if (AD == null || AD.arenaID < 1 || AD.arenaID > PlayerLines.Length) return;
         int game = AD.arenaID;
         var lines = PlayerLines[game - 1];

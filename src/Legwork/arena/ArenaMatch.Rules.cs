@@ -16,7 +16,7 @@ public partial class ArenaMatch
     public const float SixtyLimit = 60f;
     /// <summary>Air Hockey: goals to win, and the clock after which the leader wins (equal scores draw).</summary>
     public const int HockeyGoalsToWin = 5;
-    public const float HockeyTimeLimit = 180f;
+    public const float HockeyTimeLimit = 300f;
     /// <summary>Seesaw: a chair's falls closer together than this count once.</summary>
     public const float FallRepeatSeconds = 1f;
     /// <summary>No match runs for ever: at these clock times the race, the stoneball, the seesaw and 6036 are judged as they stand.</summary>
@@ -93,8 +93,24 @@ public partial class ArenaMatch
 
     // ---- per physics step: what the last step's contacts decided ----------------------------
 
+    /// <summary>Seesaw: the board's pull back to level, N·m per radian of tilt.</summary>
+    public const float BoardLevelling = 300f;
+
+    // Held by its hinge's friction alone, a tipped board stayed tipped after the chairs left it, and a
+    // chair put back on its low side slid off again and again. Pulled back to level, it tips only
+    // under an uneven load.
+    private void LevelSeesaw()
+    {
+        if (AD?.arenaID != ArenaData.Seesaw || _board is not { IsDestroyed: false } || _board.GetComponent<Rigidbody>() is not { } rb) return;
+        var axis = _board.Transform.Right;
+        var up = _board.Transform.Up;
+        float tilt = MathF.Atan2(Vector3.Dot(Vector3.Cross(Vector3.UnitY, up), axis), up.Y);
+        rb.AddTorque(-axis * (tilt * BoardLevelling));
+    }
+
     private void StepRules()
     {
+        LevelSeesaw();
         if (!Running) return;
         switch (AD!.arenaID)
         {

@@ -176,6 +176,7 @@ public partial class ArenaMatch : Component
         mesh.Gloss = 0.6f;
         player.Root = root;
         player.Control = control;
+        player.Mark = mesh;
         var parts = new List<(Transform, Vector3, Quaternion)>();
         void Walk(Transform t)
         {
@@ -325,6 +326,8 @@ public partial class ArenaMatch : Component
         Console.WriteLine($"game: {AD!.mapnames[AD.arenaID]}");
         Console.WriteLine($"winner: {LastWinner}");
         Console.WriteLine($"banner: {banner}");
+        if (AD.arenaID == ArenaData.AirHockey) Console.WriteLine($"score: {_goals[0]}:{_goals[1]}");
+        if (AD.arenaID == ArenaData.Seesaw) Console.WriteLine($"score: {string.Join(":", Players.Select(p => p.Score))}");
         Console.WriteLine($"match_s: {AD.realgametime.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)}");
         Invoke(nameof(QuitNow), QuitAfterEndSeconds);
     }

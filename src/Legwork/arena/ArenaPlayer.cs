@@ -16,6 +16,8 @@ public sealed class ArenaPlayer
     public int ChairIndex { get; set; }
     public GameObject? Root { get; internal set; }
     public MC_Control? Control { get; internal set; }
+    /// <summary>The small block floating over the seat: the player's colour, or the team's in team games.</summary>
+    public MeshRenderer? Mark { get; internal set; }
     /// <summary>The start slot of the current match, 1-based.</summary>
     public int PosId { get; internal set; }
     /// <summary>0 red (odd slots), 1 blue (even slots).</summary>

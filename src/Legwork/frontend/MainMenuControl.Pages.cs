@@ -10,9 +10,9 @@ public partial class MainMenuControl
     /// <summary>Starts rebinding key slot <paramref name="slot"/> (0 to 9).</summary>
     public void Rebind(int slot) => Rebinding?.Rebind(slot);
 
-    UIButton?[] _openers = [];
+    private UIButton?[] _openers = [];
 
-    void RememberOpener(int panel, UIButton? selected)
+    private void RememberOpener(int panel, UIButton? selected)
     {
         if (panel < 0 || panel >= menupanels.Length)
             return;
@@ -25,7 +25,7 @@ public partial class MainMenuControl
     /// Going back a page (to the title from any page, to the settings from the controls) selects the
     /// button that opened the page left, so the player lands where they were.
     /// </summary>
-    UIButton? ReturnTarget(int from, int to)
+    private UIButton? ReturnTarget(int from, int to)
     {
         bool back = (to == 0 && from != 0) || (to == SettingsPanel && from == ControlsPanel);
         if (!back || to >= _openers.Length || _openers[to] is not { IsDestroyed: false } opener)
@@ -35,7 +35,7 @@ public partial class MainMenuControl
         return opener.Interactable ? opener : null;
     }
 
-    static bool Below(Transform t, Transform root)
+    private static bool Below(Transform t, Transform root)
     {
         for (var at = t; at is not null; at = at.Parent)
             if (at == root)

@@ -8,6 +8,9 @@ namespace Legwork.Scenes;
 /// <summary>The arena menu's objects: the menu with the game's name and rules, the games list, the settings page, the players row.</summary>
 public static class ArenaMenu
 {
+    /// <summary>Where the first entry sits below the menu's middle and how far apart the entries are, canvas units.</summary>
+    public const float EntryTop = -25, EntryStep = 54;
+
     public static DataControl Build(Engine engine, ArenaData ad, ArenaMatch match)
     {
         var go = engine.CreateObject("DataControl");
@@ -22,14 +25,15 @@ public static class ArenaMenu
         dc.Menu = menu;
         dc.mapname = MenuWidgets.Label(engine, "MapName", menu.Transform, "", new Vector2(0, -290), new Vector2(520, 50), 40);
         dc.mapname.Color = MenuWidgets.Accent;
-        dc.mapdescription = MenuWidgets.Label(engine, "MapDescription", menu.Transform, "", new Vector2(0, -198), new Vector2(500, 130), 20, TextAlign.Left);
+        // Room for nine lines: the longest rules (Stoneball's) wrap to seven in English, nine in Japanese.
+        dc.mapdescription = MenuWidgets.Label(engine, "MapDescription", menu.Transform, "", new Vector2(0, -158), new Vector2(500, 210), 20, TextAlign.Left);
         dc.mapdescription.Wrap = true;
         dc.mapdescription.VAlign = TextVAlign.Top;
 
         var entries = new List<UIButton>();
         UIButton Entry(string name, string key, Action click)
         {
-            var b = MenuWidgets.KeyButton(engine, name, menu.Transform, key, new Vector2(0, -100 + 58 * entries.Count), new Vector2(420, 50), click);
+            var b = MenuWidgets.KeyButton(engine, name, menu.Transform, key, new Vector2(0, EntryTop + EntryStep * entries.Count), new Vector2(420, 50), click);
             entries.Add(b);
             return b;
         }

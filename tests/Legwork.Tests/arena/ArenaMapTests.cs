@@ -69,6 +69,40 @@ public class ArenaMapTests
         Assert.Equal(0, StoneBallDataStatic.RedPt);
     }
 
+    // A board left tipped once its load is gone put every chair that came back on its low side off
+    // again; unloaded, it now swings most of the way back (the hinge's friction holds the rest).
+    [Fact]
+    public void An_unloaded_seesaw_board_swings_back_towards_level()
+    {
+        using var rig = new ArenaRig(ArenaData.Seesaw);
+        foreach (var ball in rig.AD.stoneballs) ball.SetActive(false);
+        ArenaMatch.Place(rig.Match.Players[0], new Vector3(0, 0.45f, 0), Quaternion.Identity);
+        var board = rig.AD.CurrentMap!.Transform.GetChild(0);
+        board.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 20 * MathF.PI / 180);
+        rig.RunFor(12f);
+        float tilt = MathF.Acos(Math.Clamp(board.Up.Y, -1, 1)) * 180 / MathF.PI;
+        Assert.True(tilt < 13, $"tilt {tilt}°");
+    }
+
+    // The board tips across its width (z): a chair standing off the pivot line is held by the hinge's
+    // friction; two chairs near one edge bring the board down.
+    [Theory]
+    [InlineData(1, 2.4f, -0.8f, false)]
+    [InlineData(2, 0f, -1.6f, true)]
+    public void One_chair_off_the_pivot_line_is_held_and_two_near_one_edge_bring_the_seesaw_down(int chairs, float x, float z, bool tips)
+    {
+        using var rig = new ArenaRig(ArenaData.Seesaw);
+        for (int pad = 0; pad < chairs - 1; pad++) rig.Join(pad);
+        foreach (var ball in rig.AD.stoneballs) ball.SetActive(false);
+        var board = rig.AD.CurrentMap!.Transform.GetChild(0);
+        for (int i = 0; i < chairs; i++)
+            ArenaMatch.Place(rig.Match.Players[i], new Vector3(x + 1.2f * i, 0.45f, z), Quaternion.Identity);
+        rig.RunFor(4f);
+        float tilt = MathF.Acos(Math.Clamp(board.Up.Y, -1, 1)) * 180 / MathF.PI;
+        if (tips) Assert.True(tilt > 20, $"tilt {tilt}°");
+        else Assert.True(tilt < 10, $"tilt {tilt}°");
+    }
+
     [Fact]
     public void A_seesaw_reset_drops_the_balls_over_the_board_and_levels_it()
     {

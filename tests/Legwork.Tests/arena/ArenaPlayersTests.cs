@@ -57,6 +57,20 @@ public class ArenaPlayersTests
     }
 
     [Fact]
+    public void In_team_games_the_seat_marks_show_the_team_and_elsewhere_the_player()
+    {
+        using var rig = new ArenaRig(ArenaData.Stoneball);
+        rig.Join(0);
+        rig.Join(1);
+        rig.Step();
+        Assert.All(rig.Match.Players, p => Assert.Equal(ArenaPlayer.Colors[p.Team], p.Mark!.Color));
+        Assert.Equal(2, rig.Match.Players.Select(p => p.Mark!.Color).Distinct().Count());
+        rig.Match.LoadGame(ArenaData.FreePlay);
+        rig.Step();
+        Assert.All(rig.Match.Players, p => Assert.Equal(p.Color, p.Mark!.Color));
+    }
+
+    [Fact]
     public void A_player_can_leave_and_the_keyboard_player_cannot()
     {
         using var rig = new ArenaRig();

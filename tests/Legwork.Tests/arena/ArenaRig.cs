@@ -75,7 +75,7 @@ internal sealed class ArenaRig : IDisposable
         if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
     }
 
-    private static void Reset()
+    internal static void Reset()
     {
         PlayerDataControl.playerdata = null;
         Translation.Reset();

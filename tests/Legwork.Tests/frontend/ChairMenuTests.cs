@@ -194,7 +194,7 @@ public sealed class ChairMenuTests : IDisposable
         var menu = Open();
         foreach (var model in menu.ChairDisplay)
         {
-            Assert.Empty(Below(model).Where(c => c is Rigidbody or Collider or Legwork.Chair.MC_Control));
+            Assert.DoesNotContain(Below(model), c => c is Rigidbody or Collider or Legwork.Chair.MC_Control);
             Assert.NotEmpty(Below(model).OfType<MeshRenderer>());
         }
     }

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Legwork.Arena;
+
+namespace Legwork.Tests.Arena;
+
+[Collection(ArenaCollection.Name)]
+public class ArenaCameraTests
+{
+    // Where a point lands on a 16:9 picture of the shared camera: both coordinates within ±1 are on screen.
+    private static Vector2 OnScreen(ArenaRig rig, Vector3 world)
+    {
+        var cam = rig.Engine.Camera;
+        var view = Matrix4x4.CreateLookAt(cam.Position, cam.Target, cam.Up);
+        var proj = Matrix4x4.CreatePerspectiveFieldOfView(cam.FieldOfView * MathF.PI / 180f, 16f / 9f, 0.05f, 500f);
+        var clip = Vector4.Transform(new Vector4(world, 1), view * proj);
+        Assert.True(clip.W > 0, $"{world} is behind the camera");
+        return new Vector2(clip.X, clip.Y) / clip.W;
+    }
+
+    [Theory]
+    [InlineData(ArenaData.Stoneball, 1)]
+    [InlineData(ArenaData.Stoneball, 4)]
+    [InlineData(ArenaData.SixtyThirtySix, 1)]
+    [InlineData(ArenaData.AirHockey, 1)]
+    [InlineData(ArenaData.AirHockey, 2)]
+    [InlineData(ArenaData.Seesaw, 3)]
+    public void Every_chair_the_games_balls_and_the_goal_mouths_are_in_view(int game, int players)
+    {
+        using var rig = new ArenaRig(game);
+        for (int pad = 0; pad < players - 1; pad++) rig.Join(pad);
+        if (game != ArenaData.Seesaw)
+        {
+            // The ball rolled away to the end where no chair stands.
+            var ball = rig.AD.stoneballs[0].Transform;
+            ball.Position = new Vector3(1.5f, ball.Position.Y, 5.5f);
+        }
+        rig.RunFor(2f);
+        var points = rig.Match.Players.Select(p => p.BodyPosition).ToList();
+        if (game != ArenaData.Seesaw) points.AddRange(rig.AD.stoneballs.Select(s => s.Transform.Position));
+        points.AddRange(rig.Match.Map!.Pieces.Where(p => p.Role == "goal").Select(p => p.At - new Vector3(0, 0, MathF.Sign(p.At.Z) * p.Size.Z / 2)));
+        foreach (var at in points)
+        {
+            var s = OnScreen(rig, at);
+            Assert.True(MathF.Abs(s.X) < 0.95f && MathF.Abs(s.Y) < 0.95f, $"{at} lands at {s} on screen");
+        }
+    }
+}
