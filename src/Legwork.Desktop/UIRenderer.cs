@@ -81,14 +81,14 @@ internal sealed partial class UIRenderer
 
     /// <summary>
     /// Segments per rounded corner: the fewest (even, at least 4, at most 8) that keep the corner
-    /// within a fifth of a pixel of the true arc. Small corners need fewer, and every triangle
+    /// within about a third of a pixel of the true arc. Small corners need fewer, and every triangle
     /// saved is setup work a software renderer does not do.
     /// </summary>
     internal static int CornerSegments(Rectangle r, float roundness)
     {
         float radius = MathF.Min(r.Width, r.Height) * MathF.Min(1, roundness) / 2;
         for (int n = 4; n < 8; n += 2)
-            if (radius * (1 - MathF.Cos(MathF.PI / (4 * n))) <= 0.2f) return n;
+            if (radius * (1 - MathF.Cos(MathF.PI / (4 * n))) <= 0.35f) return n;
         return 8;
     }
 
