@@ -5,6 +5,7 @@ return args.FirstOrDefault() switch
     "physics" => PhysicsBench.Run(args[1..]),
     "fuzz" => FuzzCommand.Run(args[1..]),
     "gait" => GaitBench.Run(args[1..]),
+    "level" => LevelBench.Run(args[1..]),
     "frame" => FrameBench.Run(args[1..]),
     "startup" => StartupBench.Run(args[1..]),
     "arena" => ArenaBench.Run(args[1..]),
@@ -13,6 +14,6 @@ return args.FirstOrDefault() switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Legwork.Bench physics [--seconds S] | fuzz [--cases N] [--seed N] | gait [--seconds S] | frame [--frames N] [--rounds N] | startup [--runs N] [--game DLL] | arena [--seconds S]");
+    Console.Error.WriteLine("usage: Legwork.Bench physics [--seconds S] | fuzz [--cases N] [--seed N] | gait [--seconds S] | level [--level N] [--seconds S] | frame [--frames N] [--rounds N] | startup [--runs N] [--game DLL] | arena [--seconds S]");
     return 2;
 }

@@ -39,5 +39,5 @@ using var host = new RaylibHost(services, options);
 var game = host.Engine;
 var report = GameSetup.Configure(game, options);
 host.Run();
-if (options.Seconds.HasValue) foreach (var line in report.Report()) Console.WriteLine(line);
+if (options.Seconds.HasValue || options.Replay != null) foreach (var line in report.Report()) Console.WriteLine(line);
 return 0;

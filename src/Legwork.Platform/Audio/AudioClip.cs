@@ -74,11 +74,4 @@ public sealed class AudioClip
         return samples.Length / channels;
     }
 
-#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
-    [Obsolete("use Name")] public string name { get => Name; }
-    [Obsolete("use Channels")] public int channels { get => Channels; }
-    [Obsolete("use Frequency")] public int frequency { get => Frequency; }
-    [Obsolete("use Samples")] public int samples { get => Samples; }
-    [Obsolete("use Length")] public float length { get => Length; }
-#pragma warning restore IDE1006
 }

@@ -91,12 +91,4 @@ public sealed class AudioSource : Component
     protected internal override void OnDisable() => Stop();
     protected internal override void OnDestroy() => Engine.Audio.Unregister(this);
 
-#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
-    [Obsolete("use Clip")] public AudioClip? clip { get => Clip; set => Clip = value; }
-    [Obsolete("use Volume")] public float volume { get => Volume; set => Volume = value; }
-    [Obsolete("use Pitch")] public float pitch { get => Pitch; set => Pitch = value; }
-    [Obsolete("use Loop")] public bool loop { get => Loop; set => Loop = value; }
-    [Obsolete("use IsPlaying")] public bool isPlaying { get => IsPlaying; }
-    [Obsolete("use Time")] public float time { get => Time; set => Time = value; }
-#pragma warning restore IDE1006
 }

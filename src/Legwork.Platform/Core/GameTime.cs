@@ -28,14 +28,4 @@ public sealed class GameTime
     /// <summary>True while FixedUpdate and physics callbacks run; DeltaTime then reads the fixed step.</summary>
     public bool InFixedStep { get; internal set; }
 
-#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
-    [Obsolete("use UnscaledDeltaTime")] public float unscaledDeltaTime { get => UnscaledDeltaTime; internal set => UnscaledDeltaTime = value; }
-    [Obsolete("use FixedDeltaTime")] public float fixedDeltaTime { get => FixedDeltaTime; set => FixedDeltaTime = value; }
-    [Obsolete("use Time")] public double time { get => Time; internal set => Time = value; }
-    [Obsolete("use UnscaledTime")] public double unscaledTime { get => UnscaledTime; internal set => UnscaledTime = value; }
-    [Obsolete("use FrameCount")] public long frameCount { get => FrameCount; internal set => FrameCount = value; }
-    [Obsolete("use MaximumDeltaTime")] public float maximumDeltaTime { get => MaximumDeltaTime; set => MaximumDeltaTime = value; }
-    [Obsolete("use TimeScale")] public float timeScale { get => TimeScale; set => TimeScale = value; }
-    [Obsolete("use DeltaTime")] public float deltaTime { get => DeltaTime; internal set => DeltaTime = value; }
-#pragma warning restore IDE1006
 }

@@ -41,15 +41,5 @@ public sealed partial class InputAction
 
         public override string ToString() => $"{Action} {Phase} {Control}";
 
-#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
-        [Obsolete("use Action")] public InputAction action { get => Action; }
-        [Obsolete("use Control")] public string control { get => Control; }
-        [Obsolete("use Device")] public InputDeviceId? device { get => Device; }
-        [Obsolete("use Phase")] public InputActionPhase phase { get => Phase; }
-        [Obsolete("use Time")] public double time { get => Time; }
-        [Obsolete("use Started")] public bool started { get => Started; }
-        [Obsolete("use Performed")] public bool performed { get => Performed; }
-        [Obsolete("use Canceled")] public bool canceled { get => Canceled; }
-#pragma warning restore IDE1006
     }
 }

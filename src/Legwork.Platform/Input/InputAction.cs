@@ -121,20 +121,4 @@ public sealed partial class InputAction
         System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 
-#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
-    [Obsolete("use Name")] public string name { get => Name; }
-    [Obsolete("use Id")] public Guid id { get => Id; }
-    [Obsolete("use Type")] public InputActionType type { get => Type; }
-    [Obsolete("use ExpectedControlType")] public string expectedControlType { get => ExpectedControlType; }
-    [Obsolete("use Processors")] public string processors { get => Processors; }
-    [Obsolete("use Interactions")] public string interactions { get => Interactions; }
-    [Obsolete("use InitialStateCheck")] public bool initialStateCheck { get => InitialStateCheck; }
-    [Obsolete("use ActionMap")] public InputActionMap actionMap { get => ActionMap; }
-    [Obsolete("use Bindings")] public IReadOnlyList<InputBinding> bindings { get => Bindings; }
-    [Obsolete("use Started")] public event Action<CallbackContext>? started { add => Started += value; remove => Started -= value; }
-    [Obsolete("use Performed")] public event Action<CallbackContext>? performed { add => Performed += value; remove => Performed -= value; }
-    [Obsolete("use Canceled")] public event Action<CallbackContext>? canceled { add => Canceled += value; remove => Canceled -= value; }
-    [Obsolete("use Enabled")] public bool enabled { get => Enabled; }
-    [Obsolete("use Phase")] public InputActionPhase phase { get => Phase; }
-#pragma warning restore IDE1006
 }

@@ -193,14 +193,4 @@ public sealed partial class InputActionAsset : IEnumerable<InputAction>, IDispos
             map.Process(input);
     }
 
-#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
-    [Obsolete("use Name")] public string name { get => Name; }
-    [Obsolete("use InputSystem")] public InputSystem system { get => InputSystem; }
-    [Obsolete("use ActionMaps")] public IReadOnlyList<InputActionMap> actionMaps { get => ActionMaps; }
-    [Obsolete("use ControlSchemes")] public IReadOnlyList<InputControlScheme> controlSchemes { get => ControlSchemes; }
-    [Obsolete("use Bindings")] public IEnumerable<InputBinding> bindings { get => Bindings; }
-    [Obsolete("use BindingMask")] public InputBinding? bindingMask { get => BindingMask; set => BindingMask = value; }
-    [Obsolete("use Devices")] public IReadOnlyList<InputDeviceId>? devices { get => Devices; set => Devices = value; }
-    [Obsolete("use YieldsControls")] public bool yieldsControls { get => YieldsControls; set => YieldsControls = value; }
-#pragma warning restore IDE1006
 }

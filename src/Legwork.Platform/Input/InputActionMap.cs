@@ -91,14 +91,4 @@ public sealed class InputActionMap
             action.Process(system);
     }
 
-#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
-    [Obsolete("use Name")] public string name { get => Name; }
-    [Obsolete("use Id")] public Guid id { get => Id; }
-    [Obsolete("use Asset")] public InputActionAsset asset { get => Asset; }
-    [Obsolete("use Actions")] public IReadOnlyList<InputAction> actions { get => Actions; }
-    [Obsolete("use Bindings")] public IReadOnlyList<InputBinding> bindings { get => Bindings; }
-    [Obsolete("use ClaimsControls")] public bool claimsControls { get => ClaimsControls; set => ClaimsControls = value; }
-    [Obsolete("use HoldsInput")] public bool holdsInput { get => HoldsInput; set => HoldsInput = value; }
-    [Obsolete("use Enabled")] public bool enabled { get => Enabled; }
-#pragma warning restore IDE1006
 }

@@ -75,17 +75,4 @@ public sealed record InputBinding
         return false;
     }
 
-#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
-    [Obsolete("use Name")] public string? name { get => Name; init => Name = value; }
-    [Obsolete("use Id")] public Guid id { get => Id; init => Id = value; }
-    [Obsolete("use Path")] public string? path { get => Path; init => Path = value; }
-    [Obsolete("use OverridePath")] public string? overridePath { get => OverridePath; init => OverridePath = value; }
-    [Obsolete("use EffectivePath")] public string effectivePath { get => EffectivePath; }
-    [Obsolete("use Interactions")] public string? interactions { get => Interactions; init => Interactions = value; }
-    [Obsolete("use Processors")] public string? processors { get => Processors; init => Processors = value; }
-    [Obsolete("use Groups")] public string? groups { get => Groups; init => Groups = value; }
-    [Obsolete("use Action")] public string? action { get => Action; init => Action = value; }
-    [Obsolete("use IsComposite")] public bool isComposite { get => IsComposite; init => IsComposite = value; }
-    [Obsolete("use IsPartOfComposite")] public bool isPartOfComposite { get => IsPartOfComposite; init => IsPartOfComposite = value; }
-#pragma warning restore IDE1006
 }

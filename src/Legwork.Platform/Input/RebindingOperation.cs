@@ -177,13 +177,4 @@ public sealed class RebindingOperation : IDisposable
             || controlPath.StartsWith(pattern.TrimEnd('/') + "/", StringComparison.OrdinalIgnoreCase);
     }
 
-#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
-    [Obsolete("use Action")] public InputAction action { get => Action; }
-    [Obsolete("use BindingIndex")] public int bindingIndex { get => BindingIndex; }
-    [Obsolete("use SelectedControl")] public string? selectedControl { get => SelectedControl; }
-    [Obsolete("use Started")] public bool started { get => Started; }
-    [Obsolete("use Completed")] public bool completed { get => Completed; }
-    [Obsolete("use Canceled")] public bool canceled { get => Canceled; }
-    [Obsolete("use Disposed")] public bool disposed { get => Disposed; }
-#pragma warning restore IDE1006
 }

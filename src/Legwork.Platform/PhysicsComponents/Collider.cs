@@ -26,13 +26,6 @@ public abstract class Collider : Component
     protected internal override void OnDisable() { if (Shape != null) Shape.Enabled = false; }
     protected internal override void OnDestroy() => Engine.Physics.RemoveCollider(this);
 
-#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
-    [Obsolete("use Center")] public Vector3 center { get => Center; set => Center = value; }
-    [Obsolete("use Friction")] public float friction { get => Friction; set => Friction = value; }
-    [Obsolete("use Bounciness")] public float bounciness { get => Bounciness; set => Bounciness = value; }
-    [Obsolete("use IsTrigger")] public bool isTrigger { get => IsTrigger; set => IsTrigger = value; }
-    [Obsolete("use AttachedRigidbody")] public Rigidbody? attachedRigidbody { get => AttachedRigidbody; internal set => AttachedRigidbody = value; }
-#pragma warning restore IDE1006
 }
 
 public sealed class BoxCollider : Collider
@@ -43,9 +36,6 @@ public sealed class BoxCollider : Collider
     internal override PhysicsCollider CreateShape() => new BoxColliderShape(_size * Transform.LossyScale);
     internal override void ApplySize(PhysicsCollider shape, Vector3 scale) => ((BoxColliderShape)shape).Size = Vector3.Abs(_size * scale);
 
-#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
-    [Obsolete("use Size")] public Vector3 size { get => Size; set => Size = value; }
-#pragma warning restore IDE1006
 }
 
 public sealed class CapsuleCollider : Collider
@@ -74,11 +64,6 @@ public sealed class CapsuleCollider : Collider
         c.Height = MathF.Max(MathF.Abs(_height * along), 2 * c.Radius);
     }
 
-#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
-    [Obsolete("use Radius")] public float radius { get => Radius; set => Radius = value; }
-    [Obsolete("use Height")] public float height { get => Height; set => Height = value; }
-    [Obsolete("use Direction")] public int direction { get => Direction; set => Direction = value; }
-#pragma warning restore IDE1006
 }
 
 public sealed class SphereCollider : Collider
@@ -89,7 +74,4 @@ public sealed class SphereCollider : Collider
     internal override void ApplySize(PhysicsCollider shape, Vector3 scale) => ((SphereColliderShape)shape).Radius = _radius * MaxAbs(scale);
     private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
-#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
-    [Obsolete("use Radius")] public float radius { get => Radius; set => Radius = value; }
-#pragma warning restore IDE1006
 }

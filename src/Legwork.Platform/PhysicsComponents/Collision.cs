@@ -16,14 +16,4 @@ public readonly struct Collision
     /// <summary>The collider of this side that was touched.</summary>
     public required Collider ThisCollider { get; init; }
 
-#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
-    [Obsolete("use Transform")] public Transform transform { get => Transform; }
-    [Obsolete("use Rigidbody")] public Rigidbody? rigidbody { get => Rigidbody; }
-    [Obsolete("use RelativeVelocity")] public Vector3 relativeVelocity { get => RelativeVelocity; init => RelativeVelocity = value; }
-    [Obsolete("use Point")] public Vector3 point { get => Point; init => Point = value; }
-    [Obsolete("use Normal")] public Vector3 normal { get => Normal; init => Normal = value; }
-    [Obsolete("use ThisCollider")] public Collider thisCollider { get => ThisCollider; init => ThisCollider = value; }
-    [Obsolete("use Collider")] public Collider collider { get => Collider; init => Collider = value; }
-    [Obsolete("use GameObject")] public GameObject gameObject { get => GameObject; }
-#pragma warning restore IDE1006
 }

@@ -56,16 +56,4 @@ public sealed class ConfigurableJoint : Component
     protected internal override void Start() => Engine.Physics.CreateJoint(this);
     protected internal override void OnDestroy() => Engine.Physics.RemoveJoint(this);
 
-#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
-    [Obsolete("use ConnectedBody")] public Rigidbody? connectedBody { get => ConnectedBody; set => ConnectedBody = value; }
-    [Obsolete("use Anchor")] public Vector3 anchor { get => Anchor; set => Anchor = value; }
-    [Obsolete("use Kind")] public JointKind kind { get => Kind; set => Kind = value; }
-    [Obsolete("use AngularXDrive")] public JointDrive angularXDrive { get => AngularXDrive; set => AngularXDrive = value; }
-    [Obsolete("use AngularYZDrive")] public JointDrive angularYZDrive { get => AngularYZDrive; set => AngularYZDrive = value; }
-    [Obsolete("use XDrive")] public JointDrive xDrive { get => XDrive; set => XDrive = value; }
-    [Obsolete("use TargetRotation")] public Quaternion targetRotation { get => TargetRotation; set => TargetRotation = value; }
-    [Obsolete("use TargetPosition")] public Vector3 targetPosition { get => TargetPosition; set => TargetPosition = value; }
-    [Obsolete("use TargetAngularVelocity")] public Vector3 targetAngularVelocity { get => TargetAngularVelocity; set => TargetAngularVelocity = value; }
-    [Obsolete("use LinearLimit")] public SoftJointLimit linearLimit { get => LinearLimit; set => LinearLimit = value; }
-#pragma warning restore IDE1006
 }

@@ -435,7 +435,4 @@ public sealed class PhysicsSystem : IDisposable
 
     public void Dispose() => _world?.Dispose();
 
-#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
-    [Obsolete("use Gravity")] public Vector3 gravity { get => Gravity; set => Gravity = value; }
-#pragma warning restore IDE1006
 }

@@ -35,15 +35,4 @@ public sealed class Rigidbody : Component
     protected internal override void Awake() => Engine.Physics.CreateBodyFor(this);
     protected internal override void OnDestroy() => Engine.Physics.RemoveBody(this);
 
-#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
-    [Obsolete("use Mass")] public float mass { get => Mass; set => Mass = value; }
-    [Obsolete("use Drag")] public float drag { get => Drag; set => Drag = value; }
-    [Obsolete("use AngularDrag")] public float angularDrag { get => AngularDrag; set => AngularDrag = value; }
-    [Obsolete("use IsKinematic")] public bool isKinematic { get => IsKinematic; set => IsKinematic = value; }
-    [Obsolete("use UseGravity")] public bool useGravity { get => UseGravity; set => UseGravity = value; }
-    [Obsolete("use Velocity")] public Vector3 velocity { get => Velocity; set => Velocity = value; }
-    [Obsolete("use AngularVelocity")] public Vector3 angularVelocity { get => AngularVelocity; set => AngularVelocity = value; }
-    [Obsolete("use Position")] public Vector3 position { get => Position; set => Position = value; }
-    [Obsolete("use Rotation")] public Quaternion rotation { get => Rotation; set => Rotation = value; }
-#pragma warning restore IDE1006
 }

@@ -31,7 +31,4 @@ public class UIButton : UIPanel
         PressCount > 0 || Lit ? Pressed :
         Engine.UI.Selected == this ? Highlighted : Normal;
 
-#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
-    [Obsolete("use OnClick")] public event Action? onClick { add => OnClick += value; remove => OnClick -= value; }
-#pragma warning restore IDE1006
 }

@@ -37,8 +37,4 @@ public class UITextField : UIButton
         OnEndEdit?.Invoke(Text);
     }
 
-#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
-    [Obsolete("use OnValueChanged")] public event Action<string>? onValueChanged { add => OnValueChanged += value; remove => OnValueChanged -= value; }
-    [Obsolete("use OnEndEdit")] public event Action<string>? onEndEdit { add => OnEndEdit += value; remove => OnEndEdit -= value; }
-#pragma warning restore IDE1006
 }

@@ -111,9 +111,6 @@ public sealed partial class ChairControl
             Wire(SavePoint, instance.OnSavePoint, add);
         }
 
-#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
-        [Obsolete("use Enabled")] public bool enabled { get => Enabled; }
-#pragma warning restore IDE1006
     }
 
     private static void Wire(InputAction action, Action<InputAction.CallbackContext> handler, bool add)

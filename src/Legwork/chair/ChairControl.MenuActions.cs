@@ -83,8 +83,5 @@ public sealed partial class ChairControl
             Wire(@Confirm, instance.OnConfirm, add);
         }
 
-#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
-        [Obsolete("use Enabled")] public bool enabled { get => Enabled; }
-#pragma warning restore IDE1006
     }
 }

@@ -97,10 +97,4 @@ public sealed partial class ChairControl : IEnumerable<InputAction>, IDisposable
             ? action
             : throw new InvalidOperationException($"ChairControl has no action '{map.Name}/{name}'.");
 
-#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
-    [Obsolete("use Asset")] public InputActionAsset asset { get => Asset; }
-    [Obsolete("use BindingMask")] public InputBinding? bindingMask { get => BindingMask; set => BindingMask = value; }
-    [Obsolete("use Devices")] public IReadOnlyList<InputDeviceId>? devices { get => Devices; set => Devices = value; }
-    [Obsolete("use ControlSchemes")] public IReadOnlyList<InputControlScheme> controlSchemes { get => ControlSchemes; }
-#pragma warning restore IDE1006
 }

@@ -43,11 +43,7 @@ public partial class ChairData : Component, IChairCommands
     private Legs1? _self;
     private OrbitCamera? _camera;
 
-    /// <summary>The scene's level controller, when there is one in this chair's game.</summary>
-    private static LevelControl? LevelOf(Engine engine) =>
-        LevelControl.Instance is { IsDestroyed: false } l && l.GameObject.Engine == engine ? l : null;
-
-    private LevelControl? Level => LevelOf(Engine);
+    private LevelControl? Level => LevelControl.Of(Engine);
 
     /// <summary>Walking direction at a level's start.</summary>
     public Vector3 StartFacing => opposite ? new Vector3(0, 0, -1) : new Vector3(0, 0, 1);

@@ -15,6 +15,10 @@ public partial class LevelControl : Component
 {
     public static LevelControl? Instance;
 
+    /// <summary>The level controller of <paramref name="engine"/>'s game, if it has one (tests run several games).</summary>
+    public static LevelControl? Of(Engine engine) =>
+        Instance is { IsDestroyed: false } l && l.GameObject.Engine == engine ? l : null;
+
     /// <summary>Checkpoints allowed in each level.</summary>
     public const int CheckpointBudget = 2;
 
@@ -63,7 +67,8 @@ public partial class LevelControl : Component
     protected override void Awake()
     {
         Instance = this;
-        level3flags = new bool[4];
+        // Cleared in place: a fresh array every step would be garbage fifty times a second.
+        Array.Clear(level3flags);
         controls = new ChairControl(Engine.Input);
         if (pauseButton != null)
         {
@@ -201,7 +206,8 @@ public partial class LevelControl : Component
     protected override void FixedUpdate()
     {
         // Cleared before this step's trigger callbacks; the stones on their pads set them again.
-        level3flags = new bool[4];
+        // Cleared in place: a fresh array every step would be garbage fifty times a second.
+        Array.Clear(level3flags);
     }
 
     /// <summary>A stone rests on pad <paramref name="id"/>; four at once finish the stone level.</summary>
@@ -255,7 +261,7 @@ public partial class LevelControl : Component
         if (started && !ended)
         {
             time += Engine.Time.DeltaTime;
-            if (Timer != null) Timer.Text = TimeText.timetoString(time);
+            if (Timer != null) Timer.Text = RunTimerText.Format(time);
         }
         if (SpeedText != null) SpeedText.Text = speedlabel;
         KeepSelection();
@@ -286,10 +292,4 @@ public partial class LevelControl : Component
     public bool MenuShown =>
         (Menu?.ActiveSelf ?? false) || (settingmenu?.ActiveSelf ?? false) || FinishPanel is { IsDestroyed: false, ActiveInHierarchy: true };
 
-#pragma warning disable IDE1006 // old names, kept forwarding until callers have moved over
-    [Obsolete("use SpeedText")] public UILabel? speedText { get => SpeedText; set => SpeedText = value; }
-    [Obsolete("use Skipped")] public bool skipped { get => Skipped; set => Skipped = value; }
-    [Obsolete("use StartChair")] public int startChair { get => StartChair; set => StartChair = value; }
-    [Obsolete("use FinishPanel")] public GameObject? finishPanel { get => FinishPanel; set => FinishPanel = value; }
-#pragma warning restore IDE1006
 }

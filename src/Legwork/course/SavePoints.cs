@@ -26,9 +26,6 @@ public class SavePoints : Component
     /// <summary>The colours the pad shows now, one per renderer (what a test or the host sees).</summary>
     public IReadOnlyList<MeshRenderer> Renderers => _renderers ??= GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
 
-    private static LevelControl? LevelOf(Engine engine) =>
-        LevelControl.Instance is { IsDestroyed: false } l && l.GameObject.Engine == engine ? l : null;
-
     public void setsavepoint()
     {
         if (isstartorend) return;
@@ -58,7 +55,7 @@ public class SavePoints : Component
 
     protected override void OnTriggerStay(Collider other)
     {
-        var level = LevelOf(Engine);
+        var level = LevelControl.Of(Engine);
         if (level == null || level.level != 2 || other.GameObject.Tag != "Stone") return;
         if (!isOn) CourseSound.Play(this, "good thing");
         level.setLevel3flags(checkid);
@@ -68,7 +65,7 @@ public class SavePoints : Component
 
     protected override void Update()
     {
-        var level = LevelOf(Engine);
+        var level = LevelControl.Of(Engine);
         if (level == null || level.level != 2) return;
         if ((uint)checkid < (uint)level.level3flags.Length && level.level3flags[checkid]) return;
         Show(materialsOFF);

@@ -18,37 +18,10 @@ public class movingobject2 : Component
 
     protected override void Update()
     {
-        float dt = Engine.Time.DeltaTime;
-        if (stage == 0)
-        {
-            counttime += dt / time;
-            if (counttime > 1)
-            {
-                counttime = 1;
-                if (stoptime != 0)
-                {
-                    stage = 1;
-                    Invoke(nameof(invoketostage2), stoptime);
-                }
-                else stage = 2;
-            }
-        }
-        else if (stage == 2)
-        {
-            counttime -= dt / time;
-            if (counttime < 0)
-            {
-                counttime = 0;
-                if (stoptime != 0)
-                {
-                    stage = 3;
-                    Invoke(nameof(invoketostage0), stoptime);
-                }
-                else stage = 0;
-            }
-        }
-        else return;
-        Transform.Position = startpos + target * counttime;
+        var (place, paused) = ObstacleStages.Step(ref stage, ref counttime, Engine.Time.DeltaTime, time, stoptime);
+        if (paused == 1) Invoke(nameof(invoketostage2), stoptime);
+        else if (paused == 3) Invoke(nameof(invoketostage0), stoptime);
+        if (place) Transform.Position = startpos + target * counttime;
     }
 
     public void invoketostage2() => stage = 2;

@@ -19,39 +19,18 @@ public class rotateobject : Component
 
     protected override void Update()
     {
-        float dt = Engine.Time.DeltaTime;
-        if (stage == 0)
+        var (place, paused) = ObstacleStages.Step(ref stage, ref counttime, Engine.Time.DeltaTime, time, stoptime);
+        if (paused == 1)
         {
-            counttime += dt / time;
-            if (counttime > 1)
-            {
-                counttime = 1;
-                if (stoptime != 0)
-                {
-                    stage = 1;
-                    if (controlobject != null) controlobject.TargetPosition = FarLift;
-                    Invoke(nameof(invoketostage2), stoptime);
-                }
-                else stage = 2;
-            }
+            if (controlobject != null) controlobject.TargetPosition = FarLift;
+            Invoke(nameof(invoketostage2), stoptime);
         }
-        else if (stage == 2)
+        else if (paused == 3)
         {
-            counttime -= dt / time;
-            if (counttime < 0)
-            {
-                counttime = 0;
-                if (stoptime != 0)
-                {
-                    stage = 3;
-                    if (controlobject != null) controlobject.TargetPosition = Vector3.Zero;
-                    Invoke(nameof(invoketostage0), stoptime);
-                }
-                else stage = 0;
-            }
+            if (controlobject != null) controlobject.TargetPosition = Vector3.Zero;
+            Invoke(nameof(invoketostage0), stoptime);
         }
-        else return;
-        if (controlobject != null)
+        if (place && controlobject != null)
             controlobject.TargetRotation = Euler.ToQuaternion(target * counttime);
     }
 

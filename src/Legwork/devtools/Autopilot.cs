@@ -20,6 +20,10 @@ public sealed class Autopilot : IInputDevices
     public float TurnAngle = 28f;
     /// <summary>Within this horizontal distance (metres) a route point counts as reached.</summary>
     public float Reach = 0.45f;
+    /// <summary>While one diagonal pair swings forward, the other is held back.</summary>
+    public bool HoldBack;
+    /// <summary>Quit the game a moment after the finish (a recording ends there).</summary>
+    public bool QuitAfterFinish = true;
 
     private readonly Engine _engine;
     private readonly bool[] _keys = new bool[(int)Enum.GetValues<Key>().Max() + 1];
@@ -58,11 +62,11 @@ public sealed class Autopilot : IInputDevices
         if (level.ended)
         {
             _endedAt ??= now;
-            if (now - _endedAt >= CourseRuns.AfterFinish) _engine.Quit();
+            if (QuitAfterFinish && now - _endedAt >= CourseRuns.AfterFinish) _engine.Quit();
             return;
         }
         _endedAt = null;
-        if (now > CourseRuns.GiveUp) _engine.Quit();
+        if (QuitAfterFinish && now > CourseRuns.GiveUp) _engine.Quit();
         if (body == null) return;
         if (_routeLevel != level.level)
         {
@@ -164,11 +168,14 @@ public sealed class Autopilot : IInputDevices
         {
             if (!skipLeft) Press(leftBack ? Key.S : Key.W);
             if (!skipRight) Press(rightBack ? Key.F : Key.R);
+            // Walking straight, the other pair pushes back meanwhile, as a player's two thumbs do.
+            if (HoldBack && !turning) { Press(Key.A); Press(Key.D); }
         }
         else
         {
             if (!skipLeft) Press(leftBack ? Key.A : Key.Q);
             if (!skipRight) Press(rightBack ? Key.D : Key.E);
+            if (HoldBack && !turning) { Press(Key.S); Press(Key.F); }
         }
     }
 

@@ -40,10 +40,23 @@ public static class ControlsOverlay
         offerPanel.Anchor = new Vector2(1, 0);
         offerPanel.Offset = new Vector2(-150, 200);
         offerPanel.Size = new Vector2(260, 60);
+        // The offer: unlimited uses for a video; the panel goes once the video is asked for.
+        var video = engine.CreateObject("JiliButton", offer.Transform).AddComponent<UIButton>();
+        video.Stretch = true;
+        video.Inset = 6;
+        video.Caption = "无限次数 ▶";
+        video.CaptionSize = 22;
+        video.Normal = new Color(150, 110, 30, 230);
+        video.Roundness = 0.35f;
         offer.SetActive(false);
         var cs = respawn.GameObject.AddComponent<ChongShengButton>();
         cs.textCiShu = count;
         cs.wuXianCiShuPanel = offer;
+        video.OnClick += () =>
+        {
+            cs.WuXianCiShuVideo();
+            offer.SetActive(false);
+        };
         return canvas;
     }
 

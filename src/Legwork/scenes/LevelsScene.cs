@@ -26,7 +26,8 @@ public static class LevelsScene
         cam.Pitch = cam.DefaultPitch = 26f;
         cam.LookAlong(new Vector3(0, 0, 1));
         engine.CreateObject("TheMapisHere");
-        engine.CreateObject("AutoSplit").AddComponent<AutoSplit>();
+        // It survives scene loads: one is enough however often the course is loaded.
+        if (engine.FindObjectOfType<AutoSplit>() == null) engine.CreateObject("AutoSplit").AddComponent<AutoSplit>();
 
         var map = engine.CreateObject("Course");
         var roots = new GameObject[files.Length];

@@ -121,3 +121,28 @@ public class CheckpointTests
         Assert.Equal(Vector3.Zero, rig.Chair.savePos);
     }
 }
+
+[Collection(StartupCollection.Name)]
+public class FollowPointTests
+{
+    [Fact]
+    public void The_follow_point_eases_to_a_quantised_height_and_turns_only_when_the_camera_is_not_locked()
+    {
+        using var rig = new CourseRig();
+        var c = rig.Chair;
+        Assert.True(c.lockcam);
+        var start = c.camFollow!.Rotation;
+        rig.RunFor(3f);
+        // A body at about 0.47 m: 2.35 steps of 0.2 round to 2, so 0.4.
+        Assert.Equal(0.4f, c.targethigh, 4);
+        Assert.Equal(start, c.camFollow.Rotation);
+        // Half the gap to 0.4 − 0.4 = 0 closes per second: from 0.47 m, about 0.1 m after three seconds.
+        Assert.InRange(c.camFollow.Position.Y, 0.05f, 0.15f);
+
+        c.LockCam();
+        Assert.False(c.lockcam);
+        rig.RunFor(3f);
+        // Unlocked, the follow point turns to look the way the chair walks (+z at the level start).
+        Assert.True(Vector3.Dot(c.camFollow.Forward, new Vector3(0, 0, 1)) > 0.95f);
+    }
+}

@@ -87,7 +87,7 @@ public sealed class CourseMenuTests : IDisposable
         _rig.Step();
         Assert.True(menu.GameObject.IsDestroyed);
         Assert.True(_course.Menu!.ActiveSelf);
-        Assert.Equal(0f, _rig.Engine.Time.timeScale);
+        Assert.Equal(0f, _rig.Engine.Time.TimeScale);
         Assert.Same(before, _course.currentChair);
     }
 
