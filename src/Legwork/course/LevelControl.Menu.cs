@@ -55,6 +55,13 @@ public partial class LevelControl
         }
     }
 
+    private void OnPauseClicked()
+    {
+        if (FinishShown) return;
+        UITrigger();
+        OnPauseButton();
+    }
+
     // The pause button and the pause key close the menu as a resume: the controls come back.
     private void OnPauseButton()
     {
@@ -69,7 +76,7 @@ public partial class LevelControl
             BacktoMenu();
             return;
         }
-        if (FinishPanel is { IsDestroyed: false } || ChairMenuOpen) return;
+        if (FinishShown || ChairMenuOpen) return;
         UITrigger();
         OnPauseButton();
     }

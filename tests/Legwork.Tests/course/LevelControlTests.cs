@@ -164,4 +164,31 @@ public class LevelControlTests
         rig.RunFor(0.5f);
         Assert.False(pads.First(p => p.checkid == 0).isOn);
     }
+
+    [Fact]
+    public void While_the_finish_panel_shows_pause_does_nothing_and_the_leg_buttons_hide_until_the_level_starts_again()
+    {
+        using var rig = new CourseRig(11);
+        var lc = rig.Control;
+        lc.endgame();
+        rig.Step();
+        Assert.False(lc.mobileButtons!.ActiveSelf);
+        var onPanel = rig.Engine.UI.Selected;
+        lc.pauseButton!.Click();
+        rig.Step();
+        void TapKey(string path) { rig.Devices.Press(path); rig.Step(); rig.Devices.Release(path); rig.Step(); }
+        TapKey("<Keyboard>/escape");
+        TapKey("<Gamepad>/start");
+        Assert.False(lc.Menu!.ActiveSelf);
+        Assert.Equal(1f, rig.Engine.Time.TimeScale);
+        Assert.Same(onPanel, rig.Engine.UI.Selected);
+
+        // The checkpoint key after the last level starts it again: panel gone, leg buttons back.
+        rig.Chair.setsavepoint();
+        rig.Step();
+        Assert.False(lc.FinishShown);
+        Assert.True(lc.mobileButtons.ActiveSelf);
+        lc.pauseButton.Click();
+        Assert.True(lc.Menu.ActiveSelf);
+    }
 }
