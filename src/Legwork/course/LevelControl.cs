@@ -75,7 +75,7 @@ public partial class LevelControl : Component
             pauseButton.OnClick += OnPauseClicked;
         }
         var menu = controls.Menu;
-        menu.Back.Performed += _ => BacktoMenu();
+        menu.Back.Performed += _ => OnBackKey();
         menu.left.Performed += _ => Left();
         menu.right.Performed += _ => Right();
         menu.StartMenu.Performed += _ => OnPauseKey();

@@ -191,4 +191,35 @@ public class LevelControlTests
         lc.pauseButton.Click();
         Assert.True(lc.Menu.ActiveSelf);
     }
+
+    [Fact]
+    public void Escape_and_back_step_one_page_back_in_the_pause_menu_and_back_resumes_from_the_menu()
+    {
+        using var rig = new CourseRig();
+        var lc = rig.Control;
+        void TapKey(string path) { rig.Devices.Press(path); rig.Step(); rig.Devices.Release(path); rig.Step(); }
+        TapKey("<Keyboard>/backspace");
+        Assert.False(lc.Menu!.ActiveSelf);
+        foreach (var back in new[] { "<Keyboard>/escape", "<Keyboard>/backspace" })
+        {
+            TapKey("<Keyboard>/escape");
+            Assert.True(lc.Menu.ActiveSelf);
+            lc.Settings();
+            rig.Step();
+            var open = lc.settingmenu!.GetComponentsInChildren<UIButton>().First(b => b.Name == "ControlsButton");
+            open.Click();
+            rig.Step();
+            Assert.False(open.GameObject.ActiveInHierarchy);
+            TapKey(back);
+            Assert.True(open.GameObject.ActiveInHierarchy);
+            Assert.Same(open, rig.Engine.UI.Selected);
+            TapKey(back);
+            Assert.False(lc.settingmenu.ActiveSelf);
+            Assert.True(lc.Menu.ActiveSelf);
+            TapKey(back);
+            Assert.False(lc.Menu.ActiveSelf);
+            Assert.Equal(1f, rig.Engine.Time.TimeScale);
+            Assert.True(lc.mobileButtons!.ActiveSelf);
+        }
+    }
 }
