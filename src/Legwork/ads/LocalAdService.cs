@@ -123,32 +123,37 @@ public sealed class LocalAdService : Component, IAdService
 
     private void Card(string titleKey, string bodyKey)
     {
-        _cardText.Text = GameTexts.Get(titleKey) + "\n" + GameTexts.Get(bodyKey);
+        _cardText.Text = GameTexts.Get(titleKey) + " · " + GameTexts.Get(bodyKey);
         _cardLeft = CardLife;
         _card.SetActive(true);
     }
 
     private const float BarWidth = 520;
+    /// <summary>The card's size in canvas units: one line, as tall as the space under the menus' panels.</summary>
+    public static readonly Vector2 CardSize = new(600, 34);
 
     private void BuildCard()
     {
         _card = Engine.CreateObject("AdCard", Transform);
         var panel = _card.AddComponent<UIPanel>();
-        // Top right, under the corner buttons, clear of menus in the middle of the screen.
-        panel.Anchor = panel.Pivot = new Vector2(1, 0);
-        panel.Offset = new Vector2(-16, 160);
-        panel.Size = new Vector2(400, 96);
-        panel.Fill = new Color(248, 244, 232, 240);
+        // A strip along the bottom edge, right of the version line, between the leg buttons and below every
+        // menu panel: it hides no control or value.
+        panel.Anchor = panel.Pivot = new Vector2(0.5f, 1);
+        panel.Offset = new Vector2(100, -4);
+        panel.Size = CardSize;
+        panel.Fill = new Color(248, 244, 232, 235);
         panel.Outline = new Color(60, 60, 60, 160);
+        panel.Roundness = 0.5f;
         panel.SortOrder = 200;
-        _cardText = Label(_card, new Vector2(-14, 0), new Vector2(340, 90), 18, new Color(40, 40, 48));
+        _cardText = Label(_card, new Vector2(-14, 0), new Vector2(CardSize.X - 48, CardSize.Y), 16, new Color(40, 40, 48));
+        _cardText.Wrap = false;
         _cardText.Shadow = false;
         var close = Engine.CreateObject("AdCardClose", _card.Transform).AddComponent<UIButton>();
-        close.Anchor = close.Pivot = new Vector2(1, 0);
-        close.Offset = new Vector2(-6, 6);
-        close.Size = new Vector2(34, 34);
+        close.Anchor = close.Pivot = new Vector2(1, 0.5f);
+        close.Offset = new Vector2(-4, 0);
+        close.Size = new Vector2(28, 28);
         close.Caption = "×";
-        close.CaptionSize = 24;
+        close.CaptionSize = 20;
         close.Roundness = 1f;
         close.OnClick += CloseCard;
         _card.SetActive(false);

@@ -25,7 +25,7 @@ public class LocalAdServiceTests
         AdService.ShowInterstitialAlt(caller);
         Assert.Equal(1, ads.InterstitialsShown);
         Assert.True(ads.CardShown);
-        Assert.Equal(GameTexts.Get("ad.title") + "\n" + GameTexts.Get("ad.body"), ads.CardText);
+        Assert.Equal(GameTexts.Get("ad.title") + " · " + GameTexts.Get("ad.body"), ads.CardText);
         Wait(engine, LocalAdService.CardLife + 0.1f);
         Assert.False(ads.CardShown);
         Wait(engine, 50);
