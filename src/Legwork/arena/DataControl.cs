@@ -125,6 +125,8 @@ public partial class DataControl : Component
                 {
                     mapdescription.Text = rules;
                     mapdescription.FontSize = RulesFit.FontSize(rules, mapdescription.Size.X, mapdescription.Size.Y);
+                    // A list of rules reads from the left; a single rule sits in the middle.
+                    mapdescription.Align = rules.Contains('\n') ? TextAlign.Left : TextAlign.Center;
                 }
             }
         }
