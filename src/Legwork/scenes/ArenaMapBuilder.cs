@@ -155,7 +155,8 @@ public static class ArenaMapBuilder
             mr.Checker = p.Checker;
             mr.CheckerSize = p.CheckerSize;
             mr.Gloss = p.Gloss;
-            mr.CastShadow = p.Shadow;
+            // A contact spot is a round blob: right under a loose piece, wrong under a long wall.
+            mr.CastShadow = p.Shadow && p.Mass is not null;
         }
         switch (p.Role)
         {
