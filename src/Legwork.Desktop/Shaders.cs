@@ -47,14 +47,14 @@ internal static class Shaders
         flat out vec4 albedo;
         out vec3 light;
         out float up;
-        out float spec;
+        out float specular;
         """ + "\n" + Lighting + "\n" + """
         void main() {
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             light = sunAndSky(n);
             // A batch carries each part's colour and highlight in its vertices.
-            spec = highlight(n, fragPos) * (batched > 0.5 ? vertexTexCoord.x : gloss);
+            specular = highlight(n, fragPos) * (batched > 0.5 ? vertexTexCoord.x : gloss);
             albedo = colDiffuse * vertexColor;
             up = n.y;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -69,7 +69,7 @@ internal static class Shaders
         in vec3 fragPos;
         in vec3 light;
         in float up;
-        in float spec;
+        in float specular;
         flat in vec4 albedo;
         uniform vec4 checkerColor;
         uniform vec3 viewPos;
@@ -102,7 +102,7 @@ internal static class Shaders
                 }
             }
         #endif
-            vec3 color = surface * light * shade + spec;
+            vec3 color = surface * light * shade + specular;
             // A little distance haze toward the sky colour.
             vec3 e = viewPos - fragPos;
             color = mix(color, hazeColor, clamp((sqrt(dot(e, e)) - 25.0) / 60.0, 0.0, 0.6));

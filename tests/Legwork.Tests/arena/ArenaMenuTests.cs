@@ -30,28 +30,6 @@ public class ArenaMenuTests
         }
     }
 
-    // Wrapped lines of a text at a font size in a width, with generous glyph widths: Latin letters
-    // at 0.42 of the size (the menu font draws them at about 0.34), wide scripts at the full size.
-    private static int WrappedLines(string text, float size, float width)
-    {
-        float Width(string w) => w.Sum(c => c < 0x2E80 ? 0.42f * size : size);
-        int lines = 0;
-        foreach (var paragraph in text.Split('\n'))
-        {
-            lines++;
-            float x = 0;
-            foreach (var word in paragraph.Split(' '))
-            {
-                float w = Width(word), space = x > 0 ? Width(" ") : 0;
-                if (x + space + w <= width) { x += space + w; continue; }
-                lines++;
-                x = w;
-                while (x > width) { lines++; x -= width; }
-            }
-        }
-        return lines;
-    }
-
     [Fact]
     public void Every_games_rules_fit_above_the_first_entry_in_every_language()
     {
@@ -66,7 +44,7 @@ public class ArenaMenuTests
                 rig.AD.arenaID = id;
                 rig.DC.UITrigger();
                 var (_, top, width, height) = rules.Rect;
-                float needed = WrappedLines(rules.Text, rules.FontSize, width) * rules.FontSize * 1.15f;
+                float needed = Legwork.Arena.RulesFit.Lines(rules.Text, rules.FontSize, width) * rules.FontSize * 1.15f;
                 Assert.True(needed <= height, $"game {id}, language {language}: the rules need {needed} of {height}");
                 Assert.True(top + height <= start.Rect.Y, $"the rules box reaches into the start entry");
                 rig.DC.UITrigger();
