@@ -1,110 +1,182 @@
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 
 namespace Legwork.Desktop;
 
+/// <summary>One loaded face with a codepoint table, so finding a glyph is a lookup rather than a scan of the face.</summary>
+internal sealed unsafe class Face
+{
+    private readonly Dictionary<int, int> _index = new();
+    private readonly int _fallback;
+    public readonly Font Font;
+
+    /// <summary>A white texel block in the face's atlas; shapes drawn from it batch with the face's glyphs.</summary>
+    public readonly Rectangle? White;
+
+    public Face(Font font, Rectangle? white)
+    {
+        Font = font;
+        White = white;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            int value = font.Glyphs[i].Value;
+            _index.TryAdd(value, i);
+            if (value == '?') _fallback = i;
+        }
+    }
+
+    public bool Has(int codepoint) => codepoint == ' ' || codepoint == '\n' || _index.ContainsKey(codepoint);
+
+    /// <summary>The glyph that draws the codepoint: its own, else the face's question mark.</summary>
+    public int GlyphOf(int codepoint) => _index.TryGetValue(codepoint, out int i) ? i : _fallback;
+
+    public float Advance(int glyph)
+    {
+        int a = Font.Glyphs[glyph].AdvanceX;
+        return a > 0 ? a : Font.Recs[glyph].Width + Font.Glyphs[glyph].OffsetX;
+    }
+}
+
 /// <summary>
 /// The loaded faces and the order in which they are tried for each language. A text is
-/// drawn in runs: each character takes the first face of the order that has it. Lines are
-/// spans and runs go through one reused UTF-8 buffer, so drawing allocates nothing.
+/// drawn in runs: each character takes the first face of the order that has it. Glyphs are
+/// placed here as the library's own text drawing places them, one textured quad each, and
+/// drawing allocates nothing.
 /// </summary>
 internal sealed unsafe class FontBook : IDisposable
 {
     private readonly List<Font> _owned = new();
-    private readonly Dictionary<int, Font[]> _orders = new();
-    private Font[] _defaultOrder;
-    private byte[] _utf8 = new byte[256];
+    private readonly Dictionary<int, Face[]> _orders = new();
+    private readonly Face _builtIn;
+    private Face[] _defaultOrder;
     public const int BaseSize = 48;
 
     public FontBook()
     {
-        _defaultOrder = new[] { Raylib.GetFontDefault() };
+        _builtIn = new Face(Raylib.GetFontDefault(), null);
+        _defaultOrder = new[] { _builtIn };
     }
 
     /// <summary>Loads a face from bytes with exactly the characters it will draw.</summary>
-    public Font Load(byte[] data, string extension, int[] codepoints)
+    public Face Load(byte[] data, string extension, int[] codepoints)
     {
         var font = Raylib.LoadFontFromMemory(extension, data, BaseSize, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return Raylib.GetFontDefault();
+        if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return _builtIn;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _owned.Add(font);
-        return font;
+        return new Face(font, WhiteCorner(font.Texture));
     }
 
-    public void SetOrder(int language, params Font[] faces) => _orders[language] = faces.Append(Raylib.GetFontDefault()).ToArray();
-    public void SetDefault(params Font[] faces) => _defaultOrder = faces.Append(Raylib.GetFontDefault()).ToArray();
-
-    public Font[] OrderFor(int language) => _orders.TryGetValue(language, out var o) ? o : _defaultOrder;
-
-    private static bool Has(Font f, int codepoint)
+    /// <summary>
+    /// The library packs a 3×3 white block into the bottom-right corner of every atlas it builds;
+    /// its middle texel, read back once to be sure, samples pure white even filtered.
+    /// </summary>
+    private static Rectangle? WhiteCorner(Texture2D texture)
     {
-        if (codepoint == ' ' || codepoint == '\n') return true;
-        int i = Raylib.GetGlyphIndex(f, codepoint);
-        return f.Glyphs[i].Value == codepoint;
+        var image = Raylib.LoadImageFromTexture(texture);
+        try
+        {
+            if (image.Width < 3 || image.Height < 3) return null;
+            for (int y = image.Height - 3; y < image.Height; y++)
+                for (int x = image.Width - 3; x < image.Width; x++)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    if (c.R != 255 || c.G != 255 || c.B != 255 || c.A != 255) return null;
+                }
+            return new Rectangle(texture.Width - 2, texture.Height - 2, 1, 1);
+        }
+        finally { Raylib.UnloadImage(image); }
     }
 
-    public Font Pick(Font[] order, int codepoint)
+    public void SetOrder(int language, params Face[] faces) => _orders[language] = faces.Append(_builtIn).ToArray();
+    public void SetDefault(params Face[] faces) => _defaultOrder = faces.Append(_builtIn).ToArray();
+
+    public Face[] OrderFor(int language) => _orders.TryGetValue(language, out var o) ? o : _defaultOrder;
+
+    public static Face Pick(Face[] order, int codepoint)
     {
-        foreach (var f in order) if (Has(f, codepoint)) return f;
+        foreach (var f in order) if (f.Has(codepoint)) return f;
         return order[^1];
     }
 
     /// <summary>Width of one line in pixels at the given size.</summary>
-    public float Measure(ReadOnlySpan<char> line, float size, Font[] order)
+    public float Measure(ReadOnlySpan<char> line, float size, Face[] order)
     {
         float w = 0, spacing = Spacing(size);
         for (int i = 0; i < line.Length;)
         {
             int start = i;
-            var font = NextRun(line, ref i, order);
-            w += MeasureRun(font, line[start..i], size) + spacing;
+            var face = NextRun(line, ref i, order);
+            w += MeasureRun(face, line[start..i], size) + spacing;
         }
         return MathF.Max(0, w - (line.Length > 0 ? spacing : 0));
     }
 
-    public void DrawLine(ReadOnlySpan<char> line, Vector2 at, float size, Raylib_cs.Color color, Font[] order)
+    public void DrawLine(ReadOnlySpan<char> line, Vector2 at, float size, Raylib_cs.Color color, Face[] order)
     {
+        if (color.A == 0) return;
         float spacing = Spacing(size);
         for (int i = 0; i < line.Length;)
         {
             int start = i;
-            var font = NextRun(line, ref i, order);
+            var face = NextRun(line, ref i, order);
             var run = line[start..i];
-            fixed (byte* text = Encode(run)) Raylib.DrawTextEx(font, (sbyte*)text, at, size, spacing, color);
-            at.X += MeasureRun(font, run, size) + spacing;
+            DrawRun(face, run, at, size, spacing, color);
+            at.X += MeasureRun(face, run, size) + spacing;
         }
     }
 
     public static float Spacing(float size) => size / 24f;
 
-    private float MeasureRun(Font font, ReadOnlySpan<char> run, float size)
+    /// <summary>The run's glyphs, placed as the library's text drawing places them (spaces advance without a quad).</summary>
+    private static void DrawRun(Face face, ReadOnlySpan<char> run, Vector2 at, float size, float spacing, Raylib_cs.Color color)
     {
-        fixed (byte* text = Encode(run)) return Raylib.MeasureTextEx(font, (sbyte*)text, size, Spacing(size)).X;
+        var font = face.Font;
+        float scale = size / font.BaseSize, pad = font.GlyphPadding, offsetX = 0;
+        for (int i = 0; i < run.Length;)
+        {
+            int cp = CodepointAt(run, i, out int width);
+            i += width;
+            int g = face.GlyphOf(cp);
+            var rec = font.Recs[g];
+            var info = font.Glyphs[g];
+            if (cp != ' ' && cp != '\t')
+            {
+                var dst = new Rectangle(at.X + offsetX + info.OffsetX * scale - pad * scale, at.Y + info.OffsetY * scale - pad * scale,
+                    (rec.Width + 2 * pad) * scale, (rec.Height + 2 * pad) * scale);
+                var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+                Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0, color);
+            }
+            offsetX += info.AdvanceX == 0 ? rec.Width * scale + spacing : info.AdvanceX * scale + spacing;
+        }
     }
 
-    /// <summary>The run as NUL-terminated UTF-8 in the shared buffer.</summary>
-    private byte[] Encode(ReadOnlySpan<char> run)
+    private static float MeasureRun(Face face, ReadOnlySpan<char> run, float size)
     {
-        int need = Encoding.UTF8.GetMaxByteCount(run.Length) + 1;
-        if (need > _utf8.Length) _utf8 = new byte[Math.Max(need, _utf8.Length * 2)];
-        int n = Encoding.UTF8.GetBytes(run, _utf8);
-        _utf8[n] = 0;
-        return _utf8;
+        if (run.IsEmpty) return 0;
+        float sum = 0;
+        int count = 0;
+        for (int i = 0; i < run.Length; count++)
+        {
+            int cp = CodepointAt(run, i, out int width);
+            i += width;
+            sum += face.Advance(face.GlyphOf(cp));
+        }
+        return sum * (size / face.Font.BaseSize) + (count - 1) * Spacing(size);
     }
 
     /// <summary>Advances <paramref name="i"/> past the run that starts there and returns its face; spaces join any run.</summary>
-    private Font NextRun(ReadOnlySpan<char> line, ref int i, Font[] order)
+    private static Face NextRun(ReadOnlySpan<char> line, ref int i, Face[] order)
     {
-        var font = Pick(order, CodepointAt(line, i, out int width));
+        var face = Pick(order, CodepointAt(line, i, out int width));
         i += width;
         while (i < line.Length)
         {
             int next = CodepointAt(line, i, out width);
-            if (next != ' ' && Pick(order, next).Texture.Id != font.Texture.Id) break;
+            if (next != ' ' && Pick(order, next).Font.Texture.Id != face.Font.Texture.Id) break;
             i += width;
         }
-        return font;
+        return face;
     }
 
     private static int CodepointAt(ReadOnlySpan<char> s, int i, out int width)

@@ -8,7 +8,7 @@ internal static class GameFonts
 {
     public static void Load(FontBook book, UIRenderer ui)
     {
-        var faces = new Dictionary<string, Font>();
+        var faces = new Dictionary<string, Face>();
         foreach (var name in FontChoice.AllFaces)
             faces[name] = book.Load(FontChoice.LoadFontBytes(name), Path.GetExtension(name), FontChoice.CodepointsFor(name));
         void ApplyOrders()

@@ -50,7 +50,8 @@ internal sealed partial class UIRenderer
         var rect = new Rectangle(x * s - 3 * s, y * s - 3 * s, w * s + 6 * s, h * s + 6 * s);
         float pulse = 0.5f + 0.5f * MathF.Sin((float)engine.Time.UnscaledTime * 5f);
         var color = SelectionColor;
-        Raylib.DrawRectangleRoundedLinesEx(rect, MathF.Min(1, selected.Roundness * 1.1f), 8, (3 + pulse) * s, color);
+        float roundness = MathF.Min(1, selected.Roundness * 1.1f);
+        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, CornerSegments(rect, roundness), (3 + pulse) * s, color);
         float cy = (y + h / 2) * s, tip = x * s - (8 + 3 * pulse) * s;
         // A dark edge keeps the pointer visible on light backgrounds too.
         Pointer(tip + 2 * s, cy, 18 * s, 13 * s, new RColor(30, 24, 16, 220));

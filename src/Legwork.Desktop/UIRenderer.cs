@@ -19,6 +19,18 @@ internal sealed partial class UIRenderer
 
     public void Draw(Engine engine)
     {
+        // Shapes drawn from the white corner of the main face's atlas share one texture with the
+        // text, so panels, outlines and glyphs go out as one batch instead of one per switch.
+        var shapes = Raylib.GetShapesTexture();
+        var shapesRect = Raylib.GetShapesTextureRectangle();
+        var main = _fonts.OrderFor(CurrentLanguage())[0];
+        if (main.White is { } white) Raylib.SetShapesTexture(main.Font.Texture, white);
+        try { DrawElements(engine); }
+        finally { Raylib.SetShapesTexture(shapes, shapesRect); }
+    }
+
+    private void DrawElements(Engine engine)
+    {
         float s = engine.UI.Scale;
         var list = engine.UI.DrawList;
         for (int i = 0; i < list.Count; i++)
@@ -62,8 +74,22 @@ internal sealed partial class UIRenderer
 
     private static void Panel(Rectangle r, Platform.Color fill, Platform.Color outline, float roundness)
     {
-        if (fill.A > 0) Raylib.DrawRectangleRounded(r, roundness, 8, C(fill));
-        if (outline.A > 0) Raylib.DrawRectangleRoundedLinesEx(r, roundness, 8, 2, C(outline));
+        int segments = CornerSegments(r, roundness);
+        if (fill.A > 0) Raylib.DrawRectangleRounded(r, roundness, segments, C(fill));
+        if (outline.A > 0) Raylib.DrawRectangleRoundedLinesEx(r, roundness, segments, 2, C(outline));
+    }
+
+    /// <summary>
+    /// Segments per rounded corner: the fewest (even, at least 4, at most 8) that keep the corner
+    /// within about a third of a pixel of the true arc. Small corners need fewer, and every triangle
+    /// saved is setup work a software renderer does not do.
+    /// </summary>
+    internal static int CornerSegments(Rectangle r, float roundness)
+    {
+        float radius = MathF.Min(r.Width, r.Height) * MathF.Min(1, roundness) / 2;
+        for (int n = 4; n < 8; n += 2)
+            if (radius * (1 - MathF.Cos(MathF.PI / (4 * n))) <= 0.35f) return n;
+        return 8;
     }
 
     private void Text(string text, Rectangle r, float size, Platform.Color color, TextAlign align, TextVAlign valign, bool wrap, int language, float pad, bool shadow = true)
@@ -88,14 +114,14 @@ internal sealed partial class UIRenderer
             var line = text.AsSpan(start, length);
             float w = _fonts.Measure(line, size, order);
             float x = align switch { TextAlign.Left => r.X + pad, TextAlign.Right => r.X + r.Width - w - pad, _ => r.X + (r.Width - w) / 2 };
-            if (shadow) _fonts.DrawLine(line, new Vector2(x + size / 16, y + size / 14), size, new RColor(0, 0, 0, (int)(color.A * 0.45f)), order);
+            if (shadow && color.A >= 3) _fonts.DrawLine(line, new Vector2(x + size / 16, y + size / 14), size, new RColor(0, 0, 0, (int)(color.A * 0.45f)), order);
             _fonts.DrawLine(line, new Vector2(x, y + size * 0.07f), size, C(color), order);
             y += lineH;
         }
     }
 
     /// <summary>Breaks text[from..to) into lines no wider than <paramref name="width"/>, as ranges of the text with the spaces at their ends left out.</summary>
-    private void Wrap(string text, int from, int to, float width, float size, Font[] order, List<(int Start, int Length)> into)
+    private void Wrap(string text, int from, int to, float width, float size, Face[] order, List<(int Start, int Length)> into)
     {
         // Words where there are spaces; any character may break in CJK text.
         int lineStart = from, lineEnd = from;

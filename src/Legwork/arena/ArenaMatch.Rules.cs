@@ -93,19 +93,28 @@ public partial class ArenaMatch
 
     // ---- per physics step: what the last step's contacts decided ----------------------------
 
-    /// <summary>Seesaw: the board's pull back to level, N·m per radian of tilt.</summary>
-    public const float BoardLevelling = 300f;
+    /// <summary>Seesaw: the board's pull back to level about its hinge, N·m per radian of tilt, and the
+    /// most it pulls: a load under that holds the board nearly level, one over it brings it down.</summary>
+    public const float BoardLevelling = 8000f, BoardLevellingMost = 95f;
+
+    /// <summary>Seesaw: the pull that keeps the board from rocking about anything but its hinge.</summary>
+    public const float BoardSquaring = 20000f;
 
     // Held by its hinge's friction alone, a tipped board stayed tipped after the chairs left it, and a
-    // chair put back on its low side slid off again and again. Pulled back to level, it tips only
-    // under an uneven load.
+    // chair put back on its low side slid off again and again. A gentle, even pull let the balls'
+    // own load tip it, so they gathered on the low side and took it further. Now a stiff pull holds
+    // it level up to about one chair standing at an edge and gives way past that. The hinge alone
+    // let the board rock a few degrees along its length under a chair, which rolled every ball to
+    // one end.
     private void LevelSeesaw()
     {
         if (AD?.arenaID != ArenaData.Seesaw || _board is not { IsDestroyed: false } || _board.GetComponent<Rigidbody>() is not { } rb) return;
         var axis = _board.Transform.Right;
+        var along = _board.Transform.Forward;
         var up = _board.Transform.Up;
         float tilt = MathF.Atan2(Vector3.Dot(Vector3.Cross(Vector3.UnitY, up), axis), up.Y);
-        rb.AddTorque(-axis * (tilt * BoardLevelling));
+        float rock = MathF.Atan2(Vector3.Dot(Vector3.Cross(Vector3.UnitY, up), along), up.Y);
+        rb.AddTorque(-axis * Math.Clamp(tilt * BoardLevelling, -BoardLevellingMost, BoardLevellingMost) - along * (rock * BoardSquaring));
     }
 
     private void StepRules()

@@ -84,12 +84,35 @@ public class ArenaMapTests
         Assert.True(tilt < 13, $"tilt {tilt}°");
     }
 
-    // The board tips across its width (z): a chair standing off the pivot line is held by the hinge's
-    // friction; two chairs near one edge bring the board down.
+    // The board tips across its width (z). Balls rolling on a barely tipped board used to gather on
+    // its low side, tip it further and roll off by themselves: dropped and left alone, all ten stay
+    // on, with nobody on the board or with a chair standing still at one edge.
     [Theory]
+    [InlineData(0f, 9f)]
+    [InlineData(0f, -1.6f)]
+    [InlineData(2.5f, 1.5f)]
+    public void Balls_dropped_on_the_seesaw_and_left_alone_stay_on_it(float x, float z)
+    {
+        using var rig = new ArenaRig(ArenaData.Seesaw);
+        rig.AD.ResetArena();
+        ArenaMatch.Place(rig.Match.Players[0], new Vector3(x, MathF.Abs(z) > 2 ? -0.3f : 0.45f, z), Quaternion.Identity);
+        rig.RunFor(30f);
+        var off = rig.AD.stoneballs.Where(b => b.Transform.Position.Y < 0).Select(b => b.Name).ToList();
+        Assert.Empty(off);
+        Assert.True(SeesawTilt(rig) < 4, $"tilt {SeesawTilt(rig)}°");
+    }
+
+    // One chair anywhere on the board leaves it barely tipped and stays on; two near one edge bring
+    // it down onto the ground, and stay on it while it goes.
+    [Theory]
+    [InlineData(1, 0f, -1f, false)]
     [InlineData(1, 2.4f, -0.8f, false)]
-    [InlineData(2, 0f, -1.6f, true)]
-    public void One_chair_off_the_pivot_line_is_held_and_two_near_one_edge_bring_the_seesaw_down(int chairs, float x, float z, bool tips)
+    [InlineData(1, 0f, -1.6f, false)]
+    [InlineData(1, -3f, 1.6f, false)]
+    [InlineData(2, 0f, -1f, false)]
+    [InlineData(2, 0f, -1.5f, true)]
+    [InlineData(2, -2f, 1.6f, true)]
+    public void One_chair_on_the_seesaw_is_held_nearly_level_and_two_near_one_edge_bring_it_down(int chairs, float x, float z, bool tips)
     {
         using var rig = new ArenaRig(ArenaData.Seesaw);
         for (int pad = 0; pad < chairs - 1; pad++) rig.Join(pad);
@@ -97,10 +120,18 @@ public class ArenaMapTests
         var board = rig.AD.CurrentMap!.Transform.GetChild(0);
         for (int i = 0; i < chairs; i++)
             ArenaMatch.Place(rig.Match.Players[i], new Vector3(x + 1.2f * i, 0.45f, z), Quaternion.Identity);
-        rig.RunFor(4f);
-        float tilt = MathF.Acos(Math.Clamp(board.Up.Y, -1, 1)) * 180 / MathF.PI;
-        if (tips) Assert.True(tilt > 20, $"tilt {tilt}°");
-        else Assert.True(tilt < 10, $"tilt {tilt}°");
+        rig.RunFor(20f);
+        float low = MathF.Min(board.TransformPoint(new Vector3(0, -0.1f, 2)).Y, board.TransformPoint(new Vector3(0, -0.1f, -2)).Y);
+        float ground = rig.AD.CurrentMap.Transform.Find("Ground")!.Position.Y + 0.5f;
+        if (tips) Assert.True(low < ground + 0.05f, $"board edge {low - ground:F2} m over the ground");
+        else Assert.True(SeesawTilt(rig) < 4, $"tilt {SeesawTilt(rig)}°");
+        Assert.All(rig.Match.Players, p => Assert.True(p.BodyPosition.Y > 0, $"P{p.Number} fell ({p.BodyPosition.Y:F2})"));
+    }
+
+    private static float SeesawTilt(ArenaRig rig)
+    {
+        var up = rig.AD.CurrentMap!.Transform.GetChild(0).Up;
+        return MathF.Acos(Math.Clamp(up.Y, -1, 1)) * 180 / MathF.PI;
     }
 
     [Fact]
