@@ -1,4 +1,5 @@
 using System.Numerics;
+using Legwork.I18n;
 using Legwork.Platform;
 
 namespace Legwork.Ads;
@@ -20,7 +21,8 @@ public sealed class LocalAdService : Component, IAdService
 
     private double _lastInterstitial = double.NegativeInfinity;
     private GameObject _card = null!, _video = null!;
-    private UILabel _cardText = null!, _videoText = null!;
+    private UILabel _cardText = null!, _videoText = null!, _videoTitle = null!;
+    private UIButton _skip = null!;
     private UIPanel _bar = null!;
     private float _cardLeft;
     private float _videoTime;
@@ -48,14 +50,14 @@ public sealed class LocalAdService : Component, IAdService
         if (now - _lastInterstitial < InterstitialGap) return;
         _lastInterstitial = now;
         InterstitialsShown++;
-        Card("Advert\nA word from our sponsors. It will go by itself.");
+        Card("ad.title", "ad.body");
     }
 
     public void ShowInterstitialAlt() => ShowInterstitial();
 
-    public void ShowRewardBox() => Card("Reward box\nWatch a short video to unlock a chair or skip a level.");
+    public void ShowRewardBox() => Card("ad.rewardbox.title", "ad.rewardbox.body");
 
-    public void RequestShortcut() => Card("Shortcut\nPin the game to your desktop from your system's launcher.");
+    public void RequestShortcut() => Card("ad.shortcut.title", "ad.shortcut.body");
 
     public void ShowRewardedVideo(Component owner, Action<string> onReward)
     {
@@ -65,6 +67,8 @@ public sealed class LocalAdService : Component, IAdService
         _videoTime = 0;
         _bar.Size = _bar.Size with { X = 0 };
         _videoText.Text = Remaining();
+        _videoTitle.Text = GameTexts.Get("ad.video");
+        _skip.Caption = GameTexts.Get("ad.skip");
         _scaleBefore = Engine.Time.TimeScale;
         // The game waits behind the video, as it would behind a real one.
         Engine.Time.TimeScale = 0;
@@ -112,37 +116,44 @@ public sealed class LocalAdService : Component, IAdService
     private string Remaining()
     {
         var left = (int)MathF.Ceiling(Math.Max(0, VideoLength - _videoTime));
-        return left > 0 ? $"Reward in {left} s" : "Reward granted";
+        return left > 0
+            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, GameTexts.Get("ad.rewardin"), left)
+            : GameTexts.Get("ad.granted");
     }
 
-    private void Card(string text)
+    private void Card(string titleKey, string bodyKey)
     {
-        _cardText.Text = text;
+        _cardText.Text = GameTexts.Get(titleKey) + " · " + GameTexts.Get(bodyKey);
         _cardLeft = CardLife;
         _card.SetActive(true);
     }
 
     private const float BarWidth = 520;
+    /// <summary>The card's size in canvas units: one line, as tall as the space under the menus' panels.</summary>
+    public static readonly Vector2 CardSize = new(600, 34);
 
     private void BuildCard()
     {
         _card = Engine.CreateObject("AdCard", Transform);
         var panel = _card.AddComponent<UIPanel>();
-        // Top right, under the corner buttons, clear of menus in the middle of the screen.
-        panel.Anchor = panel.Pivot = new Vector2(1, 0);
-        panel.Offset = new Vector2(-16, 160);
-        panel.Size = new Vector2(400, 96);
-        panel.Fill = new Color(248, 244, 232, 240);
+        // A strip along the bottom edge, right of the version line, between the leg buttons and below every
+        // menu panel: it hides no control or value.
+        panel.Anchor = panel.Pivot = new Vector2(0.5f, 1);
+        panel.Offset = new Vector2(100, -4);
+        panel.Size = CardSize;
+        panel.Fill = new Color(248, 244, 232, 235);
         panel.Outline = new Color(60, 60, 60, 160);
+        panel.Roundness = 0.5f;
         panel.SortOrder = 200;
-        _cardText = Label(_card, new Vector2(-14, 0), new Vector2(340, 90), 18, new Color(40, 40, 48));
+        _cardText = Label(_card, new Vector2(-14, 0), new Vector2(CardSize.X - 48, CardSize.Y), 16, new Color(40, 40, 48));
+        _cardText.Wrap = false;
         _cardText.Shadow = false;
         var close = Engine.CreateObject("AdCardClose", _card.Transform).AddComponent<UIButton>();
-        close.Anchor = close.Pivot = new Vector2(1, 0);
-        close.Offset = new Vector2(-6, 6);
-        close.Size = new Vector2(34, 34);
+        close.Anchor = close.Pivot = new Vector2(1, 0.5f);
+        close.Offset = new Vector2(-4, 0);
+        close.Size = new Vector2(28, 28);
         close.Caption = "×";
-        close.CaptionSize = 24;
+        close.CaptionSize = 20;
         close.Roundness = 1f;
         close.OnClick += CloseCard;
         _card.SetActive(false);
@@ -156,8 +167,7 @@ public sealed class LocalAdService : Component, IAdService
         shade.Fill = new Color(8, 10, 14, 235);
         shade.Roundness = 0;
         shade.SortOrder = 210;
-        var title = Label(_video, new Vector2(0, -110), new Vector2(700, 60), 40, Color.White);
-        title.Text = "Sponsored video";
+        _videoTitle = Label(_video, new Vector2(0, -110), new Vector2(700, 60), 40, Color.White);
         _videoText = Label(_video, new Vector2(0, 60), new Vector2(600, 40), 24, new Color(220, 220, 220));
         var track = Engine.CreateObject("AdVideoTrack", _video.Transform).AddComponent<UIPanel>();
         track.Size = new Vector2(BarWidth, 18);
@@ -169,11 +179,10 @@ public sealed class LocalAdService : Component, IAdService
         _bar.Fill = new Color(250, 196, 60);
         _bar.Roundness = 1f;
         _bar.RaycastTarget = false;
-        var skip = Engine.CreateObject("AdVideoSkip", _video.Transform).AddComponent<UIButton>();
+        var skip = _skip = Engine.CreateObject("AdVideoSkip", _video.Transform).AddComponent<UIButton>();
         skip.Anchor = skip.Pivot = new Vector2(1, 0);
         skip.Offset = new Vector2(-30, 30);
         skip.Size = new Vector2(200, 56);
-        skip.Caption = "Skip (no reward)";
         skip.CaptionSize = 20;
         skip.OnClick += SkipVideo;
         _video.SetActive(false);

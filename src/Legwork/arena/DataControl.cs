@@ -92,9 +92,14 @@ public partial class DataControl : Component
 
     public bool MenuShown => Menu != null && Menu.ActiveSelf;
 
+    /// <summary>The menu's entries top to bottom; Up and Down go round the shown ones.</summary>
+    public UIButton[] Entries = Array.Empty<UIButton>();
+
     public void UITrigger()
     {
         Sound("low");
+        // Back from the games list lands on the entry that opened it.
+        bool fromList = mapsMenu is { ActiveSelf: true };
         settingmenu?.SetActive(false);
         ControlsMenu?.SetActive(false);
         mapsMenu?.SetActive(false);
@@ -111,13 +116,36 @@ public partial class DataControl : Component
                 Item(0)?.SetActive(true);
                 Focus(Item(0));
             }
+            if (fromList) Focus(Item(2));
+            LinkEntries();
             if (AD != null)
             {
                 if (mapname != null) mapname.Text = Translation.getstring(AD.mapnames[AD.arenaID]);
-                if (mapdescription != null && RulesText(AD.arenaID) is { } rules) mapdescription.Text = rules;
+                if (mapdescription != null && RulesText(AD.arenaID) is { } rules)
+                {
+                    mapdescription.Text = rules;
+                    mapdescription.FontSize = RulesFit.FontSize(rules, mapdescription.Size.X, mapdescription.Size.Y);
+                    // A list of rules reads from the left; a single rule sits in the middle.
+                    mapdescription.Align = rules.Contains('\n') ? TextAlign.Left : TextAlign.Center;
+                }
             }
         }
         Invoke(nameof(selectiondebug), ReselectDelay);
+    }
+
+    // Round like the main menu, through the players row: Down from the last entry reaches the chips,
+    // Down from a chip the first entry, Up from the first entry the last.
+    private void LinkEntries()
+    {
+        var shown = Entries.Where(e => e.GameObject.ActiveSelf).ToArray();
+        if (shown.Length == 0) return;
+        for (int i = 0; i < shown.Length; i++)
+        {
+            shown[i].NavUp = shown[(i + shown.Length - 1) % shown.Length];
+            shown[i].NavDown = i + 1 < shown.Length ? shown[i + 1] : null;
+        }
+        foreach (var chip in Menu?.GetComponent<PlayerChips>()?.Chips ?? [])
+            chip.NavDown = shown[0];
     }
 
     private GameObject? Item(int i) => i < selectitems.Length ? selectitems[i] : null;
@@ -148,7 +176,6 @@ public partial class DataControl : Component
         if ((mapsMenu != null && mapsMenu.ActiveSelf) || MenuShown)
         {
             Pitched();
-            mapsMenu?.SetActive(false);
             UITrigger();
         }
     }

@@ -55,6 +55,13 @@ public partial class LevelControl
         }
     }
 
+    private void OnPauseClicked()
+    {
+        if (FinishShown) return;
+        UITrigger();
+        OnPauseButton();
+    }
+
     // The pause button and the pause key close the menu as a resume: the controls come back.
     private void OnPauseButton()
     {
@@ -64,14 +71,30 @@ public partial class LevelControl
 
     private void OnPauseKey()
     {
-        if (settingmenu is { ActiveSelf: true })
-        {
-            BacktoMenu();
-            return;
-        }
-        if (FinishPanel is { IsDestroyed: false } || ChairMenuOpen) return;
+        if (PageBack()) return;
+        if (FinishShown || ChairMenuOpen) return;
         UITrigger();
         OnPauseButton();
+    }
+
+    // Back goes one page back like Escape; on the pause menu itself it resumes, in play it does nothing.
+    private void OnBackKey()
+    {
+        if (PageBack()) return;
+        if (Menu is { ActiveSelf: true } && !FinishShown && !ChairMenuOpen) OnPauseKey();
+    }
+
+    /// <summary>One page back from the controls page (to settings) or the settings page (to the pause menu); false when neither shows.</summary>
+    private bool PageBack()
+    {
+        if (settingmenu is not { ActiveSelf: true }) return false;
+        // A rebinding that waits for its key takes Escape as giving up and keeps the page.
+        if (_rebinding is { AwaitingSlot: >= 0 }) return true;
+        if (_settingsView is { ControlsRoot.ActiveSelf: true })
+            _closeControls?.Invoke();
+        else
+            BacktoMenu();
+        return true;
     }
 
     /// <summary>A chair selection is on screen (the Menu map is off while it is).</summary>

@@ -9,6 +9,7 @@ public partial class LevelControl
     private SettingsPage? _page;
     private RebindPanel? _rebinding;
     private SettingsPageView? _settingsView;
+    private Action? _closeControls;
 
     /// <summary>The pause menu's settings page: its rows, labels and working copy.</summary>
     public SettingsPage Page => _page ??= new SettingsPage(Engine, () => realcountdown = SettingsPage.ReselectDelay);
@@ -71,7 +72,7 @@ public partial class LevelControl
                 showkey();
                 Engine.UI.SetSelected(view.FirstKey);
             },
-            closeControls: () =>
+            closeControls: _closeControls = () =>
             {
                 view!.ControlsRoot.SetActive(false);
                 view.Root.SetActive(true);

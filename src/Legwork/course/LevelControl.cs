@@ -72,11 +72,10 @@ public partial class LevelControl : Component
         controls = new ChairControl(Engine.Input);
         if (pauseButton != null)
         {
-            pauseButton.OnClick += UITrigger;
-            pauseButton.OnClick += OnPauseButton;
+            pauseButton.OnClick += OnPauseClicked;
         }
         var menu = controls.Menu;
-        menu.Back.Performed += _ => BacktoMenu();
+        menu.Back.Performed += _ => OnBackKey();
         menu.left.Performed += _ => Left();
         menu.right.Performed += _ => Right();
         menu.StartMenu.Performed += _ => OnPauseKey();
@@ -120,6 +119,13 @@ public partial class LevelControl : Component
     public void setnewLevel(int lv)
     {
         level = lv;
+        // A level started from behind the finish panel (the checkpoint key after the last level) clears it.
+        if (FinishShown)
+        {
+            Engine.Destroy(FinishPanel!);
+            mobileButtons?.SetActive(true);
+        }
+        FinishPanel = null;
         foreach (var root in Levels) root.SetActive(false);
         if (LevelName != null) LevelName.Text = Translation.getstring("levels") + " " + (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if ((uint)lv < (uint)Levels.Length)
@@ -189,6 +195,8 @@ public partial class LevelControl : Component
         if (Finish != null)
         {
             FinishPanel = Engine.Instantiate(Finish, parent: UIparent?.Transform);
+            // The leg buttons would show through and take touches meant for the panel.
+            mobileButtons?.SetActive(false);
             if (FinishPanel.Transform.ChildCount > 1 && FinishPanel.Transform.GetChild(1).GameObject.GetComponent<UILabel>() is { } text)
                 text.Text = message;
             if (FinishPanel.Transform.ChildCount > 0 && FinishPanel.Transform.GetChild(0).GameObject.GetComponent<UILabel>() is { } heading && LevelName != null)
@@ -289,7 +297,9 @@ public partial class LevelControl : Component
     }
 
     /// <summary>The pause menu, its settings page or the finish panel is on screen.</summary>
-    public bool MenuShown =>
-        (Menu?.ActiveSelf ?? false) || (settingmenu?.ActiveSelf ?? false) || FinishPanel is { IsDestroyed: false, ActiveInHierarchy: true };
+    public bool MenuShown => (Menu?.ActiveSelf ?? false) || (settingmenu?.ActiveSelf ?? false) || FinishShown;
+
+    /// <summary>The finish panel is on screen: the pause menu stays shut until the level starts again.</summary>
+    public bool FinishShown => FinishPanel is { IsDestroyed: false, ActiveInHierarchy: true };
 
 }

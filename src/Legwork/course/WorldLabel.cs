@@ -3,11 +3,18 @@ using Legwork.Platform;
 
 namespace Legwork.Course;
 
-/// <summary>Keeps the label on its object over the object's place in the world, as the camera sees it; hidden behind the camera or far away.</summary>
+/// <summary>
+/// Keeps the label on its object over the object's place in the world, as the camera sees it; hidden behind the
+/// camera, far away or well off screen, and otherwise kept whole inside <see cref="SafeArea"/>.
+/// </summary>
 public class WorldLabel : Component
 {
     /// <summary>Beyond this distance from the camera (metres) the label is not shown.</summary>
     public float MaxDistance = 9f;
+
+    /// <summary>Canvas margins (left, top, right, bottom) that keep signs clear of the pause and respawn buttons and the timer box.</summary>
+    public static readonly Vector4 SafeArea = new(130, 104, 130, 40);
+
     private UILabel? _label;
 
     protected override void Awake() => _label = GetComponent<UILabel>();
@@ -34,10 +41,20 @@ public class WorldLabel : Component
         float f = 1f / MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
         float h = UISystem.ReferenceHeight;
         float w = Engine.UI.CanvasWidth;
-        float x = Vector3.Dot(d, right) / depth * f * (h / 2);
-        float y = Vector3.Dot(d, up) / depth * f * (h / 2);
+        float x = w / 2 + Vector3.Dot(d, right) / depth * f * (h / 2);
+        float y = h / 2 - Vector3.Dot(d, up) / depth * f * (h / 2);
+        var half = _label.Size / 2;
+        // A sign whose place is well off screen stays hidden rather than pinned to the edge.
+        if (x < -half.X || x > w + half.X || y < -half.Y || y > h + half.Y)
+        {
+            _label.Color = colour with { A = 0 };
+            _label.Shadow = false;
+            return;
+        }
         _label.Anchor = new Vector2(0, 0);
         _label.Pivot = new Vector2(0.5f, 0.5f);
-        _label.Offset = new Vector2(w / 2 + x, h / 2 - y);
+        _label.Offset = new Vector2(
+            Math.Clamp(x, SafeArea.X + half.X, Math.Max(SafeArea.X + half.X, w - SafeArea.Z - half.X)),
+            Math.Clamp(y, SafeArea.Y + half.Y, Math.Max(SafeArea.Y + half.Y, h - SafeArea.W - half.Y)));
     }
 }

@@ -20,6 +20,9 @@ public class ScriptPlayer : Component
     private int _next, _nextDevice;
     private float _clock;
     private readonly Dictionary<string, int> _pointerIds = new();
+    // Device events held back to a later frame, in script order, and the controls they hold back.
+    private readonly List<ScriptEvent> _waiting = new();
+    private readonly HashSet<string> _changedThisFrame = new(), _heldBack = new();
 
     public static List<ScriptEvent> Parse(string text)
     {
@@ -63,13 +66,32 @@ public class ScriptPlayer : Component
         if (devices == null) return;
         // Unscaled time: a paused course (time scale 0) still takes its menu keys.
         float now = (float)Engine.Time.UnscaledTime;
+        _changedThisFrame.Clear();
+        _heldBack.Clear();
+        // A long window frame can span a whole tap: a control then changes once a frame, so a release waits for a
+        // frame that has seen its press (and a press for one that has seen the release), and later events of that
+        // control wait behind it. At a steady 60 Hz every tap already spans frames.
+        int waiting = _waiting.Count;
+        for (int i = 0; i < waiting; i++) Apply(devices, _waiting[i]);
+        _waiting.RemoveRange(0, waiting);
         while (_nextDevice < Events.Count && Events[_nextDevice].Time <= now + 1e-5f)
         {
             var e = Events[_nextDevice++];
-            if (!IsDevice(e) || !DeviceControl(e.Control, out var path, out var pad)) continue;
-            if (e.Down) devices.Press(path, pad);
-            else devices.Release(path, pad);
+            if (IsDevice(e)) Apply(devices, e);
         }
+    }
+
+    private void Apply(ScriptedInput devices, ScriptEvent e)
+    {
+        if (!DeviceControl(e.Control, out var path, out var pad)) return;
+        if (_heldBack.Contains(e.Control) || !_changedThisFrame.Add(e.Control))
+        {
+            _heldBack.Add(e.Control);
+            _waiting.Add(e);
+            return;
+        }
+        if (e.Down) devices.Press(path, pad);
+        else devices.Release(path, pad);
     }
 
     protected override void FixedUpdate()

@@ -82,8 +82,12 @@ public static class FontChoice
         for (var c = 0x20; c <= 0x7E; c++)
             set.Add(c);
         foreach (var lang in languages)
+        {
             foreach (var text in table.TextsOf(lang))
                 AddCodepoints(set, text);
+            foreach (var text in GameTexts.TextsOf(lang))
+                AddCodepoints(set, text);
+        }
         AddCodepoints(set, SharedExtras);
         AddCodepoints(set, ExtrasOf(fontName));
         return [.. set];

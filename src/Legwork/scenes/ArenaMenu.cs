@@ -25,10 +25,10 @@ public static class ArenaMenu
         dc.Menu = menu;
         dc.mapname = MenuWidgets.Label(engine, "MapName", menu.Transform, "", new Vector2(0, -290), new Vector2(520, 50), 40);
         dc.mapname.Color = MenuWidgets.Accent;
-        // Room for nine lines: the longest rules (Stoneball's) wrap to seven in English, nine in Japanese.
-        dc.mapdescription = MenuWidgets.Label(engine, "MapDescription", menu.Transform, "", new Vector2(0, -158), new Vector2(500, 210), 20, TextAlign.Left);
+        // The whole space between the name and the first entry; the rules take the largest size that fits and sit in its middle.
+        dc.mapdescription = MenuWidgets.Label(engine, "MapDescription", menu.Transform, "", new Vector2(0, -158), new Vector2(510, 210), 20, TextAlign.Left);
         dc.mapdescription.Wrap = true;
-        dc.mapdescription.VAlign = TextVAlign.Top;
+        dc.mapdescription.VAlign = TextVAlign.Middle;
 
         var entries = new List<UIButton>();
         UIButton Entry(string name, string key, Action click)
@@ -52,17 +52,24 @@ public static class ArenaMenu
             if (engine.HasScene(ArenaScene.MainSceneName)) engine.LoadScene(ArenaScene.MainSceneName);
         });
         dc.selectitems = new[] { start.GameObject, room.GameObject, change.GameObject };
+        dc.Entries = entries.ToArray();
         PlayersRow(engine, menu.Transform, dc, match);
 
         var maps = MenuWidgets.Panel(engine, "GamesList", go.Transform, new Vector2(480, 560));
         MenuWidgets.KeyLabel(engine, "GamesTitle", maps.Transform, ["games"], new Vector2(0, -235), new Vector2(400, 50), 38).Color = MenuWidgets.Accent;
-        UIButton? first = null;
-        for (int id = 0; id < ArenaData.GameCount; id++)
+        var games = new UIButton[ArenaData.GameCount];
+        for (int id = 0; id < games.Length; id++)
         {
             int game = id;
-            var b = MenuWidgets.KeyButton(engine, "Game" + id, maps.Transform, ad.mapnames[id], new Vector2(0, -160 + 60 * id), new Vector2(380, 50), () => dc.GameSelect(game));
-            first ??= b;
+            games[id] = MenuWidgets.KeyButton(engine, "Game" + id, maps.Transform, ad.mapnames[id], new Vector2(0, -160 + 60 * id), new Vector2(380, 50), () => dc.GameSelect(game));
         }
+        // Up and Down go round, as in the main menu.
+        for (int id = 0; id < games.Length; id++)
+        {
+            games[id].NavUp = games[(id + games.Length - 1) % games.Length];
+            games[id].NavDown = games[(id + 1) % games.Length];
+        }
+        var first = games[0];
         maps.SetActive(false);
         dc.mapsMenu = maps;
         dc.mapsMenuFirst = first;

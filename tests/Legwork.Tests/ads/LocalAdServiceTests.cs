@@ -1,4 +1,5 @@
 using Legwork.Ads;
+using Legwork.I18n;
 using Legwork.Platform;
 
 namespace Legwork.Tests.Ads;
@@ -24,6 +25,7 @@ public class LocalAdServiceTests
         AdService.ShowInterstitialAlt(caller);
         Assert.Equal(1, ads.InterstitialsShown);
         Assert.True(ads.CardShown);
+        Assert.Equal(GameTexts.Get("ad.title") + " · " + GameTexts.Get("ad.body"), ads.CardText);
         Wait(engine, LocalAdService.CardLife + 0.1f);
         Assert.False(ads.CardShown);
         Wait(engine, 50);
@@ -83,5 +85,18 @@ public class LocalAdServiceTests
         Wait(engine, 5.2f);
         Assert.Equal(-1, cs.ciShu);
         Assert.Equal("无限次数", cs.textCiShu!.Text);
+    }
+
+    [Fact]
+    public void The_stand_in_texts_exist_in_all_four_languages()
+    {
+        foreach (var key in GameTexts.Keys)
+        {
+            var texts = Enumerable.Range(0, LanguageIds.Count).Select(l => GameTexts.Get(key, l)).ToArray();
+            Assert.All(texts, t => Assert.False(string.IsNullOrWhiteSpace(t) || t == key, key));
+            Assert.Equal(3, texts.Skip(1).Count(t => t != texts[0]));
+            Assert.Equal(texts[0].Contains("{0}"), texts.All(t => t.Contains("{0}")));
+        }
+        Assert.Equal("unknown.key", GameTexts.Get("unknown.key"));
     }
 }

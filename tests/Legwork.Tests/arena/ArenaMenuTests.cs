@@ -201,4 +201,48 @@ public class ArenaMenuTests
         Assert.True(rig.DC.MenuShown);
         Assert.False(rig.DC.settingmenu!.ActiveSelf);
     }
+
+    [Fact]
+    public void Leaving_the_games_list_lands_on_change_game_and_up_and_down_go_round()
+    {
+        using var rig = new ArenaRig(ArenaData.Race);
+        rig.Tap("<Keyboard>/escape");
+        var entries = rig.DC.Entries;
+        Assert.Same(entries[0], rig.Engine.UI.Selected);
+        rig.Tap("<Keyboard>/upArrow");
+        Assert.Same(entries[^1], rig.Engine.UI.Selected);
+        rig.Tap("<Keyboard>/downArrow");
+        rig.Tap("<Keyboard>/downArrow");
+        Assert.Same(entries[0], rig.Engine.UI.Selected);
+
+        foreach (var leave in new[] { "<Keyboard>/escape", "<Keyboard>/backspace" })
+        {
+            rig.Tap("<Keyboard>/downArrow");
+            rig.Tap("<Keyboard>/enter");
+            Assert.True(rig.DC.mapsMenu!.ActiveSelf);
+            var first = rig.Engine.UI.Selected!;
+            rig.Tap("<Keyboard>/upArrow");
+            Assert.Equal("Game" + (ArenaData.GameCount - 1), rig.Engine.UI.Selected!.GameObject.Name);
+            rig.Tap("<Keyboard>/downArrow");
+            Assert.Same(first, rig.Engine.UI.Selected);
+            rig.Tap(leave);
+            Assert.True(rig.DC.MenuShown, leave + " " + rig.Engine.UI.Selected?.GameObject.Name);
+            Assert.Same(rig.DC.selectitems[2].GetComponent<UIButton>(), rig.Engine.UI.Selected);
+            rig.RunFor(0.3f);
+            Assert.Same(rig.DC.selectitems[2].GetComponent<UIButton>(), rig.Engine.UI.Selected);
+            rig.Tap("<Keyboard>/upArrow");
+        }
+    }
+
+    [Fact]
+    public void Short_rules_are_drawn_larger_than_long_ones()
+    {
+        using var rig = new ArenaRig(ArenaData.Race);
+        rig.DC.UITrigger();
+        float race = rig.DC.mapdescription!.FontSize;
+        rig.DC.UITrigger();
+        rig.AD.arenaID = ArenaData.Stoneball;
+        rig.DC.UITrigger();
+        Assert.True(race >= 26 && rig.DC.mapdescription.FontSize < race, $"{race} / {rig.DC.mapdescription.FontSize}");
+    }
 }

@@ -164,4 +164,62 @@ public class LevelControlTests
         rig.RunFor(0.5f);
         Assert.False(pads.First(p => p.checkid == 0).isOn);
     }
+
+    [Fact]
+    public void While_the_finish_panel_shows_pause_does_nothing_and_the_leg_buttons_hide_until_the_level_starts_again()
+    {
+        using var rig = new CourseRig(11);
+        var lc = rig.Control;
+        lc.endgame();
+        rig.Step();
+        Assert.False(lc.mobileButtons!.ActiveSelf);
+        var onPanel = rig.Engine.UI.Selected;
+        lc.pauseButton!.Click();
+        rig.Step();
+        void TapKey(string path) { rig.Devices.Press(path); rig.Step(); rig.Devices.Release(path); rig.Step(); }
+        TapKey("<Keyboard>/escape");
+        TapKey("<Gamepad>/start");
+        Assert.False(lc.Menu!.ActiveSelf);
+        Assert.Equal(1f, rig.Engine.Time.TimeScale);
+        Assert.Same(onPanel, rig.Engine.UI.Selected);
+
+        // The checkpoint key after the last level starts it again: panel gone, leg buttons back.
+        rig.Chair.setsavepoint();
+        rig.Step();
+        Assert.False(lc.FinishShown);
+        Assert.True(lc.mobileButtons.ActiveSelf);
+        lc.pauseButton.Click();
+        Assert.True(lc.Menu.ActiveSelf);
+    }
+
+    [Fact]
+    public void Escape_and_back_step_one_page_back_in_the_pause_menu_and_back_resumes_from_the_menu()
+    {
+        using var rig = new CourseRig();
+        var lc = rig.Control;
+        void TapKey(string path) { rig.Devices.Press(path); rig.Step(); rig.Devices.Release(path); rig.Step(); }
+        TapKey("<Keyboard>/backspace");
+        Assert.False(lc.Menu!.ActiveSelf);
+        foreach (var back in new[] { "<Keyboard>/escape", "<Keyboard>/backspace" })
+        {
+            TapKey("<Keyboard>/escape");
+            Assert.True(lc.Menu.ActiveSelf);
+            lc.Settings();
+            rig.Step();
+            var open = lc.settingmenu!.GetComponentsInChildren<UIButton>().First(b => b.Name == "ControlsButton");
+            open.Click();
+            rig.Step();
+            Assert.False(open.GameObject.ActiveInHierarchy);
+            TapKey(back);
+            Assert.True(open.GameObject.ActiveInHierarchy);
+            Assert.Same(open, rig.Engine.UI.Selected);
+            TapKey(back);
+            Assert.False(lc.settingmenu.ActiveSelf);
+            Assert.True(lc.Menu.ActiveSelf);
+            TapKey(back);
+            Assert.False(lc.Menu.ActiveSelf);
+            Assert.Equal(1f, rig.Engine.Time.TimeScale);
+            Assert.True(lc.mobileButtons!.ActiveSelf);
+        }
+    }
 }

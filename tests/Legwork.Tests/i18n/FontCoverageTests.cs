@@ -19,7 +19,7 @@ public class FontCoverageTests
     public void First_face_of_a_language_draws_every_character_of_its_texts(int language)
     {
         var face = FontChoice.FacesFor(language)[0];
-        var missing = Table.TextsOf(language)
+        var missing = Table.TextsOf(language).Concat(GameTexts.TextsOf(language))
             .SelectMany(text => text.EnumerateRunes())
             .Select(rune => rune.Value)
             .Where(c => !Cmaps[face].ContainsKey(c))

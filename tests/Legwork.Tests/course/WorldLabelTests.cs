@@ -1,0 +1,39 @@
+using System.Numerics;
+using Legwork.Course;
+using Legwork.Platform;
+using Legwork.Tests.Startup;
+
+namespace Legwork.Tests.Course;
+
+[Collection(StartupCollection.Name)]
+public class WorldLabelTests
+{
+    [Fact]
+    public void A_sign_anywhere_in_view_stays_whole_on_screen_and_clear_of_the_top_bar_and_buttons()
+    {
+        using var rig = new CourseRig(0);
+        var sign = rig.Control.Levels[0].GetComponentsInChildren<WorldLabel>()[0];
+        var label = sign.GetComponent<UILabel>()!;
+        var cam = rig.Engine.Camera;
+        float w = rig.Engine.UI.CanvasWidth, h = UISystem.ReferenceHeight;
+        int shown = 0, hidden = 0;
+        for (float a = -4f; a <= 4f; a += 0.5f)
+            for (float b = -2.5f; b <= 2.5f; b += 0.5f)
+            {
+                var forward = Vector3.Normalize(cam.Target - cam.Position);
+                var right = Vector3.Normalize(Vector3.Cross(forward, cam.Up));
+                var up = Vector3.Cross(right, forward);
+                sign.Transform.Position = cam.Position + forward * 3f + right * a + up * b;
+                rig.Step();
+                if (label.Color.A == 0) { hidden++; continue; }
+                shown++;
+                var min = label.Offset - label.Size / 2;
+                var max = label.Offset + label.Size / 2;
+                Assert.InRange(min.X, WorldLabel.SafeArea.X, w);
+                Assert.InRange(max.X, 0, w - WorldLabel.SafeArea.Z);
+                Assert.InRange(min.Y, WorldLabel.SafeArea.Y, h);
+                Assert.InRange(max.Y, 0, h - WorldLabel.SafeArea.W);
+            }
+        Assert.True(shown > 10 && hidden > 10, $"shown {shown}, hidden {hidden}");
+    }
+}
