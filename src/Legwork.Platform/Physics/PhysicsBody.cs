@@ -262,7 +262,7 @@ public sealed class PhysicsBody
         PrepareMotion(dt, substeps, gravity);
     }
 
-    /// <summary>The inertia part of <see cref="PrepareStep"/>.</summary>
+    /// <summary>The inertia part of <see cref="PrepareStep"/>; the rest may then run on a worker thread.</summary>
     internal void PrepareInertia()
     {
         if (_inertiaDirty && RigidBody.MotionType == MotionType.Dynamic)

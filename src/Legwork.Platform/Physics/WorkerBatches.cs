@@ -3,7 +3,7 @@ using JitterPool = Jitter2.Parallelization.ThreadPool;
 namespace Legwork.Platform.Physics;
 
 /// <summary>
-/// Spreads engine-side work of a multithreaded step (the pose write-back) over the physics
+/// Spreads engine-side work of a multithreaded step (body preparation, pose write-back) over the physics
 /// library's own worker threads, which stay awake between steps, without allocating per call.
 /// </summary>
 internal sealed class WorkerBatches
