@@ -137,8 +137,12 @@ public sealed class Transform
         }
         else
         {
-            _localPosition = Parent.InverseTransformPoint(position);
-            _localRotation = Quaternion.Normalize(Quaternion.Conjugate(Parent.Rotation) * rotation);
+            // The same sums as InverseTransformPoint and the Rotation setter, with the parent's pose looked up once.
+            var parent = Parent;
+            parent.EnsureWorld();
+            var inverse = Quaternion.Conjugate(parent._worldRotation);
+            _localPosition = Vector3.Transform(position - parent._worldPosition, inverse) / parent._lossyScale;
+            _localRotation = Quaternion.Normalize(inverse * rotation);
         }
         Version++;
         _worldValid = false;

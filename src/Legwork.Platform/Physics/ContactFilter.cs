@@ -19,7 +19,30 @@ internal sealed class ContactFilter : INarrowPhaseFilter, IBroadPhaseFilter
     // Contacts are noted per thread without a lock and gathered after the step.
     [ThreadStatic] private static int _slot;
     private static int _lastSlot;
-    private List<ContactRecord>?[] _buffers = [];
+    private ThreadContacts?[] _buffers = [];
+
+    /// <summary>
+    /// One thread's contacts of the step. Padded to whole cache lines: the buffers are small, survive collections
+    /// side by side, and without the padding each thread's count would share a line with its neighbour's.
+    /// </summary>
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Explicit, Size = 192)]
+    private sealed class ThreadContacts
+    {
+        [System.Runtime.InteropServices.FieldOffset(64)] public ContactRecord[] Items = new ContactRecord[32];
+        [System.Runtime.InteropServices.FieldOffset(72)] public int Count;
+
+        public void Add(in ContactRecord record)
+        {
+            if (Count == Items.Length) Array.Resize(ref Items, Items.Length * 2);
+            Items[Count++] = record;
+        }
+
+        public void Clear()
+        {
+            Array.Clear(Items, 0, Count);
+            Count = 0;
+        }
+    }
     // Pairs ignored one by one, outside any group.
     private readonly HashSet<ColliderPair> _ignoredColliders = [];
     // Pairs within one group that were told to collide again.
@@ -52,12 +75,17 @@ internal sealed class ContactFilter : INarrowPhaseFilter, IBroadPhaseFilter
         foreach (var buffer in _buffers)
         {
             if (buffer is null) continue;
-            foreach (var r in buffer) Contacts.TryAdd(ColliderPair.Of(r.A.Id, r.B.Id), r);
+            var items = buffer.Items;
+            for (int i = 0; i < buffer.Count; i++)
+            {
+                ref readonly var r = ref items[i];
+                Contacts.TryAdd(ColliderPair.Of(r.A.Id, r.B.Id), r);
+            }
             buffer.Clear();
         }
     }
 
-    private List<ContactRecord> BufferOfThisThread()
+    private ThreadContacts BufferOfThisThread()
     {
         int slot = _slot;
         if (slot == 0) slot = _slot = Interlocked.Increment(ref _lastSlot);
@@ -67,11 +95,11 @@ internal sealed class ContactFilter : INarrowPhaseFilter, IBroadPhaseFilter
         {
             if (slot >= _buffers.Length)
             {
-                var grown = new List<ContactRecord>?[Math.Max(slot + 1, _buffers.Length * 2)];
+                var grown = new ThreadContacts?[Math.Max(slot + 1, _buffers.Length * 2)];
                 Array.Copy(_buffers, grown, _buffers.Length);
                 Volatile.Write(ref _buffers, grown);
             }
-            return _buffers[slot] ??= [];
+            return _buffers[slot] ??= new ThreadContacts();
         }
     }
 

@@ -204,6 +204,24 @@ public sealed class PhysicsBody
 
     internal void AttachJoint(PhysicsJoint joint) => _joints.Add(joint);
 
+    /// <summary>
+    /// Pose for the write-back, read in one go, or false for a kinematic body standing still (it keeps the pose
+    /// code gave it). After a multithreaded step the body data sits in the workers' caches, so each read counts.
+    /// </summary>
+    internal bool TryReadMovedPose(bool kinematic, out Vector3 position, out Quaternion rotation)
+    {
+        ref var data = ref RigidBody.Data;
+        if (kinematic && data.Velocity.ToNumerics() == Vector3.Zero && data.AngularVelocity.ToNumerics() == Vector3.Zero)
+        {
+            position = default;
+            rotation = default;
+            return false;
+        }
+        position = data.Position.ToNumerics();
+        rotation = data.Orientation.ToNumerics();
+        return true;
+    }
+
     /// <summary>Bodies joined to this one by a joint that keeps them from colliding, once per such joint.</summary>
     internal List<PhysicsBody> JointedWith { get; } = [];
 

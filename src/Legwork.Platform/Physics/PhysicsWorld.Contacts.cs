@@ -13,7 +13,6 @@ public sealed partial class PhysicsWorld
     private HashSet<ColliderPair> _touchingNext = [];
     private Dictionary<ColliderPair, Vector3> _approach = [];
     private Dictionary<ColliderPair, Vector3> _approachNext = [];
-    private readonly Dictionary<ColliderPair, ContactRecord> _lastContacts = [];
     private readonly List<ContactEvent> _began = [];
     private readonly List<(PhysicsCollider Trigger, PhysicsCollider Other)> _stays = [];
 
@@ -117,7 +116,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Drops the running contacts of a collider so that it can begin touching afresh.</summary>
     internal void ForgetContacts(PhysicsCollider collider)
     {
-        foreach (var (key, record) in _lastContacts)
+        // The filter keeps the last step's contacts until the next step begins.
+        foreach (var (key, record) in _filter.Contacts)
             if (key.Contains(collider.Id)) DropArbiter(record.A, record.B);
         _touching.RemoveWhere(p => p.Contains(collider.Id));
         _approach.Keys.Where(p => p.Contains(collider.Id)).ToList().ForEach(k => _approach.Remove(k));
@@ -158,8 +158,6 @@ public sealed partial class PhysicsWorld
         }
 
         foreach (var pair in _filter.TriggerOverlaps.Values) _stays.Add(pair);
-        _lastContacts.Clear();
-        foreach (var (key, record) in _filter.Contacts) _lastContacts[key] = record;
 
         (_touching, _touchingNext) = (_touchingNext, _touching);
         (_approach, _approachNext) = (_approachNext, _approach);

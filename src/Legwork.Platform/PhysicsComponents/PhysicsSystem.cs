@@ -356,12 +356,12 @@ public sealed class PhysicsSystem : IDisposable
         {
             var rb = _bodies[i];
             // A kinematic body moves only by its velocity; one standing still keeps the pose code gave it.
-            if (rb.Body == null || (rb.IsKinematic && rb.Body.Velocity == Vector3.Zero && rb.Body.AngularVelocity == Vector3.Zero)) continue;
+            if (rb.Body == null || !rb.Body.TryReadMovedPose(rb.IsKinematic, out var position, out var rotation)) continue;
             var t = rb.Transform;
             var top = WrittenAncestor(t, mark, out bool fresh);
             if (!fresh) top!.TouchTree();
             if (top == null) tops.Add(t);
-            t.SetWorldPoseQuiet(rb.Body.Position, rb.Body.Rotation);
+            t.SetWorldPoseQuiet(position, rotation);
             t.PoseWriteMark = mark;
         }
         foreach (var t in tops)
