@@ -25,13 +25,14 @@ public static class MenuWidgets
         return go;
     }
 
-    /// <summary>An empty element that fills its parent; a page's root.</summary>
-    public static GameObject Group(Engine engine, string name, Transform? parent)
+    /// <summary>An empty element that fills its parent (a page's root, or with no parent a scene's canvas) and lets pointers through.</summary>
+    public static GameObject Group(Engine engine, string name, Transform? parent, int sortOrder = 0)
     {
         var go = engine.CreateObject(name, parent);
         var el = go.AddComponent<UIElement>();
         el.Stretch = true;
         el.RaycastTarget = false;
+        el.SortOrder = sortOrder;
         return go;
     }
 

@@ -13,11 +13,7 @@ public static class ArenaMenu
 
     public static DataControl Build(Engine engine, ArenaData ad, ArenaMatch match)
     {
-        var go = engine.CreateObject("DataControl");
-        var canvas = go.AddComponent<UIElement>();
-        canvas.Stretch = true;
-        canvas.RaycastTarget = false;
-        canvas.SortOrder = 10;
+        var go = MenuWidgets.Group(engine, "DataControl", null, sortOrder: 10);
         var dc = go.AddComponent<DataControl>();
         dc.AD = ad;
 

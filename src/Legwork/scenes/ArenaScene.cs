@@ -22,10 +22,7 @@ public static class ArenaScene
     public static void Build(Engine engine, int startGame)
     {
         var holder = engine.CreateObject("TheMapisHere");
-        var canvas = engine.CreateObject("ArenaCanvas");
-        var root = canvas.AddComponent<UIElement>();
-        root.Stretch = true;
-        root.RaycastTarget = false;
+        var canvas = MenuWidgets.Group(engine, "ArenaCanvas", null);
 
         var adObject = engine.CreateObject("ArenaData", canvas.Transform);
         var ad = adObject.AddComponent<ArenaData>();
@@ -134,8 +131,7 @@ public static class ArenaScene
 
     private static GameObject CountDown(Engine engine)
     {
-        var root = MenuWidgets.Group(engine, "CountDown", null);
-        root.GetComponent<UIElement>()!.SortOrder = 25;
+        var root = MenuWidgets.Group(engine, "CountDown", null, sortOrder: 25);
         var label = MenuWidgets.Label(engine, "Number", root.Transform, "", new Vector2(0, -40), new Vector2(600, 220), 170);
         label.Color = MenuWidgets.Accent;
         var c = root.AddComponent<CountDownDisplay>();

@@ -9,11 +9,7 @@ public static class ControlsOverlay
 {
     public static GameObject Build(Engine engine)
     {
-        var canvas = engine.CreateObject("Controls");
-        var root = canvas.AddComponent<UIElement>();
-        root.Stretch = true;
-        root.RaycastTarget = false;
-        root.SortOrder = 10;
+        var canvas = Legwork.Frontend.MenuWidgets.Group(engine, "Controls", null, sortOrder: 10);
 
         // Left thumb: left legs. Back leg outermost, front leg inside; forward on top, backward below.
         Leg(engine, canvas, "LBF", "LB", "▲", new Vector2(0, 1), new Vector2(60, -230));

@@ -15,11 +15,7 @@ public static class CourseUI
 
     public static Parts Build(Engine engine)
     {
-        var canvas = engine.CreateObject("CourseCanvas");
-        var root = canvas.AddComponent<UIElement>();
-        root.Stretch = true;
-        root.RaycastTarget = false;
-        root.SortOrder = 20;
+        var canvas = Legwork.Frontend.MenuWidgets.Group(engine, "CourseCanvas", null, sortOrder: 20);
 
         var bar = Panel(engine, canvas, "TopBar", new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(420, 84), new Color(16, 20, 28, 150));
         bar.Pivot = new Vector2(0.5f, 0);

@@ -57,10 +57,7 @@ public static class MainScene
         rebinderControl.Enabled = false;
         Hide(rebinder.Transform);
 
-        var canvas = engine.CreateObject("MenuCanvas");
-        var root = canvas.AddComponent<UIElement>();
-        root.Stretch = true;
-        root.RaycastTarget = false;
+        var canvas = MenuWidgets.Group(engine, "MenuCanvas", null);
 
         var menu = canvas.AddComponent<MainMenuControl>();
         menu.DisplayChair = displays;
