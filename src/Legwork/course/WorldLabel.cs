@@ -5,7 +5,7 @@ namespace Legwork.Course;
 
 /// <summary>
 /// Keeps the label on its object over the object's place in the world, as the camera sees it; hidden behind the
-/// camera, far away or well off screen, and otherwise kept whole inside <see cref="SafeArea"/>.
+/// camera, far away, well off screen or while a course menu is up, and otherwise kept whole inside <see cref="SafeArea"/>.
 /// </summary>
 public class WorldLabel : Component
 {
@@ -33,7 +33,8 @@ public class WorldLabel : Component
         var up = Vector3.Cross(right, forward);
         var d = p - cam.Position;
         float depth = Vector3.Dot(d, forward);
-        bool visible = depth > 0.3f && d.Length() < MaxDistance;
+        // Signs sit under the course's panels, which are see-through: they wait while one is up.
+        bool visible = LevelControl.Of(Engine) is not { MenuShown: true } && depth > 0.3f && d.Length() < MaxDistance;
         var colour = _label.Color;
         _label.Color = colour with { A = visible ? (byte)255 : (byte)0 };
         _label.Shadow = visible;
