@@ -15,6 +15,9 @@ public class WorldLabel : Component
     /// <summary>Canvas margins (left, top, right, bottom) that keep signs clear of the pause and respawn buttons and the timer box.</summary>
     public static readonly Vector4 SafeArea = new(130, 104, 130, 40);
 
+    /// <summary>Canvas height above the bottom edge taken by the on-screen leg buttons (reference pixels).</summary>
+    public const float PassedBand = 280;
+
     private UILabel? _label;
 
     protected override void Awake() => _label = GetComponent<UILabel>();
@@ -45,8 +48,9 @@ public class WorldLabel : Component
         float x = w / 2 + Vector3.Dot(d, right) / depth * f * (h / 2);
         float y = h / 2 - Vector3.Dot(d, up) / depth * f * (h / 2);
         var half = _label.Size / 2;
-        // A sign whose place is well off screen stays hidden rather than pinned to the edge.
-        if (x < -half.X || x > w + half.X || y < -half.Y || y > h + half.Y)
+        // A sign whose place is well off screen stays hidden rather than pinned to the edge; one sunk
+        // into the band of leg buttons is beside or behind the chair and would only sit under them.
+        if (x < -half.X || x > w + half.X || y < -half.Y || y > h - PassedBand)
         {
             _label.Color = colour with { A = 0 };
             _label.Shadow = false;

@@ -54,4 +54,19 @@ public class WorldLabelTests
         rig.Step();
         Assert.Equal(255, label.Color.A);
     }
+
+    [Theory]
+    [InlineData(-0.2f, true)]
+    [InlineData(-1.2f, false)]
+    public void A_sign_sunk_into_the_leg_buttons_band_is_hidden(float below, bool shown)
+    {
+        using var rig = new CourseRig(0);
+        var sign = rig.Control.Levels[0].GetComponentsInChildren<WorldLabel>()[0];
+        var cam = rig.Engine.Camera;
+        var forward = Vector3.Normalize(cam.Target - cam.Position);
+        var up = Vector3.Cross(Vector3.Normalize(Vector3.Cross(forward, cam.Up)), forward);
+        sign.Transform.Position = cam.Position + forward * 3f + up * below;
+        rig.Step();
+        Assert.Equal(shown, sign.GetComponent<UILabel>()!.Color.A == 255);
+    }
 }
