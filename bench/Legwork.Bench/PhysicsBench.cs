@@ -53,6 +53,7 @@ internal static class PhysicsBench
         var ours = new OurChairs(n, multi);
         using var raw = new RawChairWorld(n, multi, Chairs.Starter);
         ours.StartWalk();
+        raw.StartWalk();
         for (int done = 0; done < warmup; done += block)
         {
             ours.Run(Math.Min(block, warmup - done));
@@ -80,7 +81,22 @@ internal static class PhysicsBench
             ratios[r] = oursMs[r] / rawMs[r];
             stepRatios[r] = (ours.StepTime - step0).TotalMilliseconds / block / rawMs[r];
         }
-        float walked = ours.Walked();
+        float walked = ours.Walked(), rawWalked = raw.Walked();
+        // Untimed: contacts held after each step of a few whole trot cycles, which the two worlds should share.
+        const int Sampled = 120;
+        double oursContacts = 0, rawContacts = 0;
+        int beats = 0;
+        bool side = ours.Side;
+        for (int i = 0; i < Sampled; i++)
+        {
+            ours.Run(1);
+            raw.Run(1);
+            oursContacts += ours.Contacts;
+            rawContacts += raw.Contacts;
+            if (ours.Side != side) { beats++; side = ours.Side; }
+        }
+        oursContacts /= Sampled;
+        rawContacts /= Sampled;
         ours.Dispose();
         if (quiet) return;
 
@@ -94,6 +110,10 @@ internal static class PhysicsBench
         Console.WriteLine(string.Create(inv, $"alloc_bytes_per_step_{tag}: {(double)oursAlloc / steps:0}"));
         Console.WriteLine(string.Create(inv, $"raw_alloc_bytes_per_step_{tag}: {(double)rawAlloc / steps:0}"));
         Console.WriteLine(string.Create(inv, $"mean_walked_m_{tag}: {walked:0.00}"));
+        Console.WriteLine(string.Create(inv, $"raw_mean_walked_m_{tag}: {rawWalked:0.00}"));
+        Console.WriteLine(string.Create(inv, $"trot_beat_steps_{tag}: {(double)Sampled / Math.Max(1, beats):0.0}"));
+        Console.WriteLine(string.Create(inv, $"contacts_{tag}: {oursContacts:0.0}"));
+        Console.WriteLine(string.Create(inv, $"raw_contacts_{tag}: {rawContacts:0.0}"));
     }
 
     private static double Timed(Action run, int steps, ref long allocated)
@@ -126,7 +146,9 @@ internal static class PhysicsBench
             {
                 var g = _engine.CreateObject("Ground");
                 g.Transform.Position = new Vector3(0, -0.5f, 0);
-                g.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
+                var floor = g.AddComponent<BoxCollider>();
+                floor.Size = new Vector3(200, 1, 200);
+                floor.Friction = 0.8f; // the game's ground
             });
             for (int i = 0; i < n; i++)
             {
@@ -156,6 +178,10 @@ internal static class PhysicsBench
         }).Average();
 
         public TimeSpan StepTime => _engine.FixedStepTime;
+
+        public bool Side => _controls.Count > 0 && _controls[0].left;
+
+        public int Contacts => _engine.Physics.World.Native.RawData.ActiveContacts.Length;
 
         public void Dispose() => _engine.Physics.Dispose();
     }
