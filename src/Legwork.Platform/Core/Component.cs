@@ -50,6 +50,8 @@ public abstract class Component
     protected internal virtual void OnTriggerStay(Collider other) { }
 
     internal bool WantsUpdate, WantsLateUpdate, WantsFixedUpdate;
+    // Whether the type overrides the contact callbacks: only those components are handed a contact.
+    internal bool WantsCollision, WantsTrigger;
     // This component's live timed calls, linked through the entries themselves.
     internal Timers.Entry? TimerEntries;
 

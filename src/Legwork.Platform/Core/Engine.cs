@@ -159,6 +159,8 @@ public sealed partial class Engine
         c.WantsUpdate = Overrides(c.GetType(), 0);
         c.WantsLateUpdate = Overrides(c.GetType(), 1);
         c.WantsFixedUpdate = Overrides(c.GetType(), 2);
+        c.WantsCollision = Overrides(c.GetType(), 3);
+        c.WantsTrigger = Overrides(c.GetType(), 4);
         if (c.WantsUpdate) _updaters.Add(c);
         if (c.WantsLateUpdate) _lateUpdaters.Add(c);
         if (c.WantsFixedUpdate) _fixedUpdaters.Add(c);
@@ -170,8 +172,10 @@ public sealed partial class Engine
     {
         if (!_overrides.TryGetValue(type, out var flags))
         {
-            bool Has(string m) => type.GetMethod(m, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public)!.DeclaringType != typeof(Component);
-            flags = new[] { Has("Update"), Has("LateUpdate"), Has("FixedUpdate") };
+            const System.Reflection.BindingFlags Any = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+            bool Has(string m) => type.GetMethod(m, Any)!.DeclaringType != typeof(Component);
+            bool HasWith(string m, Type arg) => type.GetMethod(m, Any, [arg])!.DeclaringType != typeof(Component);
+            flags = new[] { Has("Update"), Has("LateUpdate"), Has("FixedUpdate"), HasWith("OnCollisionEnter", typeof(Collision)), HasWith("OnTriggerStay", typeof(Collider)) };
             _overrides[type] = flags;
         }
         return flags[which];

@@ -470,17 +470,18 @@ public sealed class PhysicsSystem : IDisposable
         }
     }
 
-    // Callbacks may add or remove components, so each delivery walks a copy.
+    // Callbacks may add or remove components, so each delivery walks a copy of the components that take it.
     private readonly List<Component> _receivers = new();
 
     private void Send(Collider self, Collider other, Vector3 rel, Vector3 point, Vector3 normal)
     {
         if (self.IsDestroyed) return;
-        var col = new Collision { Collider = other, ThisCollider = self, RelativeVelocity = rel, Point = point, Normal = normal };
         _receivers.Clear();
-        _receivers.AddRange(self.GameObject.Components);
+        AddReceivers(self.GameObject, trigger: false);
         var rbo = self.AttachedRigidbody?.GameObject;
-        if (rbo != null && rbo != self.GameObject) _receivers.AddRange(rbo.Components);
+        if (rbo != null && rbo != self.GameObject) AddReceivers(rbo, trigger: false);
+        if (_receivers.Count == 0) return;
+        var col = new Collision { Collider = other, ThisCollider = self, RelativeVelocity = rel, Point = point, Normal = normal };
         foreach (var comp in _receivers)
             if (comp.IsEnabledState) comp.OnCollisionEnter(col);
     }
@@ -489,9 +490,20 @@ public sealed class PhysicsSystem : IDisposable
     {
         if (self.IsDestroyed) return;
         _receivers.Clear();
-        _receivers.AddRange(self.GameObject.Components);
+        AddReceivers(self.GameObject, trigger: true);
         foreach (var comp in _receivers)
             if (comp.IsEnabledState) comp.OnTriggerStay(other);
+    }
+
+    /// <summary>The object's components whose type has the callback; the others would do nothing with it.</summary>
+    private void AddReceivers(GameObject go, bool trigger)
+    {
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (trigger ? c.WantsTrigger : c.WantsCollision) _receivers.Add(c);
+        }
     }
 
     public void Dispose() => _world?.Dispose();
