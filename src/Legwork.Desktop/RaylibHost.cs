@@ -99,6 +99,7 @@ internal sealed class RaylibHost : IDisposable
     {
         _audio.Dispose();
         _fonts.Dispose();
+        _ui.Dispose();
         _renderer.Dispose();
         Raylib.CloseWindow();
     }
