@@ -17,7 +17,7 @@ internal sealed unsafe class Renderer3D : IDisposable
     private Vector4 _spotBounds;
     private Material _material;
     private readonly Mesh _cube, _cylinder, _sphere, _plane;
-    private int _locLight, _locView, _locSky, _locHaze, _locChecker, _locCheckerSize, _locGloss, _locShadows, _locBatched, _locSpotBounds;
+    private int _locLight, _locView, _locSky, _locHaze, _locChecker, _locCheckerSize, _locGloss, _locShadows, _locBatched, _locSpotBounds, _locBuried, _locBuriedTop;
     private readonly MeshBatch.Shape _cubeShape, _cylinderShape, _sphereShape, _tubeShape, _topCapShape, _bottomCapShape;
     private readonly MeshBatch _batch = new(65536);
     private readonly float[] _spots = new float[MaxSpots * 4];
@@ -43,7 +43,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         _bottomCapShape = Primitives.Sphere(4, 8, half: -1);
     }
 
-    private sealed record LitShader(Shader Shader, int Light, int View, int Sky, int Haze, int Checker, int CheckerSize, int Gloss, int Spots, int Batched, int SpotBounds);
+    private sealed record LitShader(Shader Shader, int Light, int View, int Sky, int Haze, int Checker, int CheckerSize, int Gloss, int Spots, int Batched, int SpotBounds, int Buried, int BuriedTop);
 
     /// <summary>Makes the shader for this many spots current (compiling it the first time).</summary>
     private void Use(int spots)
@@ -56,12 +56,12 @@ internal sealed unsafe class Renderer3D : IDisposable
             sh.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(sh, "matNormal");
             int L(string name) => Raylib.GetShaderLocation(sh, name);
             v = _variants[spots] = new LitShader(sh, L("lightDir"), L("viewPos"), L("skyColor"), L("hazeColor"), L("checkerColor"),
-                L("checkerSize"), L("gloss"), L("shadowSpots"), L("batched"), L("spotBounds"));
+                L("checkerSize"), L("gloss"), L("shadowSpots"), L("batched"), L("spotBounds"), L("buried"), L("buriedTop"));
         }
         _shader = v.Shader;
         _material.Shader = v.Shader;
-        (_locLight, _locView, _locSky, _locHaze, _locChecker, _locCheckerSize, _locGloss, _locShadows, _locBatched, _locSpotBounds) =
-            (v.Light, v.View, v.Sky, v.Haze, v.Checker, v.CheckerSize, v.Gloss, v.Spots, v.Batched, v.SpotBounds);
+        (_locLight, _locView, _locSky, _locHaze, _locChecker, _locCheckerSize, _locGloss, _locShadows, _locBatched, _locSpotBounds, _locBuried, _locBuriedTop) =
+            (v.Light, v.View, v.Sky, v.Haze, v.Checker, v.CheckerSize, v.Gloss, v.Spots, v.Batched, v.SpotBounds, v.Buried, v.BuriedTop);
     }
 
     private static byte[] BuildGamma()
@@ -108,6 +108,26 @@ internal sealed unsafe class Renderer3D : IDisposable
         Raylib.BeginMode3D(camera);
         // Opaque surfaces have nothing to blend with: a software renderer saves reading every pixel back.
         Rlgl.DisableColorBlend();
+        var floor = FloorBelowAll(cam.Position, out var buried, out float buriedTop);
+        if (floor != null)
+        {
+            // Nothing can be behind the floor, so it skips the depth test, the costliest per-pixel step
+            // on a software renderer; its contact spots go straight on it, and everything after
+            // paints over both.
+            Rlgl.DisableDepthTest();
+            _ground.Begin(light, cam.Position, sky, haze);
+            DrawGround(floor);
+            Rlgl.EnableColorBlend();
+            _decals.Clear();
+            if (spots > 0) _decals.AddOn(floor, _spots.AsSpan(0, spots * 4), cam.Position);
+            _decals.Draw();
+            Rlgl.DisableColorBlend();
+            Rlgl.EnableDepthTest();
+            Use(spots);
+        }
+        if (floor == null) buriedTop = float.NegativeInfinity;
+        Raylib.SetShaderValue(_shader, _locBuried, &buried, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_shader, _locBuriedTop, &buriedTop, ShaderUniformDataType.Float);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RColor(255, 255, 255, 255);
         var none = Vector4.Zero;
         Raylib.SetShaderValue(_shader, _locChecker, &none, ShaderUniformDataType.Vec4);
@@ -117,15 +137,67 @@ internal sealed unsafe class Renderer3D : IDisposable
         foreach (var mr in _singles) if (mr.Color.A == 255) DrawSingle(mr);
         // The ground goes after the parts standing on it, so the pixels they cover are not shaded twice.
         _ground.Begin(light, cam.Position, sky, haze);
-        foreach (var mr in _grounds) if (mr.Color.A == 255) DrawGround(mr);
+        foreach (var mr in _grounds) if (mr.Color.A == 255 && mr != floor) DrawGround(mr);
         Rlgl.EnableColorBlend();
         _decals.Clear();
         if (spots > 0)
-            foreach (var mr in _grounds) _decals.AddOn(mr, _spots.AsSpan(0, spots * 4), cam.Position);
+            foreach (var mr in _grounds) if (mr != floor) _decals.AddOn(mr, _spots.AsSpan(0, spots * 4), cam.Position);
         _decals.Draw();
         foreach (var mr in _grounds) if (mr.Color.A < 255) DrawGround(mr);
         foreach (var mr in _singles) if (mr.Color.A < 255) DrawSingle(mr);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// The opaque ground with a level, axis-aligned top that lies under the eye and under every other
+    /// ground and loose mesh of the frame, if there is one; <paramref name="buried"/> is its footprint
+    /// (x, z min; x, z max) and <paramref name="top"/> its height. With the eye above the top and inside
+    /// the footprint, every sight line to a point above the top stays above it, and every point below
+    /// it inside the footprint is hidden by it: so the floor needs no depth test, provided the parts'
+    /// shader drops what lies below it there (a ramp's buried end). A ground or loose mesh dipping more
+    /// than <see cref="FloorSink"/> below it puts the frame back on the ordinary path.
+    /// </summary>
+    private MeshRenderer? FloorBelowAll(Vector3 eye, out Vector4 buried, out float top)
+    {
+        MeshRenderer? floor = null;
+        top = float.PositiveInfinity;
+        buried = default;
+        foreach (var mr in _grounds)
+        {
+            if (mr.Color.A < 255 || !LevelTop(mr, out float y, out var footprint) || y >= top) continue;
+            floor = mr;
+            top = y;
+            buried = footprint;
+        }
+        if (floor == null || eye.Y <= top || eye.X <= buried.X || eye.Z <= buried.Y || eye.X >= buried.Z || eye.Z >= buried.W) return null;
+        float lowest = float.PositiveInfinity;
+        foreach (var mr in _grounds) if (mr != floor) lowest = MathF.Min(lowest, LowestPoint(mr));
+        foreach (var mr in _singles) lowest = MathF.Min(lowest, LowestPoint(mr));
+        return lowest >= top - FloorSink ? floor : null;
+    }
+
+    // How far a ground or loose mesh may sink into the floor unseen: a few millimetres of contact.
+    private const float FloorSink = 0.02f;
+
+    /// <summary>Whether the mesh's top face is level with edges along the world axes; its height and footprint.</summary>
+    private static bool LevelTop(MeshRenderer mr, out float y, out Vector4 footprint)
+    {
+        const float Level = 1e-4f;
+        var m = mr.WorldMatrix;
+        float top = mr.Shape == MeshShape.Plane ? 0 : 0.5f;
+        y = m.M42 + top * m.M22;
+        float hx = 0.5f * MathF.Abs(m.M11), hz = 0.5f * MathF.Abs(m.M33);
+        footprint = new Vector4(m.M41 - hx, m.M43 - hz, m.M41 + hx, m.M43 + hz);
+        return m.M22 > 0 && MathF.Abs(m.M21) < Level * m.M22 && MathF.Abs(m.M23) < Level * m.M22
+            && MathF.Abs(m.M12) + MathF.Abs(m.M13) < Level * MathF.Abs(m.M11)
+            && MathF.Abs(m.M31) + MathF.Abs(m.M32) < Level * MathF.Abs(m.M33);
+    }
+
+    /// <summary>The lowest height a unit primitive centred at its origin can reach under the mesh's world matrix.</summary>
+    private static float LowestPoint(MeshRenderer mr)
+    {
+        var m = mr.WorldMatrix;
+        return m.M42 - 0.5f * (MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32));
     }
 
     private void DrawGround(MeshRenderer mr)

@@ -79,8 +79,13 @@ internal static class Shaders
         uniform vec4 shadowSpots[SPOTS];
         #endif
         uniform vec4 spotBounds;
+        // A floor drawn without depth test hides nothing by itself: what lies under its top inside
+        // its footprint is dropped here instead.
+        uniform vec4 buried;
+        uniform float buriedTop;
         out vec4 finalColor;
         void main() {
+            if (fragPos.y < buriedTop && all(greaterThan(fragPos.xz, buried.xy)) && all(lessThan(fragPos.xz, buried.zw))) discard;
             vec3 surface = albedo.rgb;
             if (checkerColor.a > 0.0) {
                 vec2 c = floor(fragPos.xz / checkerSize);
