@@ -61,6 +61,7 @@ internal sealed class RawChairWorld : IDisposable
             var origin = new JVector((n % side) * 1.5f, 0, (n / side) * 1.5f);
             var body = _world.CreateRigidBody();
             body.AddShape(new BoxShape(d.Seat.X, d.Seat.Y, d.Seat.Z));
+            if (d.BackHeight > 0) body.AddShape(BackShape(d));
             body.Position = origin + new JVector(0, h, 0);
             body.Orientation = flip;
             body.SetMassInertia(d.SeatMass + d.BackMass);
@@ -81,6 +82,14 @@ internal sealed class RawChairWorld : IDisposable
             }
             _servos.Add(servos);
         }
+    }
+
+    /// <summary>The back's collider as the chair builder places it: hinged on the seat's rear top edge, leaning back.</summary>
+    private static TransformedShape BackShape(ChairDefinition d)
+    {
+        var tilt = JMatrix.CreateRotationX(d.BackTilt * MathF.PI / 180f);
+        var hinge = new JVector(0, -d.Seat.Y / 2, -d.Seat.Z / 2 + d.BackThickness / 2);
+        return new TransformedShape(new BoxShape(d.Seat.X, d.BackHeight, d.BackThickness), hinge + JVector.Transform(new JVector(0, -d.BackHeight / 2, 0), tilt), tilt);
     }
 
     private static JQuaternion Q(float degrees) => JQuaternion.CreateFromMatrix(JMatrix.CreateRotationX(degrees * MathF.PI / 180f));

@@ -27,8 +27,10 @@ public sealed class PhysicsBody
         IsStatic = isStatic;
         rigidBody.Tag = this;
         rigidBody.MotionType = isStatic ? MotionType.Static : MotionType.Dynamic;
+        _dynamic = !isStatic;
         rigidBody.DeactivationTime = TimeSpan.MaxValue;
         RefreshMaterial();
+        QueuePrepare();
     }
 
     /// <summary>The world holding this body, or null after <see cref="Remove"/>.</summary>
@@ -83,6 +85,7 @@ public sealed class PhysicsBody
             if (!float.IsFinite(value) || value <= 0f) throw new ArgumentOutOfRangeException(nameof(value), value, "Mass must be positive.");
             _mass = value;
             _inertiaDirty = true;
+            QueuePrepare();
         }
     }
 
@@ -92,14 +95,14 @@ public sealed class PhysicsBody
     public float Drag
     {
         get => _drag;
-        set { ArgumentOutOfRangeException.ThrowIfNegative(value); _drag = value; }
+        set { ArgumentOutOfRangeException.ThrowIfNegative(value); _drag = value; QueuePrepare(); }
     }
 
     /// <summary>Angular damping per second, applied like <see cref="Drag"/>. Default 0.05.</summary>
     public float AngularDrag
     {
         get => _angularDrag;
-        set { ArgumentOutOfRangeException.ThrowIfNegative(value); _angularDrag = value; }
+        set { ArgumentOutOfRangeException.ThrowIfNegative(value); _angularDrag = value; QueuePrepare(); }
     }
 
     /// <summary>
@@ -108,7 +111,7 @@ public sealed class PhysicsBody
     /// </summary>
     public bool IsKinematic
     {
-        get => RigidBody.MotionType == MotionType.Kinematic;
+        get => !_dynamic && !IsStatic;
         set
         {
             if (IsStatic)
@@ -118,7 +121,10 @@ public sealed class PhysicsBody
             }
             if (value == IsKinematic) return;
             RigidBody.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            _dynamic = !value;
+            _deltaCurrent = false;
             if (!value) _inertiaDirty = true;
+            QueuePrepare();
             WakeUp();
         }
     }
@@ -126,8 +132,14 @@ public sealed class PhysicsBody
     /// <summary>Whether world gravity acts on this body (default true).</summary>
     public bool AffectedByGravity
     {
-        get => RigidBody.AffectedByGravity;
-        set => RigidBody.AffectedByGravity = value;
+        get => _affectedByGravity;
+        set
+        {
+            RigidBody.AffectedByGravity = value;
+            _affectedByGravity = value;
+            _deltaCurrent = false;
+            QueuePrepare();
+        }
     }
 
     /// <summary>Free slot for the owner (the engine's component).</summary>
@@ -141,6 +153,7 @@ public sealed class PhysicsBody
     {
         if (!IsDynamic) return;
         _force += force;
+        QueuePrepare();
         WakeUp();
     }
 
@@ -150,6 +163,7 @@ public sealed class PhysicsBody
         if (!IsDynamic) return;
         _force += force;
         _torque += Vector3.Cross(worldPoint - Position, force);
+        QueuePrepare();
         WakeUp();
     }
 
@@ -158,6 +172,7 @@ public sealed class PhysicsBody
     {
         if (!IsDynamic) return;
         _torque += torque;
+        QueuePrepare();
         WakeUp();
     }
 
@@ -179,6 +194,7 @@ public sealed class PhysicsBody
         _colliders.Add(collider);
         RigidBody.AddShape(collider.Shape, MassInertiaUpdateMode.Preserve);
         _inertiaDirty = true;
+        QueuePrepare();
         RefreshMaterial();
         WakeUp();
     }
@@ -192,6 +208,7 @@ public sealed class PhysicsBody
         RigidBody.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
         collider.Body = null;
         _inertiaDirty = true;
+        QueuePrepare();
         RefreshMaterial();
         WakeUp();
         return true;
@@ -200,7 +217,7 @@ public sealed class PhysicsBody
     /// <summary>Takes the body out of its world together with every joint attached to it. Safe to call twice.</summary>
     public void Remove() => World?.RemoveBody(this);
 
-    private bool IsDynamic => World is not null && RigidBody.MotionType == MotionType.Dynamic;
+    private bool IsDynamic => World is not null && _dynamic;
 
     internal void AttachJoint(PhysicsJoint joint) => _joints.Add(joint);
 
@@ -234,7 +251,25 @@ public sealed class PhysicsBody
 
     internal void DetachJoint(PhysicsJoint joint) => _joints.Remove(joint);
 
-    internal void MarkInertiaDirty() => _inertiaDirty = true;
+    internal void MarkInertiaDirty()
+    {
+        _inertiaDirty = true;
+        QueuePrepare();
+    }
+
+    /// <summary>
+    /// Puts the body on the world's list for the next step's preparation. A body nothing was done to since its last
+    /// step needs none: the library leaves exactly the velocity change the preparation would write.
+    /// </summary>
+    private void QueuePrepare()
+    {
+        if (PrepareQueued || World is not { } world) return;
+        PrepareQueued = true;
+        world.QueuePrepare(this);
+    }
+
+    /// <summary>Whether the body is on the world's list for the next step's preparation.</summary>
+    internal bool PrepareQueued;
 
     internal void Detach() => World = null;
 
@@ -265,7 +300,7 @@ public sealed class PhysicsBody
     /// <summary>The inertia part of <see cref="PrepareStep"/>; the rest may then run on a worker thread.</summary>
     internal void PrepareInertia()
     {
-        if (_inertiaDirty && RigidBody.MotionType == MotionType.Dynamic)
+        if (_inertiaDirty && _dynamic)
         {
             RigidBody.SetMassInertia(_mass);
             _inertiaDirty = false;
@@ -274,22 +309,36 @@ public sealed class PhysicsBody
 
     internal void PrepareMotion(float dt, int substeps, Vector3 gravity)
     {
-        bool dynamic = RigidBody.MotionType == MotionType.Dynamic;
-        if (dynamic)
+        if (_dynamic)
         {
             float h = dt / substeps;
-            ref var data = ref RigidBody.Data;
-            // Most bodies carry no force of their own: then the change is gravity's alone, and the mass and
-            // inertia need not be read at all.
-            var acceleration = AffectedByGravity ? gravity : Vector3.Zero;
-            if (_force != Vector3.Zero) acceleration += _force * data.InverseMassVector.ToNumerics();
-            data.DeltaVelocity = (acceleration * h).ToJ();
-            data.DeltaAngularVelocity = _torque == Vector3.Zero
-                ? Jitter2.LinearMath.JVector.Zero
-                : Jitter2.LinearMath.JVector.Transform(_torque.ToJ(), data.InverseInertiaWorld) * h;
+            // After a step the library leaves gravity's share alone in the velocity change, the very sums written
+            // here for a body with no force or torque of its own. Not touching the body's data then spares the
+            // calling thread a read of what the workers last wrote, and the workers a read back of it.
+            bool plain = _force == Vector3.Zero && _torque == Vector3.Zero;
+            if (!(plain && _deltaCurrent && h == _deltaStep && gravity == _deltaGravity))
+            {
+                ref var data = ref RigidBody.Data;
+                // Most bodies carry no force of their own: then the change is gravity's alone, and the mass and
+                // inertia need not be read at all.
+                var acceleration = _affectedByGravity ? gravity : Vector3.Zero;
+                if (_force != Vector3.Zero) acceleration += _force * data.InverseMassVector.ToNumerics();
+                data.DeltaVelocity = (acceleration * h).ToJ();
+                data.DeltaAngularVelocity = _torque == Vector3.Zero
+                    ? Jitter2.LinearMath.JVector.Zero
+                    : Jitter2.LinearMath.JVector.Transform(_torque.ToJ(), data.InverseInertiaWorld) * h;
+                _force = Vector3.Zero;
+                _torque = Vector3.Zero;
+            }
+            // The library's own update at the end of the coming step writes gravity's share for these values.
+            (_deltaCurrent, _deltaStep, _deltaGravity) = (true, h, gravity);
         }
-        _force = Vector3.Zero;
-        _torque = Vector3.Zero;
+        else
+        {
+            _force = Vector3.Zero;
+            _torque = Vector3.Zero;
+            _deltaCurrent = false;
+        }
         if (dt != _dampedFor || _drag != _dampedDrag || _angularDrag != _dampedAngularDrag)
         {
             float linear = _drag * dt / (1f + _drag * dt);
@@ -298,6 +347,14 @@ public sealed class PhysicsBody
             (_dampedFor, _dampedDrag, _dampedAngularDrag) = (dt, _drag, _angularDrag);
         }
     }
+
+    // Cached here so that preparing a step reads nothing the workers wrote.
+    private bool _dynamic;
+    private bool _affectedByGravity = true;
+    // Whether the body's velocity change holds gravity's share alone for this substep length and gravity.
+    private bool _deltaCurrent;
+    private float _deltaStep;
+    private Vector3 _deltaGravity;
 
     // The step length and drags the damping was last set for.
     private float _dampedFor = float.NaN, _dampedDrag, _dampedAngularDrag;

@@ -150,18 +150,35 @@ public sealed partial class PhysicsWorld : IDisposable
         if (dt == 0f) return;
 
         var gravity = Gravity;
-        if (MultiThreaded && _bodies.Count >= ParallelFromBodies)
+        // A new step length, substep count or gravity changes every body's velocity change; otherwise only bodies
+        // that were pushed or changed since the last step need preparing.
+        if (dt != _preparedDt || _substeps != _preparedSubsteps || gravity != _preparedGravity)
         {
-            _prepareDt = dt;
-            _prepareGravity = gravity;
-            foreach (var body in _bodies) body.PrepareInertia();
-            Workers.Run(Math.Min(WorkerBatches.ThreadCount, _bodies.Count / 128), _prepareBatch ??= PrepareBatch);
+            if (MultiThreaded && _bodies.Count >= ParallelFromBodies)
+            {
+                _prepareDt = dt;
+                _prepareGravity = gravity;
+                foreach (var body in _bodies) body.PrepareInertia();
+                Workers.Run(Math.Min(WorkerBatches.ThreadCount, _bodies.Count / 128), _prepareBatch ??= PrepareBatch);
+            }
+            else
+            {
+                foreach (var body in _bodies) body.PrepareStep(dt, _substeps, gravity);
+            }
+            (_preparedDt, _preparedSubsteps, _preparedGravity) = (dt, _substeps, gravity);
         }
         else
         {
-            foreach (var body in _bodies) body.PrepareStep(dt, _substeps, gravity);
+            foreach (var body in _toPrepare)
+                if (body.World == this) body.PrepareStep(dt, _substeps, gravity);
         }
-        foreach (var joint in _joints) joint.PrepareStep();
+        foreach (var body in _toPrepare) body.PrepareQueued = false;
+        _toPrepare.Clear();
+        if (_jointsMappedFor != _driveVersion)
+        {
+            foreach (var joint in _joints) joint.PrepareStep();
+            _jointsMappedFor = _driveVersion;
+        }
 
         _filter.BeginStep();
         _world.Step(dt, MultiThreaded);
@@ -177,6 +194,14 @@ public sealed partial class PhysicsWorld : IDisposable
     internal const int ParallelFromBodies = 1024;
 
     internal WorkerBatches Workers { get; } = new();
+
+    private readonly List<PhysicsBody> _toPrepare = [];
+    private float _preparedDt = float.NaN;
+    private int _preparedSubsteps;
+    private Vector3 _preparedGravity;
+    private int _jointsMappedFor = -1;
+
+    internal void QueuePrepare(PhysicsBody body) => _toPrepare.Add(body);
 
     private float _prepareDt;
     private Vector3 _prepareGravity;

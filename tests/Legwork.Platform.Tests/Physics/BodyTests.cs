@@ -73,6 +73,30 @@ public class BodyTests
     }
 
     [Fact]
+    public void Gravity_switches_and_bodies_made_mid_run_take_effect_at_the_next_step()
+    {
+        // Bodies left alone between steps are not prepared again; each of these changes must still reach the step.
+        using var world = new PhysicsWorld();
+        float dt = PhysicsScene.Step;
+        var early = PhysicsScene.Box(world, new Vector3(0f, 50f, 0f), Vector3.One);
+        for (int i = 0; i < 5; i++) world.Step(dt);
+        var late = world.CreateBody();
+        late.Position = new Vector3(5f, 50f, 0f);
+        early.AffectedByGravity = false;
+        float held = early.Velocity.Y;
+
+        world.Step(dt);
+        Assert.Equal(held, early.Velocity.Y, 4);
+        Assert.Equal(-9.81f * dt, late.Velocity.Y, 3);
+
+        early.AffectedByGravity = true;
+        world.Gravity = new Vector3(0f, -20f, 0f);
+        world.Step(dt);
+        Assert.Equal(held - 20f * dt, early.Velocity.Y, 3);
+        Assert.Equal((-9.81f - 20f) * dt, late.Velocity.Y, 3);
+    }
+
+    [Fact]
     public void Force_and_torque_act_for_one_step_only()
     {
         using var world = new PhysicsWorld { Gravity = Vector3.Zero };
