@@ -7,7 +7,8 @@ namespace Legwork.Desktop;
 /// Rounded panels and their outlines as a few large quads whose corners the pixel shader rounds
 /// (a signed distance to the rounded rectangle, with a one-pixel soft edge). A software renderer
 /// pays per triangle for setup and binning, and a corner built from fan slivers cost more than the
-/// pixels it covers; here a panel is four quads, one per quarter, whatever its radius.
+/// pixels it covers; here a panel is four quads, one per quarter, whatever its radius, and an
+/// outline a few more along the edges.
 /// </summary>
 internal sealed class RoundedPanels : IDisposable
 {
@@ -77,21 +78,40 @@ internal sealed class RoundedPanels : IDisposable
         float z = MathF.Min(radius, Packing - 1) + Packing * band;
         var inner = half - new Vector2(radius);
         var extent = half + new Vector2(Reach(band / 8));
-        Rlgl.CheckRenderBatchLimit(16);
+        Rlgl.CheckRenderBatchLimit(48);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int quarter = 0; quarter < 4; quarter++)
         {
-            float sx = (quarter & 1) == 0 ? -1 : 1, sy = (quarter & 2) == 0 ? -1 : 1;
-            float x0 = MathF.Min(centre.X, centre.X + sx * extent.X), x1 = MathF.Max(centre.X, centre.X + sx * extent.X);
-            float y0 = MathF.Min(centre.Y, centre.Y + sy * extent.Y), y1 = MathF.Max(centre.Y, centre.Y + sy * extent.Y);
-            // The library's quad order: top left, bottom left, bottom right, top right.
-            Corner(x0, y0, centre, inner, z);
-            Corner(x0, y1, centre, inner, z);
-            Corner(x1, y1, centre, inner, z);
-            Corner(x1, y0, centre, inner, z);
+            var sign = new Vector2((quarter & 1) == 0 ? -1 : 1, (quarter & 2) == 0 ? -1 : 1);
+            if (band == 0)
+            {
+                Quad(centre, sign, Vector2.Zero, extent, inner, z);
+                continue;
+            }
+            // A band covers only the quarter's corner square and the strips along its two edges,
+            // not the inside it leaves untouched. In the quarter's own frame u, v run from the centre out.
+            var corner = Vector2.Max(Vector2.Zero, inner - Vector2.One);
+            var edge = Vector2.Max(Vector2.Zero, half - Vector2.One);
+            Quad(centre, sign, corner, extent, inner, z);
+            Quad(centre, sign, new Vector2(0, edge.Y), new Vector2(corner.X, extent.Y), inner, z);
+            Quad(centre, sign, new Vector2(edge.X, 0), new Vector2(extent.X, corner.Y), inner, z);
         }
         Rlgl.End();
+    }
+
+    /// <summary>The part of one quarter between <paramref name="from"/> and <paramref name="to"/> (distances out from the centre).</summary>
+    private static void Quad(Vector2 centre, Vector2 sign, Vector2 from, Vector2 to, Vector2 inner, float z)
+    {
+        if (to.X <= from.X || to.Y <= from.Y) return;
+        var a = centre + sign * from;
+        var b = centre + sign * to;
+        float x0 = MathF.Min(a.X, b.X), x1 = MathF.Max(a.X, b.X), y0 = MathF.Min(a.Y, b.Y), y1 = MathF.Max(a.Y, b.Y);
+        // The library's quad order: top left, bottom left, bottom right, top right.
+        Corner(x0, y0, centre, inner, z);
+        Corner(x0, y1, centre, inner, z);
+        Corner(x1, y1, centre, inner, z);
+        Corner(x1, y0, centre, inner, z);
     }
 
     private static void Corner(float x, float y, Vector2 centre, Vector2 inner, float z)
