@@ -19,6 +19,12 @@ internal sealed unsafe class Renderer3D : IDisposable
     private readonly Mesh _cube, _cylinder, _sphere, _plane;
     private int _locLight, _locView, _locSky, _locHaze, _locChecker, _locCheckerSize, _locGloss, _locShadows, _locBatched, _locSpotBounds, _locBuried, _locBuriedTop;
     private readonly MeshBatch.Shape _cubeShape, _cylinderShape, _sphereShape, _tubeShape, _topCapShape, _bottomCapShape;
+    // Capsules a few pixels across (chair legs seen from the follow camera) get fewer triangles:
+    // at that size the facets do not show, and every triangle costs a software renderer its setup.
+    private readonly MeshBatch.Shape _thinTubeShape, _thinTopCapShape, _thinBottomCapShape;
+    private const float ThinCapsulePixels = 24f;
+    private Vector3 _eye;
+    private float _pixelsPerRadian;
     private readonly MeshBatch _batch = new(65536);
     private readonly float[] _spots = new float[MaxSpots * 4];
     private readonly List<MeshRenderer> _renderers = new(), _grounds = new(), _singles = new();
@@ -41,6 +47,9 @@ internal sealed unsafe class Renderer3D : IDisposable
         _tubeShape = Primitives.Cylinder(8, caps: false);
         _topCapShape = Primitives.Sphere(4, 8, half: 1);
         _bottomCapShape = Primitives.Sphere(4, 8, half: -1);
+        _thinTubeShape = Primitives.Cylinder(6, caps: false);
+        _thinTopCapShape = Primitives.Sphere(4, 6, half: 1);
+        _thinBottomCapShape = Primitives.Sphere(4, 6, half: -1);
     }
 
     private sealed record LitShader(Shader Shader, int Light, int View, int Sky, int Haze, int Checker, int CheckerSize, int Gloss, int Spots, int Batched, int SpotBounds, int Buried, int BuriedTop);
@@ -76,6 +85,8 @@ internal sealed unsafe class Renderer3D : IDisposable
         var cam = engine.Camera;
         var camera = new Camera3D(cam.Position, cam.Target, cam.Up, cam.FieldOfView, CameraProjection.Perspective);
         engine.FindObjectsOfType(_renderers);
+        _eye = cam.Position;
+        _pixelsPerRadian = Raylib.GetRenderHeight() / (2 * MathF.Tan(cam.FieldOfView * MathF.PI / 360));
         // The lowest quality level drops the contact shadows.
         int spots = engine.Services.Display.QualityLevel > 0 ? CollectSpots() : 0;
         Use(spots);
@@ -222,9 +233,12 @@ internal sealed unsafe class Renderer3D : IDisposable
             case MeshShape.Sphere: return _batch.Add(_sphereShape, m, c, mr.Gloss);
             case MeshShape.Cylinder: return _batch.Add(_cylinderShape, Matrix4x4.CreateTranslation(0, -0.5f, 0) * m, c, mr.Gloss);
             case MeshShape.Capsule:
-                CapsuleParts(mr, out var body, out var top, out var bottom);
+                float diameter = CapsuleParts(mr, out var body, out var top, out var bottom);
+                bool thin = diameter * _pixelsPerRadian < ThinCapsulePixels * Vector3.Distance(_eye, body.Translation);
                 // An open tube and two half spheres: the hidden inner halves of the ends are left out.
-                return _batch.Add(_tubeShape, body, c, mr.Gloss) && _batch.Add(_topCapShape, top, c, mr.Gloss) && _batch.Add(_bottomCapShape, bottom, c, mr.Gloss);
+                return _batch.Add(thin ? _thinTubeShape : _tubeShape, body, c, mr.Gloss)
+                    && _batch.Add(thin ? _thinTopCapShape : _topCapShape, top, c, mr.Gloss)
+                    && _batch.Add(thin ? _thinBottomCapShape : _bottomCapShape, bottom, c, mr.Gloss);
             default: return false;
         }
     }
@@ -280,7 +294,7 @@ internal sealed unsafe class Renderer3D : IDisposable
     private static RColor Corrected(Platform.Color c) => new(Gamma[c.R], Gamma[c.G], Gamma[c.B], c.A);
 
     /// <summary>Size is (diameter, total length, diameter) along local y; the ends scale uniformly so they stay round.</summary>
-    private static void CapsuleParts(MeshRenderer mr, out Matrix4x4 body, out Matrix4x4 top, out Matrix4x4 bottom)
+    private static float CapsuleParts(MeshRenderer mr, out Matrix4x4 body, out Matrix4x4 top, out Matrix4x4 bottom)
     {
         var t = mr.Transform;
         var scale = t.LossyScale * mr.Size;
@@ -291,6 +305,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         body = Matrix4x4.CreateTranslation(0, -0.5f, 0) * Matrix4x4.CreateScale(d, length, d) * basis;
         top = Matrix4x4.CreateScale(d) * Matrix4x4.CreateTranslation(0, length / 2, 0) * basis;
         bottom = Matrix4x4.CreateScale(d) * Matrix4x4.CreateTranslation(0, -length / 2, 0) * basis;
+        return d;
     }
 
     private void DrawMesh(Mesh mesh, Matrix4x4 numericsMatrix) => Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(numericsMatrix));
