@@ -127,7 +127,7 @@ internal sealed unsafe class Renderer3D : IDisposable
             // paints over both.
             Rlgl.DisableDepthTest();
             _ground.Begin(light, cam.Position, sky, haze);
-            DrawGround(floor);
+            DrawGround(floor, topOnly: true);
             Rlgl.EnableColorBlend();
             _decals.Clear();
             if (spots > 0) _decals.AddOn(floor, _spots.AsSpan(0, spots * 4), cam.Position);
@@ -211,10 +211,10 @@ internal sealed unsafe class Renderer3D : IDisposable
         return m.M42 - 0.5f * (MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32));
     }
 
-    private void DrawGround(MeshRenderer mr)
+    private void DrawGround(MeshRenderer mr, bool topOnly = false)
     {
         var cc = mr.Checker!.Value;
-        _ground.Draw(mr, Corrected(mr.Color), new Vector4(Gamma[cc.R] / 255f, Gamma[cc.G] / 255f, Gamma[cc.B] / 255f, 1));
+        _ground.Draw(mr, Corrected(mr.Color), new Vector4(Gamma[cc.R] / 255f, Gamma[cc.G] / 255f, Gamma[cc.B] / 255f, 1), topOnly);
     }
 
     private void SetBatched(bool on)
