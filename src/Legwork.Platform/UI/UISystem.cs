@@ -207,8 +207,15 @@ public sealed partial class UISystem
         if (input.Submit && Selected is not UITextField) Selected.Click();
         var dir = input.NavUp ? new Vector2(0, -1) : input.NavDown ? new Vector2(0, 1) : input.NavLeft ? new Vector2(-1, 0) : input.NavRight ? new Vector2(1, 0) : Vector2.Zero;
         if (dir == Vector2.Zero) return;
-        var explicitNext = input.NavUp ? Selected.NavUp : input.NavDown ? Selected.NavDown : input.NavLeft ? Selected.NavLeft : Selected.NavRight;
-        var next = explicitNext is { } e && e.IsActiveAndEnabled && e.Interactable ? e : Nearest(Selected, dir);
+        UIButton? Link(UIButton b) => input.NavUp ? b.NavUp : input.NavDown ? b.NavDown : input.NavLeft ? b.NavLeft : b.NavRight;
+        // A greyed-out neighbour is stepped over along its own link, so a menu's loop stays closed; a loop
+        // with nothing else to offer keeps the selection, and only a missing link falls back to the nearest button.
+        var e = Link(Selected);
+        for (int hops = 0; e is { } && !(e.IsActiveAndEnabled && e.Interactable) && e != Selected && hops < 64; hops++)
+            e = Link(e);
+        if (e == Selected) return;
+        if (e is { } && !(e.IsActiveAndEnabled && e.Interactable)) e = null;
+        var next = e ?? Nearest(Selected, dir);
         if (next != null) SetSelected(next);
     }
 

@@ -14,6 +14,8 @@ public class ArenaCamera : Component
     public float Follow = 3f;
     /// <summary>Extra room around the chairs, metres.</summary>
     public float Margin = 1.5f;
+    /// <summary>Share of the picture's half-height and half-width the kept points may use; the rest is border for the displays.</summary>
+    public float Fill = 0.8f;
 
     private Vector3 _target;
     private float _distance;
@@ -33,32 +35,43 @@ public class ArenaCamera : Component
         if (n == 0) return;
         // Halfway to the middle of the map, so the play area stays in the picture.
         centre = centre / n * 0.5f;
-        float spread = 0;
+        var target = new Vector3(centre.X, MathF.Max(centre.Y, 0) * 0.5f, centre.Z);
+        float yaw = map.View.X * MathF.PI / 180f, pitch = map.View.Y * MathF.PI / 180f;
+        var back = new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch));
+        var right = Vector3.Normalize(Vector3.Cross(-back, Vector3.UnitY));
+        var up = Vector3.Cross(right, -back);
+        var cam = Engine.Camera;
+        float tanV = MathF.Tan(cam.FieldOfView * MathF.PI / 360f) * Fill;
+        float tanH = tanV * Engine.UI.CanvasWidth / UISystem.ReferenceHeight;
+        // Each point asks for the distance that puts it, with its room around it, inside the picture's
+        // inner part: sideways against the wide angle, up and down against the narrow one.
+        float want = map.View.Z;
+        void Keep(Vector3 at, float room)
+        {
+            var o = at - target;
+            float along = Vector3.Dot(o, back);
+            want = MathF.Max(want, along + (MathF.Abs(Vector3.Dot(o, right)) + room) / tanH);
+            want = MathF.Max(want, along + (MathF.Abs(Vector3.Dot(o, up)) + room) / tanV);
+        }
         foreach (var p in Match.Players)
-            if (p.Root != null) spread = MathF.Max(spread, Flat(p.BodyPosition, centre));
+            if (p.Root != null) Keep(p.BodyPosition, Margin);
         // A player alone must still see the ball at the far end.
         if (Match.AD is { arenaID: ArenaData.Stoneball or ArenaData.SixtyThirtySix or ArenaData.AirHockey, stoneballs: { } pieces })
             foreach (var piece in pieces)
-                if (piece is { IsDestroyed: false }) spread = MathF.Max(spread, Flat(piece.Transform.Position, centre));
-        // Both goal mouths stay in the picture, without the chairs' margin: a player sees where to
-        // shoot and what to keep, and the chairs stay large enough to read.
-        foreach (var goal in map.Pieces)
-            if (goal.Role == "goal")
-                spread = MathF.Max(spread, Flat(goal.At - new Vector3(0, 0, MathF.Sign(goal.At.Z) * goal.Size.Z / 2), centre) - Margin / 2);
-        var cam = Engine.Camera;
-        float half = cam.FieldOfView * MathF.PI / 360f;
-        float want = MathF.Max(map.View.Z, (spread + Margin) / MathF.Tan(half) * 1.15f);
-        var target = new Vector3(centre.X, MathF.Max(centre.Y, 0) * 0.5f, centre.Z);
+                if (piece is { IsDestroyed: false }) Keep(piece.Transform.Position, Margin);
+        // With two or more players both goal mouths stay in the picture, with half the chairs' room:
+        // everyone sees where to shoot and what to keep. A player alone gets its chair and the puck
+        // up close instead; the goal comes into view as play moves towards it.
+        if (n > 1)
+            foreach (var goal in map.Pieces)
+                if (goal.Role == "goal")
+                    Keep(goal.At - new Vector3(0, 0, MathF.Sign(goal.At.Z) * goal.Size.Z / 2), Margin / 2);
         float k = _placed ? 1 - MathF.Exp(-Follow * Engine.Time.UnscaledDeltaTime) : 1;
         _target = Vector3.Lerp(_target, target, k);
         _distance += (want - _distance) * k;
         _placed = true;
-        float yaw = map.View.X * MathF.PI / 180f, pitch = map.View.Y * MathF.PI / 180f;
-        var back = new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch));
         cam.Target = _target;
         cam.Position = _target + back * _distance;
         cam.Up = Vector3.UnitY;
     }
-
-    private static float Flat(Vector3 at, Vector3 centre) => Vector3.Distance(new Vector3(at.X, centre.Y, at.Z), centre);
 }

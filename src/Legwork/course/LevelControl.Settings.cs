@@ -61,6 +61,12 @@ public partial class LevelControl
     {
         var holder = MenuWidgets.Group(Engine, "SettingMenu", canvas.Transform);
         holder.GetComponent<UIElement>()!.SortOrder = 45;
+        // The page is taller than the gap under the timer box: a dimmed screen behind it keeps the
+        // box's text from showing through the page's title.
+        var dim = Engine.CreateObject("SettingsBackdrop", holder.Transform).AddComponent<UIPanel>();
+        dim.Stretch = true;
+        dim.Roundness = 0;
+        dim.Fill = new Color(8, 10, 14, 200);
         SettingsPageView? view = null;
         view = SettingsPageBuilder.Build(Engine, holder,
             step: d => { if (d < 0) Left(); else Right(); },

@@ -5,7 +5,7 @@ namespace Legwork.Course;
 
 /// <summary>
 /// Keeps the label on its object over the object's place in the world, as the camera sees it; hidden behind the
-/// camera, far away or well off screen, and otherwise kept whole inside <see cref="SafeArea"/>.
+/// camera, far away, well off screen or while a course menu is up, and otherwise kept whole inside <see cref="SafeArea"/>.
 /// </summary>
 public class WorldLabel : Component
 {
@@ -14,6 +14,9 @@ public class WorldLabel : Component
 
     /// <summary>Canvas margins (left, top, right, bottom) that keep signs clear of the pause and respawn buttons and the timer box.</summary>
     public static readonly Vector4 SafeArea = new(130, 104, 130, 40);
+
+    /// <summary>Canvas height above the bottom edge taken by the on-screen leg buttons (reference pixels).</summary>
+    public const float PassedBand = 280;
 
     private UILabel? _label;
 
@@ -33,7 +36,8 @@ public class WorldLabel : Component
         var up = Vector3.Cross(right, forward);
         var d = p - cam.Position;
         float depth = Vector3.Dot(d, forward);
-        bool visible = depth > 0.3f && d.Length() < MaxDistance;
+        // Signs sit under the course's panels, which are see-through: they wait while one is up.
+        bool visible = LevelControl.Of(Engine) is not { MenuShown: true } && depth > 0.3f && d.Length() < MaxDistance;
         var colour = _label.Color;
         _label.Color = colour with { A = visible ? (byte)255 : (byte)0 };
         _label.Shadow = visible;
@@ -44,8 +48,9 @@ public class WorldLabel : Component
         float x = w / 2 + Vector3.Dot(d, right) / depth * f * (h / 2);
         float y = h / 2 - Vector3.Dot(d, up) / depth * f * (h / 2);
         var half = _label.Size / 2;
-        // A sign whose place is well off screen stays hidden rather than pinned to the edge.
-        if (x < -half.X || x > w + half.X || y < -half.Y || y > h + half.Y)
+        // A sign whose place is well off screen stays hidden rather than pinned to the edge; one sunk
+        // into the band of leg buttons is beside or behind the chair and would only sit under them.
+        if (x < -half.X || x > w + half.X || y < -half.Y || y > h - PassedBand)
         {
             _label.Color = colour with { A = 0 };
             _label.Shadow = false;

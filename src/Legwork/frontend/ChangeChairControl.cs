@@ -61,7 +61,8 @@ public partial class ChangeChairControl : Component
         controls.Menu.right.Performed += _ => NextChair();
         controls.Menu.Confirm.Performed += _ => { if (Engine.UI.Selected is null) SelectChair(); };
         controls.Menu.Back.Performed += _ => Cancel();
-        controls.Menu.StartMenu.Performed += _ => { if (Arena is null) ExitButton(); };
+        // Escape and a pad's start leave the selection as Back does, in the course and the arena alike.
+        controls.Menu.StartMenu.Performed += _ => { if (Arena is null) ExitButton(); else Cancel(); };
         if (instance is { IsDestroyed: false, _closed: false } open && open != this && open.Engine == Engine)
         {
             _duplicate = true;

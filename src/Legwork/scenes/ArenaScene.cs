@@ -132,7 +132,8 @@ public static class ArenaScene
     private static GameObject CountDown(Engine engine)
     {
         var root = MenuWidgets.Group(engine, "CountDown", null, sortOrder: 25);
-        var label = MenuWidgets.Label(engine, "Number", root.Transform, "", new Vector2(0, -40), new Vector2(600, 220), 170);
+        // Above the middle of the picture, where the shared camera puts the chairs.
+        var label = MenuWidgets.Label(engine, "Number", root.Transform, "", new Vector2(0, -190), new Vector2(600, 220), 170);
         label.Color = MenuWidgets.Accent;
         var c = root.AddComponent<CountDownDisplay>();
         c.Label = label;

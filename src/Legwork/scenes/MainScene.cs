@@ -233,7 +233,9 @@ public static class MainScene
         var shown = links.Where(l => l.Address is not null).ToArray();
         for (var i = 0; i < shown.Length; i++)
             MenuWidgets.Button(engine, shown[i].Name, root.Transform, new Vector2(-270 + i * 180, -140), new Vector2(170, 50), shown[i].Name).OnClick += shown[i].Open;
-        var message = MenuWidgets.KeyLabel(engine, "SupportMessage", root.Transform, ["supportmessage1", "supportmessage2", "supportmessage3"], new Vector2(0, -20), new Vector2(720, 190), 24);
+        // The middle line points at the link buttons; without any it would point at nothing.
+        string[] lines = shown.Length > 0 ? ["supportmessage1", "supportmessage2", "supportmessage3"] : ["supportmessage1", "supportmessage3"];
+        var message = MenuWidgets.KeyLabel(engine, "SupportMessage", root.Transform, lines, new Vector2(0, -20), new Vector2(720, 190), 24);
         message.Wrap = true;
         var support = MenuWidgets.KeyButton(engine, "SupportButton", root.Transform, "support", new Vector2(-150, 186), new Vector2(260, 54), menu.smallsupport);
         var back = MenuWidgets.KeyButton(engine, "AboutBack", root.Transform, "back", new Vector2(150, 186), new Vector2(260, 54), () => menu.setPanel(0));

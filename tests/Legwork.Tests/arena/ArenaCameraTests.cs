@@ -24,7 +24,7 @@ public class ArenaCameraTests
     [InlineData(ArenaData.AirHockey, 1)]
     [InlineData(ArenaData.AirHockey, 2)]
     [InlineData(ArenaData.Seesaw, 3)]
-    public void Every_chair_the_games_balls_and_the_goal_mouths_are_in_view(int game, int players)
+    public void Every_chair_the_games_balls_and_with_company_the_goal_mouths_are_in_view(int game, int players)
     {
         using var rig = new ArenaRig(game);
         for (int pad = 0; pad < players - 1; pad++) rig.Join(pad);
@@ -37,11 +37,22 @@ public class ArenaCameraTests
         rig.RunFor(2f);
         var points = rig.Match.Players.Select(p => p.BodyPosition).ToList();
         if (game != ArenaData.Seesaw) points.AddRange(rig.AD.stoneballs.Select(s => s.Transform.Position));
-        points.AddRange(rig.Match.Map!.Pieces.Where(p => p.Role == "goal").Select(p => p.At - new Vector3(0, 0, MathF.Sign(p.At.Z) * p.Size.Z / 2)));
+        // A lone player's view stays close on its chair and the puck; with company both goal mouths show.
+        if (players > 1)
+            points.AddRange(rig.Match.Map!.Pieces.Where(p => p.Role == "goal").Select(p => p.At - new Vector3(0, 0, MathF.Sign(p.At.Z) * p.Size.Z / 2)));
         foreach (var at in points)
         {
             var s = OnScreen(rig, at);
             Assert.True(MathF.Abs(s.X) < 0.95f && MathF.Abs(s.Y) < 0.95f, $"{at} lands at {s} on screen");
         }
+    }
+
+    [Fact]
+    public void A_lone_air_hockey_chair_is_seen_from_close_by()
+    {
+        using var rig = new ArenaRig(ArenaData.AirHockey);
+        rig.RunFor(2f);
+        var chair = rig.Match.Players[0].BodyPosition;
+        Assert.InRange(Vector3.Distance(rig.Engine.Camera.Position, chair), 0f, 16f);
     }
 }

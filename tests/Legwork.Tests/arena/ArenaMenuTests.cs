@@ -180,6 +180,27 @@ public class ArenaMenuTests
         Assert.False(rig.DC.settingmenu!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("<Keyboard>/escape")]
+    [InlineData("<Keyboard>/backspace")]
+    public void Back_in_the_chair_menu_returns_to_the_arena_menu(string key)
+    {
+        using var rig = new ArenaRig(ArenaData.FreePlay);
+        int chair = rig.Match.Players[0].ChairIndex;
+        rig.Tap("<Keyboard>/escape");
+        rig.DC.ChangeChair();
+        rig.Step();
+        var menu = rig.DC.ccmcurrent!;
+        Assert.False(rig.DC.MenuShown);
+        rig.Tap(key);
+        rig.Step();
+        Assert.True(menu.IsDestroyed);
+        Assert.True(rig.DC.MenuShown);
+        rig.RunFor(0.3f);
+        Assert.True(rig.DC.MenuShown);
+        Assert.Equal(chair, rig.Match.Players[0].ChairIndex);
+    }
+
     [Fact]
     public void Leaving_the_games_list_lands_on_change_game_and_up_and_down_go_round()
     {

@@ -36,4 +36,37 @@ public class WorldLabelTests
             }
         Assert.True(shown > 10 && hidden > 10, $"shown {shown}, hidden {hidden}");
     }
+
+    [Fact]
+    public void A_sign_waits_while_the_pause_menu_is_up()
+    {
+        using var rig = new CourseRig(0);
+        var sign = rig.Control.Levels[0].GetComponentsInChildren<WorldLabel>()[0];
+        var label = sign.GetComponent<UILabel>()!;
+        var cam = rig.Engine.Camera;
+        sign.Transform.Position = cam.Position + Vector3.Normalize(cam.Target - cam.Position) * 3f;
+        rig.Step();
+        Assert.Equal(255, label.Color.A);
+        rig.Control.UITrigger();
+        rig.Step();
+        Assert.Equal(0, label.Color.A);
+        rig.Control.UITrigger();
+        rig.Step();
+        Assert.Equal(255, label.Color.A);
+    }
+
+    [Theory]
+    [InlineData(-0.2f, true)]
+    [InlineData(-1.2f, false)]
+    public void A_sign_sunk_into_the_leg_buttons_band_is_hidden(float below, bool shown)
+    {
+        using var rig = new CourseRig(0);
+        var sign = rig.Control.Levels[0].GetComponentsInChildren<WorldLabel>()[0];
+        var cam = rig.Engine.Camera;
+        var forward = Vector3.Normalize(cam.Target - cam.Position);
+        var up = Vector3.Cross(Vector3.Normalize(Vector3.Cross(forward, cam.Up)), forward);
+        sign.Transform.Position = cam.Position + forward * 3f + up * below;
+        rig.Step();
+        Assert.Equal(shown, sign.GetComponent<UILabel>()!.Color.A == 255);
+    }
 }

@@ -26,6 +26,22 @@ public sealed class CourseMenuTests : IDisposable
     public void Dispose() => _rig.Dispose();
 
     [Fact]
+    public void Up_and_down_keep_to_the_pause_menu_over_its_greyed_out_checkpoint_row()
+    {
+        var items = _rig.Engine.FindObjectsOfType<Legwork.Platform.UIButton>().Where(b => b.GameObject.Name.StartsWith("Item", StringComparison.Ordinal)).OrderBy(b => b.GameObject.Name).ToArray();
+        Assert.Equal(5, items.Length);
+        Assert.False(items[0].Interactable);
+        var ui = _rig.Engine.UI;
+        ui.SetSelected(items[1]);
+        _rig.Game.Press("<Keyboard>/upArrow");
+        _rig.Game.Release("<Keyboard>/upArrow");
+        Assert.Same(items[4], ui.Selected);
+        _rig.Game.Press("<Keyboard>/downArrow");
+        _rig.Game.Release("<Keyboard>/downArrow");
+        Assert.Same(items[1], ui.Selected);
+    }
+
+    [Fact]
     public void The_paused_settings_page_reselects_on_real_time_and_saves_each_step()
     {
         _course.Settings();

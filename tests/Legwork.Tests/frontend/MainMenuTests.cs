@@ -16,6 +16,15 @@ public sealed class MainMenuTests : IDisposable
     private static PlayerData Live => GameRig.Live;
 
     [Fact]
+    public void The_about_page_points_at_no_links_while_none_are_shown()
+    {
+        _rig.OpenMainMenu();
+        var message = _rig.Engine.FindObjectsOfType<UILabel>(includeInactive: true).Single(l => l.GameObject.Name == "SupportMessage");
+        Assert.Null(MakerLinks.Twitter ?? MakerLinks.YouTube ?? MakerLinks.Kofi ?? MakerLinks.Speedrun);
+        Assert.Equal(Translation.getstring("supportmessage1") + "\n" + Translation.getstring("supportmessage3"), message.Text);
+    }
+
+    [Fact]
     public void The_level_list_shows_recorded_times_and_their_total()
     {
         var menu = _rig.OpenMainMenu();
