@@ -4,46 +4,58 @@ using Raylib_cs;
 namespace Legwork.Desktop;
 
 /// <summary>
-/// Rounded panels and their outlines as a few large quads whose corners the pixel shader rounds
+/// Rounded panels with their outlines as a few large quads whose corners the pixel shader rounds
 /// (a signed distance to the rounded rectangle, with a one-pixel soft edge). A software renderer
 /// pays per triangle for setup and binning, and a corner built from fan slivers cost more than the
-/// pixels it covers; here a panel is four quads, one per quarter, whatever its radius, and an
-/// outline a few more along the edges.
+/// pixels it covers; here a panel and its outline are four quads, one per quarter, whatever the
+/// radius, and an outline without a fill a few more along its edges only.
 /// </summary>
 internal sealed class RoundedPanels : IDisposable
 {
-    // The corner radius and the band width ride in the vertex's z: z = radius + Packing * round(width * 8).
-    private const float Packing = 1000f;
-
+    // The library's batch gives a vertex a position, texture coordinate, colour and normal, and it
+    // normalises normals. So: the colour is the fill; z carries the outline's rgb as one integer
+    // (r·65536 + g·256 + b, exact in a float); the normal's direction carries two numbers as its
+    // x/z and y/z: the corner radius, and the outline's width in eighths of a pixel ·256 + its alpha.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
+        in vec3 vertexNormal;
         uniform mat4 mvp;
         out vec2 q;
-        out vec4 color;
+        flat out vec4 fill;
+        flat out vec4 line;
         flat out vec2 shape;
         void main() {
-            float band = floor(vertexPosition.z / 1000.0);
-            shape = vec2(vertexPosition.z - band * 1000.0, band / 8.0);
+            float rgb = vertexPosition.z;
+            float r = floor(rgb / 65536.0), g = floor((rgb - r * 65536.0) / 256.0);
+            float code = floor(vertexNormal.y / vertexNormal.z + 0.5);
+            float eighths = floor(code / 256.0);
+            line = vec4(r, g, rgb - r * 65536.0 - g * 256.0, code - eighths * 256.0) / 255.0;
+            shape = vec2(vertexNormal.x / vertexNormal.z, eighths / 8.0);
             q = vertexTexCoord;
-            color = vertexColor;
+            fill = vertexColor;
             gl_Position = mvp * vec4(vertexPosition.xy, -0.5, 1.0);
         }
         """;
 
     // q is |p - centre| - (half size - radius), exact across each quarter because |p| is linear there.
+    // The outline is a band of its width just outside the edge, laid over the fill.
     private const string Fragment = """
         #version 330
         in vec2 q;
-        in vec4 color;
+        flat in vec4 fill;
+        flat in vec4 line;
         flat in vec2 shape;
         out vec4 finalColor;
         void main() {
             float d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - shape.x;
-            if (shape.y > 0.0) d = abs(d - 0.5 * shape.y) - 0.5 * shape.y;
-            finalColor = vec4(color.rgb, color.a * clamp(0.5 - d, 0.0, 1.0));
+            float inside = fill.a * clamp(0.5 - d, 0.0, 1.0);
+            float band = shape.y > 0.0 ? line.a * clamp(0.5 - (abs(d - 0.5 * shape.y) - 0.5 * shape.y), 0.0, 1.0) : 0.0;
+            float a = band + inside * (1.0 - band);
+            vec3 c = line.rgb * band + fill.rgb * inside * (1.0 - band);
+            finalColor = vec4(c / max(a, 1e-4), a);
         }
         """;
 
@@ -59,43 +71,44 @@ internal sealed class RoundedPanels : IDisposable
     /// <summary>The radius the library's rounded rectangles use for this roundness (0–1 of the shorter half side).</summary>
     public static float Radius(Rectangle r, float roundness) => MathF.Min(r.Width, r.Height) * Math.Clamp(roundness, 0, 1) / 2;
 
-    /// <summary>The filled rounded rectangle.</summary>
-    public void Fill(Rectangle r, float radius, Raylib_cs.Color color) => Shape(r, radius, 0, color);
+    /// <summary>How far past the rectangle a panel with an outline of this width paints (the band and the soft edge).</summary>
+    public static float Reach(float outlineWidth) => MathF.Max(0, outlineWidth) + 1;
 
-    /// <summary>A band of the given width just outside the rounded rectangle's edge, as the library draws outlines.</summary>
-    public void Outline(Rectangle r, float radius, float width, Raylib_cs.Color color) => Shape(r, radius, width, color);
-
-    /// <summary>How far past the rectangle a shape of this band width paints (the band and the soft edge).</summary>
-    public static float Reach(float width) => width + 1;
-
-    private static void Shape(Rectangle r, float radius, float width, Raylib_cs.Color color)
+    /// <summary>
+    /// The rounded rectangle filled with <paramref name="fill"/>, with an outline of <paramref name="outline"/>
+    /// and <paramref name="width"/> pixels just outside its edge, as the library draws outlines.
+    /// Either colour may be fully transparent.
+    /// </summary>
+    public void Panel(Rectangle r, float radius, Raylib_cs.Color fill, Raylib_cs.Color outline, float width)
     {
-        if (r.Width <= 0 || r.Height <= 0) return;
+        if (r.Width <= 0 || r.Height <= 0 || (fill.A == 0 && outline.A == 0)) return;
+        if (outline.A == 0) width = 0;
         var half = new Vector2(r.Width / 2, r.Height / 2);
         var centre = new Vector2(r.X, r.Y) + half;
         radius = Math.Clamp(radius, 0, MathF.Min(half.X, half.Y));
-        float band = MathF.Round(MathF.Max(0, width) * 8);
-        float z = MathF.Min(radius, Packing - 1) + Packing * band;
         var inner = half - new Vector2(radius);
-        var extent = half + new Vector2(Reach(band / 8));
+        var extent = half + new Vector2(Reach(width));
         Rlgl.CheckRenderBatchLimit(48);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Color4ub(fill.R, fill.G, fill.B, fill.A);
+        float eighths = MathF.Round(MathF.Max(0, width) * 8);
+        Rlgl.Normal3f(radius, eighths * 256 + outline.A, 1);
+        float rgb = outline.R * 65536 + outline.G * 256 + outline.B;
         for (int quarter = 0; quarter < 4; quarter++)
         {
             var sign = new Vector2((quarter & 1) == 0 ? -1 : 1, (quarter & 2) == 0 ? -1 : 1);
-            if (band == 0)
+            if (fill.A > 0)
             {
-                Quad(centre, sign, Vector2.Zero, extent, inner, z);
+                Quad(centre, sign, Vector2.Zero, extent, inner, rgb);
                 continue;
             }
-            // A band covers only the quarter's corner square and the strips along its two edges,
-            // not the inside it leaves untouched. In the quarter's own frame u, v run from the centre out.
+            // An outline alone covers only the quarter's corner square and the strips along its two
+            // edges, not the inside it leaves untouched. In the quarter's own frame distances run out from the centre.
             var corner = Vector2.Max(Vector2.Zero, inner - Vector2.One);
             var edge = Vector2.Max(Vector2.Zero, half - Vector2.One);
-            Quad(centre, sign, corner, extent, inner, z);
-            Quad(centre, sign, new Vector2(0, edge.Y), new Vector2(corner.X, extent.Y), inner, z);
-            Quad(centre, sign, new Vector2(edge.X, 0), new Vector2(extent.X, corner.Y), inner, z);
+            Quad(centre, sign, corner, extent, inner, rgb);
+            Quad(centre, sign, new Vector2(0, edge.Y), new Vector2(corner.X, extent.Y), inner, rgb);
+            Quad(centre, sign, new Vector2(edge.X, 0), new Vector2(extent.X, corner.Y), inner, rgb);
         }
         Rlgl.End();
     }

@@ -31,15 +31,15 @@ internal sealed partial class UIRenderer
 
     private void Later(in LayerItem item) => _later.Add(item);
 
-    /// <summary>A panel shape in the current layer, or in a new one when it would cover waiting text.</summary>
-    private void PanelShape(Rectangle r, float radius, float width, RColor color)
+    /// <summary>A panel in the current layer, or in a new one when it would cover waiting text.</summary>
+    private void PanelShape(Rectangle r, float radius, RColor fill, RColor outline, float width)
     {
-        float reach = RoundedPanels.Reach(width);
+        if (fill.A == 0 && outline.A == 0) return;
+        float reach = RoundedPanels.Reach(outline.A > 0 ? width : 0);
         var painted = new Rectangle(r.X - reach, r.Y - reach, r.Width + 2 * reach, r.Height + 2 * reach);
         foreach (var item in _later)
             if (Overlaps(item.Bounds, painted)) { FlushLayer(reopen: true); break; }
-        if (width > 0) _panels.Outline(r, radius, width, color);
-        else _panels.Fill(r, radius, color);
+        _panels.Panel(r, radius, fill, outline, width);
     }
 
     private static bool Overlaps(Rectangle a, Rectangle b) =>

@@ -51,7 +51,7 @@ internal sealed partial class UIRenderer
         float pulse = 0.5f + 0.5f * MathF.Sin((float)engine.Time.UnscaledTime * 5f);
         var color = SelectionColor;
         float roundness = MathF.Min(1, selected.Roundness * 1.1f);
-        PanelShape(rect, RoundedPanels.Radius(rect, roundness), (3 + pulse) * s, color);
+        PanelShape(rect, RoundedPanels.Radius(rect, roundness), default, color, (3 + pulse) * s);
         float cy = (y + h / 2) * s, tip = x * s - (8 + 3 * pulse) * s;
         // A dark edge keeps the pointer visible on light backgrounds too.
         Later(LayerItem.PointerMark(tip + 2 * s, cy, 18 * s, 13 * s, new RColor(30, 24, 16, 220)));

@@ -81,12 +81,8 @@ internal sealed partial class UIRenderer : IDisposable
         return _withCaret!;
     }
 
-    private void Panel(Rectangle r, Platform.Color fill, Platform.Color outline, float roundness)
-    {
-        float radius = RoundedPanels.Radius(r, roundness);
-        if (fill.A > 0) PanelShape(r, radius, 0, C(fill));
-        if (outline.A > 0) PanelShape(r, radius, 2, C(outline));
-    }
+    private void Panel(Rectangle r, Platform.Color fill, Platform.Color outline, float roundness) =>
+        PanelShape(r, RoundedPanels.Radius(r, roundness), C(fill), C(outline), 2);
 
     private void Text(string text, Rectangle r, float size, Platform.Color color, TextAlign align, TextVAlign valign, bool wrap, int language, float pad, bool shadow = true)
     {
