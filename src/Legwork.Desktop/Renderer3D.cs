@@ -12,12 +12,19 @@ internal sealed unsafe class Renderer3D : IDisposable
     // One compiled shader per number of contact spots, made when a count first occurs: a loop of
     // known length unrolls, where a loop over a uniform count costs the software renderer a
     // quarter of the frame.
-    private readonly LitShader?[] _variants = new LitShader?[MaxSpots + 1];
+    // [batched?, spots]: the batch's variant carries each part's colour in its vertices and needs fewer
+    // interpolated values, which a software renderer sets up per triangle and works out per pixel.
+    private readonly LitShader?[,] _variants = new LitShader?[2, MaxSpots + 1];
+    private LitShader? _current;
     private Shader _shader;
     private Vector4 _spotBounds;
     private Material _material;
+    // What every lit draw of the frame shares, set on each variant the first time the frame uses it.
+    private int _frame, _frameSpots;
+    private Vector3 _frameLight, _frameSky, _frameHaze;
+    private Vector4 _frameBuried;
+    private float _frameBuriedTop;
     private readonly Mesh _cube, _cylinder, _sphere, _plane;
-    private int _locLight, _locView, _locSky, _locHaze, _locChecker, _locCheckerSize, _locGloss, _locShadows, _locBatched, _locSpotBounds, _locBuried, _locBuriedTop;
     private readonly MeshBatch.Shape _cubeShape, _cylinderShape, _sphereShape, _tubeShape, _topCapShape, _bottomCapShape;
     // Capsules a few pixels across (chair legs seen from the follow camera) get fewer triangles:
     // at that size the facets do not show, and every triangle costs a software renderer its setup.
@@ -52,25 +59,43 @@ internal sealed unsafe class Renderer3D : IDisposable
         _thinBottomCapShape = Primitives.Sphere(4, 6, half: -1);
     }
 
-    private sealed record LitShader(Shader Shader, int Light, int View, int Sky, int Haze, int Checker, int CheckerSize, int Gloss, int Spots, int Batched, int SpotBounds, int Buried, int BuriedTop);
-
-    /// <summary>Makes the shader for this many spots current (compiling it the first time).</summary>
-    private void Use(int spots)
+    private sealed record LitShader(Shader Shader, int Light, int View, int Sky, int Haze, int Checker, int CheckerSize, int Gloss, int Spots, int SpotBounds, int Buried, int BuriedTop)
     {
-        var v = _variants[spots];
+        public int Frame = -1;
+    }
+
+    /// <summary>Makes the lit shader for this many spots current (compiling it the first time), with the frame's shared values.</summary>
+    private void Use(int spots, bool batched)
+    {
+        var v = _variants[batched ? 1 : 0, spots];
         if (v == null)
         {
-            var sh = Raylib.LoadShaderFromMemory(Shaders.Vertex, Shaders.FragmentFor(spots));
+            var sh = Raylib.LoadShaderFromMemory(Shaders.VertexFor(batched), Shaders.FragmentFor(spots, batched));
             sh.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(sh, "matModel");
             sh.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(sh, "matNormal");
             int L(string name) => Raylib.GetShaderLocation(sh, name);
-            v = _variants[spots] = new LitShader(sh, L("lightDir"), L("viewPos"), L("skyColor"), L("hazeColor"), L("checkerColor"),
-                L("checkerSize"), L("gloss"), L("shadowSpots"), L("batched"), L("spotBounds"), L("buried"), L("buriedTop"));
+            v = _variants[batched ? 1 : 0, spots] = new LitShader(sh, L("lightDir"), L("viewPos"), L("skyColor"), L("hazeColor"), L("checkerColor"),
+                L("checkerSize"), L("gloss"), L("shadowSpots"), L("spotBounds"), L("buried"), L("buriedTop"));
         }
+        _current = v;
         _shader = v.Shader;
         _material.Shader = v.Shader;
-        (_locLight, _locView, _locSky, _locHaze, _locChecker, _locCheckerSize, _locGloss, _locShadows, _locBatched, _locSpotBounds, _locBuried, _locBuriedTop) =
-            (v.Light, v.View, v.Sky, v.Haze, v.Checker, v.CheckerSize, v.Gloss, v.Spots, v.Batched, v.SpotBounds, v.Buried, v.BuriedTop);
+        if (v.Frame == _frame) return;
+        v.Frame = _frame;
+        SetVec3(v.Light, _frameLight);
+        SetVec3(v.View, _eye);
+        SetVec3(v.Sky, _frameSky);
+        SetVec3(v.Haze, _frameHaze);
+        if (_frameSpots > 0)
+        {
+            fixed (float* s = _spots) Raylib.SetShaderValueV(_shader, v.Spots, s, ShaderUniformDataType.Vec4, _frameSpots);
+            var bounds = _spotBounds;
+            Raylib.SetShaderValue(_shader, v.SpotBounds, &bounds, ShaderUniformDataType.Vec4);
+        }
+        var buried = _frameBuried;
+        float top = _frameBuriedTop;
+        Raylib.SetShaderValue(_shader, v.Buried, &buried, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_shader, v.BuriedTop, &top, ShaderUniformDataType.Float);
     }
 
     private static byte[] BuildGamma()
@@ -89,20 +114,9 @@ internal sealed unsafe class Renderer3D : IDisposable
         _pixelsPerRadian = Raylib.GetRenderHeight() / (2 * MathF.Tan(cam.FieldOfView * MathF.PI / 360));
         // The lowest quality level drops the contact shadows.
         int spots = engine.Services.Display.QualityLevel > 0 ? CollectSpots() : 0;
-        Use(spots);
         var light = Vector3.Normalize(cam.LightDirection);
         var sky = cam.SkyColor;
         var haze = new Vector3(MathF.Pow(sky.X, 1 / 1.1f), MathF.Pow(sky.Y, 1 / 1.1f), MathF.Pow(sky.Z, 1 / 1.1f));
-        SetVec3(_locLight, light);
-        SetVec3(_locView, cam.Position);
-        SetVec3(_locSky, sky);
-        SetVec3(_locHaze, haze);
-        if (spots > 0)
-        {
-            fixed (float* s = _spots) Raylib.SetShaderValueV(_shader, _locShadows, s, ShaderUniformDataType.Vec4, spots);
-            var bounds = _spotBounds;
-            Raylib.SetShaderValue(_shader, _locSpotBounds, &bounds, ShaderUniformDataType.Vec4);
-        }
 
         // Plain opaque parts go into one batch; checkered boxes and planes are grounds; the rest
         // (see-through parts, other checkered shapes) are drawn one by one.
@@ -115,11 +129,14 @@ internal sealed unsafe class Renderer3D : IDisposable
             else if (mr.Checker == null && mr.Color.A == 255 && AddToBatch(mr)) continue;
             else _singles.Add(mr);
         }
+        var floor = FloorBelowAll(cam.Position, out var buried, out float buriedTop);
+        _frame++;
+        (_frameSpots, _frameLight, _frameSky, _frameHaze) = (spots, light, sky, haze);
+        (_frameBuried, _frameBuriedTop) = (buried, floor != null ? buriedTop : float.NegativeInfinity);
 
         Raylib.BeginMode3D(camera);
         // Opaque surfaces have nothing to blend with: a software renderer saves reading every pixel back.
         Rlgl.DisableColorBlend();
-        var floor = FloorBelowAll(cam.Position, out var buried, out float buriedTop);
         if (floor != null)
         {
             // Nothing can be behind the floor, so it skips the depth test, the costliest per-pixel step
@@ -134,18 +151,14 @@ internal sealed unsafe class Renderer3D : IDisposable
             _decals.Draw();
             Rlgl.DisableColorBlend();
             Rlgl.EnableDepthTest();
-            Use(spots);
         }
-        if (floor == null) buriedTop = float.NegativeInfinity;
-        Raylib.SetShaderValue(_shader, _locBuried, &buried, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_shader, _locBuriedTop, &buriedTop, ShaderUniformDataType.Float);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RColor(255, 255, 255, 255);
-        var none = Vector4.Zero;
-        Raylib.SetShaderValue(_shader, _locChecker, &none, ShaderUniformDataType.Vec4);
-        SetBatched(true);
-        _batch.Draw(_material);
-        SetBatched(false);
-        foreach (var mr in _singles) if (mr.Color.A == 255) DrawSingle(mr);
+        if (!_batch.IsEmpty)
+        {
+            Use(spots, batched: true);
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RColor(255, 255, 255, 255);
+            _batch.Draw(_material);
+        }
+        foreach (var mr in _singles) if (mr.Color.A == 255) DrawSingle(mr, spots);
         // The ground goes after the parts standing on it, so the pixels they cover are not shaded twice.
         _ground.Begin(light, cam.Position, sky, haze);
         foreach (var mr in _grounds) if (mr.Color.A == 255 && mr != floor) DrawGround(mr);
@@ -155,7 +168,7 @@ internal sealed unsafe class Renderer3D : IDisposable
             foreach (var mr in _grounds) if (mr != floor) _decals.AddOn(mr, _spots.AsSpan(0, spots * 4), cam.Position);
         _decals.Draw();
         foreach (var mr in _grounds) if (mr.Color.A < 255) DrawGround(mr);
-        foreach (var mr in _singles) if (mr.Color.A < 255) DrawSingle(mr);
+        foreach (var mr in _singles) if (mr.Color.A < 255) DrawSingle(mr, spots);
         Raylib.EndMode3D();
     }
 
@@ -217,12 +230,6 @@ internal sealed unsafe class Renderer3D : IDisposable
         _ground.Draw(mr, Corrected(mr.Color), new Vector4(Gamma[cc.R] / 255f, Gamma[cc.G] / 255f, Gamma[cc.B] / 255f, 1), topOnly);
     }
 
-    private void SetBatched(bool on)
-    {
-        float v = on ? 1 : 0;
-        Raylib.SetShaderValue(_shader, _locBatched, &v, ShaderUniformDataType.Float);
-    }
-
     private bool AddToBatch(MeshRenderer mr)
     {
         var c = Corrected(mr.Color);
@@ -243,15 +250,17 @@ internal sealed unsafe class Renderer3D : IDisposable
         }
     }
 
-    private void DrawSingle(MeshRenderer mr)
+    private void DrawSingle(MeshRenderer mr, int spots)
     {
+        Use(spots, batched: false);
+        var v = _current!;
         var m = mr.WorldMatrix;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Corrected(mr.Color);
         var cv = mr.Checker is { } cc ? new Vector4(Gamma[cc.R] / 255f, Gamma[cc.G] / 255f, Gamma[cc.B] / 255f, 1) : Vector4.Zero;
-        Raylib.SetShaderValue(_shader, _locChecker, &cv, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_shader, v.Checker, &cv, ShaderUniformDataType.Vec4);
         float size = mr.CheckerSize, gloss = mr.Gloss;
-        Raylib.SetShaderValue(_shader, _locCheckerSize, &size, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _locGloss, &gloss, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, v.CheckerSize, &size, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, v.Gloss, &gloss, ShaderUniformDataType.Float);
         switch (mr.Shape)
         {
             case MeshShape.Box: DrawMesh(_cube, m); break;
