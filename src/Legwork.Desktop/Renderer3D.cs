@@ -34,7 +34,7 @@ internal sealed unsafe class Renderer3D : IDisposable
     private float _pixelsPerRadian;
     private readonly MeshBatch _batch = new(65536);
     private readonly float[] _spots = new float[MaxSpots * 4];
-    private readonly List<MeshRenderer> _renderers = new(), _grounds = new(), _singles = new();
+    private readonly List<MeshRenderer> _renderers = new(), _grounds = new(), _singles = new(), _batchedBoxes = new();
     private readonly GroundPass _ground = new();
     private readonly SpotDecals _decals = new();
     // Colours go through the output's gamma curve (1/1.1) once, here, instead of per pixel.
@@ -123,10 +123,14 @@ internal sealed unsafe class Renderer3D : IDisposable
         _batch.Clear();
         _grounds.Clear();
         _singles.Clear();
+        _batchedBoxes.Clear();
         foreach (var mr in _renderers)
         {
             if (GroundPass.Accepts(mr)) _grounds.Add(mr);
-            else if (mr.Checker == null && mr.Color.A == 255 && AddToBatch(mr)) continue;
+            else if (mr.Checker == null && mr.Color.A == 255 && AddToBatch(mr))
+            {
+                if (mr.Shape == MeshShape.Box) _batchedBoxes.Add(mr);
+            }
             else _singles.Add(mr);
         }
         var floor = FloorBelowAll(cam.Position, out var buried, out float buriedTop);
@@ -154,7 +158,8 @@ internal sealed unsafe class Renderer3D : IDisposable
         }
         if (!_batch.IsEmpty)
         {
-            Use(spots, batched: true);
+            // Batched parts take their contact spots as laid quads too (below), not per pixel.
+            Use(0, batched: true);
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RColor(255, 255, 255, 255);
             _batch.Draw(_material);
         }
@@ -165,7 +170,10 @@ internal sealed unsafe class Renderer3D : IDisposable
         Rlgl.EnableColorBlend();
         _decals.Clear();
         if (spots > 0)
+        {
             foreach (var mr in _grounds) if (mr != floor) _decals.AddOn(mr, _spots.AsSpan(0, spots * 4), cam.Position);
+            foreach (var mr in _batchedBoxes) _decals.AddOnBox(mr.WorldMatrix, _spots.AsSpan(0, spots * 4), cam.Position);
+        }
         _decals.Draw();
         foreach (var mr in _grounds) if (mr.Color.A < 255) DrawGround(mr);
         foreach (var mr in _singles) if (mr.Color.A < 255) DrawSingle(mr, spots);
