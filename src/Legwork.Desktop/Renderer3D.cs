@@ -9,6 +9,7 @@ namespace Legwork.Desktop;
 internal sealed unsafe class Renderer3D : IDisposable
 {
     private const int MaxSpots = 16;
+    private const double NearPlane = 0.05, FarPlane = 1000;
     // One compiled shader per number of contact spots, made when a count first occurs: a loop of
     // known length unrolls, where a loop over a uniform count costs the software renderer a
     // quarter of the frame.
@@ -42,6 +43,9 @@ internal sealed unsafe class Renderer3D : IDisposable
 
     public Renderer3D()
     {
+        // A near plane 5 cm out instead of the library's 1 cm gives the depth buffer five times the
+        // precision at play distance, so thin markings a few millimetres over a surface do not flicker.
+        Rlgl.SetClipPlanes(NearPlane, FarPlane);
         _material = Raylib.LoadMaterialDefault();
         _cube = Raylib.GenMeshCube(1, 1, 1);
         // Lit per vertex, so these stay round enough at chair scale with few vertices.
