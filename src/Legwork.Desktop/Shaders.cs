@@ -49,11 +49,12 @@ internal static class Shaders
         uniform mat4 matNormal;
         uniform float gloss;
         uniform vec4 colDiffuse;
+        uniform vec3 hazeColor;
         out vec3 fragPos;
         out float up;
         #ifdef BATCHED
-        // A batched part is one colour: its colour times the light, and its highlight.
-        out vec4 lit;
+        // A batched part is one colour: its colour times the light, its highlight and haze.
+        out vec3 lit;
         #else
         flat out vec4 albedo;
         out vec3 light;
@@ -64,7 +65,9 @@ internal static class Shaders
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
         #ifdef BATCHED
-            lit = vec4((colDiffuse * vertexColor).rgb * sunAndSky(n), highlight(n, fragPos) * vertexTexCoord.x);
+            // Parts are small against the haze's reach, so even the haze is worked out here.
+            vec3 lit0 = (colDiffuse * vertexColor).rgb * sunAndSky(n) + highlight(n, fragPos) * vertexTexCoord.x;
+            lit = mix(lit0, hazeColor, clamp((length(viewPos - fragPos) - 25.0) / 60.0, 0.0, 0.6));
         #else
             light = sunAndSky(n);
             specular = highlight(n, fragPos) * gloss;
@@ -80,7 +83,7 @@ internal static class Shaders
         in vec3 fragPos;
         in float up;
         #ifdef BATCHED
-        in vec4 lit;
+        in vec3 lit;
         #else
         in vec3 light;
         in float specular;
@@ -102,8 +105,7 @@ internal static class Shaders
         void main() {
             if (fragPos.y < buriedTop && all(greaterThan(fragPos.xz, buried.xy)) && all(lessThan(fragPos.xz, buried.zw))) discard;
         #ifdef BATCHED
-            vec3 base = lit.rgb;
-            float highlit = lit.a, alpha = 1.0;
+            finalColor = vec4(lit, 1.0);
         #else
             vec3 surface = albedo.rgb;
             if (checkerColor.a > 0.0) {
@@ -112,7 +114,6 @@ internal static class Shaders
             }
             vec3 base = surface * light;
             float highlit = specular, alpha = albedo.a;
-        #endif
             // Soft contact spots under the things that cast them, projected straight down.
             float shade = 1.0;
         #if SPOTS > 0
@@ -134,6 +135,7 @@ internal static class Shaders
             vec3 e = viewPos - fragPos;
             color = mix(color, hazeColor, clamp((sqrt(dot(e, e)) - 25.0) / 60.0, 0.0, 0.6));
             finalColor = vec4(color, alpha);
+        #endif
         }
         """;
 
