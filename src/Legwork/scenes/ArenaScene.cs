@@ -37,7 +37,7 @@ public static class ArenaScene
         match.PlayerLines = new UILabel?[displays.Length][];
         for (int k = 0; k < displays.Length; k++)
         {
-            var d = MenuWidgets.Panel(engine, "Display" + (k + 1), canvas.Transform, new Vector2(330, 244), new Vector2(20, 20), Vector2.Zero);
+            var d = MenuWidgets.Panel(engine, "Display" + (k + 1), canvas.Transform, new Vector2(330, ArenaMatch.DisplayTop + ArenaMatch.DisplayLine * ArenaMatch.MaxPlayers + ArenaMatch.DisplayFoot), new Vector2(20, 20), Vector2.Zero);
             d.GetComponent<UIPanel>()!.Fill = new Color(14, 18, 26, 170);
             var clock = MenuWidgets.Label(engine, "MatchTime", d.Transform, "00:00.000", new Vector2(16, 10), new Vector2(190, 40), 30, TextAlign.Left, Vector2.Zero);
             clock.Pivot = Vector2.Zero;
@@ -48,7 +48,7 @@ public static class ArenaScene
             var lines = new UILabel?[ArenaMatch.MaxPlayers];
             for (int i = 0; i < lines.Length; i++)
             {
-                var line = MenuWidgets.Label(engine, "Player" + i, d.Transform, "", new Vector2(16, 56 + 36 * i), new Vector2(300, 34), 26, TextAlign.Left, Vector2.Zero);
+                var line = MenuWidgets.Label(engine, "Player" + i, d.Transform, "", new Vector2(16, ArenaMatch.DisplayTop + ArenaMatch.DisplayLine * i), new Vector2(300, 34), 26, TextAlign.Left, Vector2.Zero);
                 line.Pivot = Vector2.Zero;
                 lines[i] = line;
             }
