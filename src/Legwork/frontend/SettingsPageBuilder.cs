@@ -111,6 +111,10 @@ public static class SettingsPageBuilder
             keys[k] = key;
             buttons[k] = b;
         }
+        // Between the keys and the back button, shown while a key is awaited.
+        var hint = MenuWidgets.Label(engine, RebindPanel.HintName, root.Transform, "", new Vector2(0, 158), new Vector2(820, 36), 22);
+        hint.Color = new Color(190, 200, 215);
+        hint.GameObject.SetActive(false);
         var back = MenuWidgets.KeyButton(engine, "ControlsBack", root.Transform, "back", new Vector2(0, 240), new Vector2(260, 54), closeControls);
         return (root, buttons, keys, back);
     }
