@@ -61,12 +61,15 @@ public static class ArenaScene
         ad.RaceDataTable = Table(engine, "RaceTable", displays[ArenaData.Race - 1].Transform);
         ad.TSDataTable = Table(engine, "SixtyTable", displays[ArenaData.SixtyThirtySix - 1].Transform);
 
-        var hold = MenuWidgets.Label(engine, "HoldMessage", canvas.Transform,
-            Translation.getstring("hold") + "  [Space]  " + Translation.getstring("startgame"), new Vector2(0, -40), new Vector2(700, 44), 30, TextAlign.Center, new Vector2(0.5f, 1));
-        hold.Pivot = new Vector2(0.5f, 1);
+        // On a backing of the displays' shade: gold letters alone were lost on the light seesaw board.
+        var holdPanel = MenuWidgets.Panel(engine, "HoldMessage", canvas.Transform, new Vector2(460, 48), new Vector2(0, -38), new Vector2(0.5f, 1));
+        holdPanel.GetComponent<UIPanel>()!.Fill = new Color(14, 18, 26, 170);
+        holdPanel.GetComponent<UIPanel>()!.RaycastTarget = false;
+        var hold = MenuWidgets.Label(engine, "HoldText", holdPanel.Transform,
+            Translation.getstring("hold") + "  [Space]  " + Translation.getstring("startgame"), Vector2.Zero, new Vector2(440, 44), 30);
         hold.Color = MenuWidgets.Accent;
-        hold.GameObject.SetActive(false);
-        ad.holdmessage = hold.GameObject;
+        holdPanel.SetActive(false);
+        ad.holdmessage = holdPanel;
 
         var banners = MenuWidgets.Group(engine, "Banners", null);
         banners.GetComponent<UIElement>()!.SortOrder = 20;
