@@ -11,7 +11,7 @@ namespace Legwork.Desktop;
 /// </summary>
 internal sealed unsafe class GroundPass : IDisposable
 {
-    private const float TileMetres = 16f;
+    private const float TileMetres = 32f;
     private const int MaxTiles = 64;
 
     private readonly Shader _shader;
@@ -42,12 +42,16 @@ internal sealed unsafe class GroundPass : IDisposable
         Set(_locHaze, haze);
     }
 
-    /// <summary>Draws one checkered mesh; colours are already through the output's gamma curve.</summary>
-    public void Draw(MeshRenderer mr, Raylib_cs.Color color, Vector4 checker)
+    /// <summary>
+    /// Draws one checkered mesh; colours are already through the output's gamma curve. With
+    /// <paramref name="topOnly"/> a box is drawn as its top face alone (a floor seen from above).
+    /// </summary>
+    public void Draw(MeshRenderer mr, Raylib_cs.Color color, Vector4 checker, bool topOnly = false)
     {
         var world = mr.WorldMatrix;
         var scale = Vector3.Abs(mr.Transform.LossyScale * mr.Size);
-        bool plane = mr.Shape == MeshShape.Plane;
+        bool plane = mr.Shape == MeshShape.Plane || topOnly;
+        if (topOnly && mr.Shape != MeshShape.Plane) world = Matrix4x4.CreateTranslation(0, 0.5f, 0) * world;
         var key = (Tiles(scale.X), plane ? 1 : Tiles(scale.Y), Tiles(scale.Z), plane);
         if (!_meshes.TryGetValue(key, out var mesh))
         {

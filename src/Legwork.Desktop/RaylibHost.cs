@@ -34,6 +34,8 @@ internal sealed class RaylibHost : IDisposable
         services.OpenUrl = url => { try { Raylib.OpenURL(url); } catch { } };
         _engine = new Engine(services);
         _audio = new RaylibAudioOutput(_engine);
+        // The interface sounds render off the game thread while the first scene builds.
+        foreach (var clip in Legwork.Audio.GameClips.Interface) clip.Prepare();
         GameFonts.Load(_fonts, _ui);
     }
 
@@ -99,6 +101,7 @@ internal sealed class RaylibHost : IDisposable
     {
         _audio.Dispose();
         _fonts.Dispose();
+        _ui.Dispose();
         _renderer.Dispose();
         Raylib.CloseWindow();
     }

@@ -31,7 +31,14 @@ internal static class Shaders
         }
         """;
 
-    public const string Vertex = """
+    /// <summary>The vertex stage; <paramref name="batched"/> reads each part's colour and highlight from its vertices.</summary>
+    public static string VertexFor(bool batched) => batched ? Vertex.Replace("#version 330\n", "#version 330\n#define BATCHED\n") : Vertex;
+
+    /// <summary>The fragment stage for a given number of contact spots (0 leaves them out), batched or single.</summary>
+    public static string FragmentFor(int spots, bool batched) =>
+        Fragment.Replace("#version 330\n", $"#version 330\n#define SPOTS {spots}\n" + (batched ? "#define BATCHED\n" : ""));
+
+    private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -42,50 +49,71 @@ internal static class Shaders
         uniform mat4 matNormal;
         uniform float gloss;
         uniform vec4 colDiffuse;
-        uniform float batched;
+        uniform vec3 hazeColor;
         out vec3 fragPos;
+        out float up;
+        #ifdef BATCHED
+        // A batched part is one colour: its colour times the light, its highlight and haze.
+        out vec3 lit;
+        #else
         flat out vec4 albedo;
         out vec3 light;
-        out float up;
         out float specular;
+        #endif
         """ + "\n" + Lighting + "\n" + """
         void main() {
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+        #ifdef BATCHED
+            // Parts are small against the haze's reach, so even the haze is worked out here.
+            vec3 lit0 = (colDiffuse * vertexColor).rgb * sunAndSky(n) + highlight(n, fragPos) * vertexTexCoord.x;
+            lit = mix(lit0, hazeColor, clamp((length(viewPos - fragPos) - 25.0) / 60.0, 0.0, 0.6));
+        #else
             light = sunAndSky(n);
-            // A batch carries each part's colour and highlight in its vertices.
-            specular = highlight(n, fragPos) * (batched > 0.5 ? vertexTexCoord.x : gloss);
+            specular = highlight(n, fragPos) * gloss;
             albedo = colDiffuse * vertexColor;
+        #endif
             up = n.y;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    /// <summary>The fragment stage for a given number of contact spots (0 leaves them out).</summary>
-    public static string FragmentFor(int spots) => Fragment.Replace("#version 330\n", $"#version 330\n#define SPOTS {spots}\n");
-
     private const string Fragment = """
         #version 330
         in vec3 fragPos;
-        in vec3 light;
         in float up;
+        #ifdef BATCHED
+        in vec3 lit;
+        #else
+        in vec3 light;
         in float specular;
         flat in vec4 albedo;
         uniform vec4 checkerColor;
+        uniform float checkerSize;
+        #endif
         uniform vec3 viewPos;
         uniform vec3 hazeColor;
-        uniform float checkerSize;
         #if SPOTS > 0
         uniform vec4 shadowSpots[SPOTS];
         #endif
         uniform vec4 spotBounds;
+        // A floor drawn without depth test hides nothing by itself: what lies under its top inside
+        // its footprint is dropped here instead.
+        uniform vec4 buried;
+        uniform float buriedTop;
         out vec4 finalColor;
         void main() {
+            if (fragPos.y < buriedTop && all(greaterThan(fragPos.xz, buried.xy)) && all(lessThan(fragPos.xz, buried.zw))) discard;
+        #ifdef BATCHED
+            finalColor = vec4(lit, 1.0);
+        #else
             vec3 surface = albedo.rgb;
             if (checkerColor.a > 0.0) {
                 vec2 c = floor(fragPos.xz / checkerSize);
                 if (fract((c.x + c.y) * 0.5) > 0.25) surface = checkerColor.rgb;
             }
+            vec3 base = surface * light;
+            float highlit = specular, alpha = albedo.a;
             // Soft contact spots under the things that cast them, projected straight down.
             float shade = 1.0;
         #if SPOTS > 0
@@ -102,11 +130,12 @@ internal static class Shaders
                 }
             }
         #endif
-            vec3 color = surface * light * shade + specular;
+            vec3 color = base * shade + highlit;
             // A little distance haze toward the sky colour.
             vec3 e = viewPos - fragPos;
             color = mix(color, hazeColor, clamp((sqrt(dot(e, e)) - 25.0) / 60.0, 0.0, 0.6));
-            finalColor = vec4(color, albedo.a);
+            finalColor = vec4(color, alpha);
+        #endif
         }
         """;
 

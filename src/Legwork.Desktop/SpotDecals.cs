@@ -11,7 +11,7 @@ namespace Legwork.Desktop;
 /// </summary>
 internal sealed unsafe class SpotDecals : IDisposable
 {
-    private const int Capacity = 6 * 128;
+    private const int Capacity = 6 * 256;
 
     private readonly Shader _shader;
     private Material _material;
@@ -39,11 +39,28 @@ internal sealed unsafe class SpotDecals : IDisposable
     /// Lays on the ground's top face each spot (x, y, z, radius) that reaches it; the quad rises
     /// a little toward the eye with distance so the depth test keeps it above the ground.
     /// </summary>
-    public void AddOn(MeshRenderer ground, ReadOnlySpan<float> spots, Vector3 eye)
+    public void AddOn(MeshRenderer ground, ReadOnlySpan<float> spots, Vector3 eye) =>
+        AddOn(ground.WorldMatrix, ground.Shape == MeshShape.Plane ? 0 : 0.5f, spots, eye);
+
+    /// <summary>Lays the spots on whichever face of a box looks most upward (a tumbled crate's side, too).</summary>
+    public void AddOnBox(Matrix4x4 world, ReadOnlySpan<float> spots, Vector3 eye)
     {
-        var world = ground.WorldMatrix;
+        // Each face's outward normal in the world: the box's axes are the matrix's rows.
+        var x = new Vector3(world.M11, world.M12, world.M13);
+        var y = new Vector3(world.M21, world.M22, world.M23);
+        var z = new Vector3(world.M31, world.M32, world.M33);
+        float ux = x.Y / MathF.Max(x.Length(), 1e-6f), uy = y.Y / MathF.Max(y.Length(), 1e-6f), uz = z.Y / MathF.Max(z.Length(), 1e-6f);
+        // A quarter or half turn of the unit cube (which maps it onto itself) brings the upward face to +y.
+        Matrix4x4 turn;
+        if (MathF.Abs(uy) >= MathF.Abs(ux) && MathF.Abs(uy) >= MathF.Abs(uz)) turn = uy >= 0 ? Matrix4x4.Identity : Matrix4x4.CreateRotationX(MathF.PI);
+        else if (MathF.Abs(ux) >= MathF.Abs(uz)) turn = Matrix4x4.CreateRotationZ(ux >= 0 ? -MathF.PI / 2 : MathF.PI / 2);
+        else turn = Matrix4x4.CreateRotationX(uz >= 0 ? MathF.PI / 2 : -MathF.PI / 2);
+        AddOn(turn * world, 0.5f, spots, eye);
+    }
+
+    private void AddOn(Matrix4x4 world, float top, ReadOnlySpan<float> spots, Vector3 eye)
+    {
         if (!Matrix4x4.Invert(world, out var inverse)) return;
-        float top = ground.Shape == MeshShape.Plane ? 0 : 0.5f;
         var n = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, Matrix4x4.Transpose(inverse)));
         // Spots fall only on faces that look up.
         if (n.Y <= 0.5f) return;

@@ -12,10 +12,10 @@ internal sealed partial class UIRenderer
     private void Widget(UIElement el, Rectangle r)
     {
         if (el is UIIcon icon && icon.Shape == IconShape.Globe)
-            Globe(r, icon.LineWidth * r.Height / MathF.Max(1, icon.Size.Y), C(icon.Color));
+            Later(LayerItem.GlobeIcon(r, icon.LineWidth * r.Height / MathF.Max(1, icon.Size.Y), C(icon.Color)));
     }
 
-    private static void Globe(Rectangle r, float line, RColor color)
+    internal static void Globe(Rectangle r, float line, RColor color)
     {
         float radius = MathF.Min(r.Width, r.Height) / 2 - line / 2;
         var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
@@ -42,7 +42,7 @@ internal sealed partial class UIRenderer
     }
 
     /// <summary>The selected element gets a bright frame and a pointer at its left edge, so keys and pads always show where they act.</summary>
-    private static void SelectionMark(Engine engine)
+    private void SelectionMark(Engine engine)
     {
         if (engine.UI.Selected is not { Visible: true } selected || !SelectionDrawn(selected)) return;
         float s = engine.UI.Scale;
@@ -51,14 +51,14 @@ internal sealed partial class UIRenderer
         float pulse = 0.5f + 0.5f * MathF.Sin((float)engine.Time.UnscaledTime * 5f);
         var color = SelectionColor;
         float roundness = MathF.Min(1, selected.Roundness * 1.1f);
-        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, CornerSegments(rect, roundness), (3 + pulse) * s, color);
+        PanelShape(rect, RoundedPanels.Radius(rect, roundness), default, color, (3 + pulse) * s);
         float cy = (y + h / 2) * s, tip = x * s - (8 + 3 * pulse) * s;
         // A dark edge keeps the pointer visible on light backgrounds too.
-        Pointer(tip + 2 * s, cy, 18 * s, 13 * s, new RColor(30, 24, 16, 220));
-        Pointer(tip, cy, 14 * s, 10 * s, color);
+        Later(LayerItem.PointerMark(tip + 2 * s, cy, 18 * s, 13 * s, new RColor(30, 24, 16, 220)));
+        Later(LayerItem.PointerMark(tip, cy, 14 * s, 10 * s, color));
     }
 
-    private static void Pointer(float tip, float cy, float length, float half, RColor color)
+    internal static void Pointer(float tip, float cy, float length, float half, RColor color)
     {
         // Both windings: raylib draws only counter-clockwise triangles.
         var a = new Vector2(tip, cy);

@@ -6,9 +6,10 @@ using RColor = Raylib_cs.Color;
 namespace Legwork.Desktop;
 
 /// <summary>Draws the UI canvas over the 3D view.</summary>
-internal sealed partial class UIRenderer
+internal sealed partial class UIRenderer : IDisposable
 {
     private readonly FontBook _fonts;
+    private readonly RoundedPanels _panels = new();
     private readonly List<(int Start, int Length)> _lines = new();
     private string? _caretOf, _withCaret;
     public Func<int> CurrentLanguage { get; set; } = () => 0;
@@ -20,13 +21,22 @@ internal sealed partial class UIRenderer
     public void Draw(Engine engine)
     {
         // Shapes drawn from the white corner of the main face's atlas share one texture with the
-        // text, so panels, outlines and glyphs go out as one batch instead of one per switch.
+        // text, so outlines, marks and glyphs go out as one batch instead of one per switch.
         var shapes = Raylib.GetShapesTexture();
         var shapesRect = Raylib.GetShapesTextureRectangle();
         var main = _fonts.OrderFor(CurrentLanguage())[0];
         if (main.White is { } white) Raylib.SetShapesTexture(main.Font.Texture, white);
-        try { DrawElements(engine); }
-        finally { Raylib.SetShapesTexture(shapes, shapesRect); }
+        _panels.Begin();
+        try
+        {
+            DrawElements(engine);
+            SelectionMark(engine);
+        }
+        finally
+        {
+            FlushLayer(reopen: false);
+            Raylib.SetShapesTexture(shapes, shapesRect);
+        }
     }
 
     private void DrawElements(Engine engine)
@@ -62,7 +72,6 @@ internal sealed partial class UIRenderer
                     break;
             }
         }
-        SelectionMark(engine);
     }
 
     /// <summary>The text with a caret after it, made once per text rather than every frame.</summary>
@@ -72,25 +81,8 @@ internal sealed partial class UIRenderer
         return _withCaret!;
     }
 
-    private static void Panel(Rectangle r, Platform.Color fill, Platform.Color outline, float roundness)
-    {
-        int segments = CornerSegments(r, roundness);
-        if (fill.A > 0) Raylib.DrawRectangleRounded(r, roundness, segments, C(fill));
-        if (outline.A > 0) Raylib.DrawRectangleRoundedLinesEx(r, roundness, segments, 2, C(outline));
-    }
-
-    /// <summary>
-    /// Segments per rounded corner: the fewest (even, at least 4, at most 8) that keep the corner
-    /// within about a third of a pixel of the true arc. Small corners need fewer, and every triangle
-    /// saved is setup work a software renderer does not do.
-    /// </summary>
-    internal static int CornerSegments(Rectangle r, float roundness)
-    {
-        float radius = MathF.Min(r.Width, r.Height) * MathF.Min(1, roundness) / 2;
-        for (int n = 4; n < 8; n += 2)
-            if (radius * (1 - MathF.Cos(MathF.PI / (4 * n))) <= 0.35f) return n;
-        return 8;
-    }
+    private void Panel(Rectangle r, Platform.Color fill, Platform.Color outline, float roundness) =>
+        PanelShape(r, RoundedPanels.Radius(r, roundness), C(fill), C(outline), 2);
 
     private void Text(string text, Rectangle r, float size, Platform.Color color, TextAlign align, TextVAlign valign, bool wrap, int language, float pad, bool shadow = true)
     {
@@ -114,8 +106,9 @@ internal sealed partial class UIRenderer
             var line = text.AsSpan(start, length);
             float w = _fonts.Measure(line, size, order);
             float x = align switch { TextAlign.Left => r.X + pad, TextAlign.Right => r.X + r.Width - w - pad, _ => r.X + (r.Width - w) / 2 };
-            if (shadow && color.A >= 3) _fonts.DrawLine(line, new Vector2(x + size / 16, y + size / 14), size, new RColor(0, 0, 0, (int)(color.A * 0.45f)), order);
-            _fonts.DrawLine(line, new Vector2(x, y + size * 0.07f), size, C(color), order);
+            var bounds = new Rectangle(x, y, w + size / 16, lineH + size / 14);
+            if (shadow && color.A >= 3) Later(LayerItem.TextLine(text, start, length, new Vector2(x + size / 16, y + size / 14), size, new RColor(0, 0, 0, (int)(color.A * 0.45f)), order, bounds));
+            Later(LayerItem.TextLine(text, start, length, new Vector2(x, y + size * 0.07f), size, C(color), order, bounds));
             y += lineH;
         }
     }
@@ -153,4 +146,6 @@ internal sealed partial class UIRenderer
         while (end > start && text[end - 1] == ' ') end--;
         return (start, end - start);
     }
+
+    public void Dispose() => _panels.Dispose();
 }

@@ -151,6 +151,24 @@ public sealed class Transform
     /// <summary>The physics write-back pass that last wrote this transform (its own counter, not a version).</summary>
     internal int PoseWriteMark;
 
+    /// <summary>
+    /// Computes the world pose now, while the parent's is at hand: the same sums a later read would do. For the
+    /// write-back, which then keeps it through <see cref="TouchTreeKeeping"/>.
+    /// </summary>
+    internal void RefreshWorld() => EnsureWorld();
+
+    /// <summary>
+    /// Like <see cref="TouchTree"/>, but transforms written in pass <paramref name="mark"/> keep a world pose
+    /// computed after their write. Only sound when every written transform's written ancestors were written before it.
+    /// </summary>
+    internal void TouchTreeKeeping(int mark)
+    {
+        Version++;
+        if (PoseWriteMark != mark) _worldValid = false;
+        var children = _children;
+        for (int i = 0; i < children.Count; i++) children[i].TouchTreeKeeping(mark);
+    }
+
     /// <summary>Marks this transform and every descendant as changed.</summary>
     internal void TouchTree() => Touch();
 

@@ -295,6 +295,14 @@ public sealed class PhysicsSystem : IDisposable
     private void WriteBack()
     {
         _writeMark++;
+        // The bodies in list order, for reading poses without visiting the components (rebuilt when the list changes).
+        if (_bodyOfVersion != _bodiesVersion || _bodyOf.Length != _bodies.Count)
+        {
+            _bodyOf = new PhysicsBody?[_bodies.Count];
+            for (int i = 0; i < _bodies.Count; i++) _bodyOf[i] = _bodies[i].Body;
+            _bodyOfVersion = _bodiesVersion;
+            if (_poses.Length < _bodies.Count) _poses = new Pose[_bodies.Count];
+        }
         if (_world!.MultiThreaded && _bodies.Count >= PhysicsWorld.ParallelFromBodies && SplitByRoot())
         {
             int batches = Math.Min(Physics.WorkerBatches.ThreadCount, (_runStarts.Count - 1 + 7) / 8);
@@ -325,6 +333,24 @@ public sealed class PhysicsSystem : IDisposable
         return _splitOk;
     }
 
+    /// <summary>Whether every body comes after the bodies above it in the hierarchy (creation order gives that).</summary>
+    private bool ParentsFirst()
+    {
+        var key = (_bodiesVersion, _engine.HierarchyVersion);
+        if (_orderKey == key) return _ordered;
+        _orderKey = key;
+        _ordered = true;
+        var index = new Dictionary<Transform, int>(_bodies.Count, ReferenceEqualityComparer.Instance);
+        for (int i = 0; i < _bodies.Count; i++) index[_bodies[i].Transform] = i;
+        for (int i = 0; i < _bodies.Count && _ordered; i++)
+            for (var p = _bodies[i].Transform.Parent; p != null; p = p.Parent)
+                if (index.TryGetValue(p, out int j) && j > i) { _ordered = false; break; }
+        return _ordered;
+    }
+
+    private (int, int) _orderKey = (-1, -1);
+    private bool _ordered;
+
     private (int, int) _splitKey = (-1, -1);
     private bool _splitOk;
 
@@ -351,25 +377,60 @@ public sealed class PhysicsSystem : IDisposable
     {
         var tops = scratch.Tops;
         int mark = _writeMark;
+        // With parents written before their children, each written pose can be finished at once (its parent's is
+        // at hand) and kept through the hierarchy's one invalidation, so later reads start from it.
+        bool keep = !eager && ParentsFirst();
         tops.Clear();
+        var poses = GatherPoses(from, to);
         for (int i = from; i < to; i++)
         {
-            var rb = _bodies[i];
-            // A kinematic body moves only by its velocity; one standing still keeps the pose code gave it.
-            if (rb.Body == null || !rb.Body.TryReadMovedPose(rb.IsKinematic, out var position, out var rotation)) continue;
-            var t = rb.Transform;
+            ref readonly var pose = ref poses[i];
+            if (!pose.Moved) continue;
+            var (position, rotation) = (pose.Position, pose.Rotation);
+            var t = _bodies[i].Transform;
             var top = WrittenAncestor(t, mark, out bool fresh);
             if (!fresh) top!.TouchTree();
             if (top == null) tops.Add(t);
             t.SetWorldPoseQuiet(position, rotation);
             t.PoseWriteMark = mark;
+            if (keep) t.RefreshWorld();
         }
         foreach (var t in tops)
         {
             if (eager) t.RefreshTree();
+            else if (keep) t.TouchTreeKeeping(mark);
             else t.TouchTree();
         }
         for (int i = from; i < to; i++) _bodies[i].SyncedVersion = _bodies[i].Transform.Version;
+    }
+
+    private struct Pose
+    {
+        public Vector3 Position;
+        public Quaternion Rotation;
+        public bool Moved;
+    }
+
+    private Pose[] _poses = [];
+    private PhysicsBody?[] _bodyOf = [];
+    private int _bodyOfVersion = -1;
+
+    /// <summary>
+    /// Reads the simulated poses in one tight pass before any transform is touched: after a multithreaded step the
+    /// body data sits in the workers' caches, and a loop that does little else per body keeps many reads in flight.
+    /// </summary>
+    private Pose[] GatherPoses(int from, int to)
+    {
+        var bodies = _bodyOf;
+        var poses = _poses;
+        for (int i = from; i < to; i++)
+        {
+            ref var pose = ref poses[i];
+            var body = bodies[i];
+            // A kinematic body moves only by its velocity; one standing still keeps the pose code gave it.
+            pose.Moved = body != null && body.World != null && body.TryReadMovedPose(body.IsKinematic, out pose.Position, out pose.Rotation);
+        }
+        return poses;
     }
 
     /// <summary>

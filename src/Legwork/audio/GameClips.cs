@@ -4,9 +4,9 @@ using Legwork.Platform.Audio;
 namespace Legwork.Audio;
 
 /// <summary>
-/// The game's own sounds, made in code and kept for the whole process. Short clips render on
-/// first use in milliseconds; music tracks know their length at once and render on first need
-/// (a host with a device asks for them on a background thread).
+/// The game's own sounds, made in code and kept for the whole process. Knocks render on first use
+/// in milliseconds; interface sounds and music tracks know their length at once and render on
+/// first need (a host with a device asks for them on a background thread).
 /// </summary>
 public static class GameClips
 {
@@ -20,12 +20,12 @@ public static class GameClips
 
     private static readonly Lazy<AudioClip[]> _interface = new(() => new[]
     {
-        new AudioClip("low", InterfaceSounds.Low(), 1, Dsp.Rate),
-        new AudioClip("high", InterfaceSounds.High(), 1, Dsp.Rate),
-        new AudioClip("good thing", InterfaceSounds.Good(), 1, Dsp.Rate),
-        new AudioClip("bad thing", InterfaceSounds.Bad(), 1, Dsp.Rate),
-        new AudioClip("end", InterfaceSounds.End(), 1, Dsp.Rate),
-        new AudioClip("ready", InterfaceSounds.Ready(), 1, Dsp.Rate),
+        Short("low", InterfaceSounds.LowSeconds, InterfaceSounds.Low),
+        Short("high", InterfaceSounds.HighSeconds, InterfaceSounds.High),
+        Short("good thing", InterfaceSounds.GoodSeconds, InterfaceSounds.Good),
+        Short("bad thing", InterfaceSounds.BadSeconds, InterfaceSounds.Bad),
+        Short("end", InterfaceSounds.EndSeconds, InterfaceSounds.End),
+        Short("ready", InterfaceSounds.ReadySeconds, InterfaceSounds.Ready),
     });
 
     private static readonly Lazy<AudioClip[]> _knocks = new(() =>
@@ -33,6 +33,11 @@ public static class GameClips
             .Select(i => new AudioClip($"knock {i + 1}", WoodKnock.Render(i), 1, Dsp.Rate)).ToArray());
 
     private static readonly Lazy<AudioClip[]> _music = new(() => Tracks.Select(Track).ToArray());
+
+    // Known lengths, samples on first need: a headless run never renders them, and a window asks for
+    // them on a background thread as it opens.
+    private static AudioClip Short(string name, double seconds, Func<float[]> render) =>
+        AudioClip.Deferred(name, Dsp.Frames(seconds), 1, Dsp.Rate, render);
 
     /// <summary>The six interface sounds in the order "low", "high", "good thing", "bad thing", "end", "ready".</summary>
     public static IReadOnlyList<AudioClip> Interface => _interface.Value;

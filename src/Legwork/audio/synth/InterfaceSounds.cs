@@ -3,6 +3,14 @@ namespace Legwork.Audio.Synth;
 /// <summary>The six short interface sounds, mono, rendered in a few milliseconds each.</summary>
 internal static class InterfaceSounds
 {
+    // Lengths are fixed, so a clip can be made before its samples are.
+    public const double LowSeconds = 0.2;
+    public const double HighSeconds = 0.45;
+    public const double GoodSeconds = 0.9;
+    public const double BadSeconds = 0.55;
+    public const double EndSeconds = 2.0;
+    public const double ReadySeconds = 0.35;
+
     private static readonly (double, float, double)[] Marimba = { (1, 1f, 0.07), (3.93, 0.22f, 0.018), (9.2, 0.05f, 0.006) };
     private static readonly (double, float, double)[] Bell = { (1, 1f, 0.16), (2.0, 0.28f, 0.08), (3.01, 0.12f, 0.045), (5.43, 0.04f, 0.02) };
     private static readonly (double, float, double)[] Reed = { (1, 1f, 0.2), (3, 0.33f, 0.2), (5, 0.18f, 0.16), (7, 0.08f, 0.12) };
@@ -11,7 +19,7 @@ internal static class InterfaceSounds
     /// <summary>A soft wooden tick for moving the selection.</summary>
     public static float[] Low()
     {
-        var buf = new float[Dsp.Frames(0.2)];
+        var buf = new float[Dsp.Frames(LowSeconds)];
         Dsp.AddModes(buf, 0, Dsp.MidiToHz(79), 1f, Marimba, 0.0015);
         return Finish(buf, 0.55f);
     }
@@ -19,7 +27,7 @@ internal static class InterfaceSounds
     /// <summary>Two quick rising bell notes for confirming.</summary>
     public static float[] High()
     {
-        var buf = new float[Dsp.Frames(0.45)];
+        var buf = new float[Dsp.Frames(HighSeconds)];
         Dsp.AddModes(buf, 0, Dsp.MidiToHz(88), 0.8f, Bell);
         Dsp.AddModes(buf, 0.07, Dsp.MidiToHz(95), 1f, Bell);
         return Finish(buf, 0.6f);
@@ -28,7 +36,7 @@ internal static class InterfaceSounds
     /// <summary>A bright major arpeggio.</summary>
     public static float[] Good()
     {
-        var buf = new float[Dsp.Frames(0.9)];
+        var buf = new float[Dsp.Frames(GoodSeconds)];
         int[] notes = { 84, 88, 91, 96 };
         for (int i = 0; i < notes.Length; i++)
             Dsp.AddModes(buf, i * 0.075, Dsp.MidiToHz(notes[i]), i == 3 ? 1.1f : 0.8f, Bell);
@@ -38,7 +46,7 @@ internal static class InterfaceSounds
     /// <summary>Two low falling reedy notes: a polite "no".</summary>
     public static float[] Bad()
     {
-        var buf = new float[Dsp.Frames(0.55)];
+        var buf = new float[Dsp.Frames(BadSeconds)];
         AddHeld(buf, 0, 0.13, Dsp.MidiToHz(58), Reed, 0.9f);
         AddHeld(buf, 0.15, 0.3, Dsp.MidiToHz(54), Reed, 1f);
         return Finish(buf, 0.6f);
@@ -47,7 +55,7 @@ internal static class InterfaceSounds
     /// <summary>A short fanfare ending on a held major chord.</summary>
     public static float[] End()
     {
-        var buf = new float[Dsp.Frames(2.0)];
+        var buf = new float[Dsp.Frames(EndSeconds)];
         int[] run = { 72, 76, 79 };
         for (int i = 0; i < run.Length; i++) AddHeld(buf, i * 0.11, 0.1, Dsp.MidiToHz(run[i]), Horn, 0.7f);
         foreach (var n in new[] { 72, 76, 79, 84 }) AddHeld(buf, 0.34, 1.1, Dsp.MidiToHz(n), Horn, 0.55f, vibrato: 5.5);
@@ -58,7 +66,7 @@ internal static class InterfaceSounds
     /// <summary>A clear countdown beep.</summary>
     public static float[] Ready()
     {
-        var buf = new float[Dsp.Frames(0.35)];
+        var buf = new float[Dsp.Frames(ReadySeconds)];
         AddHeld(buf, 0, 0.16, Dsp.MidiToHz(81), new (double, float, double)[] { (1, 1f, 1), (2, 0.15f, 1) }, 1f);
         return Finish(buf, 0.6f);
     }
