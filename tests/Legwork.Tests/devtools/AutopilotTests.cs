@@ -12,9 +12,9 @@ public class AutopilotTests
     public void A_checkpoint_that_stays_dark_is_tried_again_and_then_left()
     {
         using var rig = new CourseRig(0);
-        // Taken for a checkpoint, but on the start pad, which no press lights.
-        var pad = rig.FirstCheckpoint.Transform.Position;
-        var pilot = new Autopilot(rig.Engine) { Routes = _ => [(new Vector3(0, 0, 0.5f), true), (pad + new Vector3(0, 0, 3), false)] };
+        // Taken for a checkpoint, but it is where the chair starts, on the start pad, which no press lights.
+        var start = rig.Chair.Transform.Position;
+        var pilot = new Autopilot(rig.Engine) { Routes = _ => [(start, true), (start + new Vector3(0, 0, 3), false)] };
         rig.Engine.Services.InputDevices = pilot;
         int presses = 0;
         bool held = false;
