@@ -14,7 +14,7 @@ internal static class FrameBench
 {
     public static int Run(string[] args)
     {
-        int frames = 300, rounds = 4;
+        int frames = 150, rounds = 10;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--frames") frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
@@ -31,6 +31,7 @@ internal static class FrameBench
 
             var game = new List<double>();
             var empty = new List<double>();
+            var ratios = new List<double>();
             long allocated = 0;
             for (int r = 0; r < rounds; r++)
             {
@@ -38,13 +39,17 @@ internal static class FrameBench
                 long before = GC.GetTotalAllocatedBytes(precise: true);
                 game.Add(Time(frames, host.Frame));
                 allocated += GC.GetTotalAllocatedBytes(precise: true) - before;
+                ratios.Add(game[^1] / empty[^1]);
             }
             double g = Median(game), e = Median(empty);
             var inv = CultureInfo.InvariantCulture;
             Console.WriteLine($"renderer: {GraphicsInfo.Renderer()}");
             Console.WriteLine(string.Create(inv, $"game_frame_ms: {g:0.000}"));
             Console.WriteLine(string.Create(inv, $"empty_frame_ms: {e:0.000}"));
-            Console.WriteLine(string.Create(inv, $"frame_ratio: {g / e:0.00}"));
+            // Each round's game block against the empty block just before it, so drift in the machine's
+            // speed between rounds cancels; the median of those.
+            Console.WriteLine(string.Create(inv, $"frame_ratio: {Median(ratios):0.00}"));
+            Console.WriteLine(string.Create(inv, $"frame_ratio_spread: {ratios.Min():0.00}-{ratios.Max():0.00}"));
             Console.WriteLine(string.Create(inv, $"game_fps: {1000 / g:0.0}"));
             Console.WriteLine(string.Create(inv, $"game_frame_ms_spread: {game.Min():0.000}-{game.Max():0.000}"));
             Console.WriteLine(string.Create(inv, $"empty_frame_ms_spread: {empty.Min():0.000}-{empty.Max():0.000}"));
