@@ -13,6 +13,12 @@ internal sealed unsafe class Face
     /// <summary>A white texel block in the face's atlas; shapes drawn from it batch with the face's glyphs.</summary>
     public readonly Rectangle? White;
 
+    /// <summary>
+    /// The same typeface loaded again at <see cref="FontBook.LargeSize"/> with only the few glyphs that big
+    /// captions show; runs drawn from <see cref="FontBook.LargeFrom"/> up take it when it holds them all.
+    /// </summary>
+    public Face? Large;
+
     public Face(Font font, Rectangle? white)
     {
         Font = font;
@@ -50,6 +56,10 @@ internal sealed unsafe class FontBook : IDisposable
     private readonly Face _builtIn;
     private Face[] _defaultOrder;
     public const int BaseSize = 48;
+    /// <summary>Pixel size of the second load for big captions (the countdown's digits are drawn at 170).</summary>
+    public const int LargeSize = 160;
+    /// <summary>From this text size up the large load is used: below it the 48 px face is scaled up less than twice.</summary>
+    public const float LargeFrom = 96;
 
     public FontBook()
     {
@@ -65,6 +75,16 @@ internal sealed unsafe class FontBook : IDisposable
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _owned.Add(font);
         return new Face(font, WhiteCorner(font.Texture));
+    }
+
+    /// <summary>A big-caption load of a face (see <see cref="Face.Large"/>); null when the library cannot load it.</summary>
+    public Face? LoadLarge(byte[] data, string extension, int[] codepoints)
+    {
+        var font = Raylib.LoadFontFromMemory(extension, data, LargeSize, codepoints, codepoints.Length);
+        if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return null;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        _owned.Add(font);
+        return new Face(font, null);
     }
 
     /// <summary>
@@ -107,7 +127,8 @@ internal sealed unsafe class FontBook : IDisposable
         {
             int start = i;
             var face = NextRun(line, ref i, order);
-            w += MeasureRun(face, line[start..i], size) + spacing;
+            var run = line[start..i];
+            w += MeasureRun(Sized(face, run, size), run, size) + spacing;
         }
         return MathF.Max(0, w - (line.Length > 0 ? spacing : 0));
     }
@@ -121,6 +142,7 @@ internal sealed unsafe class FontBook : IDisposable
             int start = i;
             var face = NextRun(line, ref i, order);
             var run = line[start..i];
+            face = Sized(face, run, size);
             DrawRun(face, run, at, size, spacing, color);
             at.X += MeasureRun(face, run, size) + spacing;
         }
@@ -163,6 +185,19 @@ internal sealed unsafe class FontBook : IDisposable
             sum += face.Advance(face.GlyphOf(cp));
         }
         return sum * (size / face.Font.BaseSize) + (count - 1) * Spacing(size);
+    }
+
+    /// <summary>The face's large load when the size calls for it and it holds every glyph of the run; else the face.</summary>
+    private static Face Sized(Face face, ReadOnlySpan<char> run, float size)
+    {
+        if (size < LargeFrom || face.Large is not { } large) return face;
+        for (int i = 0; i < run.Length;)
+        {
+            int cp = CodepointAt(run, i, out int width);
+            i += width;
+            if (!large.Has(cp)) return face;
+        }
+        return large;
     }
 
     /// <summary>Advances <paramref name="i"/> past the run that starts there and returns its face; spaces join any run.</summary>

@@ -66,6 +66,39 @@ public class ArenaCamera : Component
             foreach (var goal in map.Pieces)
                 if (goal.Role == "goal")
                     Keep(goal.At - new Vector3(0, 0, MathF.Sign(goal.At.Z) * goal.Size.Z / 2), Margin / 2);
+
+        // The score display in the top-left corner must not hide a chair, a ball or, where the game
+        // has goals and company, the walls around them: such points ask for the distance that moves
+        // them out from under it, sideways or downwards, whichever is nearer.
+        if (DisplayCorner() is { } box)
+        {
+            float tanH0 = tanH / Fill, tanV0 = tanV / Fill;
+            void Clear(Vector3 at)
+            {
+                var o = at - target;
+                float along = Vector3.Dot(o, back), x = Vector3.Dot(o, right), y = Vector3.Dot(o, up);
+                if (x >= 0 || y <= 0) return;
+                float sideways = along + x / (box.X * tanH0), down = along + y / (box.Y * tanV0);
+                want = MathF.Max(want, MathF.Min(sideways, down));
+            }
+            foreach (var p in Match.Players)
+                if (p.Root != null) Clear(p.BodyPosition);
+            if (Match.AD is { stoneballs: { } balls } && Match.AD.arenaID != ArenaData.Seesaw)
+                foreach (var piece in balls)
+                    if (piece is { IsDestroyed: false }) Clear(piece.Transform.Position);
+            if (n > 1 && HasGoals(map))
+                foreach (var wall in map.Pieces)
+                {
+                    // Standing solid pieces only: not the floor, not markings, not what moves.
+                    if (wall.Ghost || wall.Trigger || wall.Mass != null || wall.At.Y + wall.Size.Y / 2 <= 0.05f) continue;
+                    var turn = Euler.ToQuaternion(wall.Turn);
+                    for (int c = 0; c < 4; c++)
+                    {
+                        var corner = new Vector3((c & 1) == 0 ? -0.5f : 0.5f, 0.5f, (c & 2) == 0 ? -0.5f : 0.5f) * wall.Size;
+                        Clear(wall.At + Vector3.Transform(corner, turn));
+                    }
+                }
+        }
         float k = _placed ? 1 - MathF.Exp(-Follow * Engine.Time.UnscaledDeltaTime) : 1;
         _target = Vector3.Lerp(_target, target, k);
         _distance += (want - _distance) * k;
@@ -73,5 +106,27 @@ public class ArenaCamera : Component
         cam.Target = _target;
         cam.Position = _target + back * _distance;
         cam.Up = Vector3.UnitY;
+    }
+
+    private static bool HasGoals(Scenes.ArenaMapFile map)
+    {
+        foreach (var piece in map.Pieces)
+            if (piece.Role == "goal") return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The shown score display's inner corner as a point of the picture (−1 left … 1 right, −1 bottom …
+    /// 1 top), when the display sits in the top-left quarter; null when none is shown.
+    /// </summary>
+    private Vector2? DisplayCorner()
+    {
+        if (Match?.AD is not { } ad || ad.arenaID < 1 || ad.arenaID > ad.InGameUI.Length) return null;
+        var display = ad.InGameUI[ad.arenaID - 1];
+        if (!display.ActiveInHierarchy || display.GetComponent<UIElement>() is not { } element) return null;
+        var (x, y, w, h) = element.Rect;
+        float halfW = Engine.UI.CanvasWidth / 2, halfH = UISystem.ReferenceHeight / 2f;
+        var corner = new Vector2((x + w - halfW) / halfW, (halfH - (y + h)) / halfH);
+        return corner.X < 0 && corner.Y > 0 ? corner : null;
     }
 }

@@ -42,6 +42,7 @@ public partial class ArenaMatch
                 _ => p.Color,
             };
         }
+        FitDisplay(game);
         if (game - 1 < ScoreLabels.Length && ScoreLabels[game - 1] is { } score)
             score.Text = game switch
             {
@@ -50,6 +51,25 @@ public partial class ArenaMatch
                 _ => "",
             };
     }
+
+    // The display is as tall as its players' lines need, so it covers no more of the picture than
+    // it must; a results table hangs just under it.
+    private void FitDisplay(int game)
+    {
+        if (AD == null || game - 1 >= AD.InGameUI.Length || AD.InGameUI[game - 1].GetComponent<UIPanel>() is not { } panel) return;
+        float height = DisplayTop + DisplayLine * Math.Max(Players.Count, 1) + DisplayFoot;
+        panel.Size = new System.Numerics.Vector2(panel.Size.X, height);
+        var table = game switch
+        {
+            ArenaData.Race => AD.RaceDataTable,
+            ArenaData.SixtyThirtySix => AD.TSDataTable,
+            _ => null,
+        };
+        if (table?.GetComponent<UIPanel>() is { } t) t.Offset = new System.Numerics.Vector2(t.Offset.X, height + 10);
+    }
+
+    /// <summary>The display's layout, canvas units: the clock row, each player's line, the game's name under them.</summary>
+    public const float DisplayTop = 56, DisplayLine = 36, DisplayFoot = 36;
 
     private string LineValue(int game, ArenaPlayer p) => game switch
     {

@@ -275,6 +275,8 @@ public partial class DataControl : Component
         ForceEndControl();
         ForceEndGame();
         ForcedEnd?.Invoke();
+        // The clock waits at zero for the next game rather than showing the abandoned one's time.
+        if (AD != null) AD.realgametime = 0;
     }
 
     public event Action? ForcedEnd;

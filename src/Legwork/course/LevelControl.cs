@@ -185,7 +185,7 @@ public partial class LevelControl : Component
         if (ended) return;
         if (!Skipped) PlayerDataControl.updatetimerecord(time, level);
         ended = true;
-        FinishMessage(TimeText.timetoString(time));
+        FinishMessage(Skipped ? GameTexts.Get("level.skipped") : TimeText.timetoString(time));
         AutosplitData.splitIndex = 8;
     }
 

@@ -38,6 +38,9 @@ public sealed class Autopilot : IInputDevices
     private int _menuStep;
     private bool _pressSpace;
     private bool _tryCheckpoint;
+    // Checkpoints left before the last press, -1 when no press awaits its check; tries at this pad.
+    private int _leftBeforePress = -1;
+    private int _checkpointTries;
     private double? _endedAt;
     private double _tiltSince;
 
@@ -51,6 +54,9 @@ public sealed class Autopilot : IInputDevices
     public Func<int, IReadOnlyList<(Vector3 Point, bool Checkpoint)>> Routes { get; set; } = _ => Array.Empty<(Vector3, bool)>();
 
     public int RoutePoint => _next;
+
+    /// <summary>Presses at one checkpoint before the scripted player walks on without it.</summary>
+    public const int MaxCheckpointTries = 3;
 
     public void BeginFrame()
     {
@@ -85,7 +91,23 @@ public sealed class Autopilot : IInputDevices
         {
             _keys[(int)Key.Space] = true;
             _pressSpace = false;
+            _leftBeforePress = level.savepointleft;
             return;
+        }
+        if (_leftBeforePress >= 0)
+        {
+            // The pad lights only while all four feet touch it: pressed while the chair still rocked
+            // from the stop, it stays dark. Go back onto the pad's point and try again, as a player would.
+            bool unlit = level.savepointleft == _leftBeforePress && _leftBeforePress > 0;
+            _leftBeforePress = -1;
+            if (unlit && _checkpointTries < MaxCheckpointTries && _next > 0 && _route[_next - 1].Checkpoint)
+            {
+                _checkpointTries++;
+                _next--;
+                ResetProgress(now);
+                return;
+            }
+            _checkpointTries = 0;
         }
         if (now < _waitUntil)
         {

@@ -15,11 +15,15 @@ public sealed class RebindPanel : Component
 {
     /// <summary>Shown in a slot's label while its key is awaited.</summary>
     public const string AwaitingText = "…";
+    /// <summary>The controls page's line that says how to give up, shown while a key is awaited.</summary>
+    public const string HintName = "RebindHint";
 
     public SettingsPage? Page;
     public UIButton[] Buttons = [];
     /// <summary>The chair whose actions are rebound (the one in play, or the menu's own).</summary>
     public Func<MC_Control?> Chair = () => null;
+
+    public UILabel? Hint;
 
     private MC_Control? _chair;
     private int _slot = -1;
@@ -34,6 +38,7 @@ public sealed class RebindPanel : Component
         panel.Page = page;
         panel.Buttons = view.RebindButtons;
         panel.Chair = chair;
+        panel.Hint = view.ControlsRoot.Transform.Find(HintName)?.GameObject.GetComponent<UILabel>();
         return panel;
     }
 
@@ -49,6 +54,11 @@ public sealed class RebindPanel : Component
             label.Text = AwaitingText;
         if (slot < Buttons.Length)
             Buttons[slot].Lit = true;
+        if (Hint is not null)
+        {
+            Hint.Text = GameTexts.Get("rebind.hint");
+            Hint.GameObject.SetActive(true);
+        }
     }
 
     /// <summary>Gives up the awaited key; the slot keeps the key it had.</summary>
@@ -80,6 +90,7 @@ public sealed class RebindPanel : Component
     {
         if (_slot >= 0 && _slot < Buttons.Length)
             Buttons[_slot].Lit = false;
+        Hint?.GameObject.SetActive(false);
         _slot = -1;
         _chair = null;
         Page?.showkey();

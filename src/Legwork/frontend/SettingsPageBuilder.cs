@@ -29,8 +29,9 @@ public static class SettingsPageBuilder
     /// <param name="rebind">Starts the rebinding of a key slot, 0 to 9.</param>
     public static SettingsPageView Build(Engine engine, GameObject canvas, Action<int> step, Action back, Action openControls, Action closeControls, Action<int> rebind)
     {
-        var root = MenuWidgets.Panel(engine, "SettingsPage", canvas.Transform, new Vector2(820, 660));
-        MenuWidgets.KeyLabel(engine, "SettingsTitle", root.Transform, ["settings"], new Vector2(0, -290), new Vector2(600, 54), 40).Color = MenuWidgets.Accent;
+        // Short enough to end above the advert strip along the bottom edge.
+        var root = MenuWidgets.Panel(engine, "SettingsPage", canvas.Transform, new Vector2(820, 632));
+        MenuWidgets.KeyLabel(engine, "SettingsTitle", root.Transform, ["settings"], new Vector2(0, -284), new Vector2(600, 54), 40).Color = MenuWidgets.Accent;
 
         var rows = new UIButton[SettingsPage.RowCount];
         var values = new UILabel?[SettingsPage.RowCount];
@@ -110,6 +111,10 @@ public static class SettingsPageBuilder
             keys[k] = key;
             buttons[k] = b;
         }
+        // Between the keys and the back button, shown while a key is awaited.
+        var hint = MenuWidgets.Label(engine, RebindPanel.HintName, root.Transform, "", new Vector2(0, 158), new Vector2(820, 36), 22);
+        hint.Color = new Color(190, 200, 215);
+        hint.GameObject.SetActive(false);
         var back = MenuWidgets.KeyButton(engine, "ControlsBack", root.Transform, "back", new Vector2(0, 240), new Vector2(260, 54), closeControls);
         return (root, buttons, keys, back);
     }

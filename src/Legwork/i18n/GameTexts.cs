@@ -1,7 +1,7 @@
 namespace Legwork.I18n;
 
 /// <summary>
-/// Texts of our own screens that the shipped translation table does not carry (the advert stand-in),
+/// Texts of our own screens that the shipped translation table does not carry (the advert stand-in, the finish of a skipped level, the rebinding hint),
 /// in the table's four languages and order. The font subsets are built from these too.
 /// </summary>
 public static class GameTexts
@@ -19,6 +19,10 @@ public static class GameTexts
         // {0}: whole seconds left.
         ["ad.rewardin"] = ["Reward in {0} s", "{0} 秒後獲得獎勵", "{0} 秒后获得奖励", "あと {0} 秒で報酬"],
         ["ad.granted"] = ["Reward granted", "已獲得獎勵", "已获得奖励", "報酬を獲得しました"],
+        // The finish panel of a level passed by a rewarded skip, in place of a time.
+        // Under the key buttons while a new key is awaited.
+        ["rebind.hint"] = ["Press the new key (Esc cancels)", "請按下新按鍵（Esc 取消）", "请按下新按键（Esc 取消）", "新しいキーを押してください（Esc でキャンセル）"],
+        ["level.skipped"] = ["Skipped", "已跳過", "已跳过", "スキップ"],
     };
 
     public static IReadOnlyCollection<string> Keys => Rows.Keys;

@@ -37,7 +37,7 @@ public static class ArenaScene
         match.PlayerLines = new UILabel?[displays.Length][];
         for (int k = 0; k < displays.Length; k++)
         {
-            var d = MenuWidgets.Panel(engine, "Display" + (k + 1), canvas.Transform, new Vector2(330, 244), new Vector2(20, 20), Vector2.Zero);
+            var d = MenuWidgets.Panel(engine, "Display" + (k + 1), canvas.Transform, new Vector2(330, ArenaMatch.DisplayTop + ArenaMatch.DisplayLine * ArenaMatch.MaxPlayers + ArenaMatch.DisplayFoot), new Vector2(20, 20), Vector2.Zero);
             d.GetComponent<UIPanel>()!.Fill = new Color(14, 18, 26, 170);
             var clock = MenuWidgets.Label(engine, "MatchTime", d.Transform, "00:00.000", new Vector2(16, 10), new Vector2(190, 40), 30, TextAlign.Left, Vector2.Zero);
             clock.Pivot = Vector2.Zero;
@@ -48,7 +48,7 @@ public static class ArenaScene
             var lines = new UILabel?[ArenaMatch.MaxPlayers];
             for (int i = 0; i < lines.Length; i++)
             {
-                var line = MenuWidgets.Label(engine, "Player" + i, d.Transform, "", new Vector2(16, 56 + 36 * i), new Vector2(300, 34), 26, TextAlign.Left, Vector2.Zero);
+                var line = MenuWidgets.Label(engine, "Player" + i, d.Transform, "", new Vector2(16, ArenaMatch.DisplayTop + ArenaMatch.DisplayLine * i), new Vector2(300, 34), 26, TextAlign.Left, Vector2.Zero);
                 line.Pivot = Vector2.Zero;
                 lines[i] = line;
             }
@@ -61,12 +61,15 @@ public static class ArenaScene
         ad.RaceDataTable = Table(engine, "RaceTable", displays[ArenaData.Race - 1].Transform);
         ad.TSDataTable = Table(engine, "SixtyTable", displays[ArenaData.SixtyThirtySix - 1].Transform);
 
-        var hold = MenuWidgets.Label(engine, "HoldMessage", canvas.Transform,
-            Translation.getstring("hold") + "  [Space]  " + Translation.getstring("startgame"), new Vector2(0, -40), new Vector2(700, 44), 30, TextAlign.Center, new Vector2(0.5f, 1));
-        hold.Pivot = new Vector2(0.5f, 1);
+        // On a backing of the displays' shade: gold letters alone were lost on the light seesaw board.
+        var holdPanel = MenuWidgets.Panel(engine, "HoldMessage", canvas.Transform, new Vector2(460, 48), new Vector2(0, -38), new Vector2(0.5f, 1));
+        holdPanel.GetComponent<UIPanel>()!.Fill = new Color(14, 18, 26, 170);
+        holdPanel.GetComponent<UIPanel>()!.RaycastTarget = false;
+        var hold = MenuWidgets.Label(engine, "HoldText", holdPanel.Transform,
+            Translation.getstring("hold") + "  [Space]  " + Translation.getstring("startgame"), Vector2.Zero, new Vector2(440, 44), 30);
         hold.Color = MenuWidgets.Accent;
-        hold.GameObject.SetActive(false);
-        ad.holdmessage = hold.GameObject;
+        holdPanel.SetActive(false);
+        ad.holdmessage = holdPanel;
 
         var banners = MenuWidgets.Group(engine, "Banners", null);
         banners.GetComponent<UIElement>()!.SortOrder = 20;

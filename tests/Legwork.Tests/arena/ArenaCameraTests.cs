@@ -47,6 +47,34 @@ public class ArenaCameraTests
         }
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void The_score_display_covers_no_wall_of_the_rink_nor_a_chair(int players)
+    {
+        using var rig = new ArenaRig(ArenaData.AirHockey);
+        for (int pad = 0; pad < players - 1; pad++) rig.Join(pad);
+        rig.StartMatch();
+        rig.RunFor(2f);
+        var display = rig.AD.InGameUI[ArenaData.AirHockey - 1];
+        Assert.True(display.ActiveInHierarchy);
+        var (x, y, w, h) = display.GetComponent<Legwork.Platform.UIElement>()!.Rect;
+        // The display's inner corner as a point of the picture, as OnScreen gives points.
+        var corner = new Vector2((x + w) / 640f - 1, 1 - (y + h) / 360f);
+        var points = rig.Match.Players.Select(p => p.BodyPosition).ToList();
+        foreach (var wall in rig.Match.Map!.Pieces.Where(p => p.Name.StartsWith("End") || p.Name.StartsWith("Corner") || p.Name.StartsWith("Side")))
+            for (int c = 0; c < 4; c++)
+            {
+                var at = new Vector3((c & 1) == 0 ? -0.5f : 0.5f, 0.5f, (c & 2) == 0 ? -0.5f : 0.5f) * wall.Size;
+                points.Add(wall.At + Vector3.Transform(at, Legwork.Platform.Euler.ToQuaternion(wall.Turn)));
+            }
+        foreach (var at in points)
+        {
+            var s = OnScreen(rig, at);
+            Assert.False(s.X < corner.X - 0.01f && s.Y > corner.Y + 0.01f, $"{at} lands at {s}, under the display (corner {corner})");
+        }
+    }
+
     [Fact]
     public void A_lone_air_hockey_chair_is_seen_from_close_by()
     {

@@ -1,6 +1,7 @@
 using Legwork.Arena;
 using Legwork.I18n;
 using Legwork.Platform;
+using Legwork.Records;
 
 namespace Legwork.Tests.Arena;
 
@@ -131,12 +132,15 @@ public class ArenaMenuTests
     {
         using var rig = new ArenaRig(ArenaData.Pushing);
         rig.StartMatch();
+        rig.RunFor(2);
         rig.AD.EndGameControl();
         rig.Tap("<Keyboard>/escape");
         rig.DC.EndCurrentGame();
         rig.Step();
         Assert.False(rig.DC.gamestarted);
         Assert.False(rig.AD.realend);
+        Assert.Equal(0, rig.AD.realgametime);
+        Assert.Equal(TimeText.timetoString(0), rig.AD.time!.Text);
         Assert.False(rig.DC.MenuShown);
         rig.Tap("<Keyboard>/escape");
         Assert.True(rig.DC.selectitems[0].ActiveSelf);

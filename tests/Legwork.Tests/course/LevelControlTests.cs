@@ -1,5 +1,6 @@
 using System.Numerics;
 using Legwork.Course;
+using Legwork.I18n;
 using Legwork.Platform;
 using Legwork.Records;
 using Legwork.Tests.Startup;
@@ -46,7 +47,7 @@ public class LevelControlTests
         Assert.True(rig.Control.Skipped);
         rig.RunFor(2f);
         Assert.True(rig.Control.ended);
-        Assert.NotNull(rig.Control.FinishPanel);
+        Assert.Equal(GameTexts.Get("level.skipped"), FinishTime(rig));
         Assert.Equal(0f, PlayerDataControl.playerdata!.levelsbesttime[4]);
     }
 

@@ -22,7 +22,9 @@ public class AdCardPlacementTests
         var card = CardRect(engine);
         var shown = engine.FindObjectsOfType<UIElement>()
             .Where(e => e.Visible && e.GetComponentInParent<LocalAdService>() is null)
-            .Where(e => e is UIButton || e is UILabel { Text.Length: > 0 } && e.GetComponent<Legwork.Course.WorldLabel>() is null);
+            .Where(e => e is UIButton || e is UILabel { Text.Length: > 0 } && e.GetComponent<Legwork.Course.WorldLabel>() is null
+                // A page's own panel too: the card laid over its edge looks like a slip, even where it hides no text.
+                || e is UIPanel { Stretch: false } panel && panel.Fill.A > 0 && panel.Rect.W < engine.UI.CanvasWidth);
         foreach (var e in shown)
         {
             var r = e.Rect;

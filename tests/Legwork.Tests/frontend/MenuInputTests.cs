@@ -97,9 +97,14 @@ public sealed class MenuInputTests : IDisposable
         Assert.Equal("K", labels[3]!.Text);
         Assert.Equal("<Keyboard>/k", KeyBindingRecord.FirstPath(_rig.Game.ReadMainFile().remapping![3]));
 
+        var hint = _menu.Rebinding!.Hint!;
+        Assert.False(hint.Visible);
         _menu.Rebind(0);
+        Assert.True(hint.Visible);
+        Assert.Contains("Esc", hint.Text);
         Tap("<Keyboard>/escape");
         _rig.Game.RunFor(0.2f);
+        Assert.False(hint.Visible);
         Assert.Equal("Q", labels[0]!.Text);
         Assert.Equal(-1, _menu.Rebinding!.AwaitingSlot);
         Assert.Equal(MainMenuControl.ControlsPanel, _menu.CurrentPanel);
