@@ -148,14 +148,52 @@ public sealed class Transform
         _worldValid = false;
     }
 
+    /// <summary>
+    /// <see cref="SetWorldPoseQuiet"/> followed by the world pose a read would then compute, in one pass over the
+    /// parent's pose; a unit scale (the usual case) skips the scale sums, which leaves every bit as it was.
+    /// </summary>
+    internal void SetWorldPoseKept(Vector3 position, Quaternion rotation)
+    {
+        var parent = Parent;
+        if (parent is null)
+        {
+            _localPosition = position;
+            _localRotation = Quaternion.Normalize(rotation);
+            _worldPosition = _localPosition;
+            _worldRotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            parent.EnsureWorld();
+            var parentRotation = parent._worldRotation;
+            var parentPosition = parent._worldPosition;
+            var parentScale = parent._lossyScale;
+            var inverse = Quaternion.Conjugate(parentRotation);
+            var local = Vector3.Transform(position - parentPosition, inverse);
+            var localRotation = Quaternion.Normalize(inverse * rotation);
+            _localRotation = localRotation;
+            _worldRotation = Quaternion.Normalize(parentRotation * localRotation);
+            if (parentScale == Vector3.One)
+            {
+                _localPosition = local;
+                _lossyScale = _localScale;
+                _worldPosition = parentPosition + Vector3.Transform(local, parentRotation);
+            }
+            else
+            {
+                local /= parentScale;
+                _localPosition = local;
+                _lossyScale = parentScale * _localScale;
+                _worldPosition = parentPosition + Vector3.Transform(local * parentScale, parentRotation);
+            }
+        }
+        Version++;
+        _worldValid = true;
+    }
+
     /// <summary>The physics write-back pass that last wrote this transform (its own counter, not a version).</summary>
     internal int PoseWriteMark;
-
-    /// <summary>
-    /// Computes the world pose now, while the parent's is at hand: the same sums a later read would do. For the
-    /// write-back, which then keeps it through <see cref="TouchTreeKeeping"/>.
-    /// </summary>
-    internal void RefreshWorld() => EnsureWorld();
 
     /// <summary>
     /// Like <see cref="TouchTree"/>, but transforms written in pass <paramref name="mark"/> keep a world pose
@@ -163,10 +201,29 @@ public sealed class Transform
     /// </summary>
     internal void TouchTreeKeeping(int mark)
     {
-        Version++;
-        if (PoseWriteMark != mark) _worldValid = false;
-        var children = _children;
-        for (int i = 0; i < children.Count; i++) children[i].TouchTreeKeeping(mark);
+        // Walked every step for each chair, so the tree is kept as a flat list until the hierarchy changes.
+        int hierarchy = GameObject.Engine.HierarchyVersion;
+        if (_subtree is null || _subtreeVersion != hierarchy)
+        {
+            var list = new List<Transform>();
+            AddSubtree(list);
+            _subtree = list.ToArray();
+            _subtreeVersion = hierarchy;
+        }
+        foreach (var t in _subtree)
+        {
+            t.Version++;
+            if (t.PoseWriteMark != mark) t._worldValid = false;
+        }
+    }
+
+    private Transform[]? _subtree;
+    private int _subtreeVersion;
+
+    private void AddSubtree(List<Transform> list)
+    {
+        list.Add(this);
+        foreach (var c in _children) c.AddSubtree(list);
     }
 
     /// <summary>Marks this transform and every descendant as changed.</summary>

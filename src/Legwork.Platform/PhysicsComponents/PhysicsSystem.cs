@@ -391,9 +391,9 @@ public sealed class PhysicsSystem : IDisposable
             var top = WrittenAncestor(t, mark, out bool fresh);
             if (!fresh) top!.TouchTree();
             if (top == null) tops.Add(t);
-            t.SetWorldPoseQuiet(position, rotation);
+            if (keep) t.SetWorldPoseKept(position, rotation);
+            else t.SetWorldPoseQuiet(position, rotation);
             t.PoseWriteMark = mark;
-            if (keep) t.RefreshWorld();
         }
         foreach (var t in tops)
         {

@@ -74,6 +74,28 @@ public class PoseWriteBackTests
     }
 
     [Fact]
+    public void Poses_kept_by_the_write_back_equal_a_fresh_read_with_scaled_parents_and_late_children()
+    {
+        var (engine, all) = Swinging(multiThreaded: false);
+        for (int i = 0; i < all.Count; i += 8) all[i].LocalScale = new Vector3(2f, 1f, 0.5f);
+        for (int f = 0; f < 10; f++) engine.Frame(0.02f);
+        // A child added under a moving arm after the hierarchy's change lists were first made must follow it too.
+        var late = engine.CreateObject("late", all[2]);
+        late.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
+        for (int f = 0; f < 10; f++) engine.Frame(0.02f);
+        Assert.True(Vector3.Distance(all[2].TransformPoint(new Vector3(0, 0.2f, 0)), late.Transform.Position) < 1e-5f);
+
+        foreach (var t in all)
+            if (t.GameObject.GetComponent<Rigidbody>() is { } rb)
+                Assert.True(Vector3.Distance(rb.Position, t.Position) < 1e-5f, $"{t.GameObject.Name} at {t.Position}, body at {rb.Position}");
+
+        var kept = all.Select(t => (t.Position, t.Rotation, t.LossyScale)).ToList();
+        for (int i = 0; i < all.Count; i += 4) all[i].LocalPosition = all[i].LocalPosition; // drop every cached pose
+        for (int i = 0; i < all.Count; i++) Assert.Equal(kept[i], (all[i].Position, all[i].Rotation, all[i].LossyScale));
+        engine.Physics.Dispose();
+    }
+
+    [Fact]
     public void A_body_moved_by_code_after_a_step_is_teleported_before_the_next()
     {
         var (engine, all) = Swinging(multiThreaded: true);
