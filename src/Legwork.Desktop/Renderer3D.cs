@@ -125,6 +125,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         // Plain opaque parts go into one batch; checkered boxes and planes are grounds; the rest
         // (see-through parts, other checkered shapes) are drawn one by one.
         _batch.Clear();
+        _batch.Eye = cam.Position;
         _grounds.Clear();
         _singles.Clear();
         _batchedBoxes.Clear();
