@@ -125,6 +125,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         // Plain opaque parts go into one batch; checkered boxes and planes are grounds; the rest
         // (see-through parts, other checkered shapes) are drawn one by one.
         _batch.Clear();
+        _batch.Eye = cam.Position;
         _grounds.Clear();
         _singles.Clear();
         _batchedBoxes.Clear();
@@ -148,16 +149,11 @@ internal sealed unsafe class Renderer3D : IDisposable
         if (floor != null)
         {
             // Nothing can be behind the floor, so it skips the depth test, the costliest per-pixel step
-            // on a software renderer; its contact spots go straight on it, and everything after
-            // paints over both.
+            // on a software renderer, and everything after paints over it. Its contact spots go with
+            // the others below: the floor wrote no depth, so only the parts in front of a spot hide it.
             Rlgl.DisableDepthTest();
             _ground.Begin(light, cam.Position, sky, haze);
             DrawGround(floor, topOnly: true);
-            Rlgl.EnableColorBlend();
-            _decals.Clear();
-            if (spots > 0) _decals.AddOn(floor, _spots.AsSpan(0, spots * 4), cam.Position);
-            _decals.Draw();
-            Rlgl.DisableColorBlend();
             Rlgl.EnableDepthTest();
         }
         if (!_batch.IsEmpty)
@@ -175,7 +171,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         _decals.Clear();
         if (spots > 0)
         {
-            foreach (var mr in _grounds) if (mr != floor) _decals.AddOn(mr, _spots.AsSpan(0, spots * 4), cam.Position);
+            foreach (var mr in _grounds) if (mr.Color.A == 255) _decals.AddOn(mr, _spots.AsSpan(0, spots * 4), cam.Position);
             foreach (var mr in _batchedBoxes) _decals.AddOnBox(mr.WorldMatrix, _spots.AsSpan(0, spots * 4), cam.Position);
         }
         _decals.Draw();
