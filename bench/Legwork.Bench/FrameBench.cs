@@ -26,7 +26,8 @@ internal static class FrameBench
             var options = new GameOptions { Scene = "Playground", Trot = true, Fps = 0, DataDir = data.FullName };
             using var host = new RaylibHost(new EngineServices { Headless = false }, options);
             GameSetup.Configure(host.Engine, options);
-            for (int i = 0; i < 120; i++) host.Frame();
+            // Long enough for the first contacts, knocks and pools of a trot to have happened: steady play.
+            for (int i = 0; i < 400; i++) host.Frame();
             for (int i = 0; i < 60; i++) EmptyFrame();
 
             var game = new List<double>();
