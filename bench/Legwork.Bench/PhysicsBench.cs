@@ -30,7 +30,8 @@ internal static class PhysicsBench
         }
         rounds = Math.Max(2, rounds);
         int block = Math.Max(1, (int)(seconds / Step) / rounds);
-        int warmup = Math.Max(block, 100);
+        // Long enough for both sides to run their steady, fully optimised code before anything is timed.
+        int warmup = Math.Max(block, 400);
         Console.WriteLine($"steps_per_case: {block * rounds}");
         Console.WriteLine($"rounds_per_case: {rounds}");
         Console.WriteLine($"warmup_steps: {warmup}");
