@@ -191,6 +191,29 @@ public sealed partial class Engine
 
     internal void HierarchyChanged() => HierarchyVersion++;
 
+    // Transforms moved, turned, scaled or re-parented by code since physics last wrote poses back: only bodies at
+    // or under them can be behind their transforms, so a step checks those instead of every body.
+    internal readonly List<Transform> EditedTransforms = new();
+    internal int EditEpoch = 1;
+    // Too many edits to keep track of: the next step checks every body.
+    internal bool EditsOverflowed;
+    private const int MaxTrackedEdits = 4096;
+
+    internal void NoteEdit(Transform t)
+    {
+        t.EditMark = EditEpoch;
+        if (EditsOverflowed) return;
+        if (EditedTransforms.Count < MaxTrackedEdits) EditedTransforms.Add(t);
+        else { EditsOverflowed = true; EditedTransforms.Clear(); }
+    }
+
+    internal void ForgetEdits()
+    {
+        EditEpoch++;
+        EditedTransforms.Clear();
+        EditsOverflowed = false;
+    }
+
     internal void OnHierarchyChanged(GameObject go)
     {
         if (go.IsDestroyed) return;

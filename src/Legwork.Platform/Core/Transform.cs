@@ -240,8 +240,18 @@ public sealed class Transform
 
     private void Touch()
     {
+        var engine = GameObject.Engine;
+        if (EditMark != engine.EditEpoch) engine.NoteEdit(this);
+        TouchSubtree();
+    }
+
+    /// <summary>The engine's edit epoch in which this transform was last noted as moved by code.</summary>
+    internal int EditMark;
+
+    private void TouchSubtree()
+    {
         Version++;
         _worldValid = false;
-        foreach (var c in _children) c.Touch();
+        foreach (var c in _children) c.TouchSubtree();
     }
 }

@@ -239,16 +239,22 @@ public sealed class PhysicsSystem : IDisposable
     /// <summary>One fixed step: code moves → bodies, simulate, bodies → transforms, then callbacks.</summary>
     internal void Step(float dt)
     {
-        if (_world == null) return;
+        if (_world == null) { _engine.ForgetEdits(); return; }
         if (_bodiesRemoved) { _bodies.RemoveAll(static rb => rb.Body == null); _bodiesRemoved = false; _bodiesVersion++; }
-        foreach (var rb in _bodies)
+        // Only a move by code since the last write-back (or a new body) can leave a body behind its transform.
+        if (_bodiesVersion != _bodiesAtWriteBack || _engine.EditsOverflowed)
         {
-            if (rb.Body == null) continue;
-            if (rb.Transform.Version != rb.SyncedVersion)
-            {
-                rb.Body.Position = rb.Transform.Position;
-                rb.Body.Rotation = rb.Transform.Rotation;
-            }
+            foreach (var rb in _bodies) PushIfMoved(rb);
+        }
+        else if (_engine.EditedTransforms.Count > 0)
+        {
+            _moved.Clear();
+            foreach (var t in _engine.EditedTransforms) CollectMoved(t);
+            // In the order of the body list (creation order, as the ids run), each body once.
+            if (_moved.Count > 1) _moved.Sort(static (a, b) => a.Body!.Id.CompareTo(b.Body!.Id));
+            for (int i = 0; i < _moved.Count; i++)
+                if (i == 0 || _moved[i] != _moved[i - 1]) PushIfMoved(_moved[i]);
+            _moved.Clear();
         }
         if (_staticsRemoved) { _statics.RemoveAll(static e => e.Removed); _staticsRemoved = false; }
         foreach (var e in _statics)
@@ -271,7 +277,28 @@ public sealed class PhysicsSystem : IDisposable
         _world.Step(dt);
         StepCount++;
         WriteBack();
+        _engine.ForgetEdits();
+        _bodiesAtWriteBack = _bodiesVersion;
         Dispatch();
+    }
+
+    private int _bodiesAtWriteBack = -1;
+    private readonly List<Rigidbody> _moved = new();
+
+    private static void PushIfMoved(Rigidbody rb)
+    {
+        if (rb.Body == null || rb.Transform.Version == rb.SyncedVersion) return;
+        rb.Body.Position = rb.Transform.Position;
+        rb.Body.Rotation = rb.Transform.Rotation;
+    }
+
+    /// <summary>Bodies at or under <paramref name="t"/> whose transform changed since their last sync.</summary>
+    private void CollectMoved(Transform t)
+    {
+        var components = t.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Rigidbody { Body: not null } rb && rb.Transform.Version != rb.SyncedVersion) _moved.Add(rb);
+        for (int i = 0; i < t.ChildCount; i++) CollectMoved(t.GetChild(i));
     }
 
     private sealed class WriteScratch

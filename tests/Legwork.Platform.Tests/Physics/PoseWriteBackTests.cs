@@ -95,15 +95,31 @@ public class PoseWriteBackTests
         engine.Physics.Dispose();
     }
 
-    [Fact]
-    public void A_body_moved_by_code_after_a_step_is_teleported_before_the_next()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_body_moved_by_code_after_a_step_is_teleported_before_the_next(bool multiThreaded)
     {
-        var (engine, all) = Swinging(multiThreaded: true);
+        var (engine, all) = Swinging(multiThreaded);
         engine.Frame(0.02f);
         all[1].Position = new Vector3(50, 3, 50);
+        // Moving a root without a body of its own carries the bodies below it.
+        all[4].Position += new Vector3(0, 0, -30);
+        var armBefore = all[6].Position;
+        // A body and its jointed arm moved under another parent in the same frame as that parent moves.
+        all[9].SetParent(all[12]);
+        all[12].Position += new Vector3(-20, 0, 0);
+        var movedArm = all[10].Position;
+        var movedBody = all[9].Position;
         engine.Frame(0.02f);
         var body = all[1].GameObject.GetComponent<Rigidbody>()!;
         Assert.True(Vector3.Distance(body.Position, new Vector3(50, 3, 50)) < 0.05f, $"body at {body.Position}");
+        var arm = all[6].GameObject.GetComponent<Rigidbody>()!;
+        Assert.True(Vector3.Distance(arm.Position, armBefore) < 0.05f, $"arm at {arm.Position}, moved to {armBefore}");
+        var other = all[9].GameObject.GetComponent<Rigidbody>()!;
+        Assert.True(Vector3.Distance(other.Position, movedBody) < 0.05f, $"body at {other.Position}, moved to {movedBody}");
+        var otherArm = all[10].GameObject.GetComponent<Rigidbody>()!;
+        Assert.True(Vector3.Distance(otherArm.Position, movedArm) < 0.05f, $"arm at {otherArm.Position}, moved to {movedArm}");
         engine.Physics.Dispose();
     }
 }
