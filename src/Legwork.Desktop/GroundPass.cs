@@ -6,8 +6,8 @@ namespace Legwork.Desktop;
 
 /// <summary>
 /// Checkered boxes and planes (grounds, pads) drawn with their own shader. Each is a grid of
-/// tiles a few metres wide, so the haze's distance worked out at the vertices stays true across
-/// the surface and the pixel is left with the checker and one mix.
+/// tiles up to 32 m wide, so the haze's distance worked out at the vertices stays close to true
+/// across the surface and the pixel is left with the checker and one mix.
 /// </summary>
 internal sealed unsafe class GroundPass : IDisposable
 {

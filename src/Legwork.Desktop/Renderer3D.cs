@@ -35,7 +35,9 @@ internal sealed unsafe class Renderer3D : IDisposable
     private float _pixelsPerRadian;
     private readonly MeshBatch _batch = new(65536);
     private readonly float[] _spots = new float[MaxSpots * 4];
-    private readonly List<MeshRenderer> _renderers = new(), _grounds = new(), _singles = new(), _batchedBoxes = new();
+    private readonly List<MeshRenderer> _renderers = new(), _grounds = new(), _singles = new();
+    // World matrices of the batched boxes, kept from batching for laying contact spots on them.
+    private readonly List<Matrix4x4> _batchedBoxes = new();
     private readonly GroundPass _ground = new();
     private readonly SpotDecals _decals = new();
     // Colours go through the output's gamma curve (1/1.1) once, here, instead of per pixel.
@@ -132,10 +134,7 @@ internal sealed unsafe class Renderer3D : IDisposable
         foreach (var mr in _renderers)
         {
             if (GroundPass.Accepts(mr)) _grounds.Add(mr);
-            else if (mr.Checker == null && mr.Color.A == 255 && AddToBatch(mr))
-            {
-                if (mr.Shape == MeshShape.Box) _batchedBoxes.Add(mr);
-            }
+            else if (mr.Checker == null && mr.Color.A == 255 && AddToBatch(mr)) continue;
             else _singles.Add(mr);
         }
         var floor = FloorBelowAll(cam.Position, out var buried, out float buriedTop);
@@ -146,13 +145,13 @@ internal sealed unsafe class Renderer3D : IDisposable
         Raylib.BeginMode3D(camera);
         // Opaque surfaces have nothing to blend with: a software renderer saves reading every pixel back.
         Rlgl.DisableColorBlend();
+        _ground.Begin(light, cam.Position, sky, haze);
         if (floor != null)
         {
             // Nothing can be behind the floor, so it skips the depth test, the costliest per-pixel step
             // on a software renderer, and everything after paints over it. Its contact spots go with
             // the others below: the floor wrote no depth, so only the parts in front of a spot hide it.
             Rlgl.DisableDepthTest();
-            _ground.Begin(light, cam.Position, sky, haze);
             DrawGround(floor, topOnly: true);
             Rlgl.EnableDepthTest();
         }
@@ -165,14 +164,13 @@ internal sealed unsafe class Renderer3D : IDisposable
         }
         foreach (var mr in _singles) if (mr.Color.A == 255) DrawSingle(mr, spots);
         // The ground goes after the parts standing on it, so the pixels they cover are not shaded twice.
-        _ground.Begin(light, cam.Position, sky, haze);
         foreach (var mr in _grounds) if (mr.Color.A == 255 && mr != floor) DrawGround(mr);
         Rlgl.EnableColorBlend();
         _decals.Clear();
         if (spots > 0)
         {
             foreach (var mr in _grounds) if (mr.Color.A == 255) _decals.AddOn(mr, _spots.AsSpan(0, spots * 4), cam.Position);
-            foreach (var mr in _batchedBoxes) _decals.AddOnBox(mr.WorldMatrix, _spots.AsSpan(0, spots * 4), cam.Position);
+            foreach (var m in _batchedBoxes) _decals.AddOnBox(m, _spots.AsSpan(0, spots * 4), cam.Position);
         }
         _decals.Draw();
         foreach (var mr in _grounds) if (mr.Color.A < 255) DrawGround(mr);
@@ -244,7 +242,10 @@ internal sealed unsafe class Renderer3D : IDisposable
         var m = mr.WorldMatrix;
         switch (mr.Shape)
         {
-            case MeshShape.Box: return _batch.Add(_cubeShape, m, c, mr.Gloss);
+            case MeshShape.Box:
+                if (!_batch.Add(_cubeShape, m, c, mr.Gloss)) return false;
+                _batchedBoxes.Add(m);
+                return true;
             case MeshShape.Sphere: return _batch.Add(_sphereShape, m, c, mr.Gloss);
             case MeshShape.Cylinder: return _batch.Add(_cylinderShape, Matrix4x4.CreateTranslation(0, -0.5f, 0) * m, c, mr.Gloss);
             case MeshShape.Capsule:
