@@ -77,9 +77,7 @@ internal sealed class ArenaRig : IDisposable
 
     internal static void Reset()
     {
-        PlayerDataControl.playerdata = null;
-        Translation.Reset();
-        LevelControl.Instance = null;
+        Startup.GameStatics.Reset();
         DataControl.Instance = null;
         StoneBallDataStatic.reset();
         StoneBallDataStatic.setbitR = StoneBallDataStatic.setbitB = false;

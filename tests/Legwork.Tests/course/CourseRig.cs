@@ -81,11 +81,7 @@ internal sealed class CourseRig : IDisposable
 
     private static void Reset()
     {
-        PlayerDataControl.playerdata = null;
-        PlayerDataControl.selectedlevel = 0;
-        Translation.Reset();
-        MainFont.Reset();
-        LevelControl.Instance = null;
+        Startup.GameStatics.Reset();
         AutosplitData.splitIndex = -1;
     }
 

@@ -83,12 +83,5 @@ internal sealed class GameRig : IDisposable
             Directory.Delete(Folder, recursive: true);
     }
 
-    private static void ResetStatics()
-    {
-        PlayerDataControl.playerdata = null;
-        PlayerDataControl.selectedlevel = 0;
-        Translation.Reset();
-        MainFont.Reset();
-        LevelControl.Instance = null;
-    }
+    private static void ResetStatics() => GameStatics.Reset();
 }
