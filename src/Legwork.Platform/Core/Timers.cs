@@ -26,6 +26,11 @@ public sealed class Timers
     // A binary heap, soonest first, ties in the order they were scheduled. Cancelled entries stay until they reach the top.
     private Node[] _heap = new Node[64];
     private int _heapCount;
+    // Calls made with one delay fall due in the order they were made, so each of a few delays keeps a plain queue
+    // beside the heap: a trotting crowd schedules thousands of knock re-arms and clean-ups with the same few delays.
+    private const int MaxLanes = 8;
+    private readonly Lane[] _lanes = new Lane[MaxLanes];
+    private int _laneCount;
     private readonly List<Entry> _due = new();
     // Entries are reused: knocks and clean-ups schedule calls all through play.
     private readonly Stack<Entry> _freeEntries = new();
@@ -44,7 +49,7 @@ public sealed class Timers
         e.Repeat = repeat;
         e.Cancelled = false;
         e.Order = _order++;
-        Push(e);
+        Push(e, Math.Max(0f, seconds));
         e.Prev = null;
         e.Next = target.TimerEntries;
         if (e.Next != null) e.Next.Prev = e;
@@ -115,10 +120,87 @@ public sealed class Timers
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Before(in Node a, in Node b) => a.Due < b.Due || (a.Due == b.Due && a.Order < b.Order);
 
-    private void Push(Entry e)
+    /// <summary>A queue of calls made with one delay, in due order (ring buffer).</summary>
+    private sealed class Lane
+    {
+        public float Delay;
+        public Node[] Items = new Node[16];
+        public int Head, Count;
+
+        public ref Node First => ref Items[Head];
+
+        public bool TryAppend(in Node node)
+        {
+            // Only in due order: a repeat put back late, or a clock set back, goes to the heap instead.
+            if (Count > 0 && !Before(Items[(Head + Count - 1) & (Items.Length - 1)], node)) return false;
+            if (Count == Items.Length)
+            {
+                var grown = new Node[Items.Length * 2];
+                for (int i = 0; i < Count; i++) grown[i] = Items[(Head + i) & (Items.Length - 1)];
+                Items = grown;
+                Head = 0;
+            }
+            Items[(Head + Count) & (Items.Length - 1)] = node;
+            Count++;
+            return true;
+        }
+
+        public Entry Take()
+        {
+            var e = Items[Head].Entry;
+            Items[Head] = default;
+            Head = (Head + 1) & (Items.Length - 1);
+            Count--;
+            return e;
+        }
+    }
+
+    private void Push(Entry e, float delay)
+    {
+        var node = new Node { Due = e.Due, Order = e.Order, Entry = e };
+        var lane = LaneFor(delay);
+        if (lane == null || !lane.TryAppend(node)) PushHeap(node);
+    }
+
+    private Lane? LaneFor(float delay)
+    {
+        Lane? spare = null;
+        for (int i = 0; i < _laneCount; i++)
+        {
+            var lane = _lanes[i];
+            if (lane.Delay == delay) return lane;
+            if (lane.Count == 0) spare ??= lane;
+        }
+        if (spare != null)
+        {
+            spare.Delay = delay;
+            spare.Head = 0;
+            return spare;
+        }
+        if (_laneCount == MaxLanes) return null;
+        return _lanes[_laneCount++] = new Lane { Delay = delay };
+    }
+
+    /// <summary>The soonest queued call: -1 for the heap's top, a lane's index, or -2 when nothing is queued.</summary>
+    private int Soonest()
+    {
+        int best = _heapCount > 0 ? -1 : -2;
+        for (int i = 0; i < _laneCount; i++)
+        {
+            var lane = _lanes[i];
+            if (lane.Count == 0) continue;
+            if (best == -2 || Before(lane.First, best == -1 ? _heap[0] : _lanes[best].First)) best = i;
+        }
+        return best;
+    }
+
+    private ref Node NodeAt(int source) => ref source == -1 ? ref _heap[0] : ref _lanes[source].First;
+
+    private Entry Take(int source) => source == -1 ? Pop() : _lanes[source].Take();
+
+    private void PushHeap(in Node node)
     {
         if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
-        var node = new Node { Due = e.Due, Order = e.Order, Entry = e };
         int i = _heapCount++;
         while (i > 0)
         {
@@ -202,12 +284,12 @@ public sealed class Timers
         {
             // One pass: everything due now that was scheduled before this call, soonest first.
             _due.Clear();
-            while (_heapCount > 0)
+            for (int source = Soonest(); source != -2; source = Soonest())
             {
-                ref var node = ref _heap[0];
-                if (node.Entry.Cancelled) { Recycle(Pop()); continue; }
+                ref var node = ref NodeAt(source);
+                if (node.Entry.Cancelled) { Recycle(Take(source)); continue; }
                 if (node.Due > _now || node.Order >= scheduledBefore) break;
-                _due.Add(Pop());
+                _due.Add(Take(source));
             }
             if (_due.Count == 0) break;
             try
@@ -228,7 +310,7 @@ public sealed class Timers
                 foreach (var e in _due)
                 {
                     if (e.Cancelled) Recycle(e);
-                    else Push(e);
+                    else Push(e, e.Repeat);
                 }
                 _due.Clear();
             }
