@@ -56,34 +56,23 @@ internal sealed class ContactFilter : INarrowPhaseFilter, IBroadPhaseFilter
         _inner = inner;
     }
 
-    /// <summary>Contacts seen this step, by collider pair.</summary>
-    public Dictionary<ColliderPair, ContactRecord> Contacts { get; } = [];
-
     /// <summary>Trigger overlaps seen this step.</summary>
     public Dictionary<ColliderPair, (PhysicsCollider Trigger, PhysicsCollider Other)> TriggerOverlaps { get; } = [];
 
     public void BeginStep()
     {
-        Contacts.Clear();
         TriggerOverlaps.Clear();
         foreach (var b in _buffers) b?.Clear();
     }
 
-    /// <summary>Gathers the contacts noted by every thread during the step into <see cref="Contacts"/>.</summary>
-    public void EndStep()
-    {
-        foreach (var buffer in _buffers)
-        {
-            if (buffer is null) continue;
-            var items = buffer.Items;
-            for (int i = 0; i < buffer.Count; i++)
-            {
-                ref readonly var r = ref items[i];
-                Contacts.TryAdd(ColliderPair.Of(r.A.Id, r.B.Id), r);
-            }
-            buffer.Clear();
-        }
-    }
+    /// <summary>
+    /// Threads that noted contacts in the last step; <see cref="ContactsOf"/> reads each one's. The notes stay
+    /// until the next step begins. A pair is noted once a step, so the events walk them as they are.
+    /// </summary>
+    public int ContactThreads => _buffers.Length;
+
+    public ReadOnlySpan<ContactRecord> ContactsOf(int thread) =>
+        _buffers[thread] is { } b ? b.Items.AsSpan(0, b.Count) : default;
 
     private ThreadContacts BufferOfThisThread()
     {

@@ -9,4 +9,8 @@ internal readonly record struct ContactRecord(
     Vector3 Point,
     Vector3 Normal,
     Vector3 RelativeVelocity,
-    float Penetration);
+    float Penetration)
+{
+    /// <summary>The pair's ids, taken where the record is made so that reading it later visits neither collider.</summary>
+    public ColliderPair Key { get; } = new(A.Id, B.Id);
+}

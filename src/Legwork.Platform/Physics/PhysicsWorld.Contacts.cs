@@ -14,6 +14,8 @@ public sealed partial class PhysicsWorld
     private Dictionary<ColliderPair, Vector3> _approach = [];
     private Dictionary<ColliderPair, Vector3> _approachNext = [];
     private readonly List<ContactEvent> _began = [];
+    // The pair of each began event, so that ordering them reads no collider.
+    private readonly List<ColliderPair> _beganKeys = [];
     private readonly List<(PhysicsCollider Trigger, PhysicsCollider Other)> _stays = [];
 
     /// <summary>
@@ -117,8 +119,9 @@ public sealed partial class PhysicsWorld
     internal void ForgetContacts(PhysicsCollider collider)
     {
         // The filter keeps the last step's contacts until the next step begins.
-        foreach (var (key, record) in _filter.Contacts)
-            if (key.Contains(collider.Id)) DropArbiter(record.A, record.B);
+        for (int t = 0; t < _filter.ContactThreads; t++)
+            foreach (ref readonly var record in _filter.ContactsOf(t))
+                if (record.Key.Contains(collider.Id)) DropArbiter(record.A, record.B);
         _touching.RemoveWhere(p => p.Contains(collider.Id));
         _approach.Keys.Where(p => p.Contains(collider.Id)).ToList().ForEach(k => _approach.Remove(k));
     }
@@ -133,27 +136,35 @@ public sealed partial class PhysicsWorld
     private void RaiseContactEvents()
     {
         _began.Clear();
+        _beganKeys.Clear();
         _stays.Clear();
         _touchingNext.Clear();
         _approachNext.Clear();
 
-        foreach (var (key, record) in _filter.Contacts)
+        for (int t = 0; t < _filter.ContactThreads; t++)
         {
-            // The step before touching usually holds the real approach speed: speculative contacts stop the
-            // bodies before they meet, so the touching step alone would report almost nothing.
-            var velocity = record.RelativeVelocity;
-            if (_approach.TryGetValue(key, out var earlier) && earlier.LengthSquared() > velocity.LengthSquared())
-                velocity = earlier;
+            foreach (ref readonly var record in _filter.ContactsOf(t))
+            {
+                var key = record.Key;
+                // The step before touching usually holds the real approach speed: speculative contacts stop the
+                // bodies before they meet, so the touching step alone would report almost nothing.
+                var velocity = record.RelativeVelocity;
+                if (_approach.Count > 0 && _approach.TryGetValue(key, out var earlier) && earlier.LengthSquared() > velocity.LengthSquared())
+                    velocity = earlier;
 
-            if (record.Penetration >= -TouchTolerance)
-            {
-                _touchingNext.Add(key);
-                if (!_touching.Contains(key))
-                    _began.Add(new ContactEvent(record.A, record.B, record.Point, SafeNormal(record.Normal), velocity));
-            }
-            else
-            {
-                _approachNext[key] = record.RelativeVelocity;
+                if (record.Penetration >= -TouchTolerance)
+                {
+                    if (!_touchingNext.Add(key)) continue;
+                    if (!_touching.Contains(key))
+                    {
+                        _began.Add(new ContactEvent(record.A, record.B, record.Point, SafeNormal(record.Normal), velocity));
+                        _beganKeys.Add(key);
+                    }
+                }
+                else
+                {
+                    _approachNext[key] = record.RelativeVelocity;
+                }
             }
         }
 
@@ -162,7 +173,7 @@ public sealed partial class PhysicsWorld
         (_touching, _touchingNext) = (_touchingNext, _touching);
         (_approach, _approachNext) = (_approachNext, _approach);
 
-        _began.Sort((x, y) => ColliderPair.Of(x.ColliderA.Id, x.ColliderB.Id).CompareTo(ColliderPair.Of(y.ColliderA.Id, y.ColliderB.Id)));
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_beganKeys).Sort(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_began));
         _stays.Sort((x, y) => ColliderPair.Of(x.Trigger.Id, x.Other.Id).CompareTo(ColliderPair.Of(y.Trigger.Id, y.Other.Id)));
 
         // Handlers may change the world but never these two lists, which only this method fills.

@@ -182,7 +182,6 @@ public sealed partial class PhysicsWorld : IDisposable
 
         _filter.BeginStep();
         _world.Step(dt, MultiThreaded);
-        _filter.EndStep();
         RaiseContactEvents();
     }
 
