@@ -146,10 +146,24 @@ public sealed class PhysicsJoint
             var q = Quaternion.Normalize(value);
             if (q == _targetRotation) return;
             _targetRotation = q;
-            if (_angularServo is null) return;
-            var inParent = _frameInParent * q * Quaternion.Conjugate(_frameInParent);
-            _angularServo.TargetRelativeOrientation = Quaternion.Normalize(inParent * _restRelative).ToJ();
+            if (_angularServo is null || _targetQueuedFor == _world.TargetRound) return;
+            // Handed to the solver just before the next step, together with every other joint's: a crowd of
+            // chairs sets thousands of targets a second, and one pass over them costs far less than a visit each.
+            _targetQueuedFor = _world.TargetRound;
+            _world.QueueTarget(this);
         }
+    }
+
+    // The world's round of target writes this joint is queued for. The writes only read the joint, so they can
+    // run on other threads without taking the joint's memory away from the game thread.
+    private int _targetQueuedFor = -1;
+
+    /// <summary>Writes the target set since the last step into the solver.</summary>
+    internal void WriteTarget()
+    {
+        if (!IsAlive || _angularServo is null) return;
+        var inParent = _frameInParent * _targetRotation * Quaternion.Conjugate(_frameInParent);
+        _angularServo.TargetRelativeOrientation = Quaternion.Normalize(inParent * _restRelative).ToJ();
     }
 
     /// <summary>

@@ -174,6 +174,12 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         foreach (var body in _toPrepare) body.PrepareQueued = false;
         _toPrepare.Clear();
+        if (MultiThreaded && _targetsToWrite.Count >= ParallelFromTargets)
+            Workers.Run(Math.Min(WorkerBatches.ThreadCount, _targetsToWrite.Count / 32), _writeTargets ??= WriteTargets);
+        else
+            for (int i = 0; i < _targetsToWrite.Count; i++) _targetsToWrite[i].WriteTarget();
+        _targetsToWrite.Clear();
+        TargetRound++;
         if (_jointsMappedFor != _driveVersion)
         {
             foreach (var joint in _joints) joint.PrepareStep();
@@ -201,6 +207,23 @@ public sealed partial class PhysicsWorld : IDisposable
     private int _jointsMappedFor = -1;
 
     internal void QueuePrepare(PhysicsBody body) => _toPrepare.Add(body);
+
+    private readonly List<PhysicsJoint> _targetsToWrite = [];
+
+    internal void QueueTarget(PhysicsJoint joint) => _targetsToWrite.Add(joint);
+
+    /// <summary>Counts the passes that hand queued joint targets to the solver.</summary>
+    internal int TargetRound { get; private set; }
+
+    // Each joint writes only its own solver data, so the targets of a crowd go out on the workers.
+    private const int ParallelFromTargets = 128;
+    private Action<int, int>? _writeTargets;
+
+    private void WriteTargets(int batch, int batches)
+    {
+        int from = _targetsToWrite.Count * batch / batches, to = _targetsToWrite.Count * (batch + 1) / batches;
+        for (int i = from; i < to; i++) _targetsToWrite[i].WriteTarget();
+    }
 
     private float _prepareDt;
     private Vector3 _prepareGravity;
