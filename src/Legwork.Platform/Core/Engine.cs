@@ -161,6 +161,7 @@ public sealed partial class Engine
         c.WantsFixedUpdate = Overrides(c.GetType(), 2);
         c.WantsCollision = Overrides(c.GetType(), 3);
         c.WantsTrigger = Overrides(c.GetType(), 4);
+        if (c.WantsCollision || c.WantsTrigger) c.GameObject.ReceiversChanged();
         if (c.WantsUpdate) _updaters.Add(c);
         if (c.WantsLateUpdate) _lateUpdaters.Add(c);
         if (c.WantsFixedUpdate) _fixedUpdaters.Add(c);

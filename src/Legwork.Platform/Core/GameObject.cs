@@ -77,10 +77,34 @@ public sealed class GameObject
         if (c.GameObject != null) throw new InvalidOperationException("Component already attached.");
         c.GameObject = this;
         _components.Add(c);
+        ReceiversChanged();
         Engine.OnComponentAdded(c);
     }
 
-    internal void DetachComponent(Component c) => _components.Remove(c);
+    internal void DetachComponent(Component c)
+    {
+        _components.Remove(c);
+        ReceiversChanged();
+    }
+
+    // The components that take contact or trigger callbacks, kept until the list changes or one of them wakes: a
+    // crowd of chairs knocks dozens of times a step. A delivery walks the array it started with, so callbacks may
+    // add or remove components meanwhile.
+    private Component[]? _collisionReceivers, _triggerReceivers;
+
+    internal void ReceiversChanged() => _collisionReceivers = _triggerReceivers = null;
+
+    internal Component[] Receivers(bool trigger)
+    {
+        ref var cached = ref trigger ? ref _triggerReceivers : ref _collisionReceivers;
+        if (cached != null) return cached;
+        int n = 0;
+        foreach (var c in _components) if (trigger ? c.WantsTrigger : c.WantsCollision) n++;
+        var found = n == 0 ? [] : new Component[n];
+        n = 0;
+        foreach (var c in _components) if (trigger ? c.WantsTrigger : c.WantsCollision) found[n++] = c;
+        return cached = found;
+    }
 
     public T? GetComponent<T>() where T : class
     {

@@ -497,40 +497,25 @@ public sealed class PhysicsSystem : IDisposable
         }
     }
 
-    // Callbacks may add or remove components, so each delivery walks a copy of the components that take it.
-    private readonly List<Component> _receivers = new();
-
     private void Send(Collider self, Collider other, Vector3 rel, Vector3 point, Vector3 normal)
     {
         if (self.IsDestroyed) return;
-        _receivers.Clear();
-        AddReceivers(self.GameObject, trigger: false);
+        var own = self.GameObject.Receivers(trigger: false);
         var rbo = self.AttachedRigidbody?.GameObject;
-        if (rbo != null && rbo != self.GameObject) AddReceivers(rbo, trigger: false);
-        if (_receivers.Count == 0) return;
+        var body = rbo != null && rbo != self.GameObject ? rbo.Receivers(trigger: false) : [];
+        if (own.Length == 0 && body.Length == 0) return;
         var col = new Collision { Collider = other, ThisCollider = self, RelativeVelocity = rel, Point = point, Normal = normal };
-        foreach (var comp in _receivers)
+        foreach (var comp in own)
+            if (comp.IsEnabledState) comp.OnCollisionEnter(col);
+        foreach (var comp in body)
             if (comp.IsEnabledState) comp.OnCollisionEnter(col);
     }
 
-    private void SendTrigger(Collider self, Collider other)
+    private static void SendTrigger(Collider self, Collider other)
     {
         if (self.IsDestroyed) return;
-        _receivers.Clear();
-        AddReceivers(self.GameObject, trigger: true);
-        foreach (var comp in _receivers)
+        foreach (var comp in self.GameObject.Receivers(trigger: true))
             if (comp.IsEnabledState) comp.OnTriggerStay(other);
-    }
-
-    /// <summary>The object's components whose type has the callback; the others would do nothing with it.</summary>
-    private void AddReceivers(GameObject go, bool trigger)
-    {
-        var components = go.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (trigger ? c.WantsTrigger : c.WantsCollision) _receivers.Add(c);
-        }
     }
 
     public void Dispose() => _world?.Dispose();
