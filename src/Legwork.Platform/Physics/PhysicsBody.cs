@@ -179,7 +179,9 @@ public sealed class PhysicsBody
     /// <summary>Makes sure the body (and its island) is simulated this step.</summary>
     public void WakeUp()
     {
-        if (!IsStatic) RigidBody.SetActivationState(true);
+        // Bodies never fall asleep in this world, so an awake one has no sleep clock to reset: a read is cheaper
+        // than a write to a body another thread has just stepped.
+        if (!IsStatic && !RigidBody.IsActive) RigidBody.SetActivationState(true);
     }
 
     /// <summary>Attaches a collider that belongs to no body yet.</summary>

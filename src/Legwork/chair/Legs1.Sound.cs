@@ -12,6 +12,8 @@ public partial class Legs1
     public List<AudioSource>? audioSources;
     // Finished knock sources wait here for the next knock: a trotting chair knocks several times a second.
     private readonly Stack<AudioSource> _spareSources = new();
+    // Looked up on the first knock: a trotting crowd knocks dozens of times a step.
+    private Rigidbody? _body;
 
     /// <summary>Impact speed in m/s from which a knock plays at the full sound setting.</summary>
     private const float FullVolumeSpeed = 0.8f;
@@ -30,7 +32,8 @@ public partial class Legs1
         if (!isbottom) return;
         // After the step has resolved the contact a landed part is nearly at rest, so its own
         // velocity alone would make every landing silent; the approach speed is the impact.
-        float moving = GetComponent<Rigidbody>()?.Velocity.Length() ?? 0f;
+        if (_body == null || _body.IsDestroyed) _body = GetComponent<Rigidbody>();
+        float moving = _body?.Velocity.Length() ?? 0f;
         playsound(MathF.Max(moving, collision.RelativeVelocity.Length()));
     }
 
