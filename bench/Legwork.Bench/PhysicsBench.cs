@@ -16,6 +16,7 @@ namespace Legwork.Bench;
 internal static class PhysicsBench
 {
     private const float Step = 0.02f;
+    private static readonly TimeSpan WarmupTime = TimeSpan.FromSeconds(2);
 
     public static int Run(string[] args)
     {
@@ -35,6 +36,7 @@ internal static class PhysicsBench
         Console.WriteLine($"steps_per_case: {block * rounds}");
         Console.WriteLine($"rounds_per_case: {rounds}");
         Console.WriteLine($"warmup_steps: {warmup}");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"warmup_seconds_at_least: {WarmupTime.TotalSeconds:0.0}"));
 
         // Compile both paths before anything is timed.
         Case(1, false, 2, 20, 20, quiet: true);
@@ -55,10 +57,13 @@ internal static class PhysicsBench
         using var raw = new RawChairWorld(n, multi, Chairs.Starter);
         ours.StartWalk();
         raw.StartWalk();
-        for (int done = 0; done < warmup; done += block)
+        // Steps alone are not enough: the runtime recompiles hot code with what it learnt only after some wall time
+        // has passed, so a short case would time half-optimised code (worst for the side with more code of its own).
+        var warming = Stopwatch.StartNew();
+        for (int done = 0; done < warmup || warming.Elapsed < WarmupTime; done += block)
         {
-            ours.Run(Math.Min(block, warmup - done));
-            raw.Run(Math.Min(block, warmup - done));
+            ours.Run(block);
+            raw.Run(block);
         }
 
         var oursMs = new double[rounds];
