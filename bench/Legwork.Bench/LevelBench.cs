@@ -20,10 +20,12 @@ internal static class LevelBench
     {
         int level = 11;
         float seconds = 120;
+        float warmup = 30;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--level") level = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--seconds") seconds = float.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (args[i] == "--warmup") warmup = float.Parse(args[++i], CultureInfo.InvariantCulture);
         }
         var folder = Path.Join(Path.GetTempPath(), "legwork-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -40,7 +42,9 @@ internal static class LevelBench
 
             const float Frame = 1 / 60f;
             // Warm up: the scene's first frames build caches, the JIT compiles and tiers up, lists grow to their size.
-            for (int i = 0; i < 1800; i++) engine.Frame(Frame);
+            // Short levels are over within the default half minute: a shorter warm-up measures them in play.
+            int warmupFrames = (int)MathF.Round(warmup / Frame);
+            for (int i = 0; i < warmupFrames; i++) engine.Frame(Frame);
             int frames = (int)MathF.Round(seconds / Frame);
             using var probe = Environment.GetEnvironmentVariable("LEGWORK_ALLOC_PROBE") == "1" ? new AllocProbe() : null;
             long bytes0 = GC.GetAllocatedBytesForCurrentThread();
@@ -55,6 +59,7 @@ internal static class LevelBench
             Console.WriteLine("level_speed_x: " + (seconds / sw.Elapsed.TotalSeconds).ToString("0.0", inv));
             Console.WriteLine("ms_per_frame: " + (sw.Elapsed.TotalMilliseconds / frames).ToString("0.000", inv));
             Console.WriteLine("alloc_bytes_per_frame: " + ((double)bytes / frames).ToString("0.0", inv));
+            Console.WriteLine("running: " + (lc is { started: true, ended: false } ? "yes" : "no"));
             Console.WriteLine("chair_z: " + (lc?.ChairBody?.Transform.Position.Z ?? 0).ToString("0.00", inv));
             probe?.Print();
             return 0;

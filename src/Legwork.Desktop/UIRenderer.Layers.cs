@@ -15,11 +15,11 @@ internal sealed partial class UIRenderer
     private enum LayerKind { Text, Globe, Pointer }
 
     /// <summary>Something drawn with the library's shader after the layer's panels.</summary>
-    private readonly record struct LayerItem(LayerKind Kind, Rectangle Bounds, RColor Color, string? Text = null, int Start = 0, int Length = 0,
+    private readonly record struct LayerItem(LayerKind Kind, Rectangle Bounds, RColor Color, ReadOnlyMemory<char> Text = default,
         Vector2 At = default, float Size = 0, Face[]? Order = null, float A = 0, float B = 0, float C = 0, float D = 0)
     {
-        public static LayerItem TextLine(string text, int start, int length, Vector2 at, float size, RColor color, Face[] order, Rectangle bounds) =>
-            new(LayerKind.Text, bounds, color, text, start, length, at, size, order);
+        public static LayerItem TextLine(ReadOnlyMemory<char> line, Vector2 at, float size, RColor color, Face[] order, Rectangle bounds) =>
+            new(LayerKind.Text, bounds, color, line, at, size, order);
 
         public static LayerItem GlobeIcon(Rectangle r, float line, RColor color) => new(LayerKind.Globe, r, color, A: line);
 
@@ -54,7 +54,7 @@ internal sealed partial class UIRenderer
             switch (item.Kind)
             {
                 case LayerKind.Text:
-                    _fonts.DrawLine(item.Text.AsSpan(item.Start, item.Length), item.At, item.Size, item.Color, item.Order!);
+                    _fonts.DrawLine(item.Text.Span, item.At, item.Size, item.Color, item.Order!);
                     break;
                 case LayerKind.Globe:
                     Globe(item.Bounds, item.A, item.Color);

@@ -65,7 +65,7 @@ internal sealed partial class UIRenderer : IDisposable
                     Panel(rect, p.Fill, p.Outline, p.Roundness);
                     break;
                 case UILabel l:
-                    Text(l.Text, rect, l.FontSize * s, l.Color, l.Align, l.VAlign, l.Wrap, l.Language, 0, l.Shadow);
+                    Text(l.Chars, rect, l.FontSize * s, l.Color, l.Align, l.VAlign, l.Wrap, l.Language, 0, l.Shadow);
                     break;
                 default:
                     Widget(el, rect);
@@ -84,16 +84,20 @@ internal sealed partial class UIRenderer : IDisposable
     private void Panel(Rectangle r, Platform.Color fill, Platform.Color outline, float roundness) =>
         PanelShape(r, RoundedPanels.Radius(r, roundness), C(fill), C(outline), 2);
 
-    private void Text(string text, Rectangle r, float size, Platform.Color color, TextAlign align, TextVAlign valign, bool wrap, int language, float pad, bool shadow = true)
+    private void Text(string text, Rectangle r, float size, Platform.Color color, TextAlign align, TextVAlign valign, bool wrap, int language, float pad, bool shadow = true) =>
+        Text(text.AsMemory(), r, size, color, align, valign, wrap, language, pad, shadow);
+
+    private void Text(ReadOnlyMemory<char> memory, Rectangle r, float size, Platform.Color color, TextAlign align, TextVAlign valign, bool wrap, int language, float pad, bool shadow = true)
     {
-        if (string.IsNullOrEmpty(text)) return;
+        if (memory.IsEmpty) return;
+        var text = memory.Span;
         var order = _fonts.OrderFor(language >= 0 ? language : CurrentLanguage());
         var lines = _lines;
         lines.Clear();
         for (int start = 0; start <= text.Length;)
         {
-            int end = text.IndexOf('\n', start);
-            if (end < 0) end = text.Length;
+            int end = text[start..].IndexOf('\n');
+            end = end < 0 ? text.Length : start + end;
             if (wrap) Wrap(text, start, end, r.Width - 2 * pad, size, order, lines);
             else lines.Add((start, end - start));
             start = end + 1;
@@ -103,18 +107,18 @@ internal sealed partial class UIRenderer : IDisposable
         float y = valign switch { TextVAlign.Top => r.Y, TextVAlign.Bottom => r.Y + r.Height - total, _ => r.Y + (r.Height - total) / 2 };
         foreach (var (start, length) in lines)
         {
-            var line = text.AsSpan(start, length);
-            float w = _fonts.Measure(line, size, order);
+            var line = memory.Slice(start, length);
+            float w = _fonts.Measure(line.Span, size, order);
             float x = align switch { TextAlign.Left => r.X + pad, TextAlign.Right => r.X + r.Width - w - pad, _ => r.X + (r.Width - w) / 2 };
             var bounds = new Rectangle(x, y, w + size / 16, lineH + size / 14);
-            if (shadow && color.A >= 3) Later(LayerItem.TextLine(text, start, length, new Vector2(x + size / 16, y + size / 14), size, new RColor(0, 0, 0, (int)(color.A * 0.45f)), order, bounds));
-            Later(LayerItem.TextLine(text, start, length, new Vector2(x, y + size * 0.07f), size, C(color), order, bounds));
+            if (shadow && color.A >= 3) Later(LayerItem.TextLine(line, new Vector2(x + size / 16, y + size / 14), size, new RColor(0, 0, 0, (int)(color.A * 0.45f)), order, bounds));
+            Later(LayerItem.TextLine(line, new Vector2(x, y + size * 0.07f), size, C(color), order, bounds));
             y += lineH;
         }
     }
 
     /// <summary>Breaks text[from..to) into lines no wider than <paramref name="width"/>, as ranges of the text with the spaces at their ends left out.</summary>
-    private void Wrap(string text, int from, int to, float width, float size, Face[] order, List<(int Start, int Length)> into)
+    private void Wrap(ReadOnlySpan<char> text, int from, int to, float width, float size, Face[] order, List<(int Start, int Length)> into)
     {
         // Words where there are spaces; any character may break in CJK text.
         int lineStart = from, lineEnd = from;
@@ -129,7 +133,7 @@ internal sealed partial class UIRenderer : IDisposable
             }
             else j = i + 1;
             if (j == i) j = i + 1;
-            if (lineEnd > lineStart && _fonts.Measure(text.AsSpan(lineStart, j - lineStart).TrimEnd(' '), size, order) > width)
+            if (lineEnd > lineStart && _fonts.Measure(text.Slice(lineStart, j - lineStart).TrimEnd(' '), size, order) > width)
             {
                 into.Add(Trimmed(text, lineStart, lineEnd));
                 lineStart = i;
@@ -141,7 +145,7 @@ internal sealed partial class UIRenderer : IDisposable
         into.Add(Trimmed(text, lineStart, lineEnd));
     }
 
-    private static (int, int) Trimmed(string text, int start, int end)
+    private static (int, int) Trimmed(ReadOnlySpan<char> text, int start, int end)
     {
         while (end > start && text[end - 1] == ' ') end--;
         return (start, end - start);

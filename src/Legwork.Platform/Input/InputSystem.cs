@@ -177,11 +177,12 @@ public sealed partial class InputSystem
     {
         if (handlers is null)
             return;
-        foreach (var handler in handlers.GetInvocationList())
+        // Enumerated in place: the invocation list as an array would cost an allocation on every key press.
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
         {
             try
             {
-                ((Action<InputAction.CallbackContext>)handler)(context);
+                handler(context);
             }
             catch (Exception e)
             {

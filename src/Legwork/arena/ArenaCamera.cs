@@ -16,6 +16,11 @@ public class ArenaCamera : Component
     public float Margin = 1.5f;
     /// <summary>Share of the picture's half-height and half-width the kept points may use; the rest is border for the displays.</summary>
     public float Fill = 0.8f;
+    /// <summary>
+    /// Factor on the distance the chairs ask for, up to which the race's view backs off to uncover its
+    /// rails; what that leaves covered it uncovers by sliding sideways.
+    /// </summary>
+    public float MaxBackOff = 1.5f;
 
     private Vector3 _target;
     private float _distance;
@@ -89,8 +94,7 @@ public class ArenaCamera : Component
             if (n > 1 && HasGoals(map))
                 foreach (var wall in map.Pieces)
                 {
-                    // Standing solid pieces only: not the floor, not markings, not what moves.
-                    if (wall.Ghost || wall.Trigger || wall.Mass != null || wall.At.Y + wall.Size.Y / 2 <= 0.05f) continue;
+                    if (!Standing(wall)) continue;
                     var turn = Euler.ToQuaternion(wall.Turn);
                     for (int c = 0; c < 4; c++)
                     {
@@ -98,6 +102,50 @@ public class ArenaCamera : Component
                         Clear(wall.At + Vector3.Transform(corner, turn));
                     }
                 }
+
+            // The race's rails and posts line the track up to the picture's top edge: whatever of them
+            // the picture shows stays clear of the display. Unlike the points above they may lie outside
+            // the picture, and then ask for nothing. The view backs off a little for them; where that is
+            // not enough (a narrow window, where the display takes more of the width) it also slides
+            // sideways, the track moving right from under the display. Either can bring more of the
+            // rails in, hence passes.
+            if (Match.AD?.arenaID == ArenaData.Race)
+            {
+                var points = EdgePoints(map);
+                float most = want * MaxBackOff;
+                for (int pass = 0; pass < 16; pass++)
+                {
+                    float before = want;
+                    foreach (var at in points)
+                    {
+                        var o = at - target;
+                        float along = Vector3.Dot(o, back), x = Vector3.Dot(o, right), y = Vector3.Dot(o, up);
+                        if (x >= 0 || y <= 0) continue;
+                        float shown = along + MathF.Max(-x / tanH0, y / tanV0);
+                        float uncovered = along + MathF.Min(x / (box.X * tanH0), y / (box.Y * tanV0));
+                        if (want >= shown && want < uncovered && uncovered <= most) want = uncovered;
+                    }
+                    if (want == before) break;
+                }
+                for (int pass = 0; pass < 16; pass++)
+                {
+                    float slide = 0;
+                    foreach (var at in points)
+                    {
+                        var o = at - target;
+                        float along = Vector3.Dot(o, back), x = Vector3.Dot(o, right), y = Vector3.Dot(o, up);
+                        float depth = want - along;
+                        if (depth <= 0 || x >= 0 || y <= 0) continue;
+                        bool hidden = x > -depth * tanH0 && y <= depth * tanV0 && x < box.X * depth * tanH0 && y > box.Y * depth * tanV0;
+                        if (hidden) slide = MathF.Max(slide, box.X * depth * tanH0 - x);
+                    }
+                    if (slide <= 0) break;
+                    target -= right * slide;
+                }
+                // The chairs stay in the picture around the moved middle.
+                foreach (var p in Match.Players)
+                    if (p.Root != null) Keep(p.BodyPosition, Margin);
+            }
         }
         float k = _placed ? 1 - MathF.Exp(-Follow * Engine.Time.UnscaledDeltaTime) : 1;
         _target = Vector3.Lerp(_target, target, k);
@@ -108,6 +156,61 @@ public class ArenaCamera : Component
         cam.Up = Vector3.UnitY;
     }
 
+    // Standing solid pieces only: not the floor, not markings, not what moves.
+    private static bool Standing(Scenes.ArenaPiece piece) =>
+        !piece.Ghost && !piece.Trigger && piece.Mass == null && piece.At.Y + piece.Size.Y / 2 > 0.05f;
+
+    private Scenes.ArenaMapFile? _edgesOf;
+    private readonly List<Vector3> _edgePoints = [];
+
+    /// <summary>Points every half metre or closer along every edge of the map's standing pieces.</summary>
+    private List<Vector3> EdgePoints(Scenes.ArenaMapFile map)
+    {
+        if (ReferenceEquals(map, _edgesOf)) return _edgePoints;
+        _edgesOf = map;
+        _edgePoints.Clear();
+        const float Step = 0.5f;
+        foreach (var piece in map.Pieces)
+        {
+            if (!Standing(piece)) continue;
+            var turn = Euler.ToQuaternion(piece.Turn);
+            for (int axis = 0; axis < 3; axis++)
+            {
+                float length = axis == 0 ? piece.Size.X : axis == 1 ? piece.Size.Y : piece.Size.Z;
+                int steps = Math.Max(1, (int)MathF.Ceiling(length / Step));
+                for (int e = 0; e < 4; e++)
+                {
+                    // The edge along this axis at one of the four corners of the other two.
+                    float a = (e & 1) == 0 ? -0.5f : 0.5f, b = (e & 2) == 0 ? -0.5f : 0.5f;
+                    for (int i = 0; i <= steps; i++)
+                    {
+                        float t = (float)i / steps - 0.5f;
+                        var local = axis == 0 ? new Vector3(t, a, b) : axis == 1 ? new Vector3(a, t, b) : new Vector3(a, b, t);
+                        _edgePoints.Add(piece.At + Vector3.Transform(local * piece.Size, turn));
+                    }
+                }
+            }
+        }
+        return _edgePoints;
+    }
+
+    // The rows of a results table hanging under the display cover the picture as the display does.
+    private static void Extend(Transform parent, ref float right, ref float bottom)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (!child.GameObject.ActiveSelf) continue;
+            if (child.GameObject.GetComponent<UIPanel>() is { Fill.A: > 0 } panel)
+            {
+                var (x, y, w, h) = panel.Rect;
+                right = MathF.Max(right, x + w);
+                bottom = MathF.Max(bottom, y + h);
+            }
+            Extend(child, ref right, ref bottom);
+        }
+    }
+
     private static bool HasGoals(Scenes.ArenaMapFile map)
     {
         foreach (var piece in map.Pieces)
@@ -116,8 +219,8 @@ public class ArenaCamera : Component
     }
 
     /// <summary>
-    /// The shown score display's inner corner as a point of the picture (−1 left … 1 right, −1 bottom …
-    /// 1 top), when the display sits in the top-left quarter; null when none is shown.
+    /// The shown score display's inner corner, results rows under it included, as a point of the picture
+    /// (−1 left … 1 right, −1 bottom … 1 top), when the display sits in the top-left quarter; null when none is shown.
     /// </summary>
     private Vector2? DisplayCorner()
     {
@@ -125,8 +228,10 @@ public class ArenaCamera : Component
         var display = ad.InGameUI[ad.arenaID - 1];
         if (!display.ActiveInHierarchy || display.GetComponent<UIElement>() is not { } element) return null;
         var (x, y, w, h) = element.Rect;
+        float right = x + w, bottom = y + h;
+        Extend(display.Transform, ref right, ref bottom);
         float halfW = Engine.UI.CanvasWidth / 2, halfH = UISystem.ReferenceHeight / 2f;
-        var corner = new Vector2((x + w - halfW) / halfW, (halfH - (y + h)) / halfH);
+        var corner = new Vector2((right - halfW) / halfW, (halfH - bottom) / halfH);
         return corner.X < 0 && corner.Y > 0 ? corner : null;
     }
 }

@@ -256,6 +256,15 @@ public partial class LevelControl : Component
         cci = chosen;
     }
 
+    private readonly char[] _timerChars = new char[RunTimerText.MaxLength];
+
+    // Every frame of a run: the label copies the characters, so no string is made for them.
+    private void ShowTime(UILabel label, float t)
+    {
+        if (RunTimerText.TryWrite(t, _timerChars, out int length)) label.SetText(_timerChars.AsSpan(0, length));
+        else label.Text = TimeText.timetoString(t);
+    }
+
     public void MenuEnable() => controls?.Menu.Enable();
     public void MenuDisable() => controls?.Menu.Disable();
 
@@ -269,7 +278,7 @@ public partial class LevelControl : Component
         if (started && !ended)
         {
             time += Engine.Time.DeltaTime;
-            if (Timer != null) Timer.Text = RunTimerText.Format(time);
+            if (Timer != null) ShowTime(Timer, time);
         }
         if (SpeedText != null) SpeedText.Text = speedlabel;
         KeepSelection();

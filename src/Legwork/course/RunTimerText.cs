@@ -3,15 +3,28 @@ using Legwork.Records;
 namespace Legwork.Course;
 
 /// <summary>
-/// The running timer's text, the same as <see cref="TimeText.timetoString"/> gives, built in one
-/// allocation instead of a chain of joined pieces: it is written every frame of a run.
+/// The running timer's text, the same as <see cref="TimeText.timetoString"/> gives, written into a
+/// buffer: it changes every frame of a run, so the label is handed characters rather than a new string.
 /// </summary>
 public static class RunTimerText
 {
+    /// <summary>Longest text <see cref="TryWrite"/> writes: nine digits of minutes and ":ss.mmm".</summary>
+    public const int MaxLength = 16;
+
     public static string Format(float time)
     {
-        if (!(time > 0f)) return TimeText.timetoString(time);
-        float original = time;
+        Span<char> buffer = stackalloc char[MaxLength];
+        return TryWrite(time, buffer, out int length) ? new string(buffer[..length]) : TimeText.timetoString(time);
+    }
+
+    /// <summary>
+    /// Writes the text of <paramref name="time"/> into <paramref name="into"/>; false (nothing written) for the
+    /// rare times whose text only <see cref="TimeText.timetoString"/> gets right: zero or less, and float edge cases.
+    /// </summary>
+    public static bool TryWrite(float time, Span<char> into, out int length)
+    {
+        length = 0;
+        if (!(time > 0f)) return false;
         int minutes = 0;
         if (time >= 60f)
         {
@@ -26,20 +39,20 @@ public static class RunTimerText
             remainder = time - seconds;
         }
         int ms = (int)MathF.Floor(remainder * 1000f);
-        if (ms < 0 || ms > 999 || seconds > 99) return TimeText.timetoString(original);
-        int minuteDigits = minutes < 100 ? 2 : minutes.ToString(System.Globalization.CultureInfo.InvariantCulture).Length;
-        return string.Create(minuteDigits + 7, (minutes, seconds, ms, minuteDigits), static (span, v) =>
-        {
-            int m = v.minutes;
-            for (int i = v.minuteDigits - 1; i >= 0; i--) { span[i] = (char)('0' + m % 10); m /= 10; }
-            int p = v.minuteDigits;
-            span[p] = ':';
-            span[p + 1] = (char)('0' + v.seconds / 10);
-            span[p + 2] = (char)('0' + v.seconds % 10);
-            span[p + 3] = '.';
-            span[p + 4] = (char)('0' + v.ms / 100);
-            span[p + 5] = (char)('0' + v.ms / 10 % 10);
-            span[p + 6] = (char)('0' + v.ms % 10);
-        });
+        if (ms < 0 || ms > 999 || seconds > 99 || minutes < 0) return false;
+        int minuteDigits = 2;
+        for (int m = minutes / 100; m > 0; m /= 10) minuteDigits++;
+        if (into.Length < minuteDigits + 7) return false;
+        for (int i = minuteDigits - 1, m = minutes; i >= 0; i--, m /= 10) into[i] = (char)('0' + m % 10);
+        int p = minuteDigits;
+        into[p] = ':';
+        into[p + 1] = (char)('0' + seconds / 10);
+        into[p + 2] = (char)('0' + seconds % 10);
+        into[p + 3] = '.';
+        into[p + 4] = (char)('0' + ms / 100);
+        into[p + 5] = (char)('0' + ms / 10 % 10);
+        into[p + 6] = (char)('0' + ms % 10);
+        length = p + 7;
+        return true;
     }
 }

@@ -6,12 +6,12 @@ namespace Legwork.Tests.Arena;
 [Collection(ArenaCollection.Name)]
 public class ArenaCameraTests
 {
-    // Where a point lands on a 16:9 picture of the shared camera: both coordinates within ±1 are on screen.
-    private static Vector2 OnScreen(ArenaRig rig, Vector3 world)
+    // Where a point lands on a picture of the shared camera (16:9 unless told): both coordinates within ±1 are on screen.
+    private static Vector2 OnScreen(ArenaRig rig, Vector3 world, float aspect = 16f / 9f)
     {
         var cam = rig.Engine.Camera;
         var view = Matrix4x4.CreateLookAt(cam.Position, cam.Target, cam.Up);
-        var proj = Matrix4x4.CreatePerspectiveFieldOfView(cam.FieldOfView * MathF.PI / 180f, 16f / 9f, 0.05f, 500f);
+        var proj = Matrix4x4.CreatePerspectiveFieldOfView(cam.FieldOfView * MathF.PI / 180f, aspect, 0.05f, 500f);
         var clip = Vector4.Transform(new Vector4(world, 1), view * proj);
         Assert.True(clip.W > 0, $"{world} is behind the camera");
         return new Vector2(clip.X, clip.Y) / clip.W;
@@ -73,6 +73,53 @@ public class ArenaCameraTests
             var s = OnScreen(rig, at);
             Assert.False(s.X < corner.X - 0.01f && s.Y > corner.Y + 0.01f, $"{at} lands at {s}, under the display (corner {corner})");
         }
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1, false)]
+    [InlineData(1280, 720, 2, true)]
+    [InlineData(1024, 768, 1, false)]
+    [InlineData(1024, 768, 2, true)]
+    [InlineData(1920, 1080, 2, false)]
+    public void The_race_display_hides_no_part_of_the_rails_or_posts_in_any_window(int width, int height, int players, bool finished)
+    {
+        using var rig = new ArenaRig(ArenaData.Race);
+        rig.Devices.ScreenSize = new Vector2(width, height);
+        for (int pad = 0; pad < players - 1; pad++) rig.Join(pad);
+        rig.StartMatch();
+        rig.RunFor(1f);
+        var display = rig.AD.InGameUI[ArenaData.Race - 1];
+        if (finished)
+        {
+            // The results rows hang under the display and cover as much.
+            rig.AD.UpdateRaceData(new RaceData { Playername = { "P1" }, Time = { "00:15.000" } });
+            // The chairs near the finish: the view follows them up the track.
+            foreach (var p in rig.Match.Players) p.Root!.Transform.Position += new Vector3(0, 0, -13);
+        }
+        rig.RunFor(3f);
+        Assert.True(display.ActiveInHierarchy);
+        float aspect = (float)width / height, canvasWidth = 720f * aspect;
+        var (x, y, w, h) = display.GetComponent<Legwork.Platform.UIElement>()!.Rect;
+        float bottom = y + h;
+        foreach (var row in display.GetComponentsInChildren<Legwork.Platform.UIPanel>().Where(r => r.GameObject != display && r.Fill.A > 0))
+            bottom = MathF.Max(bottom, row.Rect.Y + row.Rect.H);
+        var corner = new Vector2((x + w) / (canvasWidth / 2) - 1, 1 - bottom / 360f);
+        int shown = 0;
+        foreach (var piece in rig.Match.Map!.Pieces.Where(p => p.Name.StartsWith("Rail") || p.Name.StartsWith("FinishPost")))
+            for (int i = 0; i <= 100; i++)
+                for (int c = 0; c < 4; c++)
+                {
+                    // Points along the piece's four long edges.
+                    var local = piece.Size.Z > piece.Size.Y
+                        ? new Vector3((c & 1) == 0 ? -0.5f : 0.5f, (c & 2) == 0 ? -0.5f : 0.5f, i / 100f - 0.5f)
+                        : new Vector3((c & 1) == 0 ? -0.5f : 0.5f, i / 100f - 0.5f, (c & 2) == 0 ? -0.5f : 0.5f);
+                    var at = piece.At + local * piece.Size;
+                    var s = OnScreen(rig, at, aspect);
+                    if (MathF.Abs(s.X) > 1 || MathF.Abs(s.Y) > 1) continue;
+                    shown++;
+                    Assert.False(s.X < corner.X - 0.01f && s.Y > corner.Y + 0.01f, $"{piece.Name} at {at} lands at {s}, under the display (corner {corner})");
+                }
+        Assert.True(shown > 400, $"only {shown} points of the rails are in the picture");
     }
 
     [Fact]

@@ -38,6 +38,30 @@ public class LevelControlTests
     }
 
     [Fact]
+    public void The_timer_label_shows_every_frame_s_time_and_starts_again_from_zero()
+    {
+        using var rig = new CourseRig(3);
+        var lc = rig.Control;
+        var timer = lc.Timer!;
+        lc.startedtimer();
+        string? last = null;
+        for (int i = 0; i < 90; i++)
+        {
+            rig.Step();
+            // Read as a string (tests, the finish panel) and as the characters the window draws.
+            Assert.Equal(TimeText.timetoString(lc.time), timer.Text);
+            Assert.Equal(timer.Text, timer.Chars.ToString());
+            Assert.NotEqual(last, timer.Text);
+            last = timer.Text;
+        }
+        lc.setnewLevel(3);
+        Assert.Equal("00:00.000", timer.Chars.ToString());
+        lc.startedtimer();
+        rig.RunFor(0.5f);
+        Assert.Equal(TimeText.timetoString(lc.time), timer.Chars.ToString());
+    }
+
+    [Fact]
     public void A_skipped_level_shows_the_finish_but_keeps_no_time()
     {
         using var rig = new CourseRig(4);
