@@ -133,7 +133,8 @@ public sealed partial class PhysicsWorld
             _world.Remove(arbiter);
     }
 
-    private void RaiseContactEvents()
+    /// <summary>Sorts the step's contacts into began events and trigger stays; touches nothing outside this world.</summary>
+    private void SortContacts()
     {
         _began.Clear();
         _beganKeys.Clear();
@@ -175,7 +176,10 @@ public sealed partial class PhysicsWorld
 
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_beganKeys).Sort(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_began));
         _stays.Sort((x, y) => ColliderPair.Of(x.Trigger.Id, x.Other.Id).CompareTo(ColliderPair.Of(y.Trigger.Id, y.Other.Id)));
+    }
 
+    private void RaiseContactEvents()
+    {
         // Handlers may change the world but never these two lists, which only this method fills.
         if (CollisionBegan is { } began)
         {

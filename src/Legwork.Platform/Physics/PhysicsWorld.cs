@@ -143,7 +143,15 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <see cref="CollisionBegan"/> and <see cref="TriggerStay"/> for this step on the calling thread.
     /// Forces and torques added before the call act during it and are cleared afterwards.
     /// </summary>
-    public void Step(float dt)
+    public void Step(float dt) => Step(dt, null, 0);
+
+    /// <summary>
+    /// <see cref="Step(float)"/> with work of the caller's that needs the stepped bodies and nothing of the
+    /// contacts (the engine's pose write-back): its <paramref name="batches"/> batches run on the workers while
+    /// this thread sorts out the step's contacts, and all are done before any event is raised. One batch runs on
+    /// this thread, with the contacts on a worker.
+    /// </summary>
+    internal void Step(float dt, Action<int, int>? alongside, int batches)
     {
         ThrowIfDisposed();
         if (!float.IsFinite(dt) || dt < 0f) throw new ArgumentOutOfRangeException(nameof(dt), dt, "The step must be zero or positive.");
@@ -188,7 +196,33 @@ public sealed partial class PhysicsWorld : IDisposable
 
         _filter.BeginStep();
         _world.Step(dt, MultiThreaded);
+        if (alongside is null) SortContacts();
+        else if (!MultiThreaded)
+        {
+            alongside(0, 1);
+            SortContacts();
+        }
+        else
+        {
+            // The pool hands the first task to this thread: the contacts here beside many batches, or the one
+            // batch here (it touches the game's objects, which this thread reads next) with the contacts beside it.
+            _alongside = alongside;
+            _alongsideBatches = Math.Max(1, batches);
+            Workers.Run(_alongsideBatches + 1, _withContacts ??= WithContacts);
+            _alongside = null;
+        }
         RaiseContactEvents();
+    }
+
+    private Action<int, int>? _alongside;
+    private int _alongsideBatches;
+    private Action<int, int>? _withContacts;
+
+    private void WithContacts(int task, int tasks)
+    {
+        int contactsTask = _alongsideBatches == 1 ? 1 : 0;
+        if (task == contactsTask) SortContacts();
+        else _alongside!(_alongsideBatches == 1 ? 0 : task - 1, _alongsideBatches);
     }
 
     /// <summary>

@@ -274,9 +274,8 @@ public sealed class PhysicsSystem : IDisposable
         _world.MultiThreaded = MultiThreaded ?? _bodies.Count >= MultiThreadFromBodies;
         _contacts.Clear();
         _triggers.Clear();
-        _world.Step(dt);
+        _world.Step(dt, _writeBack ??= WriteBackBatch, PlanWriteBack());
         StepCount++;
-        WriteBack();
         _engine.ForgetEdits();
         _bodiesAtWriteBack = _bodiesVersion;
         Dispatch();
@@ -312,14 +311,9 @@ public sealed class PhysicsSystem : IDisposable
     private readonly List<WriteScratch> _writeScratch = new() { new WriteScratch() };
     private readonly List<int> _runStarts = new();
     private readonly HashSet<Transform> _runRoots = new(ReferenceEqualityComparer.Instance);
-    private Action<int, int>? _writeBatch;
 
-    /// <summary>
-    /// Simulated poses to transforms, parents first (bodies are kept in creation order), so each child's local
-    /// pose is taken against its parent's new pose. Each hierarchy is told of the change once, at the end.
-    /// Separate hierarchies (one per chair) share nothing, so a multithreaded step writes them in parallel.
-    /// </summary>
-    private void WriteBack()
+    /// <summary>Readies the write-back of the coming step; returns its batches, 1 when it stays on one thread.</summary>
+    private int PlanWriteBack()
     {
         _writeMark++;
         // The bodies in list order, for reading poses without visiting the components (rebuilt when the list changes).
@@ -330,13 +324,24 @@ public sealed class PhysicsSystem : IDisposable
             _bodyOfVersion = _bodiesVersion;
             if (_poses.Length < _bodies.Count) _poses = new Pose[_bodies.Count];
         }
-        if (_world!.MultiThreaded && _bodies.Count >= PhysicsWorld.ParallelFromBodies && SplitByRoot())
-        {
-            int batches = Math.Min(Physics.WorkerBatches.ThreadCount, (_runStarts.Count - 1 + 7) / 8);
-            while (_writeScratch.Count < batches) _writeScratch.Add(new WriteScratch());
-            _world.Workers.Run(batches, _writeBatch ??= WriteBatch);
-        }
-        else WriteRange(0, _bodies.Count, _writeScratch[0], eager: false);
+        if (!_world!.MultiThreaded || _bodies.Count < PhysicsWorld.ParallelFromBodies || !SplitByRoot()) return 1;
+        // One thread is left for sorting out the step's contacts meanwhile.
+        int batches = Math.Clamp(Math.Min(Physics.WorkerBatches.ThreadCount - 1, (_runStarts.Count - 1 + 7) / 8), 2, _runStarts.Count - 1);
+        while (_writeScratch.Count < batches) _writeScratch.Add(new WriteScratch());
+        return batches;
+    }
+
+    private Action<int, int>? _writeBack;
+
+    /// <summary>
+    /// Simulated poses to transforms, parents first (bodies are kept in creation order), so each child's local
+    /// pose is taken against its parent's new pose. Each hierarchy is told of the change once, at the end.
+    /// Separate hierarchies (one per chair) share nothing, so a multithreaded step writes them in parallel.
+    /// </summary>
+    private void WriteBackBatch(int batch, int batches)
+    {
+        if (batches == 1) WriteRange(0, _bodies.Count, _writeScratch[0], eager: false);
+        else WriteBatch(batch, batches);
     }
 
     private void WriteBatch(int batch, int batches)
