@@ -488,6 +488,7 @@ public sealed class PhysicsSystem : IDisposable
 
     private void Dispatch()
     {
+        if (_contacts.Count > 1) _touched = TouchReceivers();
         foreach (var e in _contacts)
         {
             if (e.ColliderA.UserData is not Collider a || e.ColliderB.UserData is not Collider b) continue;
@@ -500,6 +501,33 @@ public sealed class PhysicsSystem : IDisposable
             SendTrigger(trig, other);
             SendTrigger(other, trig);
         }
+    }
+
+    // Holds the sum of the reads below so that they are not left out as unused.
+    private int _touched;
+
+    /// <summary>
+    /// Reads what the callbacks will need, and nothing else, before any of them runs: the memory of many contacts
+    /// is then fetched side by side instead of one contact after another.
+    /// </summary>
+    private int TouchReceivers()
+    {
+        int seen = 0;
+        foreach (var e in _contacts)
+        {
+            if (e.ColliderA.UserData is Collider a) seen += TouchSide(a);
+            if (e.ColliderB.UserData is Collider b) seen += TouchSide(b);
+        }
+        return seen;
+    }
+
+    private static int TouchSide(Collider c)
+    {
+        if (c.IsDestroyed) return 0;
+        int seen = 0;
+        foreach (var comp in c.GameObject.Receivers(trigger: false)) if (comp.IsEnabledState) seen++;
+        if (c.AttachedRigidbody?.Body is { } body) seen += body.Velocity.X > 0 ? 1 : 0;
+        return seen;
     }
 
     private void Send(Collider self, Collider other, Vector3 rel, Vector3 point, Vector3 normal)
