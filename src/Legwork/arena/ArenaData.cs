@@ -153,8 +153,11 @@ public partial class ArenaData : Component
         }
 
         if (GameStarted && !realend) realgametime += dt;
-        if (time != null) time.Text = TimeText.timetoString(realgametime);
+        // Every frame of a match: the label copies the characters, so no string is made for them.
+        if (time != null) Legwork.Course.RunTimerText.Show(time, realgametime, _timeChars);
     }
+
+    private readonly char[] _timeChars = new char[Legwork.Course.RunTimerText.MaxLength];
 
     /// <summary>The Pushing platform's width scale after <paramref name="seconds"/> of match.</summary>
     public static float PushingScale(float seconds) => MathF.Min(MathF.Max(180f - seconds, 3.6f), 180f) / 180f * 1.2f;

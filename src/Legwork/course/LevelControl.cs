@@ -259,11 +259,7 @@ public partial class LevelControl : Component
     private readonly char[] _timerChars = new char[RunTimerText.MaxLength];
 
     // Every frame of a run: the label copies the characters, so no string is made for them.
-    private void ShowTime(UILabel label, float t)
-    {
-        if (RunTimerText.TryWrite(t, _timerChars, out int length)) label.SetText(_timerChars.AsSpan(0, length));
-        else label.Text = TimeText.timetoString(t);
-    }
+    private void ShowTime(UILabel label, float t) => RunTimerText.Show(label, t, _timerChars);
 
     public void MenuEnable() => controls?.Menu.Enable();
     public void MenuDisable() => controls?.Menu.Disable();

@@ -11,6 +11,13 @@ public static class RunTimerText
     /// <summary>Longest text <see cref="TryWrite"/> writes: nine digits of minutes and ":ss.mmm".</summary>
     public const int MaxLength = 16;
 
+    /// <summary>Shows <paramref name="time"/> on <paramref name="label"/> through <paramref name="buffer"/>, making no string.</summary>
+    public static void Show(Legwork.Platform.UILabel label, float time, char[] buffer)
+    {
+        if (TryWrite(time, buffer, out int length)) label.SetText(buffer.AsSpan(0, length));
+        else label.Text = TimeText.timetoString(time);
+    }
+
     public static string Format(float time)
     {
         Span<char> buffer = stackalloc char[MaxLength];
