@@ -98,7 +98,7 @@ internal sealed class ContactFilter : INarrowPhaseFilter, IBroadPhaseFilter
         if (SameGroup(a, b))
         {
             if (ignore) _groupExceptions.Remove(key);
-            else _groupExceptions.Add(key);
+            else if (_groupExceptions.Add(key)) PairsStale = true;
         }
         else if (ignore) _ignoredColliders.Add(key);
         else _ignoredColliders.Remove(key);
@@ -128,6 +128,7 @@ internal sealed class ContactFilter : INarrowPhaseFilter, IBroadPhaseFilter
             if (_ignoredColliders.Count > 0) _ignoredColliders.RemoveWhere(p => p.Contains(c.Id) && IsInGroup(p, group, colliders));
         }
         _groupSizes[group] = size;
+        PairsStale = true;
         return true;
     }
 
@@ -195,6 +196,27 @@ internal sealed class ContactFilter : INarrowPhaseFilter, IBroadPhaseFilter
         foreach (var other in body.JointedWith) other.JointedWith.RemoveAll(b => ReferenceEquals(b, body));
         body.JointedWith.Clear();
         foreach (var c in body.Colliders) ForgetCollider(c);
+    }
+
+    /// <summary>
+    /// Set when a group is made or a pair in one is switched back on: the broad phase's list of overlapping pairs,
+    /// kept across steps, was made under the old rule and is rebuilt before the next step.
+    /// </summary>
+    public bool PairsStale { get; set; }
+
+    /// <summary>
+    /// The broad phase's own pair rule, asked as pairs are listed and again every step: besides shapes of one body
+    /// (the library's rule), pairs within one group are never listed, so the overlapping parts of a crowd of chairs
+    /// cost the broad phase nothing. Everything else waits for <see cref="Filter(IDynamicTreeProxy, IDynamicTreeProxy)"/>.
+    /// </summary>
+    public bool ListsPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape ra || proxyB is not RigidBodyShape rb) return true;
+        if (ra.RigidBody == rb.RigidBody) return false;
+        if (ra is not ColliderShape sa || rb is not ColliderShape sb) return true;
+        var a = sa.Collider;
+        var b = sb.Collider;
+        return !SameGroup(a, b) || (_groupExceptions.Count > 0 && _groupExceptions.Contains(ColliderPair.Of(a.Id, b.Id)));
     }
 
     /// <summary>True when the pair may touch at all (both enabled, on different bodies, not ignored).</summary>

@@ -27,6 +27,8 @@ public sealed partial class PhysicsWorld : IDisposable
         _filter = new ContactFilter(_world.NarrowPhaseFilter);
         _world.NarrowPhaseFilter = _filter;
         _world.BroadPhaseFilter = _filter;
+        _listsPair = _filter.ListsPair;
+        _world.DynamicTree.Filter = _listsPair;
         Gravity = settings.Gravity;
         Substeps = settings.Substeps;
         FixedStep = settings.FixedStep;
@@ -194,6 +196,12 @@ public sealed partial class PhysicsWorld : IDisposable
             _jointsMappedFor = _driveVersion;
         }
 
+        if (_filter.PairsStale)
+        {
+            // Setting the rule makes the tree list its overlapping pairs afresh.
+            _world.DynamicTree.Filter = _listsPair;
+            _filter.PairsStale = false;
+        }
         _filter.BeginStep();
         _world.Step(dt, MultiThreaded);
         if (alongside is null) SortContacts();
@@ -234,6 +242,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal WorkerBatches Workers { get; } = new();
 
+    private readonly Func<Jitter2.Collision.IDynamicTreeProxy, Jitter2.Collision.IDynamicTreeProxy, bool> _listsPair;
     private readonly List<PhysicsBody> _toPrepare = [];
     private float _preparedDt = float.NaN;
     private int _preparedSubsteps;

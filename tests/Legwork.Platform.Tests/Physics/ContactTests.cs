@@ -45,6 +45,8 @@ public class ContactTests
         Assert.False(world.IsIgnored(colliders[0], late.Colliders[0]));
 
         late.Remove();
+        // A step lists the overlapping pairs without the group's; one switched back on must be listed again.
+        PhysicsScene.Run(world, 0.1f);
         world.IgnoreCollision(colliders[2], colliders[3], ignore: false);
         Assert.Equal(5, world.IgnoredPairCount);
         Assert.False(world.IsIgnored(colliders[3], colliders[2]));
