@@ -324,7 +324,8 @@ public sealed class PhysicsSystem : IDisposable
             _bodyOfVersion = _bodiesVersion;
             if (_poses.Length < _bodies.Count) _poses = new Pose[_bodies.Count];
         }
-        if (!_world!.MultiThreaded || _bodies.Count < PhysicsWorld.ParallelFromBodies || !SplitByRoot()) return 1;
+        // A hierarchy is written by one thread, so a single one stays whole.
+        if (!_world!.MultiThreaded || _bodies.Count < PhysicsWorld.ParallelFromBodies || !SplitByRoot() || _runStarts.Count < 3) return 1;
         // One thread is left for sorting out the step's contacts meanwhile.
         int batches = Math.Clamp(Math.Min(Physics.WorkerBatches.ThreadCount - 1, (_runStarts.Count - 1 + 7) / 8), 2, _runStarts.Count - 1);
         while (_writeScratch.Count < batches) _writeScratch.Add(new WriteScratch());

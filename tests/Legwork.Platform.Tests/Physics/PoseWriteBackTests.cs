@@ -74,6 +74,29 @@ public class PoseWriteBackTests
     }
 
     [Fact]
+    public void A_crowd_of_bodies_under_one_root_steps_on_worker_threads()
+    {
+        // One hierarchy cannot be split between threads: its write-back stays whole.
+        var engine = new Engine();
+        var bodies = new List<Transform>();
+        engine.Build(() =>
+        {
+            var root = engine.CreateObject("root");
+            for (int i = 0; i < Legwork.Platform.Physics.PhysicsWorld.ParallelFromBodies + 8; i++)
+            {
+                var body = engine.CreateObject("body", root.Transform);
+                body.Transform.LocalPosition = new Vector3(i % 40 * 0.5f, 1f, i / 40 * 0.5f);
+                body.AddComponent<Rigidbody>();
+                body.AddComponent<SphereCollider>().Radius = 0.1f;
+                bodies.Add(body.Transform);
+            }
+        });
+        engine.Physics.MultiThreaded = true;
+        for (int f = 0; f < 5; f++) engine.Frame(0.02f);
+        Assert.All(bodies, t => Assert.True(t.Position.Y < 1f, "the bodies fall"));
+    }
+
+    [Fact]
     public void Poses_kept_by_the_write_back_equal_a_fresh_read_with_scaled_parents_and_late_children()
     {
         var (engine, all) = Swinging(multiThreaded: false);
