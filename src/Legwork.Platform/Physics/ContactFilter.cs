@@ -152,6 +152,10 @@ internal sealed class ContactFilter : INarrowPhaseFilter, IBroadPhaseFilter
 
     private static bool SameGroup(PhysicsCollider a, PhysicsCollider b) => a.IgnoreGroup != 0 && a.IgnoreGroup == b.IgnoreGroup;
 
+    /// <summary>Whether the pair shares a group and was not switched back on within it.</summary>
+    private bool GroupIgnores(PhysicsCollider a, PhysicsCollider b) =>
+        SameGroup(a, b) && (_groupExceptions.Count == 0 || !_groupExceptions.Contains(ColliderPair.Of(a.Id, b.Id)));
+
     public void SetBodiesIgnored(PhysicsBody a, PhysicsBody b, bool ignore)
     {
         var key = ColliderPair.Of(a.Id, b.Id);
@@ -214,9 +218,7 @@ internal sealed class ContactFilter : INarrowPhaseFilter, IBroadPhaseFilter
         if (proxyA is not RigidBodyShape ra || proxyB is not RigidBodyShape rb) return true;
         if (ra.RigidBody == rb.RigidBody) return false;
         if (ra is not ColliderShape sa || rb is not ColliderShape sb) return true;
-        var a = sa.Collider;
-        var b = sb.Collider;
-        return !SameGroup(a, b) || (_groupExceptions.Count > 0 && _groupExceptions.Contains(ColliderPair.Of(a.Id, b.Id)));
+        return !GroupIgnores(sa.Collider, sb.Collider);
     }
 
     /// <summary>True when the pair may touch at all (both enabled, on different bodies, not ignored).</summary>
@@ -226,7 +228,7 @@ internal sealed class ContactFilter : INarrowPhaseFilter, IBroadPhaseFilter
         var bodyA = a.Body;
         var bodyB = b.Body;
         if (bodyA is null || bodyB is null || ReferenceEquals(bodyA, bodyB)) return false;
-        if (SameGroup(a, b) && (_groupExceptions.Count == 0 || !_groupExceptions.Contains(ColliderPair.Of(a.Id, b.Id)))) return false;
+        if (GroupIgnores(a, b)) return false;
         if (bodyA.IsJointedTo(bodyB)) return false;
         if (_ignoredColliders.Count > 0 && _ignoredColliders.Contains(ColliderPair.Of(a.Id, b.Id))) return false;
         return _ignoredBodies.Count == 0 || !_ignoredBodies.Contains(ColliderPair.Of(bodyA.Id, bodyB.Id));
