@@ -59,4 +59,7 @@ public sealed record ChairDefinition
     /// <summary>Lift of kind 7: drive of the centre foot (N/m, N·s/m, N) and the foot's depth below the seat at rest.</summary>
     public JointDrive LiftDrive { get; init; } = new(6000f, 150f, 600f);
     public float LiftDepth { get; init; } = 0.36f;
+
+    /// <summary>How the chair is best walked, by a person and by the scripted players.</summary>
+    public ChairGait Gait { get; init; } = ChairGait.Default;
 }
