@@ -1,0 +1,84 @@
+using Legwork.Platform;
+
+namespace Legwork.Tests.Layers;
+
+/// <summary>
+/// The folders of both assemblies, top to bottom: a folder may reach any folder of a lower layer,
+/// never one of its own layer (unless named as a pair) or above. Read from the compiled code, so a
+/// call hidden behind a using that is already there still shows.
+/// </summary>
+public class FolderLayerTests
+{
+    private static readonly string[][] GameLayers =
+    [
+        [".", "devtools"],
+        ["scenes"],
+        ["arena", "startup"],
+        ["course"],
+        ["frontend"],
+        ["chair", "chair/kinds"],
+        ["ads", "audio"],
+        ["audio/synth", "i18n", "records"],
+    ];
+
+    private static readonly string[][] EngineLayers =
+    [
+        ["Engine"],
+        ["Audio", "Input", "PhysicsComponents", "Rendering", "Storage", "UI"],
+        ["Core", "Physics"],
+    ];
+
+    // Folders of one layer that work as one unit and may reach each other.
+    private static readonly (string, string)[] Pairs =
+    [
+        ("chair", "chair/kinds"),
+        (".", "devtools"),
+    ];
+
+    // Edges that still point the wrong way, each waiting for its own change; nothing may join them.
+    private static readonly (string From, string To)[] NotYetTurned =
+    [
+        ("scenes", "."),
+        ("arena", "devtools"),
+        ("Core", "PhysicsComponents"),
+    ];
+
+    public static TheoryData<string, string> Assemblies => new()
+    {
+        { typeof(GameSetup).Assembly.Location, "Legwork" },
+        { typeof(Engine).Assembly.Location, "Legwork.Platform" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Assemblies))]
+    public void NoFolderReachesItsOwnLayerOrAbove(string assembly, string project)
+    {
+        var layers = project == "Legwork" ? GameLayers : EngineLayers;
+        var graph = FolderGraph.Read(assembly, project);
+        var layerOf = new Dictionary<string, int>();
+        for (int i = 0; i < layers.Length; i++)
+            foreach (var f in layers[i]) layerOf[f] = i;
+
+        var unplaced = graph.Folders.Where(f => !layerOf.ContainsKey(f)).ToList();
+        Assert.True(unplaced.Count == 0, "folders with no layer: " + string.Join(", ", unplaced));
+
+        var wrong = new List<string>();
+        foreach (var (from, targets) in graph.Edges)
+            foreach (var (to, why) in targets)
+            {
+                if (layerOf[to] > layerOf[from]) continue;
+                if (Pairs.Contains((from, to)) || Pairs.Contains((to, from))) continue;
+                if (NotYetTurned.Contains((from, to))) continue;
+                wrong.Add($"{from} → {to} ({why})");
+            }
+        Assert.True(wrong.Count == 0, "upward or sideways references:\n" + string.Join("\n", wrong.Order()));
+    }
+
+    [Theory]
+    [MemberData(nameof(Assemblies))]
+    public void NoCircleOfMoreThanTwoFolders(string assembly, string project)
+    {
+        var circles = FolderGraph.Read(assembly, project).Circles().Where(c => c.Count > 2).ToList();
+        Assert.True(circles.Count == 0, "circles: " + string.Join(" | ", circles.Select(c => string.Join(", ", c))));
+    }
+}
