@@ -4,6 +4,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
+using Legwork.Chair;
 using Legwork.Scenes;
 
 namespace Legwork.Bench;

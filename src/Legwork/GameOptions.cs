@@ -1,4 +1,5 @@
 using System.Globalization;
+using Legwork.Chair;
 using Legwork.DevTools;
 using Legwork.Scenes;
 

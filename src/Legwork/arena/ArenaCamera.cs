@@ -157,14 +157,14 @@ public class ArenaCamera : Component
     }
 
     // Standing solid pieces only: not the floor, not markings, not what moves.
-    private static bool Standing(Scenes.ArenaPiece piece) =>
+    private static bool Standing(ArenaPiece piece) =>
         !piece.Ghost && !piece.Trigger && piece.Mass == null && piece.At.Y + piece.Size.Y / 2 > 0.05f;
 
-    private Scenes.ArenaMapFile? _edgesOf;
+    private ArenaMapFile? _edgesOf;
     private readonly List<Vector3> _edgePoints = [];
 
     /// <summary>Points every half metre or closer along every edge of the map's standing pieces.</summary>
-    private List<Vector3> EdgePoints(Scenes.ArenaMapFile map)
+    private List<Vector3> EdgePoints(ArenaMapFile map)
     {
         if (ReferenceEquals(map, _edgesOf)) return _edgePoints;
         _edgesOf = map;
@@ -211,7 +211,7 @@ public class ArenaCamera : Component
         }
     }
 
-    private static bool HasGoals(Scenes.ArenaMapFile map)
+    private static bool HasGoals(ArenaMapFile map)
     {
         foreach (var piece in map.Pieces)
             if (piece.Role == "goal") return true;

@@ -1,3 +1,4 @@
+using Legwork.Chair;
 using Legwork.Platform;
 using Legwork.Scenes;
 

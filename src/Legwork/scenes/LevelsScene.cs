@@ -1,4 +1,5 @@
 using System.Numerics;
+using Legwork.Chair;
 using Legwork.Course;
 using Legwork.I18n;
 using Legwork.Platform;

@@ -1,3 +1,4 @@
+using Legwork.Chair;
 namespace Legwork.Scenes;
 
 /// <summary>What the playground builds: chosen on the command line, changed by its digit keys; one per game.</summary>

@@ -141,7 +141,7 @@ public class ArenaChairChangeTests
         rig.DC.ChangeChair();
         rig.Step();
         var menu = rig.DC.ccmcurrent!.GetComponent<Legwork.Frontend.ChangeChairControl>()!;
-        int want = (menu.currentChair + 1) % Legwork.Scenes.Chairs.Selection.Count;
+        int want = (menu.currentChair + 1) % Legwork.Chair.Chairs.Selection.Count;
         menu.NextChair();
         menu.SelectChair();
         rig.Step(2);

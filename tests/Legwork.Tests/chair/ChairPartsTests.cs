@@ -78,7 +78,7 @@ public class ChairPartsTests
         var rig = new ChairRig(withControls: true);
         var old = rig.Control;
         rig.Engine.Destroy(rig.Root);
-        var second = rig.Engine.Instantiate(e => Legwork.Scenes.ChairBuilder.Build(e, Legwork.Scenes.Chairs.Starter));
+        var second = rig.Engine.Instantiate(e => Legwork.Chair.ChairBuilder.Build(e, Legwork.Chair.Chairs.Starter));
         rig.Engine.Frame(1 / 60f);
         var fresh = second.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<MC_Control>()!;
         var ui = rig.Engine.UI;
@@ -164,7 +164,7 @@ public class FirstFrameInputTests
     {
         var keys = new Legwork.Platform.Input.ScriptedInput();
         var engine = new Engine(new EngineServices { InputDevices = keys });
-        var root = engine.Instantiate(e => Legwork.Scenes.ChairBuilder.Build(e, Legwork.Scenes.Chairs.Starter));
+        var root = engine.Instantiate(e => Legwork.Chair.ChairBuilder.Build(e, Legwork.Chair.Chairs.Starter));
         var chair = root.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<MC_Control>()!;
         keys.Press(Legwork.Platform.Input.Key.W);
         engine.Frame(1 / 60f); // the chair has not started before this frame's input

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Legwork.Chair;
 using Legwork.Platform;
 using Legwork.Scenes;
 

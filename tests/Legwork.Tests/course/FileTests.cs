@@ -1,3 +1,4 @@
+using Legwork.Course;
 using Legwork.DevTools;
 using Legwork.Scenes;
 

@@ -22,14 +22,14 @@ internal sealed class FolderGraph
         .Select(f => (OpCode)f.GetValue(null)!)
         .ToDictionary(o => o.Value, o => o.OperandType);
 
-    private readonly Dictionary<string, Dictionary<string, string>> edges = new();
+    private readonly Dictionary<string, Dictionary<string, string>> _edges = new();
 
     private FolderGraph() { }
 
     /// <summary>Folder → folders it reaches; the value names one reference that makes the edge.</summary>
-    public IReadOnlyDictionary<string, Dictionary<string, string>> Edges => edges;
+    public IReadOnlyDictionary<string, Dictionary<string, string>> Edges => _edges;
 
-    public IEnumerable<string> Folders => edges.Keys;
+    public IEnumerable<string> Folders => _edges.Keys;
 
     /// <summary>Reads the assembly and its PDB; <paramref name="project"/> is the project's folder name under src.</summary>
     public static FolderGraph Read(string assemblyPath, string project)
@@ -42,7 +42,7 @@ internal sealed class FolderGraph
         return graph;
     }
 
-    public bool Reaches(string from, string to) => edges.TryGetValue(from, out var set) && set.ContainsKey(to);
+    public bool Reaches(string from, string to) => _edges.TryGetValue(from, out var set) && set.ContainsKey(to);
 
     /// <summary>Strongly connected sets of more than one folder, largest first.</summary>
     public List<List<string>> Circles()
@@ -59,7 +59,7 @@ internal sealed class FolderGraph
             index[v] = low[v] = next++;
             stack.Push(v);
             on.Add(v);
-            foreach (var w in edges.GetValueOrDefault(v)?.Keys ?? Enumerable.Empty<string>())
+            foreach (var w in _edges.GetValueOrDefault(v)?.Keys ?? Enumerable.Empty<string>())
             {
                 if (!index.ContainsKey(w)) { Visit(w); low[v] = Math.Min(low[v], low[w]); }
                 else if (on.Contains(w)) low[v] = Math.Min(low[v], index[w]);
@@ -71,34 +71,34 @@ internal sealed class FolderGraph
             if (set.Count > 1) result.Add(set.OrderBy(s => s, StringComparer.Ordinal).ToList());
         }
 
-        foreach (var v in edges.Keys.OrderBy(s => s, StringComparer.Ordinal))
+        foreach (var v in _edges.Keys.OrderBy(s => s, StringComparer.Ordinal))
             if (!index.ContainsKey(v)) Visit(v);
         return result.OrderByDescending(s => s.Count).ToList();
     }
 
     private void Add(string from, string to, string why)
     {
-        if (!edges.TryGetValue(from, out var set)) edges[from] = set = new();
-        if (!edges.ContainsKey(to)) edges[to] = new();
+        if (!_edges.TryGetValue(from, out var set)) _edges[from] = set = new();
+        if (!_edges.ContainsKey(to)) _edges[to] = new();
         if (from != to) set.TryAdd(to, why);
     }
 
     private sealed class Reader(FolderGraph graph, PEReader pe, MetadataReader md, MetadataReader pdb, string project)
     {
-        private readonly Dictionary<TypeDefinitionHandle, string?> typeFolders = new();
-        private readonly Dictionary<MethodDefinitionHandle, TypeDefinitionHandle> methodOwners = new();
-        private readonly Dictionary<FieldDefinitionHandle, TypeDefinitionHandle> fieldOwners = new();
-        private readonly HashSet<TypeDefinitionHandle> found = new();
-        private TypeCollector Collector => collector ??= new TypeCollector(found);
-        private TypeCollector? collector;
+        private readonly Dictionary<TypeDefinitionHandle, string?> _typeFolders = new();
+        private readonly Dictionary<MethodDefinitionHandle, TypeDefinitionHandle> _methodOwners = new();
+        private readonly Dictionary<FieldDefinitionHandle, TypeDefinitionHandle> _fieldOwners = new();
+        private readonly HashSet<TypeDefinitionHandle> _found = new();
+        private TypeCollector Collector => _collector ??= new TypeCollector(_found);
+        private TypeCollector? _collector;
 
         public void Run()
         {
             foreach (var t in md.TypeDefinitions)
             {
                 var def = md.GetTypeDefinition(t);
-                foreach (var m in def.GetMethods()) methodOwners[m] = t;
-                foreach (var f in def.GetFields()) fieldOwners[f] = t;
+                foreach (var m in def.GetMethods()) _methodOwners[m] = t;
+                foreach (var f in def.GetFields()) _fieldOwners[f] = t;
             }
 
             foreach (var t in md.TypeDefinitions)
@@ -181,11 +181,11 @@ internal sealed class FolderGraph
             {
                 case HandleKind.MethodDefinition:
                     var m = (MethodDefinitionHandle)handle;
-                    var to = MethodFolder(m) ?? TypeFolder(methodOwners[m]);
-                    if (to is not null) graph.Add(from, to, name + " → " + Name(methodOwners[m]));
+                    var to = MethodFolder(m) ?? TypeFolder(_methodOwners[m]);
+                    if (to is not null) graph.Add(from, to, name + " → " + Name(_methodOwners[m]));
                     return;
                 case HandleKind.FieldDefinition:
-                    found.Add(fieldOwners[(FieldDefinitionHandle)handle]);
+                    _found.Add(_fieldOwners[(FieldDefinitionHandle)handle]);
                     break;
                 default:
                     Collect(handle);
@@ -199,12 +199,12 @@ internal sealed class FolderGraph
             if (handle.IsNil) return;
             switch (handle.Kind)
             {
-                case HandleKind.TypeDefinition: found.Add((TypeDefinitionHandle)handle); break;
+                case HandleKind.TypeDefinition: _found.Add((TypeDefinitionHandle)handle); break;
                 case HandleKind.TypeSpecification:
                     md.GetTypeSpecification((TypeSpecificationHandle)handle).DecodeSignature(Collector, null);
                     break;
-                case HandleKind.MethodDefinition: found.Add(methodOwners[(MethodDefinitionHandle)handle]); break;
-                case HandleKind.FieldDefinition: found.Add(fieldOwners[(FieldDefinitionHandle)handle]); break;
+                case HandleKind.MethodDefinition: _found.Add(_methodOwners[(MethodDefinitionHandle)handle]); break;
+                case HandleKind.FieldDefinition: _found.Add(_fieldOwners[(FieldDefinitionHandle)handle]); break;
                 case HandleKind.MemberReference:
                     var member = md.GetMemberReference((MemberReferenceHandle)handle);
                     Collect(member.Parent);
@@ -226,12 +226,12 @@ internal sealed class FolderGraph
 
         private void Flush(string from, string name)
         {
-            foreach (var t in found)
+            foreach (var t in _found)
             {
                 var to = TypeFolder(t);
                 if (to is not null) graph.Add(from, to, name + " → " + Name(t));
             }
-            found.Clear();
+            _found.Clear();
         }
 
         private string? MethodFolder(MethodDefinitionHandle m)
@@ -245,8 +245,8 @@ internal sealed class FolderGraph
 
         private string? TypeFolder(TypeDefinitionHandle t)
         {
-            if (typeFolders.TryGetValue(t, out var known)) return known;
-            typeFolders[t] = null;
+            if (_typeFolders.TryGetValue(t, out var known)) return known;
+            _typeFolders[t] = null;
             var def = md.GetTypeDefinition(t);
             string? folder = def.GetMethods().Select(MethodFolder).FirstOrDefault(f => f is not null);
             if (folder is null)
@@ -261,7 +261,7 @@ internal sealed class FolderGraph
                 }
             }
             if (folder is null && def.IsNested) folder = TypeFolder(def.GetDeclaringType());
-            return typeFolders[t] = folder;
+            return _typeFolders[t] = folder;
         }
 
         private string? Folder(DocumentHandle d)

@@ -1,3 +1,4 @@
+using Legwork.Chair;
 using Legwork.Scenes;
 
 namespace Legwork.Tests.Options;

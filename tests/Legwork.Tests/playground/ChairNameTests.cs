@@ -1,3 +1,4 @@
+using Legwork.Chair;
 using Legwork.I18n;
 using Legwork.Scenes;
 using Legwork.Tests.I18n;

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Legwork.Platform;
 
-namespace Legwork.Scenes;
+namespace Legwork.Arena;
 
 /// <summary>A damaged arena map: the message names the file, the line and the field.</summary>
 public sealed class ArenaMapException(string message) : Exception(message);

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Legwork.Chair;
 using Legwork.Platform;
 
-namespace Legwork.Scenes;
+namespace Legwork.Chair;
 
 /// <summary>How a chair's parts look beyond boxes and capsules.</summary>
 public enum ChairStyle { Plain, School, Dining, Bench, Sofa, Leisure, Stool, Cart }

@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using Legwork.Platform;
 
-namespace Legwork.Scenes;
+namespace Legwork.Course;
 
 /// <summary>A level file that cannot be built: names the file and the field.</summary>
 public sealed class LevelFileException(string file, string field, string problem)

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Legwork.Chair;
 using Legwork.Platform;
 
-namespace Legwork.Scenes;
+namespace Legwork.Chair;
 
 /// <summary>
 /// The chairs in selection order, plus the rig kind that no selectable chair carries. Leg drives are soft and the

@@ -1,9 +1,8 @@
 using System.Numerics;
 using System.Reflection;
-using Legwork.Arena;
 using Legwork.Platform;
 
-namespace Legwork.Scenes;
+namespace Legwork.Arena;
 
 /// <summary>
 /// Loads the seven arena maps from their files and builds a map's pieces, in file order, with the

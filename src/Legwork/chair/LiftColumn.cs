@@ -1,7 +1,7 @@
 using System.Numerics;
 using Legwork.Platform;
 
-namespace Legwork.Scenes;
+namespace Legwork.Chair;
 
 /// <summary>
 /// Draws the wheeled chair's lift column from the seat down to the lift foot, wherever the foot has slid.

@@ -1,10 +1,9 @@
 using System.Numerics;
 using System.Reflection;
-using Legwork.Course;
 using Legwork.I18n;
 using Legwork.Platform;
 
-namespace Legwork.Scenes;
+namespace Legwork.Course;
 
 /// <summary>Builds the course's levels from their files: one root per level around the origin.</summary>
 public static class LevelBuilder

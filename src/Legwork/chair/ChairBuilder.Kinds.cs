@@ -1,8 +1,7 @@
 using System.Numerics;
-using Legwork.Chair;
 using Legwork.Platform;
 
-namespace Legwork.Scenes;
+namespace Legwork.Chair;
 
 public static partial class ChairBuilder
 {

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Legwork.Chair;
 using Legwork.Platform;
 
-namespace Legwork.Scenes;
+namespace Legwork.Chair;
 
 /// <summary>
 /// Builds a chair from its definition. The instance root holds "Chair", whose first child is

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Legwork.Platform;
 
-namespace Legwork.Scenes;
+namespace Legwork.Chair;
 
 public static partial class ChairBuilder
 {
