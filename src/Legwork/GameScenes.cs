@@ -1,6 +1,7 @@
 using Legwork.Platform;
+using Legwork.Scenes;
 
-namespace Legwork.Scenes;
+namespace Legwork;
 
 /// <summary>Registers every scene of the game with an engine, each built over the options it was given.</summary>
 public static class GameScenes
