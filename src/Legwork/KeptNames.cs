@@ -355,3 +355,8 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:Legwork.Chair.lookpt")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:Legwork.Course.movingobject2")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:Legwork.Course.rotateobject")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Legwork.Chair.IChairCourse.startedtimer")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Legwork.Chair.IChairCourse.showkey")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Legwork.Chair.IChairCourse.speedup")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Legwork.Frontend.IChairMenuCourse.mobileButtons")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Legwork.Frontend.IChairMenuCourse.changeChair")]

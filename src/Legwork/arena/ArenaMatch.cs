@@ -322,7 +322,7 @@ public partial class ArenaMatch : Component
         LastBanner = banner;
         LastWinner = winners.Count == 0 ? "none" : string.Join(",", winners.Select(w => w.Name));
         // Scripted headless runs report the judged end and quit soon after it.
-        if (!Engine.Services.Headless || Engine.FindObjectOfType<DevTools.ScriptPlayer>() == null) return;
+        if (!Engine.Services.Headless || Engine.FindObjectOfType<IScriptedRun>() == null) return;
         Console.WriteLine($"game: {AD!.mapnames[AD.arenaID]}");
         Console.WriteLine($"winner: {LastWinner}");
         Console.WriteLine($"banner: {banner}");

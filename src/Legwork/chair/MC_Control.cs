@@ -1,7 +1,6 @@
 using System.Numerics;
 using Legwork.Ads;
 using Legwork.Audio;
-using Legwork.Course;
 using Legwork.Platform;
 
 namespace Legwork.Chair;
@@ -85,7 +84,7 @@ public partial class MC_Control : Component
     protected override void Start() => initializeFx();
 
     /// <summary>The scene's level controller, when there is one in this chair's game.</summary>
-    private LevelControl? Level => LevelControl.Instance is { IsDestroyed: false } l && l.GameObject.Engine == Engine ? l : null;
+    private IChairCourse? Level => Engine.FindObjectOfType<IChairCourse>();
 
     private readonly List<(ButtonEventHandler Relay, Action Down, Action Up)> _relayListeners = new();
 

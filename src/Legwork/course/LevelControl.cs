@@ -1,6 +1,7 @@
 using System.Numerics;
 using Legwork.Ads;
 using Legwork.Chair;
+using Legwork.Frontend;
 using Legwork.I18n;
 using Legwork.Platform;
 using Legwork.Records;
@@ -11,7 +12,7 @@ namespace Legwork.Course;
 /// The course scene's controller: creates the chair, switches the twelve levels inside the scene,
 /// runs the timer, the pre-start speed-up and the checkpoint budget, ends a level, and drives the pause menu.
 /// </summary>
-public partial class LevelControl : Component
+public partial class LevelControl : Component, IChairCourse, IChairMenuCourse
 {
     public static LevelControl? Instance;
 
@@ -56,6 +57,7 @@ public partial class LevelControl : Component
     public ChairControl? controls;
     public UIButton? pauseButton;
     public GameObject? mobileButtons;
+    GameObject? IChairMenuCourse.mobileButtons => mobileButtons;
 
     /// <summary>The level was completed by a rewarded skip: its finish keeps no best time.</summary>
     public bool Skipped;

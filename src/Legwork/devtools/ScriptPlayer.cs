@@ -1,4 +1,5 @@
 using System.Globalization;
+using Legwork.Arena;
 using Legwork.Platform;
 using Legwork.Platform.Input;
 
@@ -12,7 +13,7 @@ namespace Legwork.DevTools;
 /// <c>&lt;Gamepad&gt;/buttonSouth</c> (<c>@1</c> after a gamepad control names gamepad slot 1), played
 /// on unscaled time so they also reach a paused menu; in a window they play over the real devices.
 /// </summary>
-public class ScriptPlayer : Component
+public class ScriptPlayer : Component, IScriptedRun
 {
     public readonly record struct ScriptEvent(float Time, string Control, bool Down);
 

@@ -1,7 +1,6 @@
 using Legwork.Ads;
 using Legwork.Audio;
 using Legwork.Chair;
-using Legwork.Course;
 using Legwork.I18n;
 using Legwork.Platform;
 using Legwork.Platform.Input;
@@ -39,7 +38,7 @@ public partial class ChangeChairControl : Component
     public UILabel? ChairNameText;
     public float turningdegree = StartDegree;
     public ChairControl? controls;
-    public LevelControl? levelControl;
+    public IChairMenuCourse? levelControl;
     public UIButton? confirmButton;
     public UIButton? jiliButton;
 
@@ -55,7 +54,7 @@ public partial class ChangeChairControl : Component
 
     protected override void Awake()
     {
-        levelControl = LevelControl.Instance is { IsDestroyed: false } l && l.Engine == Engine ? l : null;
+        levelControl = Engine.FindObjectOfType<IChairMenuCourse>();
         controls = new ChairControl(Engine.Input);
         controls.Menu.left.Performed += _ => PreviousChair();
         controls.Menu.right.Performed += _ => NextChair();

@@ -80,7 +80,6 @@ public partial class MainMenuControl : Component
             DisplayChair[shown]?.SetActive(true);
         PlayerDataControl.setupforPlayerSetting();
         Invoke(nameof(selectiondebug), SettingsPage.ReselectDelay);
-        AutosplitReset();
     }
 
     protected override void Update()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Legwork.Chair;
+using Legwork.Course;
 using Legwork.Frontend;
 using Legwork.I18n;
 using Legwork.Platform;
@@ -60,6 +61,7 @@ public static class MainScene
         var canvas = MenuWidgets.Group(engine, "MenuCanvas", null);
 
         var menu = canvas.AddComponent<MainMenuControl>();
+        canvas.AddComponent<MenuSplit>();
         menu.DisplayChair = displays;
         menu.Rebinder = rebinderControl;
 

@@ -38,8 +38,6 @@ public class FolderLayerTests
     // Edges that still point the wrong way, each waiting for its own change; nothing may join them.
     private static readonly (string From, string To)[] NotYetTurned =
     [
-        ("scenes", "."),
-        ("arena", "devtools"),
         ("Core", "PhysicsComponents"),
     ];
 
