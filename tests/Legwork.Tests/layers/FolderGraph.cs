@@ -44,8 +44,8 @@ internal sealed class FolderGraph
 
     public bool Reaches(string from, string to) => _edges.TryGetValue(from, out var set) && set.ContainsKey(to);
 
-    /// <summary>Strongly connected sets of more than one folder, largest first.</summary>
-    public List<List<string>> Circles()
+    /// <summary>Strongly connected sets of more than one folder, largest first; edges into <paramref name="hub"/> are left out.</summary>
+    public List<List<string>> Circles(string? hub = null)
     {
         var index = new Dictionary<string, int>();
         var low = new Dictionary<string, int>();
@@ -61,6 +61,7 @@ internal sealed class FolderGraph
             on.Add(v);
             foreach (var w in _edges.GetValueOrDefault(v)?.Keys ?? Enumerable.Empty<string>())
             {
+                if (w == hub) continue;
                 if (!index.ContainsKey(w)) { Visit(w); low[v] = Math.Min(low[v], low[w]); }
                 else if (on.Contains(w)) low[v] = Math.Min(low[v], index[w]);
             }

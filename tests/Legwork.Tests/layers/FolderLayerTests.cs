@@ -5,7 +5,9 @@ namespace Legwork.Tests.Layers;
 /// <summary>
 /// The folders of both assemblies, top to bottom: a folder may reach any folder of a lower layer,
 /// never one of its own layer (unless named as a pair) or above. Read from the compiled code, so a
-/// call hidden behind a using that is already there still shows.
+/// call hidden behind a using that is already there still shows. In the engine layer every component
+/// is handed the engine it runs in, so anything may name <c>Engine</c>; the systems still may not
+/// reach each other, and Core reaches no system.
 /// </summary>
 public class FolderLayerTests
 {
@@ -34,6 +36,9 @@ public class FolderLayerTests
         ("chair", "chair/kinds"),
         (".", "devtools"),
     ];
+
+    // The folder every object and component may name: the engine they run in.
+    private const string Hub = "Engine";
 
     // Edges that still point the wrong way, each waiting for its own change; nothing may join them.
     private static readonly (string From, string To)[] NotYetTurned =
@@ -65,6 +70,7 @@ public class FolderLayerTests
             foreach (var (to, why) in targets)
             {
                 if (layerOf[to] > layerOf[from]) continue;
+                if (project != "Legwork" && to == Hub) continue;
                 if (Pairs.Contains((from, to)) || Pairs.Contains((to, from))) continue;
                 if (NotYetTurned.Contains((from, to))) continue;
                 wrong.Add($"{from} → {to} ({why})");
@@ -76,7 +82,8 @@ public class FolderLayerTests
     [MemberData(nameof(Assemblies))]
     public void NoCircleOfMoreThanTwoFolders(string assembly, string project)
     {
-        var circles = FolderGraph.Read(assembly, project).Circles().Where(c => c.Count > 2).ToList();
+        var graph = FolderGraph.Read(assembly, project);
+        var circles = graph.Circles(project == "Legwork" ? null : Hub).Where(c => c.Count > 2).ToList();
         Assert.True(circles.Count == 0, "circles: " + string.Join(" | ", circles.Select(c => string.Join(", ", c))));
     }
 }
