@@ -43,7 +43,7 @@ public static class LevelBuilder
     {
         var root = engine.CreateObject($"Level{level.Index:00}", parent);
         var objects = root.AddComponent<Levels>();
-        var look = root.AddComponent<LevelLook>();
+        var look = root.AddComponent<LevelRoot>();
         look.Sky = new Vector3(level.Sky.R, level.Sky.G, level.Sky.B) / 255f;
         look.Light = level.Light;
         var movable = new List<GameObject>();

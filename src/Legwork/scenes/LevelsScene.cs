@@ -60,8 +60,8 @@ public static class LevelsScene
         lc.BuildSettingsPage(ui.Canvas);
 
         var manager = go.AddComponent<LevelManager>();
-        manager.levelDestinations = roots.Select(r => r.GetComponent<LevelLook>()!.SkipDestination!).ToArray();
-        var stoneLevel = roots[2].GetComponent<LevelLook>()!;
+        manager.levelDestinations = roots.Select(r => r.GetComponent<LevelRoot>()!.SkipDestination!).ToArray();
+        var stoneLevel = roots[2].GetComponent<LevelRoot>()!;
         manager.stones = stoneLevel.Stones;
         manager.level3Destinations = stoneLevel.StoneDestinations;
         ui.Skip.OnClick += manager.CompleteLevel;

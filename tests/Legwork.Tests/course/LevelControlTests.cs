@@ -175,7 +175,7 @@ public class LevelControlTests
     public void The_stone_level_ends_only_with_a_stone_on_each_of_the_four_pads()
     {
         using var rig = new CourseRig(2);
-        var look = rig.Control.Levels[2].GetComponent<LevelLook>()!;
+        var look = rig.Control.Levels[2].GetComponent<LevelRoot>()!;
         for (int i = 0; i < 3; i++) look.Stones[i].Transform.Position = look.StoneDestinations[i].Transform.Position;
         rig.RunFor(1f);
         Assert.False(rig.Control.ended);
