@@ -360,3 +360,10 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Legwork.Chair.IChairCourse.speedup")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Legwork.Frontend.IChairMenuCourse.mobileButtons")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Legwork.Frontend.IChairMenuCourse.changeChair")]
+
+// Wall clocks and unseeded numbers outside the simulation: each use is exempted here by name.
+// The start-up figure compares with the process's own start time; the fuzzer times its own run; a window's
+// main menu shows a different chair each start (headless runs use the engine's seeded numbers).
+[assembly: SuppressMessage("ApiDesign", "RS0030", Scope = "member", Target = "~M:Legwork.DevTools.RunStats.Update")]
+[assembly: SuppressMessage("ApiDesign", "RS0030", Scope = "member", Target = "~M:Legwork.Records.SaveFuzzer.Run(System.Int32,System.Int32,System.String,System.Collections.Generic.IEnumerable{System.Byte[]})~Legwork.Records.FuzzReport")]
+[assembly: SuppressMessage("ApiDesign", "RS0030", Scope = "member", Target = "~M:Legwork.Frontend.MainMenuControl.Start")]
