@@ -66,6 +66,8 @@ internal static class PhysicsBench
             raw.Run(block);
         }
 
+        // The phases are timed over the timed rounds only, and cost two clock reads each.
+        ours.Timings.Reset();
         var oursMs = new double[rounds];
         var rawMs = new double[rounds];
         var ratios = new double[rounds];
@@ -88,6 +90,8 @@ internal static class PhysicsBench
             stepRatios[r] = (ours.StepTime - step0).TotalMilliseconds / block / rawMs[r];
         }
         float walked = ours.Walked(), rawWalked = raw.Walked();
+        var phases = ours.Timings;
+        double phaseMs = phases.Total.TotalMilliseconds / Math.Max(1, phases.Steps);
         // Untimed: contacts held after each step of a few whole trot cycles, which the two worlds should share.
         const int Sampled = 120;
         double oursContacts = 0, rawContacts = 0;
@@ -113,6 +117,9 @@ internal static class PhysicsBench
         Console.WriteLine(string.Create(inv, $"ratio_spread_{tag}: {ratios.Min():0.00}..{ratios.Max():0.00}"));
         // The fixed step alone (fixed updates, physics, contact callbacks), without input, timed calls and removals.
         Console.WriteLine(string.Create(inv, $"ratio_step_ours_to_raw_{tag}: {Median(stepRatios):0.00}"));
+        Console.WriteLine(string.Create(inv, $"phases_ms_per_step_{tag}: {phaseMs:0.0000}"));
+        foreach (var phase in Enum.GetValues<PhysicsPhase>())
+            Console.WriteLine(string.Create(inv, $"phase_share_{PhaseName(phase)}_{tag}: {phases.Share(phase):0.000}"));
         Console.WriteLine(string.Create(inv, $"alloc_bytes_per_step_{tag}: {(double)oursAlloc / steps:0}"));
         Console.WriteLine(string.Create(inv, $"raw_alloc_bytes_per_step_{tag}: {(double)rawAlloc / steps:0}"));
         Console.WriteLine(string.Create(inv, $"mean_walked_m_{tag}: {walked:0.00}"));
@@ -131,6 +138,14 @@ internal static class PhysicsBench
         allocated += GC.GetTotalAllocatedBytes(precise: true) - a0;
         return ms;
     }
+
+    private static string PhaseName(PhysicsPhase phase) => phase switch
+    {
+        PhysicsPhase.Targets => "targets",
+        PhysicsPhase.Solve => "library_step",
+        PhysicsPhase.WriteBack => "write_back",
+        _ => "contacts",
+    };
 
     private static double Median(double[] values)
     {
@@ -162,6 +177,7 @@ internal static class PhysicsBench
                 _controls.Add(root.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<MC_Control>()!);
             }
             _engine.Physics.MultiThreaded = multi;
+            _engine.Physics.World.Timings = Timings;
             _engine.Frame(Step);
         }
 
@@ -184,6 +200,8 @@ internal static class PhysicsBench
         }).Average();
 
         public TimeSpan StepTime => _engine.FixedStepTime;
+
+        public PhysicsStepTimings Timings { get; } = new();
 
         public bool Side => _controls.Count > 0 && _controls[0].left;
 

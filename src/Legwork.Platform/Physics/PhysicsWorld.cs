@@ -155,6 +155,10 @@ public sealed partial class PhysicsWorld : IDisposable
     /// </summary>
     internal void Step(float dt, Action<int, int>? alongside, int batches)
     {
+        var timings = Timings;
+        long t = 0;
+        if (timings != null) t = _phaseFrom != 0 ? _phaseFrom : PhysicsStepTimings.Stamp();
+        _phaseFrom = 0;
         ThrowIfDisposed();
         if (!float.IsFinite(dt) || dt < 0f) throw new ArgumentOutOfRangeException(nameof(dt), dt, "The step must be zero or positive.");
         if (dt == 0f) return;
@@ -203,11 +207,14 @@ public sealed partial class PhysicsWorld : IDisposable
             _filter.PairsStale = false;
         }
         _filter.BeginStep();
+        if (timings != null) t = timings.End(PhysicsPhase.Targets, t);
         _world.Step(dt, MultiThreaded);
+        if (timings != null) t = timings.End(PhysicsPhase.Solve, t);
         if (alongside is null) SortContacts();
         else if (!MultiThreaded)
         {
             alongside(0, 1);
+            if (timings != null) t = timings.End(PhysicsPhase.WriteBack, t);
             SortContacts();
         }
         else
@@ -218,8 +225,26 @@ public sealed partial class PhysicsWorld : IDisposable
             _alongsideBatches = Math.Max(1, batches);
             Workers.Run(_alongsideBatches + 1, _withContacts ??= WithContacts);
             _alongside = null;
+            if (timings != null) t = timings.End(PhysicsPhase.WriteBack, t);
         }
         RaiseContactEvents();
+        if (timings != null)
+        {
+            timings.End(PhysicsPhase.Contacts, t);
+            timings.Steps++;
+        }
+    }
+
+    /// <summary>Times each phase of the coming steps while set (see <see cref="PhysicsStepTimings"/>); null, the default, times nothing.</summary>
+    public PhysicsStepTimings? Timings { get; set; }
+
+    // Where the caller's part of the targets phase began (its moves reaching the bodies); 0 when it did not say.
+    private long _phaseFrom;
+
+    /// <summary>Counts the work the caller does before <see cref="Step(float, Action{int, int}?, int)"/> into its targets phase.</summary>
+    internal void BeginPhases()
+    {
+        if (Timings != null) _phaseFrom = PhysicsStepTimings.Stamp();
     }
 
     private Action<int, int>? _alongside;

@@ -240,6 +240,7 @@ public sealed class PhysicsSystem : IDisposable
     internal void Step(float dt)
     {
         if (_world == null) { _engine.ForgetEdits(); return; }
+        _world.BeginPhases();
         if (_bodiesRemoved) { _bodies.RemoveAll(static rb => rb.Body == null); _bodiesRemoved = false; _bodiesVersion++; }
         // Only a move by code since the last write-back (or a new body) can leave a body behind its transform.
         if (_bodiesVersion != _bodiesAtWriteBack || _engine.EditsOverflowed)
@@ -278,7 +279,10 @@ public sealed class PhysicsSystem : IDisposable
         StepCount++;
         _engine.ForgetEdits();
         _bodiesAtWriteBack = _bodiesVersion;
+        var timings = _world.Timings;
+        long callbacksFrom = timings is null ? 0 : PhysicsStepTimings.Stamp();
         Dispatch();
+        timings?.End(PhysicsPhase.Contacts, callbacksFrom);
     }
 
     private int _bodiesAtWriteBack = -1;
