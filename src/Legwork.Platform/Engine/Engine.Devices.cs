@@ -5,11 +5,7 @@ namespace Legwork.Platform;
 
 public sealed partial class Engine
 {
-    /// <summary>Seconds Backspace is held before it repeats, and the time between repeats.</summary>
-    private const float BackspaceRepeatDelay = 0.5f, BackspaceRepeatInterval = 0.05f;
-
     private readonly DeviceFrame _devices = new();
-    private double _backspaceNextRepeat;
 
     /// <summary>
     /// This frame's raw device state: the one thing input actions, UI pointers and navigation, typed
@@ -23,6 +19,9 @@ public sealed partial class Engine
     /// and the frame then runs exactly as it did when recorded.
     /// </summary>
     public event Action<DeviceFrame>? DevicesRead;
+
+    /// <summary>The rules that turn raw devices into the UI's pointers, navigation and typed text.</summary>
+    internal UINavigation Navigation { get; }
 
     /// <summary>The look rules that turn raw devices into <see cref="LookInput"/> and <see cref="ZoomInput"/>.</summary>
     public CameraLook Look { get; } = new();
@@ -46,56 +45,8 @@ public sealed partial class Engine
         // What an action handler created starts before the UI's pointers can reach it.
         RunPendingStarts();
         UI.ScreenSize = _devices.ScreenSize;
-        FillUIInput(UI.Input);
+        Navigation.Fill(UI.Input);
         UI.ProcessInput();
         (LookInput, ZoomInput) = Look.Update(_devices, UI, Time.UnscaledDeltaTime);
-    }
-
-    // A key that a chair in play was given (rebinding may pick an arrow) moves the chair, not the selection.
-    private bool NavKey(Key key) => Input.GetKeyDown(key) && !Input.IsReadByYielding(InputControl.ForKey(key), InputDeviceId.KeyboardMouse);
-
-    private void FillUIInput(UIInput ui)
-    {
-        ui.ClearFrame();
-        ui.Pointers.Add(new PointerSample(UISystem.MousePointerId, _devices.MousePosition, _devices.IsMouseButtonDown(MouseButton.Left)));
-        var touches = _devices.Touches;
-        for (int i = 0; i < touches.Count; i++) ui.Pointers.Add(touches[i]);
-        ui.NavUp = NavKey(Key.UpArrow);
-        ui.NavDown = NavKey(Key.DownArrow);
-        ui.NavLeft = NavKey(Key.LeftArrow);
-        ui.NavRight = NavKey(Key.RightArrow);
-        ui.Submit = NavKey(Key.Enter);
-        ui.Cancel = NavKey(Key.Escape);
-        // Any gamepad's d-pad and south button move and submit like the arrows and Enter, except where
-        // a chair in play reads that button as one of its keys.
-        var presses = Input.PressedThisFrame;
-        for (int i = 0; i < presses.Count; i++)
-        {
-            var press = presses[i];
-            if (press.Control.Kind != InputControlKind.GamepadButton || Input.IsReadByYielding(press.Control, press.Device)) continue;
-            switch ((GamepadButton)press.Control.Code)
-            {
-                case GamepadButton.DpadUp: ui.NavUp = true; break;
-                case GamepadButton.DpadDown: ui.NavDown = true; break;
-                case GamepadButton.DpadLeft: ui.NavLeft = true; break;
-                case GamepadButton.DpadRight: ui.NavRight = true; break;
-                case GamepadButton.South: ui.Submit = true; break;
-                case GamepadButton.East: ui.Cancel = true; break;
-            }
-        }
-        ui.TypedText = _devices.TypedText;
-        AddPadNavigation(ui);
-        double now = Time.UnscaledTime;
-        if (Input.GetKeyDown(Key.Backspace))
-        {
-            ui.Backspace = true;
-            _backspaceNextRepeat = now + BackspaceRepeatDelay;
-        }
-        else if (Input.GetKey(Key.Backspace) && now >= _backspaceNextRepeat - 1e-6)
-        {
-            ui.Backspace = true;
-            _backspaceNextRepeat += BackspaceRepeatInterval;
-            if (_backspaceNextRepeat < now) _backspaceNextRepeat = now + BackspaceRepeatInterval;
-        }
     }
 }

@@ -37,6 +37,7 @@ public sealed partial class Engine
         Physics = new PhysicsSystem(this);
         UI = new UISystem(this);
         Audio = new Audio.AudioSystem(this);
+        Navigation = new UINavigation(this);
     }
 
     public GameTime Time { get; } = new();
@@ -156,11 +157,11 @@ public sealed partial class Engine
     {
         if (c.IsDestroyed || c.Awoken || !c.GameObject.ActiveInHierarchy) return;
         c.Awoken = true;
-        c.WantsUpdate = Overrides(c.GetType(), 0);
-        c.WantsLateUpdate = Overrides(c.GetType(), 1);
-        c.WantsFixedUpdate = Overrides(c.GetType(), 2);
-        c.WantsCollision = Overrides(c.GetType(), 3);
-        c.WantsTrigger = Overrides(c.GetType(), 4);
+        c.WantsUpdate = Overrides(c.GetType(), Callback.Update);
+        c.WantsLateUpdate = Overrides(c.GetType(), Callback.LateUpdate);
+        c.WantsFixedUpdate = Overrides(c.GetType(), Callback.FixedUpdate);
+        c.WantsCollision = Overrides(c.GetType(), Callback.Collision);
+        c.WantsTrigger = Overrides(c.GetType(), Callback.Trigger);
         if (c.WantsCollision || c.WantsTrigger) c.GameObject.ReceiversChanged();
         if (c.WantsUpdate) _updaters.Add(c);
         if (c.WantsLateUpdate) _lateUpdaters.Add(c);
@@ -169,7 +170,10 @@ public sealed partial class Engine
         RefreshEnabled(c);
     }
 
-    private bool Overrides(Type type, int which)
+    // The callbacks a component may override, in the order of the flags kept per type.
+    private enum Callback { Update, LateUpdate, FixedUpdate, Collision, Trigger }
+
+    private bool Overrides(Type type, Callback which)
     {
         if (!_overrides.TryGetValue(type, out var flags))
         {
@@ -179,7 +183,7 @@ public sealed partial class Engine
             flags = new[] { Has("Update"), Has("LateUpdate"), Has("FixedUpdate"), HasWith("OnCollisionEnter", typeof(Collision)), HasWith("OnTriggerStay", typeof(Collider)) };
             _overrides[type] = flags;
         }
-        return flags[which];
+        return flags[(int)which];
     }
 
     internal void OnComponentAdded(Component c)
