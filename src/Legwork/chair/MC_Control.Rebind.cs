@@ -1,10 +1,8 @@
-using Legwork.Course;
 using Legwork.Platform.Input;
-using Legwork.Records;
 
 namespace Legwork.Chair;
 
-public partial class MC_Control
+public partial class MC_Control : IKeyRebinder
 {
     /// <summary>Seconds to wait after the first press for a better match before a rebinding completes.</summary>
     public const float RebindSettleSeconds = 0.1f;
@@ -12,31 +10,28 @@ public partial class MC_Control
     /// <summary>The interactive rebinding waiting for a key, or null; one per chair.</summary>
     public RebindingOperation? rebindOperation;
 
+    ChairControl? IKeyRebinder.Keys => controls;
+
+    RebindingOperation? IKeyRebinder.Operation => rebindOperation;
+
     /// <summary>
     /// Waits for the next key (mouse ignored) and puts it on <paramref name="action"/>'s keyboard binding,
     /// then stores it in slot <paramref name="key"/> (0 to 9). A rebinding still waiting is dropped unsaved.
     /// </summary>
     public void RemapButtonClicked(InputAction action, int key)
     {
-        ArgumentNullException.ThrowIfNull(action);
-        ArgumentOutOfRangeException.ThrowIfNegative(key);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(key, RemapSlots.Count);
+        KeyRebinding.Check(action, key);
         rebindOperation?.Dispose();
         rebindOperation = null;
 
-        var origin = KeyBindingRecord.FirstPath(Slots()[key]) ?? "";
-        rebindOperation = action.PerformInteractiveRebinding(RemapSlots.KeyboardBinding)
-            .WithControlsExcluding("Mouse")
-            .OnMatchWaitForAnother(RebindSettleSeconds)
-            .OnComplete(operation =>
-            {
-                Saverebind(action, key, origin);
-                operation.Dispose();
-                if (rebindOperation == operation)
-                    rebindOperation = null;
-                RefreshKeys();
-            })
-            .Start();
+        rebindOperation = KeyRebinding.Begin(action, key, (operation, origin) =>
+        {
+            Saverebind(action, key, origin);
+            operation.Dispose();
+            if (rebindOperation == operation)
+                rebindOperation = null;
+            RefreshKeys();
+        });
         // Our keys drive the legs; the key being chosen must not also swing one.
         RefreshKeys();
     }
@@ -49,58 +44,10 @@ public partial class MC_Control
     /// </summary>
     public void Saverebind(InputAction action, int key, string origin)
     {
-        ArgumentNullException.ThrowIfNull(action);
-        ArgumentOutOfRangeException.ThrowIfNegative(key);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(key, RemapSlots.Count);
-        var slots = Slots();
-        var json = action.SaveBindingOverridesAsJson();
-        var r = KeyBindingRecord.TryRead(json);
-        var p = KeyBindingRecord.FirstPath(r);
-
-        if (r is not null && p is not null && !p.StartsWith("<Gamepad>", StringComparison.Ordinal))
-        {
-            var swapped = false;
-            for (var i = 0; i < RemapSlots.Count; i++)
-            {
-                if (i == key)
-                    continue;
-                var other = KeyBindingRecord.TryRead(slots[i]);
-                if (KeyBindingRecord.FirstPath(other) != p)
-                    continue;
-                other!.bindings[0].path = origin;
-                slots[key] = KeyBindingRecord.Write(r);
-                slots[i] = KeyBindingRecord.Write(other);
-                // The keys work in play, so the other action really takes the freed key; otherwise one key
-                // would swing two legs while the labels said otherwise.
-                if (controls != null && origin.StartsWith(KeyboardPrefix, StringComparison.Ordinal))
-                    RemapSlots.ActionOf(controls, i).ApplyBindingOverride(RemapSlots.KeyboardBinding, origin);
-                swapped = true;
-                break;
-            }
-            if (!swapped)
-                slots[key] = json;
-        }
-
-        PlayerDataControl.Save();
+        KeyRebinding.Store(controls, action, key, origin);
         Level?.showkey();
     }
 
-    private const string KeyboardPrefix = "<Keyboard>/";
-
     /// <summary>Puts the record's keys onto this chair's own actions, so a rebound key still works on the next chair.</summary>
-    private void ApplySavedKeys()
-    {
-        var slots = PlayerDataControl.playerdata?.remapping;
-        if (controls == null || slots == null) return;
-        for (int i = 0; i < RemapSlots.Count && i < slots.Length; i++)
-        {
-            var path = KeyBindingRecord.FirstPath(slots[i]);
-            if (path != null && path.StartsWith(KeyboardPrefix, StringComparison.Ordinal))
-                RemapSlots.ActionOf(controls, i).ApplyBindingOverride(RemapSlots.KeyboardBinding, path);
-        }
-    }
-
-    private static string?[] Slots() =>
-        PlayerDataControl.playerdata?.remapping
-        ?? throw new InvalidOperationException("The save record's key slots are not loaded.");
+    private void ApplySavedKeys() => KeyRebinding.ApplySaved(controls);
 }

@@ -35,8 +35,8 @@ public partial class MainMenuControl : Component
 
     private SettingsPage? _page;
 
-    /// <summary>The chair that carries the rebindings of the controls page.</summary>
-    public MC_Control? Rebinder;
+    /// <summary>Whose actions the controls page rebinds: the menu's own keys.</summary>
+    public IKeyRebinder? Rebinder;
 
     /// <summary>The panel shown last.</summary>
     public int CurrentPanel { get; private set; }

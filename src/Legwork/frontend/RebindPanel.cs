@@ -20,19 +20,19 @@ public sealed class RebindPanel : Component
 
     public SettingsPage? Page;
     public UIButton[] Buttons = [];
-    /// <summary>The chair whose actions are rebound (the one in play, or the menu's own).</summary>
-    public Func<MC_Control?> Chair = () => null;
+    /// <summary>Whose actions are rebound: the chair in play, or the main menu's own keys.</summary>
+    public Func<IKeyRebinder?> Chair = () => null;
 
     public UILabel? Hint;
 
-    private MC_Control? _chair;
+    private IKeyRebinder? _chair;
     private int _slot = -1;
 
     /// <summary>The slot whose key is awaited, or −1.</summary>
     public int AwaitingSlot => _slot;
 
     /// <summary>Adds a panel to <paramref name="view"/>'s controls page.</summary>
-    public static RebindPanel Attach(SettingsPageView view, SettingsPage page, Func<MC_Control?> chair)
+    public static RebindPanel Attach(SettingsPageView view, SettingsPage page, Func<IKeyRebinder?> chair)
     {
         var panel = view.ControlsRoot.GetComponent<RebindPanel>() ?? view.ControlsRoot.AddComponent<RebindPanel>();
         panel.Page = page;
@@ -45,7 +45,7 @@ public sealed class RebindPanel : Component
     /// <summary>Starts rebinding <paramref name="slot"/> (0 to 9); ignored while another key is awaited.</summary>
     public void Rebind(int slot)
     {
-        if (_slot >= 0 || Chair() is not { controls: { } controls } chair)
+        if (_slot >= 0 || Chair() is not { Keys: { } controls } chair)
             return;
         chair.RemapButtonClicked(RemapSlots.ActionOf(controls, slot), slot);
         _chair = chair;
@@ -66,7 +66,7 @@ public sealed class RebindPanel : Component
     {
         if (_slot < 0)
             return;
-        _chair?.rebindOperation?.Cancel();
+        _chair?.Operation?.Cancel();
         Finish();
     }
 
@@ -79,7 +79,7 @@ public sealed class RebindPanel : Component
             Cancel();
             return;
         }
-        var op = _chair?.rebindOperation;
+        var op = _chair?.Operation;
         if (op is null || op.Completed || op.Canceled || op.Disposed || _chair!.IsDestroyed)
             Finish();
     }

@@ -53,17 +53,13 @@ public static class MainScene
         }
 
         // A chair of our own, never shown, carries the keys the controls page rebinds.
-        var rebinder = engine.Instantiate(e => ChairBuilder.Build(e, Chairs.Starter), new Vector3(0, -50, 0));
-        var rebinderControl = rebinder.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<MC_Control>()!;
-        rebinderControl.Enabled = false;
-        Hide(rebinder.Transform);
-
         var canvas = MenuWidgets.Group(engine, "MenuCanvas", null);
 
         var menu = canvas.AddComponent<MainMenuControl>();
         canvas.AddComponent<MenuSplit>();
+        var menuKeys = canvas.AddComponent<MenuKeys>();
         menu.DisplayChair = displays;
-        menu.Rebinder = rebinderControl;
+        menu.Rebinder = menuKeys;
 
         var title = TitlePanel(engine, canvas, menu);
         var (levels, firstLevel) = LevelPanel(engine, canvas, menu);
@@ -75,7 +71,7 @@ public static class MainScene
             closeControls: () => menu.setPanel(MainMenuControl.SettingsPanel),
             rebind: menu.Rebind);
         menu.Page.Attach(view);
-        menu.Rebinding = RebindPanel.Attach(view, menu.Page, () => rebinderControl);
+        menu.Rebinding = RebindPanel.Attach(view, menu.Page, () => menuKeys);
         var (about, support) = AboutPanel(engine, canvas, menu);
 
         menu.menupanels = [title.Root, levels, name, view.Root, view.ControlsRoot, about];
@@ -84,19 +80,6 @@ public static class MainScene
             panel!.SetActive(false);
         menu.theselected = title.First;
         engine.UI.SetSelected(title.First);
-    }
-
-    private static void Hide(Transform t)
-    {
-        foreach (var c in t.GameObject.Components)
-        {
-            if (c is Rigidbody rb)
-                rb.IsKinematic = true;
-            else if (c is MeshRenderer mesh)
-                mesh.Enabled = false;
-        }
-        foreach (var child in t.Children)
-            Hide(child);
     }
 
     private sealed record Title(GameObject Root, UIButton First);

@@ -84,6 +84,8 @@ public sealed class MenuInputTests : IDisposable
     [Fact]
     public void A_rebind_button_waits_for_a_key_shows_it_and_Escape_gives_up()
     {
+        // The menu rebinds its own keys: no chair stands anywhere in the scene to carry them.
+        Assert.Empty(_rig.Engine.FindObjectsOfType<MC_Control>(includeInactive: true));
         _menu.setPanel(MainMenuControl.SettingsPanel);
         _menu.setPanel(MainMenuControl.ControlsPanel);
         var labels = _menu.Page.remapkeys;
@@ -108,6 +110,10 @@ public sealed class MenuInputTests : IDisposable
         Assert.Equal("Q", labels[0]!.Text);
         Assert.Equal(-1, _menu.Rebinding!.AwaitingSlot);
         Assert.Equal(MainMenuControl.ControlsPanel, _menu.CurrentPanel);
+
+        // A chair that comes later walks on the key chosen at the menu.
+        var chair = _rig.Game.BuildChair();
+        Assert.Equal("<Keyboard>/k", RemapSlots.ActionOf(chair.controls!, 3).Bindings[RemapSlots.KeyboardBinding].EffectivePath);
     }
 
     [Fact]
