@@ -39,6 +39,9 @@ public partial class ChairData : Component, IChairCommands
     public bool lockcam;
     public float targethigh;
 
+    /// <summary>Times the chair fell out of the level and was put back.</summary>
+    public int FallOuts { get; private set; }
+
     private Rigidbody? _rb;
     private Legs1? _self;
     private OrbitCamera? _camera;
@@ -90,7 +93,11 @@ public partial class ChairData : Component, IChairCommands
 
     protected override void Update()
     {
-        if (Transform.Position.Y < FallOutHeight) MovetoSavePoint();
+        if (Transform.Position.Y < FallOutHeight)
+        {
+            FallOuts++;
+            MovetoSavePoint();
+        }
     }
 
     protected override void LateUpdate() => MoveFollowPoint(Engine.Time.DeltaTime);
