@@ -120,6 +120,8 @@ public sealed class Autopilot : IInputDevices
         _endedAt = null;
         if (QuitAfterFinish && now > CourseRuns.GiveUp) _engine.Quit();
         if (body == null) return;
+        // Seen every frame, so that after a pause in play the view is not of the chair before it.
+        var (pos, fwd, upright) = Look(body, now);
         if (_routeLevel != level.level)
         {
             _routeLevel = level.level;
@@ -170,7 +172,6 @@ public sealed class Autopilot : IInputDevices
             return;
         }
 
-        var (pos, fwd, upright) = Look(body, now);
         if (Trace != null && now >= _nextTrace)
         {
             _nextTrace = now + 1;
