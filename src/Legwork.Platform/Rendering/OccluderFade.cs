@@ -17,6 +17,8 @@ public sealed class OccluderFade : Component
     public float FadeRate = 8f;
     /// <summary>Metres above the follow target of the points the lines of sight end at.</summary>
     public float[] SightHeights = { 0f };
+    /// <summary>Metres to either side (across the view) of the extra lines of sight at each height, so an edge of the chair counts too.</summary>
+    public float SightHalfWidth = 0.25f;
 
     private sealed class Fading
     {
@@ -43,10 +45,12 @@ public sealed class OccluderFade : Component
             var eye = Engine.Camera.Position;
             var own = RootOf(follow);
             var target = follow.Position;
+            var across = Vector3.Cross(target - eye, Vector3.UnitY);
+            across = across.LengthSquared() > 1e-8f ? Vector3.Normalize(across) * SightHalfWidth : Vector3.Zero;
             Engine.FindObjectsOfType(_meshes);
             foreach (var mesh in _meshes)
             {
-                if (RootOf(mesh.Transform) == own || !InTheWay(mesh, eye, target)) continue;
+                if (RootOf(mesh.Transform) == own || !InTheWay(mesh, eye, target, across)) continue;
                 if (!_fading.TryGetValue(mesh, out var f))
                     _fading[mesh] = f = new Fading { Opaque = mesh.Color.A };
                 f.InTheWay = true;
@@ -68,17 +72,22 @@ public sealed class OccluderFade : Component
         _done.Clear();
     }
 
-    private bool InTheWay(MeshRenderer mesh, Vector3 eye, Vector3 target)
+    private bool InTheWay(MeshRenderer mesh, Vector3 eye, Vector3 target, Vector3 across)
     {
         if (!Matrix4x4.Invert(mesh.WorldMatrix, out var toBox)) return false;
         var a = Vector3.Transform(eye, toBox);
+        bool hit = false;
         foreach (float h in SightHeights)
         {
-            var b = Vector3.Transform(target + new Vector3(0, h, 0), toBox);
-            if (InUnitBox(b)) return false;
-            if (SegmentHitsUnitBox(a, b)) return true;
+            var centre = target + new Vector3(0, h, 0);
+            for (int side = -1; side <= 1; side++)
+            {
+                var b = Vector3.Transform(centre + across * side, toBox);
+                if (InUnitBox(b)) return false;
+                hit |= SegmentHitsUnitBox(a, b);
+            }
         }
-        return false;
+        return hit;
     }
 
     private static bool InUnitBox(Vector3 p) => MathF.Abs(p.X) <= 0.5f && MathF.Abs(p.Y) <= 0.5f && MathF.Abs(p.Z) <= 0.5f;
