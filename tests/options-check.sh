@@ -20,6 +20,8 @@ check --chair 0
 check --data-dir ""
 check --seconds -1
 check --frob
+check --scene Levels --human 1
+check --scene Levels --autopilot --human x
 set +e; DISPLAY= dotnet "$dll" --help >/dev/null; rc=$?; set -e
 [ "$rc" -eq 0 ] || { echo "FAIL: --help exit $rc"; fail=1; }
 exit $fail

@@ -55,7 +55,7 @@ internal static class StartupBench
     }
 
     /// <summary>The game as its own Release build folder holds it (precompiled, with its native libraries).</summary>
-    private static string? GameBuild()
+    internal static string? GameBuild()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

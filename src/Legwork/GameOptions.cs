@@ -31,6 +31,8 @@ public sealed record GameOptions
     public string? Replay { get; init; }
     /// <summary>The scripted player walks the course.</summary>
     public bool Autopilot { get; init; }
+    /// <summary>Seed of the hand that holds the scripted player to a person's limits.</summary>
+    public int? Human { get; init; }
     /// <summary>Frame-rate cap; 0 runs uncapped. Unset follows the display.</summary>
     public int? Fps { get; init; }
     public int? Arena { get; init; }
@@ -88,6 +90,7 @@ public sealed record GameOptions
         new("--record", "FILE", "record the course run (every frame's step and devices) into FILE", (o, a) => o with { Record = a.Path() }),
         new("--replay", "FILE", "play a recorded course run back, bit for bit", (o, a) => o with { Replay = a.Path() }),
         new("--autopilot", null, "the scripted player walks the course level", (o, _) => o with { Autopilot = true }),
+        new("--human", "SEED", "with --autopilot: play at a person's beat, timing and reaction (seeded)", (o, a) => o with { Human = a.Int(0, int.MaxValue) }),
         new("--fps", "N", "frame-rate cap, 0 for none (default: the display's rate, none where it reports none)", (o, a) => o with { Fps = a.Int(0, 1000) }),
         new("--arena", "ID", "the game the arena opens with, 0 to 6", (o, a) => o with { Arena = a.Int(0, 6) }),
         new("--help", null, "show this list and quit", (o, _) => o with { Help = true }),

@@ -23,8 +23,14 @@ public sealed class OrbitCamera : Component
     public bool InvertX, InvertY;
     /// <summary>Eases the height angle back to <see cref="DefaultPitch"/> when there is no input.</summary>
     public bool RecenterY;
-    /// <summary>Eases the heading round to look along the follow target's forward when there is no look input.</summary>
+    /// <summary>Eases the heading round to look along <see cref="Heading"/> when there is no look input.</summary>
     public bool RecenterX;
+    /// <summary>Fraction of the heading gap closed per second while recentring: 3 leaves 5% of a swing after 1 s.</summary>
+    public float RecenterRate = 3f;
+    /// <summary>The direction recentring swings behind; when unset, the follow target's forward.</summary>
+    public Func<Vector3>? Heading;
+    /// <summary>Metres above the follow and look-at targets that the camera orbits and looks at.</summary>
+    public float TargetHeight;
     /// <summary>Follow smoothing: fraction of the gap closed per second (0 = rigid).</summary>
     public float Damping = 8f;
     /// <summary>Runs on unscaled time so a paused game can still be looked around.</summary>
@@ -38,6 +44,20 @@ public sealed class OrbitCamera : Component
         if (direction.X * direction.X + direction.Z * direction.Z < 1e-8f) return;
         Yaw = MathF.Atan2(-direction.X, -direction.Z) * 180f / MathF.PI;
     }
+
+    /// <summary>
+    /// Puts the camera straight behind <paramref name="direction"/> at its default height angle, on its
+    /// target at once rather than gliding there (a respawned chair would otherwise appear in the camera's face).
+    /// </summary>
+    public void SnapBehind(Vector3 direction)
+    {
+        LookAlong(direction);
+        Pitch = DefaultPitch;
+        _placed = false;
+    }
+
+    /// <summary>The point the camera orbits and looks at, as of its last update.</summary>
+    public Vector3 Focus => _followPoint + new Vector3(0, TargetHeight, 0);
 
     /// <summary>Direction the camera looks, flattened onto the ground.</summary>
     public Vector3 FlatForward
@@ -57,14 +77,14 @@ public sealed class OrbitCamera : Component
         Pitch += (InvertY ? -1 : 1) * look.Y * YAxisSpeed;
         if (RecenterY && look.Y == 0) Pitch += (DefaultPitch - Pitch) * MathF.Min(1, 2f * dt);
         Pitch = Math.Clamp(Pitch, MinPitch, MaxPitch);
-        if (RecenterX && look.X == 0 && Follow != null)
+        if (RecenterX && look.X == 0 && (Heading != null || Follow != null))
         {
-            var f = Follow.Forward;
+            var f = Heading?.Invoke() ?? Follow!.Forward;
             if (f.X * f.X + f.Z * f.Z > 1e-8f)
             {
                 float want = MathF.Atan2(-f.X, -f.Z) * 180f / MathF.PI;
                 float gap = ((want - Yaw) % 360f + 540f) % 360f - 180f;
-                Yaw += gap * MathF.Min(1, 2f * dt);
+                Yaw += gap * MathF.Min(1, RecenterRate * dt);
             }
         }
         Yaw %= 360f;
@@ -78,8 +98,9 @@ public sealed class OrbitCamera : Component
         float yr = Yaw * MathF.PI / 180f, pr = Pitch * MathF.PI / 180f;
         var back = new Vector3(MathF.Sin(yr) * MathF.Cos(pr), MathF.Sin(pr), MathF.Cos(yr) * MathF.Cos(pr));
         var cam = Engine.Camera;
-        cam.Position = _followPoint + back * Distance;
-        cam.Target = LookAt != null ? LookAt.Position : _followPoint;
+        var up = new Vector3(0, TargetHeight, 0);
+        cam.Position = _followPoint + up + back * Distance;
+        cam.Target = (LookAt != null ? LookAt.Position : _followPoint) + up;
         Transform.Position = cam.Position;
     }
 }

@@ -39,6 +39,9 @@ public partial class ChairData : Component, IChairCommands
     public bool lockcam;
     public float targethigh;
 
+    /// <summary>Times the chair fell out of the level and was put back.</summary>
+    public int FallOuts { get; private set; }
+
     private Rigidbody? _rb;
     private Legs1? _self;
     private OrbitCamera? _camera;
@@ -64,6 +67,8 @@ public partial class ChairData : Component, IChairCommands
         {
             _camera.Follow = camFollow;
             _camera.LookAt = camFollow;
+            // Recentring swings behind where the chair walks now, not behind the follow point's slow heading.
+            _camera.Heading = WalkDirection;
         }
         lockcam = false;
         LockCam();
@@ -77,9 +82,22 @@ public partial class ChairData : Component, IChairCommands
         if (_camera != null) _camera.RecenterX = !lockcam;
     }
 
+    /// <summary>The way the chair's model faces, flattened onto the ground (zero when it points straight up or down).</summary>
+    public Vector3 WalkDirection()
+    {
+        var f = opposite ? Transform.Forward : -Transform.Forward;
+        var flat = new Vector3(f.X, 0, f.Z);
+        float len = flat.Length();
+        return len <= 0.00001f ? Vector3.Zero : flat / len;
+    }
+
     protected override void Update()
     {
-        if (Transform.Position.Y < FallOutHeight) MovetoSavePoint();
+        if (Transform.Position.Y < FallOutHeight)
+        {
+            FallOuts++;
+            MovetoSavePoint();
+        }
     }
 
     protected override void LateUpdate() => MoveFollowPoint(Engine.Time.DeltaTime);
@@ -180,6 +198,22 @@ public partial class ChairData : Component, IChairCommands
             leg.resetPos();
             if (leg.GetComponent<Rigidbody>() is { } rb) rb.Velocity = Vector3.Zero;
         }
+        PutCameraBehind(f);
+    }
+
+    // After a respawn the smoothed follow point would glide over from where the chair fell, with the
+    // camera facing wherever it last looked: the chair would appear under the leg buttons, seen from anywhere.
+    private void PutCameraBehind(Vector3 walk)
+    {
+        currentPos = Transform.Position;
+        targethigh = MathF.Round(currentPos.Y * 5f, MidpointRounding.ToEven) / 5f;
+        forwardDir = opposite ? walk : -walk;
+        if (camFollow != null)
+        {
+            camFollow.Position = new Vector3(currentPos.X, targethigh - FollowDrop, currentPos.Z);
+            camFollow.Rotation = CourseMath.LookRotation(walk, Vector3.UnitY);
+        }
+        if (!turnOff && _camera != null && _camera.Follow == camFollow) _camera.SnapBehind(walk);
     }
 
     /// <summary>Ends the level when every foot stands on the goal pad.</summary>

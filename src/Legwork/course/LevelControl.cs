@@ -150,7 +150,7 @@ public partial class LevelControl : Component, IChairCourse, IChairMenuCourse
         speeduped = false;
         AutosplitData.splitIndex = 5;
         // A level starts with the camera behind the chair, looking the way the level goes.
-        Engine.FindObjectOfType<OrbitCamera>()?.LookAlong(new Vector3(0, 0, 1));
+        Engine.FindObjectOfType<OrbitCamera>()?.SnapBehind(new Vector3(0, 0, 1));
     }
 
     /// <summary>Starts the run on the first move; later calls do nothing.</summary>

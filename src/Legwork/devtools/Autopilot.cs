@@ -1,7 +1,9 @@
 using System.Numerics;
+using Legwork.Chair;
 using Legwork.Course;
 using Legwork.Platform;
 using Legwork.Platform.Input;
+using Legwork.Scenes;
 
 namespace Legwork.DevTools;
 
@@ -11,13 +13,22 @@ namespace Legwork.DevTools;
 /// It walks a diagonal trot toward each point of the level's route, turns by trotting one side
 /// backwards, lights the checkpoints it reaches, and after a fall or a long stall returns to the
 /// last checkpoint through the pause menu. It is a device, so a recording stores its presses like a person's.
+/// Its beat and turning threshold come from the chair's gait. Given a <see cref="HumanHand"/> it plays within a
+/// person's limits: the gait's own beat (never faster than the hand allows), every key moved by the hand, and
+/// every decision taken from what the chair did <see cref="HumanReaction"/> seconds before.
 /// </summary>
 public sealed class Autopilot : IInputDevices
 {
-    /// <summary>Seconds per half beat of the trot.</summary>
-    public float Beat = 0.1f;
-    /// <summary>Heading error in degrees above which the chair turns on the spot.</summary>
-    public float TurnAngle = 28f;
+    /// <summary>Seconds per half beat of the trot; unset, the chair's gait says.</summary>
+    public float? Beat;
+    /// <summary>Heading error in degrees above which the chair turns on the spot; unset, the chair's gait says.</summary>
+    public float? TurnAngle;
+    /// <summary>A person's hand: when set, the player keeps to human limits.</summary>
+    public HumanHand? Hand { get; init; }
+    /// <summary>Seconds between what the chair does and what a human-limited player decides from it.</summary>
+    public const float HumanReaction = 0.2f;
+    /// <summary>The gait of each chair of the course's list.</summary>
+    public Func<int, ChairGait> Gaits { get; set; } = i => (uint)i < (uint)Chairs.All.Count ? Chairs.All[i].Gait : ChairGait.Default;
     /// <summary>Within this horizontal distance (metres) a route point counts as reached.</summary>
     public float Reach = 0.45f;
     /// <summary>While one diagonal pair swings forward, the other is held back.</summary>
@@ -43,6 +54,18 @@ public sealed class Autopilot : IInputDevices
     private int _checkpointTries;
     private double? _endedAt;
     private double _tiltSince;
+    private ChairGait _gait = ChairGait.Default;
+    private readonly bool[] _chord = new bool[(int)Enum.GetValues<Key>().Max() + 1];
+    private readonly Queue<(double Time, Vector3 Position, Vector3 Walk, float Up)> _seen = new();
+    private (double Time, Vector3 Position, Vector3 Walk, float Up)? _view;
+    private double _menuAt;
+    private double _spaceAt;
+
+    /// <summary>Times the chair tipped over and was taken back to a checkpoint.</summary>
+    public int Falls { get; private set; }
+
+    /// <summary>Seconds of play (unscaled, from the start) at which a level was first finished.</summary>
+    public double? FinishedAt { get; private set; }
 
     public Autopilot(Engine engine) => _engine = engine;
 
@@ -60,20 +83,45 @@ public sealed class Autopilot : IInputDevices
 
     public void BeginFrame()
     {
+        Decide();
+        Hand?.Apply(_keys, _engine.Time.UnscaledTime);
+    }
+
+    private float BeatSeconds => Beat ?? (Hand == null ? _gait.FastBeat : MathF.Max(_gait.Beat, Hand.MinPressInterval));
+
+    // What the player sees of the chair: now, or as it was a reaction time ago.
+    private (Vector3 Position, Vector3 Walk, float Up) Look(GameObject body, double now)
+    {
+        var p = body.Transform.Position;
+        var f = -body.Transform.Forward;
+        float up = -body.Transform.Up.Y;
+        if (Hand == null) return (p, f, up);
+        _seen.Enqueue((now, p, f, up));
+        while (_seen.Peek().Time <= now - HumanReaction) _view = _seen.Dequeue();
+        var old = _view ?? _seen.Peek();
+        return (old.Position, old.Walk, old.Up);
+    }
+
+    private void Decide()
+    {
         Array.Clear(_keys);
         var level = LevelControl.Instance;
         if (level is not { IsDestroyed: false } || level.GameObject.Engine != _engine) return;
         var body = level.ChairBody;
         double now = _engine.Time.UnscaledTime;
+        _gait = Gaits(level.cci >= 0 ? level.cci : level.StartChair);
         if (level.ended)
         {
             _endedAt ??= now;
+            FinishedAt ??= now;
             if (QuitAfterFinish && now - _endedAt >= CourseRuns.AfterFinish) _engine.Quit();
             return;
         }
         _endedAt = null;
         if (QuitAfterFinish && now > CourseRuns.GiveUp) _engine.Quit();
         if (body == null) return;
+        // Seen every frame, so that after a pause in play the view is not of the chair before it.
+        var (pos, fwd, upright) = Look(body, now);
         if (_routeLevel != level.level)
         {
             _routeLevel = level.level;
@@ -84,16 +132,20 @@ public sealed class Autopilot : IInputDevices
         }
         if (_menuStep > 0)
         {
-            MenuSteps(level);
+            if (Hand == null) MenuSteps(level);
+            else HumanMenuSteps(level, now);
             return;
         }
         if (_pressSpace)
         {
             _keys[(int)Key.Space] = true;
+            if (Hand != null && now - _spaceAt < HumanTap) return;
             _pressSpace = false;
             _leftBeforePress = level.savepointleft;
             return;
         }
+        // A hand's press comes through a moment later: look at the pad once it can have lit.
+        if (_leftBeforePress >= 0 && Hand != null && now - _spaceAt < HumanTap + 0.3) return;
         if (_leftBeforePress >= 0)
         {
             // The pad lights only while all four feet touch it: pressed while the chair still rocked
@@ -115,12 +167,11 @@ public sealed class Autopilot : IInputDevices
             {
                 _tryCheckpoint = false;
                 _pressSpace = true;
+                _spaceAt = now;
             }
             return;
         }
 
-        var pos = body.Transform.Position;
-        float upright = -body.Transform.Up.Y;
         if (Trace != null && now >= _nextTrace)
         {
             _nextTrace = now + 1;
@@ -133,7 +184,9 @@ public sealed class Autopilot : IInputDevices
         if (upright < 0.3f || now - _tiltSince > 3 || now - _lastProgress > 10)
         {
             // Tipped over or stuck: back to the last checkpoint (or the start) through the pause menu.
+            if (upright < 0.3f || now - _tiltSince > 3) Falls++;
             _menuStep = 1;
+            _menuAt = now;
             _keys[(int)Key.Escape] = true;
             return;
         }
@@ -159,7 +212,6 @@ public sealed class Autopilot : IInputDevices
             }
             return;
         }
-        var fwd = -body.Transform.Forward;
         var walk = Vector3.Normalize(new Vector3(fwd.X, 0, fwd.Z) + new Vector3(1e-6f, 0, 0));
         var want = to / dist;
         float cross = walk.Z * want.X - walk.X * want.Z;
@@ -177,12 +229,25 @@ public sealed class Autopilot : IInputDevices
     // a small one drops the inner side's swing on alternate beats. A positive angle lies to the left.
     private void Trot(double now, float angle)
     {
-        if (now - _beatStart >= Beat)
+        bool boundary = now - _beatStart >= BeatSeconds;
+        if (boundary)
         {
             _beatStart = now;
             _phase = !_phase;
         }
-        bool turning = MathF.Abs(angle) > TurnAngle;
+        if (Hand != null && !boundary)
+        {
+            // A person holds the beat's keys for the whole beat and decides again at the next.
+            Array.Copy(_chord, _keys, _keys.Length);
+            return;
+        }
+        Chord(angle);
+        if (Hand != null) Array.Copy(_keys, _chord, _keys.Length);
+    }
+
+    private void Chord(float angle)
+    {
+        bool turning = MathF.Abs(angle) > (TurnAngle ?? _gait.TurnAngle);
         bool leftBack = turning && angle > 0, rightBack = turning && angle < 0;
         bool gentle = !turning && MathF.Abs(angle) > 6f && _phase == (angle > 0);
         bool skipLeft = gentle && angle > 0, skipRight = gentle && angle < 0;
@@ -202,6 +267,22 @@ public sealed class Autopilot : IInputDevices
     }
 
     private void Press(Key key) => _keys[(int)key] = true;
+
+    /// <summary>Seconds a human-limited player holds a menu or checkpoint key.</summary>
+    public const float HumanTap = 0.2f;
+
+    // The same menu steps with a person's pauses: Escape, a look at the menu, Enter.
+    private void HumanMenuSteps(LevelControl level, double now)
+    {
+        double t = now - _menuAt;
+        if (t < HumanTap) _keys[(int)Key.Escape] = true;
+        else if (t >= 0.6 && t < 0.6 + HumanTap) _keys[(int)Key.Enter] = true;
+        else if (t >= 1.0)
+        {
+            _menuStep = 3;
+            MenuSteps(level);
+        }
+    }
 
     private void MenuSteps(LevelControl level)
     {

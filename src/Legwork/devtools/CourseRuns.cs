@@ -11,6 +11,7 @@ public static class CourseRuns
 {
     private static ReplayFile? _checked;
     private static string? _checkedPath;
+    private static Autopilot? _pilot;
 
     /// <summary>Seconds the scripted player goes on after the finish, so the replay shows it.</summary>
     public const float AfterFinish = 1f;
@@ -23,6 +24,7 @@ public static class CourseRuns
         if (o.Replay != null && !course) return "--replay: replays play the course; add --scene Levels";
         if (o.Record != null && !course) return "--record: records course runs; add --scene Levels";
         if (o.Autopilot && !course) return "--autopilot: plays the course; add --scene Levels";
+        if (o.Human != null && !o.Autopilot) return "--human: sets how the scripted player plays; add --autopilot";
         if (o.Replay != null && o.Record != null) return "--replay and --record cannot be used together";
         if (o.Replay != null && o.Autopilot) return "--replay and --autopilot cannot be used together";
         if (o.Replay == null) return null;
@@ -57,7 +59,12 @@ public static class CourseRuns
         }
         if (o.Autopilot)
         {
-            var pilot = new Autopilot(engine) { Routes = i => LevelsScene.Files[i].WalkRoute() };
+            var pilot = new Autopilot(engine)
+            {
+                Routes = i => LevelsScene.Files[i].WalkRoute(),
+                Hand = o.Human is { } seed ? new HumanHand(seed) : null,
+            };
+            _pilot = pilot;
             if (Environment.GetEnvironmentVariable("LEGWORK_AUTOPILOT_TRACE") == "1") pilot.Trace = Console.Out;
             if (float.TryParse(Environment.GetEnvironmentVariable("LEGWORK_AUTOPILOT_BEAT"), System.Globalization.NumberStyles.Float, CultureInfo.InvariantCulture, out var beat)) pilot.Beat = beat;
             if (Environment.GetEnvironmentVariable("LEGWORK_AUTOPILOT_HOLDBACK") == "1") pilot.HoldBack = true;
@@ -79,6 +86,10 @@ public static class CourseRuns
             yield return "level: " + lc.level.ToString(CultureInfo.InvariantCulture);
             yield return "time: " + TimeText.timetoString(lc.time);
             yield return "run_seconds: " + lc.time.ToString("0.000", CultureInfo.InvariantCulture);
+            if (_pilot?.FinishedAt is { } at)
+                yield return "finished_at_s: " + at.ToString("0.000", CultureInfo.InvariantCulture);
+            if (_pilot != null)
+                yield return "falls: " + (_pilot.Falls + (lc.CurrentChairData?.FallOuts ?? 0)).ToString(CultureInfo.InvariantCulture);
         }
         if (replay != null)
         {

@@ -23,9 +23,12 @@ public static class LevelsScene
         var files = Files;
         var camObj = engine.CreateObject("MainCamera");
         var cam = camObj.AddComponent<OrbitCamera>();
-        cam.Distance = 3.4f;
-        cam.Pitch = cam.DefaultPitch = 26f;
+        // High and far enough back to see over the chair to the route ahead and the next pad.
+        cam.Distance = 4.4f;
+        cam.Pitch = cam.DefaultPitch = 24f;
+        cam.TargetHeight = 0.9f;
         cam.LookAlong(new Vector3(0, 0, 1));
+        camObj.AddComponent<OccluderFade>().SightHeights = new[] { ChairData.FollowDrop + 0.1f, cam.TargetHeight };
         engine.CreateObject("TheMapisHere");
         // It survives scene loads: one is enough however often the course is loaded.
         if (engine.FindObjectOfType<AutoSplit>() == null) engine.CreateObject("AutoSplit").AddComponent<AutoSplit>();
