@@ -1,3 +1,5 @@
+using Legwork.Chair;
+using Legwork.Course;
 using System.Diagnostics;
 using System.Globalization;
 using Legwork.Scenes;
