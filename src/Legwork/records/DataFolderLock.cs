@@ -22,30 +22,40 @@ public static class DataFolderLock
         lock (Held)
         {
             if (Held.ContainsKey(key)) return true;
-            switch (TryAcquire(key))
-            {
-                case { } stream:
-                    Held[key] = stream;
-                    return true;
-                case null when Directory.Exists(key):
-                    return false;
-                default:
-                    return true;
-            }
+            var stream = Open(key, out bool heldElsewhere);
+            if (stream is not null) Held[key] = stream;
+            return !heldElsewhere;
         }
     }
 
     /// <summary>Opens the lock file exclusively; null when another holder has it (or the folder cannot be made).</summary>
-    public static FileStream? TryAcquire(string folder)
+    public static FileStream? TryAcquire(string folder) => Open(folder, out _);
+
+    private static FileStream? Open(string folder, out bool heldElsewhere)
     {
+        heldElsewhere = false;
         try
         {
             Directory.CreateDirectory(folder);
-            // FileShare.None is an advisory whole-file lock on Unix, a share lock on Windows.
-            return new FileStream(Path.Join(folder, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            return null;
+        }
+        try
+        {
+            // FileShare.None is an advisory whole-file lock on Unix, a share lock on Windows.
+            return new FileStream(Path.Join(folder, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            // A folder we may not write: saving there fails on its own and says so.
+            return null;
+        }
+        catch (IOException)
+        {
+            // Something that is not a plain file in the lock's place cannot be locked, but does not mean another game.
+            heldElsewhere = Legwork.Platform.OutsideFile.Probe(Path.Join(folder, FileName)) == Legwork.Platform.PathKind.Regular;
             return null;
         }
     }

@@ -41,7 +41,7 @@ public class SaveFailureNotice : Component
 
     public static string? MovedAsideText(LoadReport report, int languageId) =>
         report.MovedAside.Count == 0 ? null
-        : string.Format(GameTexts.Get(report.Source == LoadSource.New ? "save.damaged.fresh" : "save.damaged.backup", languageId), string.Join(", ", report.MovedAside));
+        : string.Format(GameTexts.Get(report.Source == LoadSource.New ? "save.damaged.fresh" : "save.damaged.other", languageId), string.Join(", ", report.MovedAside));
 
     /// <summary>The text telling why saving failed, in the current language.</summary>
     public static string FailureText(SaveProblem problem) => FailureText(problem, Translation.LanguageID);

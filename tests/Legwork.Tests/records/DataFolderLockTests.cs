@@ -20,6 +20,13 @@ public sealed class DataFolderLockTests : SaveSandbox
     }
 
     [Fact]
+    public void Something_odd_in_the_locks_place_is_not_taken_for_another_game()
+    {
+        Directory.CreateDirectory(Path.Join(Folder, DataFolderLock.FileName));
+        Assert.True(DataFolderLock.Hold(Folder));
+    }
+
+    [Fact]
     public void A_game_on_a_folder_another_process_holds_plays_without_saving_and_says_so_once()
     {
         Directory.CreateDirectory(Folder);
