@@ -33,6 +33,9 @@ public static class GameSetup
             engine.Services.DataDirectory = CourseRuns.FreshDataDirectory();
         CourseRuns.Attach(engine, options, stats);
         PlayerDataControl.Services = engine.Services;
+        PlayerDataControl.FolderInUse = !DataFolderLock.Hold(PlayerDataControl.DataDirectory);
+        if (PlayerDataControl.FolderInUse)
+            Console.Error.WriteLine($"The data folder {PlayerDataControl.DataDirectory} is in use by another game: this one will not save.");
         engine.Services.Preferences = new Legwork.Frontend.PreferenceFile(PlayerDataControl.DataDirectory);
         Legwork.Frontend.WindowKeys.Install(engine);
         SaveFailureNotice.Create(engine);

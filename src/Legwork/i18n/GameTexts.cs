@@ -23,6 +23,16 @@ public static class GameTexts
         // Under the key buttons while a new key is awaited.
         ["rebind.hint"] = ["Press the new key (Esc cancels)", "請按下新按鍵（Esc 取消）", "请按下新按键（Esc 取消）", "新しいキーを押してください（Esc でキャンセル）"],
         ["level.skipped"] = ["Skipped", "已跳過", "已跳过", "スキップ"],
+        // Save record notices. {0}: a folder or file path; {1}: one of the save.why texts.
+        ["save.failed"] = ["Progress is not being saved: cannot write {0} ({1}).", "進度未能儲存：無法寫入 {0}（{1}）。", "进度未能保存：无法写入 {0}（{1}）。", "進行状況を保存できません：{0} に書き込めません（{1}）。"],
+        ["save.why.denied"] = ["permission denied", "沒有權限", "没有权限", "アクセス権がありません"],
+        ["save.why.file"] = ["a file is in the way", "有檔案擋住了路徑", "有文件挡住了路径", "同じ名前のファイルがあります"],
+        ["save.why.folder"] = ["a folder is in the way", "有資料夾擋住了路徑", "有文件夹挡住了路径", "同じ名前のフォルダーがあります"],
+        ["save.why.kept"] = ["a damaged save file there could not be moved aside", "該處損壞的存檔無法移開", "该处损坏的存档无法移开", "壊れたセーブファイルを別名にできません"],
+        ["save.why.other"] = ["the system refused the write", "系統拒絕寫入", "系统拒绝写入", "システムが書き込みを拒否しました"],
+        ["save.damaged.other"] = ["A damaged save file was kept aside as {0}; your record was read from the other copy.", "損壞的存檔已另存為 {0}；紀錄已從另一份讀取。", "损坏的存档已另存为 {0}；记录已从另一份读取。", "壊れたセーブファイルを {0} として残しました。記録はもう一方のコピーから読み込みました。"],
+        ["save.damaged.fresh"] = ["The save files could not be read and were kept aside as {0}; a new record was started.", "存檔無法讀取，已另存為 {0}；已建立新紀錄。", "存档无法读取，已另存为 {0}；已创建新记录。", "セーブファイルを読み込めないため {0} として残し、新しい記録を始めました。"],
+        ["save.inuse"] = ["Another copy of the game is using {0}: this one will not save.", "另一個遊戲正在使用 {0}：此遊戲不會儲存。", "另一个游戏正在使用 {0}：本游戏不会保存。", "別のゲームが {0} を使用中です。このゲームは保存しません。"],
     };
 
     public static IReadOnlyCollection<string> Keys => Rows.Keys;

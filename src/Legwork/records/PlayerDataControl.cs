@@ -83,65 +83,107 @@ public static class PlayerDataControl
     /// <summary>
     /// Reads the record into <see cref="playerdata"/>: the main file, else the backup, else a new
     /// record. The backup is also read when the main file is missing, so a lost main copy does not
-    /// let the next save overwrite the player's record with a new one. Never writes, never throws
-    /// for bad file content.
+    /// let the next save overwrite the player's record with a new one. A save file that is there but
+    /// cannot be read or is refused is renamed aside (never written over), unless another game holds
+    /// the folder. Never throws, whatever the files hold.
     /// </summary>
-    public static void Load() => playerdata = LoadFrom(DataDirectory);
+    public static void Load()
+    {
+        var result = LoadFrom(DataDirectory, Files, moveAside: !FolderInUse);
+        playerdata = result.Data;
+        LastLoad = result;
+        _kept = [.. result.Kept];
+    }
+
+    /// <summary>What the latest <see cref="Load"/> found; the notice tells the player about files put aside.</summary>
+    public static LoadReport? LastLoad { get; private set; }
 
     /// <summary>
-    /// Writes <see cref="playerdata"/> to the main file, then the backup. Each file is replaced by an
-    /// atomic rename, so an interrupted save leaves every file either old or new. A folder that cannot
-    /// be written (full disk, no rights) does not stop the game: the record stays live in memory, the
-    /// next save tries again, and <see cref="LastSaveFailed"/> tells.
+    /// Another game holds the data folder: this one reads the record but never writes or renames
+    /// anything in it. Set by the start-up before <see cref="Load"/>.
+    /// </summary>
+    public static bool FolderInUse { get; set; }
+
+    /// <summary>The file system the save files are written through; tests hand in one that fails.</summary>
+    internal static ISaveFiles Files { get; set; } = RealSaveFiles.Instance;
+
+    // Save files that could not be read nor moved aside: not ours to overwrite.
+    private static HashSet<string> _kept = [];
+
+    /// <summary>
+    /// Writes <see cref="playerdata"/> to the main file, then the backup, each on its own: something
+    /// in the way of one never stops the other. Each file is replaced by an atomic rename, so an
+    /// interrupted save leaves every file either old or new. A folder that cannot be written (full
+    /// disk, no rights) does not stop the game: the record stays live in memory, the next save tries
+    /// again, and <see cref="LastSaveFailed"/> tells. Writes nothing while <see cref="FolderInUse"/>.
     /// </summary>
     /// <exception cref="InvalidOperationException">No record has been loaded.</exception>
     public static void Save()
     {
         var data = playerdata ?? throw new InvalidOperationException("No save record is loaded.");
+        if (FolderInUse)
+            return;
         var bytes = PlayerDataFormat.Encode(data);
+        SaveProblem? problem = null;
         try
         {
             Directory.CreateDirectory(DataDirectory);
-            SaveFileWriter.Write(MainPath, bytes);
-            SaveFileWriter.Write(BackupPath, bytes);
-            LastSaveFailed = false;
-            SaveCount++;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            LastSaveFailed = true;
-            SaveFailures++;
-            LastSaveError = FailureReason(e);
-            TryDelete(MainPath + SaveFileWriter.TempSuffix);
-            TryDelete(BackupPath + SaveFileWriter.TempSuffix);
+            problem = FailureReason(e, DataDirectory);
         }
+        if (problem is null)
+        {
+            foreach (var path in new[] { MainPath, BackupPath })
+            {
+                if (_kept.Contains(path))
+                {
+                    problem ??= new SaveProblem(SaveProblemKind.DamagedKept, path);
+                    continue;
+                }
+                try
+                {
+                    SaveFileWriter.Write(path, bytes, Files);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    problem ??= FailureReason(e, path);
+                }
+            }
+        }
+
+        LastSaveFailed = problem is not null;
+        if (problem is null)
+        {
+            SaveCount++;
+            return;
+        }
+        SaveFailures++;
+        LastProblem = problem;
     }
 
-    /// <summary>Whether the last save could not be written.</summary>
+    /// <summary>Whether the last save could not write both files.</summary>
     public static bool LastSaveFailed { get; private set; }
 
     /// <summary>Saves that could not be written in this process; the notice shows at the first.</summary>
     public static int SaveFailures { get; private set; }
 
-    /// <summary>Why the latest failed save could not be written, in a few words for the player.</summary>
-    public static string? LastSaveError { get; private set; }
+    /// <summary>Why the latest failed save could not be written, and where.</summary>
+    public static SaveProblem? LastProblem { get; private set; }
 
-    private static string FailureReason(Exception e)
+    private static SaveProblem FailureReason(Exception e, string path)
     {
         if (e is UnauthorizedAccessException)
-            return "permission denied";
+            return new SaveProblem(SaveProblemKind.PermissionDenied, path);
+        if (OutsideFile.Probe(path) == PathKind.Directory && path != DataDirectory)
+            return new SaveProblem(SaveProblemKind.FolderInTheWay, path);
         for (var dir = Path.GetFullPath(DataDirectory); !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
         {
             if (File.Exists(dir))
-                return $"a file is in the way ({dir})";
+                return new SaveProblem(SaveProblemKind.FileInTheWay, dir);
         }
-        return e.Message;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { if (File.Exists(path)) File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return new SaveProblem(SaveProblemKind.Other, path);
     }
 
     public static void setSelectedLevel(int level) => selectedlevel = level;
@@ -223,39 +265,88 @@ public static class PlayerDataControl
             data.remapping[i] ??= defaults[i];
     }
 
-    /// <summary>The load rule of <see cref="Load"/> against any folder, without touching the static state.</summary>
-    internal static PlayerData LoadFrom(string directory)
+    /// <summary>
+    /// The load rule of <see cref="Load"/> against any folder, without touching the static state:
+    /// main, else backup, else a new record. With <paramref name="moveAside"/>, every save file that is
+    /// there but unreadable or refused is renamed to its name plus ".damaged-" and the time first.
+    /// Never throws.
+    /// </summary>
+    internal static LoadReport LoadFrom(string directory, ISaveFiles? files = null, bool moveAside = true)
     {
         string main = SavePath(directory, MainFileName);
-        if (File.Exists(main) && TryReadFile(main) is { } fromMain)
-            return fromMain;
-
         string backup = SavePath(directory, BackupFileName);
-        if (File.Exists(backup) && TryReadFile(backup) is { } fromBackup)
-            return fromBackup;
-        return new PlayerData();
+        var fromMain = TryReadFile(main, out bool mainBad);
+        // The backup is read anyway when the main is bad, so a damaged one is put aside too.
+        PlayerData? fromBackup = null;
+        bool backupBad = false;
+        if (fromMain is null || OutsideFile.Exists(backup))
+            fromBackup = TryReadFile(backup, out backupBad);
+
+        var data = fromMain ?? fromBackup;
+        var source = fromMain is not null ? LoadSource.Main : fromBackup is not null ? LoadSource.Backup : LoadSource.New;
+        var moved = new List<string>();
+        var kept = new List<string>();
+        foreach (var (path, bad) in new[] { (main, mainBad), (backup, backupBad) })
+        {
+            if (!bad)
+                continue;
+            if (moveAside && MoveAside(path) is { } aside)
+                moved.Add(aside);
+            else
+                kept.Add(path);
+        }
+        return new LoadReport(data ?? new PlayerData(), source, moved, kept);
+    }
+
+    /// <summary>Renames a save file out of the way; the new path, or null when it could not be renamed.</summary>
+    internal static string? MoveAside(string path)
+    {
+        string stem = path + ".damaged-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        for (int n = 0; n < 100; n++)
+        {
+            string target = n == 0 ? stem : stem + "-" + n;
+            if (OutsideFile.Exists(target))
+                continue;
+            try
+            {
+                if (Directory.Exists(path))
+                    Directory.Move(path, target);
+                else
+                    File.Move(path, target, overwrite: false);
+                return target;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (OutsideFile.Exists(target))
+                    continue;
+                return null;
+            }
+        }
+        return null;
     }
 
     // The file names carry a leading slash; joining without it keeps them inside the folder.
     internal static string SavePath(string directory, string fileName) =>
         Path.Join(directory, fileName.TrimStart('/'));
 
-    private static PlayerData? TryReadFile(string path)
+    /// <summary>The record in <paramref name="path"/>, or null; <paramref name="bad"/> when something is there but gave none.</summary>
+    private static PlayerData? TryReadFile(string path, out bool bad)
     {
-        byte[] bytes;
+        bad = false;
+        if (!OutsideFile.Exists(path))
+            return null;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > PlayerDataFormat.MaxFileBytes)
-                return null;
-            bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
+            var data = PlayerDataFormat.Decode(OutsideFile.ReadAllBytes(path, PlayerDataFormat.MaxFileBytes));
+            bad = data is null;
+            return data;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception)
         {
+            // Not a regular file, too large, unreadable, or out of memory: all the same to the player.
+            bad = true;
             return null;
         }
-        return PlayerDataFormat.Decode(bytes);
     }
 
     private static PlayerData Loaded() =>

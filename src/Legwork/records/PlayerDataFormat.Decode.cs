@@ -10,8 +10,9 @@ internal static partial class PlayerDataFormat
     /// <summary>
     /// Reads a save file's bytes, or returns null for anything that is not a whole
     /// <see cref="PlayerData"/> graph: damaged or truncated records, bytes after the end record,
-    /// another root class, missing members, members of the wrong type, dangling references.
-    /// Never throws for bad content.
+    /// another root class, missing members, members of the wrong type, dangling references, and
+    /// arrays or texts longer than the record can hold (checked before they are built).
+    /// Never throws, whatever the bytes.
     /// </summary>
     public static PlayerData? Decode(byte[] bytes)
     {
@@ -25,9 +26,10 @@ internal static partial class PlayerDataFormat
                 return null;
             return root is ClassRecord record && IsClass(record, PlayerDataClass) ? ReadPlayerData(record) : null;
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (Exception)
         {
-            // The decoder reports damage through many exception types; every one means "not a record".
+            // The decoder reports damage through many exception types, out of memory included;
+            // every one means "not a record", so the backup gets its turn.
             return null;
         }
     }
@@ -36,7 +38,8 @@ internal static partial class PlayerDataFormat
     {
         if (!HasMembers(record, PlayerDataMembers(0)))
             return null;
-        if (record.GetArrayRecord(nameof(PlayerData.levelsbesttime)) is not SZArrayRecord<float> times)
+        if (record.GetArrayRecord(nameof(PlayerData.levelsbesttime)) is not SZArrayRecord<float> times
+            || times.Length > MaxBestTimes)
             return null;
         if (record.GetClassRecord(nameof(PlayerData.usersetting)) is not { } settingRecord
             || !IsClass(settingRecord, UserSettingClass)
@@ -48,17 +51,26 @@ internal static partial class PlayerDataFormat
         {
             case null:
                 break;
-            case SZArrayRecord<string> slots:
+            case SZArrayRecord<string> slots when slots.Length <= MaxRemapSlots:
                 remapping = slots.GetArray();
+                foreach (var slot in remapping)
+                {
+                    if (slot is { Length: > MaxKeyTextChars })
+                        return null;
+                }
                 break;
             default:
                 return null;
         }
 
+        // The game never writes a null name; an odd file's null becomes an empty one.
+        string name = record.GetString(nameof(PlayerData.playername)) ?? "";
+        if (name.Length > MaxNameChars)
+            return null;
+
         var data = new PlayerData
         {
-            // The game never writes a null name; an odd file's null becomes an empty one.
-            playername = record.GetString(nameof(PlayerData.playername)) ?? "",
+            playername = name,
             hostQuality = record.GetInt32(nameof(PlayerData.hostQuality)),
             versionnumber = record.GetInt32(nameof(PlayerData.versionnumber)),
             supported = record.GetBoolean(nameof(PlayerData.supported)),
@@ -70,7 +82,7 @@ internal static partial class PlayerDataFormat
             remapping = remapping,
             usersetting = setting,
         };
-
+        RecordRanges.Apply(data);
         return data;
     }
 

@@ -13,8 +13,23 @@ internal static partial class PlayerDataFormat
     public const string PlayerDataClass = "PlayerData";
     public const string UserSettingClass = "UserSetting";
 
-    /// <summary>Files above this size are not a save record (a real one is about 1 KB).</summary>
-    public const int MaxFileBytes = 4 << 20;
+    /// <summary>
+    /// Files above this size are not a save record: a real one is about 1 KB, and the largest the
+    /// limits below allow (a long name, ten long key texts in three-byte characters) stays under it.
+    /// </summary>
+    public const int MaxFileBytes = 256 << 10;
+
+    /// <summary>Most best-time slots a record can hold.</summary>
+    public const int MaxBestTimes = PlayerData.BestTimeSlots;
+
+    /// <summary>Most key-binding slots a record can hold.</summary>
+    public const int MaxRemapSlots = 10;
+
+    /// <summary>Longest player name, in characters; the name field allows far fewer.</summary>
+    public const int MaxNameChars = 256;
+
+    /// <summary>Longest key-binding text, in characters; a real one is about 150.</summary>
+    public const int MaxKeyTextChars = 4096;
 
     private static NrbfMember[] PlayerDataMembers(int libraryId) =>
     [

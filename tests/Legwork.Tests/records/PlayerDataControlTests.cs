@@ -28,7 +28,7 @@ public sealed class PlayerDataControlTests : SaveSandbox
     }
 
     [Fact]
-    public void Corrupt_main_loads_backup_and_stays_corrupt_until_next_save()
+    public void Corrupt_main_is_put_aside_whole_and_the_backup_loads()
     {
         WriteRecord(BackupPath, RecordSamples.Named("from backup"));
         byte[] corrupt = PlayerDataFormat.Encode(RecordSamples.Named("from main"))[..40];
@@ -37,10 +37,14 @@ public sealed class PlayerDataControlTests : SaveSandbox
         PlayerDataControl.Load();
 
         Assert.Equal("from backup", Live.playername);
-        Assert.Equal(corrupt, File.ReadAllBytes(MainPath));
+        Assert.False(File.Exists(MainPath));
+        var aside = Assert.Single(PlayerDataControl.LastLoad!.MovedAside);
+        Assert.Matches(@"save\.sa\.damaged-\d{8}-\d{6}$", aside);
+        Assert.Equal(corrupt, File.ReadAllBytes(aside));
 
         PlayerDataControl.Save();
         Assert.Equal("from backup", ReadFile(MainPath)!.playername);
+        Assert.Equal(corrupt, File.ReadAllBytes(aside));
     }
 
     [Fact]
@@ -95,17 +99,76 @@ public sealed class PlayerDataControlTests : SaveSandbox
         Assert.Equal((0.05f, 61.5f), (grown.levelsbesttime[3], grown.levelsbesttime[20]));
     }
 
-    [Fact]
-    public void Both_files_damaged_gives_new_record_without_writing()
+    public static TheoryData<string, bool> UnreadablePairs => new()
+    {
+        // What stands at save.sa and savebackup.sa; whether a record should still come through.
+        { "garbage|empty", false },
+        { "folder|folder", false },
+        { "fifo|fifo", false },
+        { "huge|garbage", false },
+        { "garbage|good", true },
+        { "good|garbage", true },
+        { "fifo|good", true },
+        { "folder|good", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadablePairs))]
+    public void Unreadable_save_files_are_put_aside_never_written_over(string pair, bool recordSurvives)
     {
         Directory.CreateDirectory(Folder);
-        File.WriteAllBytes(MainPath, [1, 2, 3]);
-        File.WriteAllBytes(BackupPath, []);
+        var kinds = pair.Split('|');
+        foreach (var (path, kind) in new[] { (MainPath, kinds[0]), (BackupPath, kinds[1]) })
+        {
+            switch (kind)
+            {
+                case "garbage": File.WriteAllBytes(path, [1, 2, 3]); break;
+                case "empty": File.WriteAllBytes(path, []); break;
+                case "huge": File.WriteAllBytes(path, new byte[5 << 20]); break;
+                case "folder": Directory.CreateDirectory(path); File.WriteAllText(Path.Join(path, "inside"), "x"); break;
+                case "fifo":
+                    using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+                    break;
+                case "good": WriteRecord(path, RecordSamples.Named("kept", 33f)); break;
+            }
+        }
 
+        PlayerDataControl.Load(); // a FIFO must not hang this
+        PlayerDataControl.CompleteRemapping(RecordSamples.DefaultBindings); // start-up saves a fresh record here
+
+        Assert.Equal(recordSurvives ? "kept" : "unnamed", Live.playername);
+        int bad = kinds.Count(k => k != "good");
+        Assert.Equal(bad, PlayerDataControl.LastLoad!.MovedAside.Count);
+        Assert.Equal(bad, Directory.GetFileSystemEntries(Folder, "*.damaged-*").Length);
+        var folders = PlayerDataControl.LastLoad.MovedAside.Where(Directory.Exists).ToList();
+        Assert.Equal(kinds.Count(k => k == "folder"), folders.Count);
+        Assert.All(folders, aside => Assert.True(File.Exists(Path.Join(aside, "inside"))));
+        PlayerDataControl.Save();
+        Assert.False(PlayerDataControl.LastSaveFailed);
+        Assert.Equal(Live.playername, ReadFile(MainPath)!.playername);
+        Assert.Equal(Live.playername, ReadFile(BackupPath)!.playername);
+    }
+
+    [Fact]
+    public void A_damaged_file_that_cannot_be_put_aside_is_never_written_over()
+    {
+        Directory.CreateDirectory(Folder);
+        File.WriteAllBytes(MainPath, [9, 9, 9]);
+        WriteRecord(BackupPath, RecordSamples.Named("backup"));
+        // Another game holds the folder: nothing is renamed, nothing written.
+        PlayerDataControl.FolderInUse = true;
         PlayerDataControl.Load();
+        Assert.Equal("backup", Live.playername);
+        Assert.Empty(PlayerDataControl.LastLoad!.MovedAside);
+        PlayerDataControl.Save();
+        Assert.Equal(new byte[] { 9, 9, 9 }, File.ReadAllBytes(MainPath));
 
-        Assert.Equal("unnamed", Live.playername);
-        Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(MainPath));
+        // Holding it again, but the damaged main file is marked as kept: only the backup is written.
+        PlayerDataControl.FolderInUse = false;
+        PlayerDataControl.Save();
+        Assert.Equal(new byte[] { 9, 9, 9 }, File.ReadAllBytes(MainPath));
+        Assert.Equal(SaveProblemKind.DamagedKept, PlayerDataControl.LastProblem!.Kind);
+        Assert.Equal("backup", ReadFile(BackupPath)!.playername);
     }
 
     [Fact]

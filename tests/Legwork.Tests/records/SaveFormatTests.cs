@@ -46,7 +46,6 @@ public sealed class SaveFormatTests
     [Theory]
     [InlineData("reference.sa")]
     [InlineData("reference-default.sa")]
-    [InlineData("reference-nullrun.sa")]
     public void Reference_files_survive_decode_and_encode_unchanged(string file)
     {
         byte[] bytes = RecordSamples.ReferenceFile(file);
@@ -105,6 +104,14 @@ public sealed class SaveFormatTests
         { "null time array", () => PlayerDataFormat.Encode(new PlayerData { levelsbesttime = null! }) },
         { "bad UTF-8 in the name", () => Patch(Valid(), "\x07unnamed", "\x07unn\xC3\x28" + "ed") },
     };
+
+    [Fact]
+    public void More_key_slots_than_a_record_holds_are_refused_before_they_are_built()
+    {
+        // 300 slots, 299 of them one null run: a well-formed file, but not a save record of ours.
+        Assert.Null(PlayerDataFormat.Decode(RecordSamples.ReferenceFile("reference-nullrun.sa")));
+        Assert.Null(PlayerDataFormat.Decode(Legwork.Testing.SaveFuzzer.HostileFile()));
+    }
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]

@@ -1,24 +1,26 @@
-using Legwork.Records;
+using Legwork.Testing;
 
 namespace Legwork.Tests.Records;
 
+[Collection("PlayerData")]
 public sealed class SaveFuzzTests : IDisposable
 {
     private readonly string _folder = Path.Join(Path.GetTempPath(), "legwork-fuzz-" + Guid.NewGuid().ToString("N"));
 
     [Fact]
-    public void Damaged_files_never_throw_and_load_falls_back_to_the_backup()
+    public void Damaged_files_load_as_the_independent_reader_reads_them_or_as_the_backup()
     {
-        byte[][] corpus = [.. new[] { "reference.sa", "reference-odd.sa", "reference-nullrun.sa" }.Select(RecordSamples.ReferenceFile)];
+        byte[][] corpus = [.. new[] { "reference.sa", "reference-odd.sa" }.Select(RecordSamples.ReferenceFile)];
 
         var report = SaveFuzzer.Run(cases: 3000, seed: 20240611, _folder, corpus);
 
         Assert.Equal(3000, report.Cases);
-        Assert.Equal(0, report.Crashes);
+        Assert.Null(report.FirstWrong);
         Assert.Equal(0, report.WrongLoads);
-        // A real mix: most mutants are rejected, some survive as a different record.
-        Assert.InRange(report.Rejected, 1500, 3000);
-        Assert.InRange(report.Accepted, 1, 1500);
+        Assert.Equal(0, report.OverBudget);
+        // A real mix: many mutants are refused, many survive as a different record.
+        Assert.InRange(report.Rejected, 500, 2500);
+        Assert.InRange(report.Accepted, 500, 2500);
     }
 
     public void Dispose()

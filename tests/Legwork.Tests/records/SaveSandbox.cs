@@ -43,6 +43,7 @@ public abstract class SaveSandbox : IDisposable
     {
         PlayerDataControl.playerdata = null;
         PlayerDataControl.selectedlevel = 0;
-        SaveFileWriter.FaultHook = null;
+        PlayerDataControl.Files = RealSaveFiles.Instance;
+        PlayerDataControl.FolderInUse = false;
     }
 }
