@@ -365,5 +365,6 @@ using System.Diagnostics.CodeAnalysis;
 // The start-up figure compares with the process's own start time; the fuzzer times its own run; a window's
 // main menu shows a different chair each start (headless runs use the engine's seeded numbers).
 [assembly: SuppressMessage("ApiDesign", "RS0030", Scope = "member", Target = "~M:Legwork.DevTools.RunStats.Update")]
-[assembly: SuppressMessage("ApiDesign", "RS0030", Scope = "member", Target = "~M:Legwork.Records.SaveFuzzer.Run(System.Int32,System.Int32,System.String,System.Collections.Generic.IEnumerable{System.Byte[]})~Legwork.Records.FuzzReport")]
 [assembly: SuppressMessage("ApiDesign", "RS0030", Scope = "member", Target = "~M:Legwork.Frontend.MainMenuControl.Start")]
+// A damaged file set aside is named for the wall-clock moment the player can recognise.
+[assembly: SuppressMessage("ApiDesign", "RS0030", Scope = "member", Target = "~M:Legwork.Records.PlayerDataControl.MoveAside(System.String)~System.String")]
