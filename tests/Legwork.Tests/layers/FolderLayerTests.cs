@@ -20,7 +20,8 @@ public class FolderLayerTests
         ["frontend"],
         ["chair", "chair/kinds"],
         ["ads", "audio"],
-        ["audio/synth", "i18n", "records"],
+        ["audio/synth", "records"],
+        ["i18n"],
     ];
 
     private static readonly string[][] EngineLayers =
