@@ -31,7 +31,7 @@ if (options.Headless)
     var stats = GameSetup.Configure(engine, options);
     HeadlessHost.Run(engine, options.Seconds ?? (options.Replay != null || options.Autopilot ? 36000f : 10f));
     foreach (var line in stats.Report()) Console.WriteLine(line);
-    return 0;
+    return Finish(stats);
 }
 
 var services = new EngineServices { Headless = false };
@@ -40,4 +40,11 @@ var game = host.Engine;
 var report = GameSetup.Configure(game, options);
 host.Run();
 if (options.Seconds.HasValue || options.Replay != null) foreach (var line in report.Report()) Console.WriteLine(line);
-return 0;
+return Finish(report);
+
+static int Finish(Legwork.DevTools.RunStats stats)
+{
+    var (code, problem) = GameSetup.Finish(stats);
+    if (problem != null) Console.Error.WriteLine("Legwork: " + problem);
+    return code;
+}

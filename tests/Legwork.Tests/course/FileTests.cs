@@ -58,7 +58,7 @@ public class FileTests
             Assert.Equal((3, 0, 3, 42UL), (back.Level, back.Chair, back.Frames.Count, back.EndState));
 
             Assert.Contains("level 3, not level 5", GameSetup.Refuse(new GameOptions { Scene = "Levels", Level = 5, Replay = path }));
-            Assert.Contains("chair 0, not chair 2", GameSetup.Refuse(new GameOptions { Scene = "Levels", Level = 3, Chair = 2, Replay = path }));
+            Assert.Contains("chair 1, not chair 3 (use --chair 1)", GameSetup.Refuse(new GameOptions { Scene = "Levels", Level = 3, Chair = 2, Replay = path }));
             Assert.Null(GameSetup.Refuse(new GameOptions { Scene = "Levels", Level = 3, Replay = path }));
 
             var bytes = File.ReadAllBytes(path);
