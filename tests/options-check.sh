@@ -55,6 +55,7 @@ check -m "is not a regular file" --script "$tmp/fifo"
 printf '0.5 <Gamepad>/buttonSouth@9 down\n' > "$tmp/pad9.txt"; check -m "gamepad slot 9" --script "$tmp/pad9.txt"
 printf '0.5 XYZZY down\n' > "$tmp/xyzzy.txt"; check -m "controls: LBF" --script "$tmp/xyzzy.txt"
 printf 'NaN LFF down\n' > "$tmp/nan.txt"; check -m "line 1" --script "$tmp/nan.txt"
+awk 'BEGIN { for (i = 0; i < 1000000; i++) print "0.5 LFF down" }' > "$tmp/million.txt"; check -m "larger than" --script "$tmp/million.txt"
 check -m "no folder" --scene Levels --record "$tmp/nofolder/run.lwr"
 check -m "is a folder" --scene Levels --record "$tmp/dir"
 check -m "cannot write" --scene Levels --record /proc/run.lwr
