@@ -9,7 +9,7 @@ mkdir -p tests/data/replays
 levels=("$@"); [ ${#levels[@]} -gt 0 ] || levels=($(seq 0 11))
 for n in "${levels[@]}"; do
   file=tests/data/replays/level-$(printf %02d "$n").lwr
-  out=$(dotnet "$dll" --headless --scene Levels --level "$n" --autopilot --record "$file")
+  out=$(dotnet "$dll" --headless --scene Levels --level "$n" --autopilot --force --record "$file")
   echo "level $n: $(grep -E '^(finished|time):' <<<"$out" | tr '\n' ' ')"
   grep -qx 'finished: true' <<<"$out" || { echo "level $n: the scripted player did not finish"; exit 1; }
 done

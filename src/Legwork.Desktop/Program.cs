@@ -1,7 +1,8 @@
 using Legwork;
 using Legwork.Desktop;
+using Legwork.Arena;
+using Legwork.Course;
 using Legwork.Platform;
-using Legwork.Scenes;
 
 // The scene list comes from the registrations themselves, so a new scene is accepted by --scene at once.
 var probe = new Engine(new EngineServices { Headless = true });
@@ -25,19 +26,35 @@ if (GameSetup.Refuse(options) is { } problem)
     return 2;
 }
 
-if (options.Headless)
+try
 {
-    var engine = new Engine(new EngineServices { Headless = true });
-    var stats = GameSetup.Configure(engine, options);
-    HeadlessHost.Run(engine, options.Seconds ?? (options.Replay != null || options.Autopilot ? 36000f : 10f));
-    foreach (var line in stats.Report()) Console.WriteLine(line);
-    return 0;
+    if (options.Headless)
+    {
+        var engine = new Engine(new EngineServices { Headless = true });
+        var stats = GameSetup.Configure(engine, options);
+        HeadlessHost.Run(engine, options.Seconds ?? (options.Replay != null || options.Autopilot ? 36000f : 10f));
+        foreach (var line in stats.Report()) Console.WriteLine(line);
+        return Finish(stats);
+    }
+
+    var services = new EngineServices { Headless = false };
+    using var host = new RaylibHost(services, options);
+    var game = host.Engine;
+    var report = GameSetup.Configure(game, options);
+    host.Run();
+    if (options.Seconds.HasValue || options.Replay != null) foreach (var line in report.Report()) Console.WriteLine(line);
+    return Finish(report);
+}
+// A level or arena file is refused when its scene is built: one line naming the file and field.
+catch (Exception e) when (e is LevelFileException or ArenaMapException)
+{
+    Console.Error.WriteLine("Legwork: " + e.Message);
+    return 2;
 }
 
-var services = new EngineServices { Headless = false };
-using var host = new RaylibHost(services, options);
-var game = host.Engine;
-var report = GameSetup.Configure(game, options);
-host.Run();
-if (options.Seconds.HasValue || options.Replay != null) foreach (var line in report.Report()) Console.WriteLine(line);
-return 0;
+static int Finish(Legwork.DevTools.RunStats stats)
+{
+    var (code, problem) = GameSetup.Finish(stats);
+    if (problem != null) Console.Error.WriteLine("Legwork: " + problem);
+    return code;
+}

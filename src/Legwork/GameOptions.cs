@@ -27,6 +27,8 @@ public sealed record GameOptions
     public bool Help { get; init; }
     /// <summary>Record the course run into this replay file.</summary>
     public string? Record { get; init; }
+    /// <summary><c>--record</c> may replace an existing file.</summary>
+    public bool Force { get; init; }
     /// <summary>Play this replay file back.</summary>
     public string? Replay { get; init; }
     /// <summary>The scripted player walks the course.</summary>
@@ -88,6 +90,7 @@ public sealed record GameOptions
         new("--trot", null, "start the automatic trot in the playground", (o, _) => o with { Trot = true }),
         new("--roll", null, "hold every leg's forward button in the playground (wheeled chairs roll)", (o, _) => o with { Roll = true }),
         new("--record", "FILE", "record the course run (every frame's step and devices) into FILE", (o, a) => o with { Record = a.Path() }),
+        new("--force", null, "let --record replace an existing file", (o, _) => o with { Force = true }),
         new("--replay", "FILE", "play a recorded course run back, bit for bit", (o, a) => o with { Replay = a.Path() }),
         new("--autopilot", null, "the scripted player walks the course level", (o, _) => o with { Autopilot = true }),
         new("--human", "SEED", "with --autopilot: play at a person's beat, timing and reaction (seeded)", (o, a) => o with { Human = a.Int(0, int.MaxValue) }),
@@ -140,10 +143,10 @@ public sealed record GameOptions
     {
         string path = a.Path();
         if (Directory.Exists(path)) throw a.Wrong($"'{path}' is a folder, not a script file");
-        if (!File.Exists(path)) throw a.Wrong($"no file '{path}'");
+        if (!Legwork.Platform.OutsideFile.Exists(path)) throw a.Wrong($"no file '{path}'");
         string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw a.Wrong($"cannot read '{path}': {e.Message}"); }
+        try { text = Legwork.Platform.OutsideFile.ReadAllText(path, ScriptPlayer.MaxBytes); }
+        catch (Legwork.Platform.OutsideFileException e) { throw a.Wrong($"'{path}': {e.Problem}"); }
         try { ScriptPlayer.Parse(text); }
         catch (FormatException e) { throw a.Wrong($"'{path}': {e.Message}"); }
         return path;

@@ -12,6 +12,9 @@ public static class GameSetup
     /// <summary>What is wrong with options that the command line alone cannot tell (a replay file), or null.</summary>
     public static string? Refuse(GameOptions options) => CourseRuns.Refuse(options);
 
+    /// <summary>What the end of the run leaves to do (write a recording, check a replay): the exit code and a line for the player.</summary>
+    public static (int Code, string? Problem) Finish(RunStats stats) => CourseRuns.Finish(stats);
+
     public static RunStats Configure(Engine engine, GameOptions options)
     {
         GameScenes.Register(engine, options);
@@ -25,7 +28,7 @@ public static class GameSetup
         if (options.Script != null)
         {
             var player = tools.AddComponent<ScriptPlayer>();
-            player.Events = ScriptPlayer.Parse(File.ReadAllText(options.Script));
+            player.Events = ScriptPlayer.Parse(OutsideFile.ReadAllText(options.Script, ScriptPlayer.MaxBytes));
         }
         if (options.DataDir != null)
             engine.Services.DataDirectory = options.DataDir;

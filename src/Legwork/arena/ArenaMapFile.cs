@@ -52,9 +52,21 @@ public sealed class ArenaMapFile
     public Vector3 View { get; private set; } = new(0, 50, 9);
     public List<ArenaPiece> Pieces { get; } = new();
 
+    /// <summary>Largest map read, characters: a map is a few KB.</summary>
+    public const int MaxChars = 1 << 20;
+    /// <summary>Farthest a piece may sit from its parent along any axis, and the largest size or radius, metres.</summary>
+    public const float MaxDistance = 1000f;
+    /// <summary>Smallest size or radius, metres: smaller bodies have no usable inertia.</summary>
+    public const float MinSize = 0.001f;
+    /// <summary>Largest mass, kilograms, and largest drag or hinge friction.</summary>
+    public const float MaxMass = 10000f;
+    /// <summary>Longest name, tag or name key, characters.</summary>
+    public const int MaxName = 64;
+
     public static ArenaMapFile Parse(string file, string text)
     {
         var map = new ArenaMapFile { File = file };
+        if (text.Length > MaxChars) throw map.Error(1, "(file)", $"larger than {MaxChars >> 10} KB");
         var stack = new List<(int Indent, ArenaPiece Piece)>();
         int lineNo = 0;
         foreach (var raw in text.Replace("\r", "").Split('\n'))
@@ -70,7 +82,7 @@ public sealed class ArenaMapFile
                 if (words[0] != "arena" || words.Length != 3 || !int.TryParse(words[1], NumberStyles.None, CultureInfo.InvariantCulture, out var id))
                     throw map.Error(lineNo, "arena", "the file must start with 'arena ID NAMEKEY'");
                 map.Id = id;
-                map.NameKey = words[2];
+                map.NameKey = map.Name(lineNo, "arena", words[2]);
                 continue;
             }
             if (indent == 0 && words[0] is "sky" or "view")
@@ -84,6 +96,8 @@ public sealed class ArenaMapFile
             if (level > stack.Count) throw map.Error(lineNo, "indent", "a piece is indented deeper than the piece above it allows");
             if (words.Length < 2) throw map.Error(lineNo, "name", "a piece needs a shape and a name");
             var piece = map.ParsePiece(lineNo, words);
+            // Only pieces of the map's top level are hung on their hinge when the map is built.
+            if (level > 0 && piece.Hinge.Length > 0) throw map.Error(lineNo, "hinge", "only a piece that is not under another can hang on a hinge");
             stack.RemoveRange(level, stack.Count - level);
             if (level == 0) map.Pieces.Add(piece);
             else stack[level - 1].Piece.Children.Add(piece);
@@ -91,44 +105,70 @@ public sealed class ArenaMapFile
         }
         if (map.Id < 0) throw map.Error(lineNo, "arena", "the file has no 'arena ID NAMEKEY' line");
         if (map.Pieces.Count == 0) throw map.Error(lineNo, "pieces", "the map has no pieces");
+        map.CheckHinges();
         return map;
+    }
+
+    private IEnumerable<ArenaPiece> All(IEnumerable<ArenaPiece> pieces) => pieces.SelectMany(p => All(p.Children).Prepend(p));
+
+    private void CheckHinges()
+    {
+        foreach (var p in Pieces.Where(p => p.Hinge.Length > 0))
+        {
+            if (p.Hinge == p.Name) throw Error(p.Line, "hinge", "a piece cannot hang on itself; a hinge joins two different pieces");
+            if (p.Mass == null) throw Error(p.Line, "hinge", "a piece on a hinge must move (give it a mass)");
+            var pivot = All(Pieces).FirstOrDefault(x => x.Name == p.Hinge && x.Mass != null)
+                ?? throw Error(p.Line, "hinge", $"no moving piece named '{p.Hinge}' to hang on");
+            if (All(p.Children).Contains(pivot)) throw Error(p.Line, "hinge", "a piece cannot hang on a piece under itself");
+        }
     }
 
     private ArenaPiece ParsePiece(int line, string[] words)
     {
         var shape = words[0];
         if (!Shapes.Contains(shape)) throw Error(line, "shape", $"unknown shape '{shape}' (expected {string.Join(", ", Shapes)})");
-        var p = new ArenaPiece(shape, words[1], line);
+        var p = new ArenaPiece(shape, Name(line, "name", words[1]), line);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var w in words.Skip(2))
         {
             int eq = w.IndexOf('=');
             string key = eq < 0 ? w : w[..eq], value = eq < 0 ? "" : w[(eq + 1)..];
             bool flag = eq < 0;
+            if (!seen.Add(key)) throw Error(line, key, "given twice");
             void NeedValue() { if (flag) throw Error(line, key, "needs a value (key=value)"); }
+            void NoValue() { if (!flag) throw Error(line, key, $"takes no value, got '{value}'"); }
             switch (key)
             {
-                case "at": NeedValue(); p = p with { At = Vector(line, key, value) }; break;
+                case "at": NeedValue(); p = p with { At = Within(line, key, Vector(line, key, value), MaxDistance) }; break;
                 case "size": NeedValue(); p = p with { Size = Positive(line, key, Vector(line, key, value)) }; break;
-                case "radius": NeedValue(); p = p with { Radius = PositiveNumber(line, key, value) }; break;
-                case "turn": NeedValue(); p = p with { Turn = Vector(line, key, value) }; break;
+                case "radius": NeedValue(); p = p with { Radius = Size(line, key, value) }; break;
+                case "turn": NeedValue(); p = p with { Turn = Within(line, key, Vector(line, key, value), 3600f) }; break;
                 case "color": NeedValue(); p = p with { Color = Colour(line, key, value) }; break;
                 case "checker": NeedValue(); p = p with { Checker = Colour(line, key, value) }; break;
-                case "checkersize": NeedValue(); p = p with { CheckerSize = PositiveNumber(line, key, value) }; break;
-                case "mass": NeedValue(); p = p with { Mass = PositiveNumber(line, key, value) }; break;
-                case "drag": NeedValue(); p = p with { Drag = NonNegative(line, key, value) }; break;
-                case "angulardrag": NeedValue(); p = p with { AngularDrag = NonNegative(line, key, value) }; break;
-                case "friction": NeedValue(); p = p with { Friction = NonNegative(line, key, value) }; break;
-                case "bounce": NeedValue(); p = p with { Bounce = NonNegative(line, key, value) }; break;
-                case "gloss": NeedValue(); p = p with { Gloss = NonNegative(line, key, value) }; break;
-                case "hingefriction": NeedValue(); p = p with { HingeFriction = NonNegative(line, key, value) }; break;
-                case "tag": NeedValue(); p = p with { Tag = value }; break;
+                case "checkersize": NeedValue(); p = p with { CheckerSize = Size(line, key, value) }; break;
+                case "mass": NeedValue(); p = p with { Mass = Ranged(line, key, value, 0.001f, MaxMass) }; break;
+                case "drag": NeedValue(); p = p with { Drag = Ranged(line, key, value, 0, MaxMass) }; break;
+                case "angulardrag": NeedValue(); p = p with { AngularDrag = Ranged(line, key, value, 0, MaxMass) }; break;
+                case "friction": NeedValue(); p = p with { Friction = Ranged(line, key, value, 0, 10) }; break;
+                case "bounce": NeedValue(); p = p with { Bounce = Ranged(line, key, value, 0, 1) }; break;
+                case "gloss": NeedValue(); p = p with { Gloss = Ranged(line, key, value, 0, 1) }; break;
+                case "hingefriction": NeedValue(); p = p with { HingeFriction = Ranged(line, key, value, 0, MaxMass) }; break;
+                case "tag": NeedValue(); p = p with { Tag = Name(line, key, value) }; break;
                 case "role": NeedValue(); p = p with { Role = Word(line, key, value, ArenaMapBuilder.Roles) }; break;
                 case "team": NeedValue(); p = p with { Team = Word(line, key, value, ["red", "blue"]) }; break;
-                case "hinge": NeedValue(); p = p with { Hinge = value }; break;
-                case "kinematic": p = p with { Kinematic = true }; break;
-                case "trigger": p = p with { Trigger = true }; break;
-                case "ghost": p = p with { Ghost = true }; break;
-                case "noshadow": p = p with { Shadow = false }; break;
+                case "hinge": NeedValue(); p = p with { Hinge = Name(line, key, value) }; break;
+                case "kinematic":
+                    p = p with { Kinematic = value switch
+                    {
+                        _ when flag => true,
+                        "yes" => true,
+                        "no" => false,
+                        _ => throw Error(line, key, $"is 'kinematic', 'kinematic=yes' or 'kinematic=no', got '{value}'"),
+                    } };
+                    break;
+                case "trigger": NoValue(); p = p with { Trigger = true }; break;
+                case "ghost": NoValue(); p = p with { Ghost = true }; break;
+                case "noshadow": NoValue(); p = p with { Shadow = false }; break;
                 default: throw Error(line, key, "unknown field");
             }
         }
@@ -155,21 +195,24 @@ public sealed class ArenaMapFile
     }
 
     private Vector3 Positive(int line, string key, Vector3 v) =>
-        v.X > 0 && v.Y > 0 && v.Z > 0 ? v : throw Error(line, key, "every edge must be above 0");
+        v.X >= MinSize && v.Y >= MinSize && v.Z >= MinSize && v.X <= MaxDistance && v.Y <= MaxDistance && v.Z <= MaxDistance
+            ? v : throw Error(line, key, $"every edge must lie between {MinSize.ToString(CultureInfo.InvariantCulture)} and {MaxDistance} m");
 
-    private float PositiveNumber(int line, string key, string value)
+    private Vector3 Within(int line, string key, Vector3 v, float max) =>
+        MathF.Abs(v.X) <= max && MathF.Abs(v.Y) <= max && MathF.Abs(v.Z) <= max ? v : throw Error(line, key, $"every number must lie between -{max} and {max}");
+
+    private float Size(int line, string key, string value) => Ranged(line, key, value, MinSize, MaxDistance);
+
+    private float Ranged(int line, string key, string value, float min, float max)
     {
         var f = Numbers(line, key, value);
-        if (f.Length != 1 || f[0] <= 0) throw Error(line, key, $"needs one number above 0, got '{value}'");
+        if (f.Length != 1 || f[0] < min || f[0] > max)
+            throw Error(line, key, $"needs one number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, got '{value}'");
         return f[0];
     }
 
-    private float NonNegative(int line, string key, string value)
-    {
-        var f = Numbers(line, key, value);
-        if (f.Length != 1 || f[0] < 0) throw Error(line, key, $"needs one number of 0 or more, got '{value}'");
-        return f[0];
-    }
+    private string Name(int line, string key, string value) =>
+        value.Length is > 0 and <= MaxName ? value : throw Error(line, key, $"must be 1 to {MaxName} characters long");
 
     private Color Colour(int line, string key, string value)
     {

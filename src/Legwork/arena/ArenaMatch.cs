@@ -271,12 +271,24 @@ public partial class ArenaMatch : Component
         }
     }
 
+    /// <summary>Height below every map, metres: a chair down there has walked off and would fall for ever.</summary>
+    public const float FallenBelow = -20f;
+
+    // Before a match nothing judges a fall, so a chair that walked off goes back to its start place.
+    private void ReturnFallenChairs()
+    {
+        if (Running || AD == null) return;
+        foreach (var p in Players)
+            if (p.Control != null && p.BodyPosition.Y < FallenBelow) PlaceOnSlot(p);
+    }
+
     public ArenaPlayer? PlayerOf(MC_Control chair) => Players.FirstOrDefault(p => p.Control == chair);
 
     protected override void Update()
     {
         KeepJoinOnFreePads();
         RightTippedChairs();
+        ReturnFallenChairs();
         UpdateRules();
     }
 

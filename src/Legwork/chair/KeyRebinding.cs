@@ -61,8 +61,8 @@ internal static class KeyRebinding
                 slots[i] = KeyBindingRecord.Write(other);
                 // The keys work in play, so the other action really takes the freed key; otherwise one key
                 // would swing two legs while the labels said otherwise.
-                if (controls != null && origin.StartsWith(KeyboardPrefix, StringComparison.Ordinal))
-                    RemapSlots.ActionOf(controls, i).ApplyBindingOverride(RemapSlots.KeyboardBinding, origin);
+                if (controls != null)
+                    RemapSlots.ActionOf(controls, i).ApplyBindingOverride(RemapSlots.KeyboardBinding, KnownKey(origin) ? origin : DefaultKey(key));
                 swapped = true;
                 break;
             }
@@ -82,9 +82,27 @@ internal static class KeyRebinding
         {
             var path = KeyBindingRecord.FirstPath(slots[i]);
             if (path != null && path.StartsWith(KeyboardPrefix, StringComparison.Ordinal))
-                RemapSlots.ActionOf(controls, i).ApplyBindingOverride(RemapSlots.KeyboardBinding, path);
+                UseSlotKey(RemapSlots.ActionOf(controls, i), path);
         }
     }
+
+    /// <summary>
+    /// Puts a slot's key on the action's keyboard binding. A key the input system does not know would
+    /// leave the leg without a key, so the action keeps its default; the slot's text stays as it is.
+    /// </summary>
+    private static void UseSlotKey(InputAction action, string path)
+    {
+        if (KnownKey(path))
+            action.ApplyBindingOverride(RemapSlots.KeyboardBinding, path);
+        else
+            action.RemoveBindingOverride(RemapSlots.KeyboardBinding);
+    }
+
+    private static bool KnownKey(string path) =>
+        path.StartsWith(KeyboardPrefix, StringComparison.Ordinal) && InputControl.TryParse(path, out _);
+
+    // A slot whose key is unknown drove its action by the default key: that is the key a swap frees.
+    private static string DefaultKey(int slot) => KeyBindingRecord.FirstPath(RemapSlots.DefaultRecords[slot]) ?? "";
 
     private static string?[] Slots() =>
         PlayerDataControl.playerdata?.remapping

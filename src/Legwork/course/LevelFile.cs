@@ -30,9 +30,23 @@ public sealed record LevelFile(
     IReadOnlyList<LevelGlide> Glides, IReadOnlyList<LevelSwing> Swings, IReadOnlyList<LevelStone> Stones,
     IReadOnlyList<LevelLabel> Labels, Vector3 Skip, IReadOnlyList<Vector3> Route)
 {
+    /// <summary>Largest level file read, characters: a level is some 10 KB.</summary>
+    public const int MaxChars = 1 << 20;
+    /// <summary>Farthest a point may lie from the origin along any axis, and the largest size, metres.</summary>
+    public const float MaxDistance = 1000f;
+    /// <summary>Smallest size of a piece, metres.</summary>
+    public const float MinSize = 0.001f;
+    /// <summary>Fastest an obstacle may move, metres a second.</summary>
+    public const float MaxSpeed = 100f;
+    /// <summary>Longest time or pause of an obstacle, seconds.</summary>
+    public const float MaxTime = 3600f;
+    /// <summary>Longest name or text key, characters.</summary>
+    public const int MaxName = 64;
+
     /// <summary>Reads and checks a level file's text; <paramref name="file"/> names it in errors.</summary>
     public static LevelFile Parse(string file, string text)
     {
+        if (text.Length > MaxChars) throw new LevelFileException(file, "(file)", $"larger than {MaxChars >> 10} KB");
         JsonDocument doc;
         try
         {
@@ -91,6 +105,10 @@ public sealed record LevelFile(
         var start = Pads.First(p => p.Role == PadRole.Start);
         if (MathF.Abs(start.Position.X) > 0.01f || MathF.Abs(start.Position.Z) > 0.01f || MathF.Abs(start.Position.Y) > 0.01f)
             throw new LevelFileException(file, "pads", "the start pad must lie at the origin, where a level starts");
+        // The ground's top is at y = 0: a pad under it can never be reached.
+        for (int i = 0; i < Pads.Count; i++)
+            if (Pads[i].Position.Y < -0.01f)
+                throw new LevelFileException(file, $"pads[{i}].pos", "the pad lies below the ground, where no chair can reach it");
         if (Index == 2)
         {
             if (Stones.Count != 4) throw new LevelFileException(file, "stones", "the stone level needs four stones");
@@ -111,8 +129,13 @@ public sealed record LevelFile(
         public JsonElement Object(JsonElement e, string path, params string[] allowed)
         {
             if (e.ValueKind != JsonValueKind.Object) throw Fail(path, "expected an object");
+            var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var p in e.EnumerateObject())
+            {
                 if (Array.IndexOf(allowed, p.Name) < 0) throw Fail(Join(path, p.Name), "unknown field");
+                // The reader would take the last of two; the author meant one of them.
+                if (!seen.Add(p.Name)) throw Fail(Join(path, p.Name), "given twice");
+            }
             return e;
         }
 
@@ -156,7 +179,9 @@ public sealed record LevelFile(
             var v = Get(o, name, fallback != null);
             if (v is null) return fallback!;
             if (v.Value.ValueKind != JsonValueKind.String) throw Fail(Join(_path, name), "expected a text");
-            return v.Value.GetString()!;
+            var text = v.Value.GetString()!;
+            if (text.Length > MaxName) throw Fail(Join(_path, name), $"longer than {MaxName} characters");
+            return text;
         }
 
         public Vector3 Vector(JsonElement o, string name) => OptionalVector(o, name, required: true)!.Value;
@@ -168,14 +193,21 @@ public sealed record LevelFile(
             var field = Join(_path, name);
             if (v.Value.ValueKind != JsonValueKind.Array || v.Value.GetArrayLength() != 3) throw Fail(field, "expected three numbers [x, y, z]");
             var a = v.Value;
-            return new Vector3(Number(a[0], field), Number(a[1], field), Number(a[2], field));
+            return Within(new Vector3(Number(a[0], field), Number(a[1], field), Number(a[2], field)), field);
         }
 
         public Vector3 Positive(JsonElement o, string name)
         {
             var s = Vector(o, name);
-            if (s.X <= 0 || s.Y <= 0 || s.Z <= 0) throw Fail(Join(_path, name), "sizes must be positive");
+            if (s.X < MinSize || s.Y < MinSize || s.Z < MinSize) throw Fail(Join(_path, name), $"sizes must be at least {MinSize.ToString(CultureInfo.InvariantCulture)} m");
             return s;
+        }
+
+        private Vector3 Within(Vector3 v, string field)
+        {
+            if (MathF.Abs(v.X) > MaxDistance || MathF.Abs(v.Y) > MaxDistance || MathF.Abs(v.Z) > MaxDistance)
+                throw Fail(field, $"every number must lie between -{MaxDistance} and {MaxDistance}");
+            return v;
         }
 
         public Color Color(JsonElement o, string name) => OptionalColor(o, name, required: true)!.Value;
@@ -237,7 +269,7 @@ public sealed record LevelFile(
             var facing = role == PadRole.Checkpoint ? Vector(e, "facing") : OptionalVector(e, "facing") ?? Vector3.Zero;
             if (role == PadRole.Checkpoint && MathF.Abs(facing.Length() - 1) > 0.01f) throw Fail(Join(_path, "facing"), "must be a unit direction");
             var size = OptionalVector(e, "size") ?? new Vector3(1.2f, 0, 1.2f);
-            if (size.X <= 0 || size.Z <= 0) throw Fail(Join(_path, "size"), "sizes must be positive");
+            if (size.X < MinSize || size.Z < MinSize) throw Fail(Join(_path, "size"), $"sizes must be at least {MinSize.ToString(CultureInfo.InvariantCulture)} m");
             var (off, on) = PadColours(role);
             return new LevelPad(role, Vector(e, "pos"), new Vector2(size.X, size.Z), facing,
                 Int(e, "checkid", 0, 3, 0), OptionalColor(e, "off") ?? off, OptionalColor(e, "on") ?? on);
@@ -254,22 +286,25 @@ public sealed record LevelFile(
         public LevelShuttle Shuttle(JsonElement e)
         {
             Object(e, _path, "pos", "size", "color", "dir", "maxdis", "speed", "stoptime");
-            return new LevelShuttle(Vector(e, "pos"), Positive(e, "size"), Color(e, "color"), Vector(e, "dir"),
-                Float(e, "maxdis", null, 0.01f), Float(e, "speed", null, 0.01f), Float(e, "stoptime", null, 0));
+            var dir = Vector(e, "dir");
+            // The shuttle's velocity is the direction times its speed.
+            if (MathF.Abs(dir.Length() - 1) > 0.01f) throw Fail(Join(_path, "dir"), "must be a unit direction");
+            return new LevelShuttle(Vector(e, "pos"), Positive(e, "size"), Color(e, "color"), dir,
+                Float(e, "maxdis", null, 0.01f, MaxDistance), Float(e, "speed", null, 0.01f, MaxSpeed), Float(e, "stoptime", null, 0, MaxTime));
         }
 
         public LevelGlide Glide(JsonElement e)
         {
             Object(e, _path, "pos", "size", "color", "target", "time", "stoptime");
             return new LevelGlide(Vector(e, "pos"), Positive(e, "size"), Color(e, "color"), Vector(e, "target"),
-                Float(e, "time", null, 0.05f), Float(e, "stoptime", null, 0));
+                Float(e, "time", null, 0.05f, MaxTime), Float(e, "stoptime", null, 0, MaxTime));
         }
 
         public LevelSwing Swing(JsonElement e)
         {
             Object(e, _path, "pivot", "arm", "offset", "color", "target", "time", "stoptime");
             return new LevelSwing(Vector(e, "pivot"), Positive(e, "arm"), Vector(e, "offset"), Color(e, "color"), Vector(e, "target"),
-                Float(e, "time", null, 0.05f), Float(e, "stoptime", null, 0));
+                Float(e, "time", null, 0.05f, MaxTime), Float(e, "stoptime", null, 0, MaxTime));
         }
 
         public LevelStone Stone(JsonElement e)
@@ -281,13 +316,13 @@ public sealed record LevelFile(
         public Vector3 Point(JsonElement e)
         {
             if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 3) throw Fail(_path, "expected three numbers [x, y, z]");
-            return new Vector3(Number(e[0], _path), Number(e[1], _path), Number(e[2], _path));
+            return Within(new Vector3(Number(e[0], _path), Number(e[1], _path), Number(e[2], _path)), _path);
         }
 
         public LevelLabel Label(JsonElement e)
         {
             Object(e, _path, "keys", "pos", "size");
-            var keys = List(e, "keys", k => k.ValueKind == JsonValueKind.String ? k.GetString()! : throw Fail(_path, "expected a text key"));
+            var keys = List(e, "keys", k => k.ValueKind == JsonValueKind.String && k.GetString()!.Length <= MaxName ? k.GetString()! : throw Fail(_path, $"expected a text key of at most {MaxName} characters"));
             if (keys.Count == 0) throw Fail(Join(_path, "keys"), "needs at least one key");
             return new LevelLabel(keys.ToArray(), Vector(e, "pos"), Float(e, "size", 22f, 8f, 64f));
         }

@@ -27,6 +27,7 @@ public static class CourseRuns
         if (o.Human != null && !o.Autopilot) return "--human: sets how the scripted player plays; add --autopilot";
         if (o.Replay != null && o.Record != null) return "--replay and --record cannot be used together";
         if (o.Replay != null && o.Autopilot) return "--replay and --autopilot cannot be used together";
+        if (o.Record != null) return RecordTarget(o.Record, o.Force);
         if (o.Replay == null) return null;
         ReplayFile replay;
         try { replay = ReplayFile.Read(o.Replay); }
@@ -34,11 +35,50 @@ public static class CourseRuns
         if (replay.Level != (o.Level ?? 0))
             return $"--replay {o.Replay}: recorded on level {replay.Level}, not level {o.Level ?? 0} (use --level {replay.Level})";
         if (replay.Chair != o.Chair)
-            return $"--replay {o.Replay}: recorded with chair {replay.Chair}, not chair {o.Chair} (use --chair {replay.Chair})";
+            return $"--replay {o.Replay}: recorded with chair {replay.Chair + 1}, not chair {o.Chair + 1} (use --chair {replay.Chair + 1})";
         _checked = replay;
         _checkedPath = o.Replay;
         return null;
     }
+
+    /// <summary>Whether a recording can be written to <paramref name="path"/>, told before the run starts.</summary>
+    private static string? RecordTarget(string path, bool force)
+    {
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return $"--record: '{path}' is not a usable path"; }
+        switch (OutsideFile.Probe(full))
+        {
+            case PathKind.Directory: return $"--record: '{path}' is a folder, not a file";
+            case PathKind.Special: return $"--record: '{path}' is not a regular file";
+            case PathKind.Regular when !force: return $"--record: '{path}' exists; add --force to replace it";
+        }
+        var folder = Path.GetDirectoryName(full) ?? full;
+        if (OutsideFile.Probe(folder) != PathKind.Directory) return $"--record: no folder '{folder}'";
+        try
+        {
+            using var probe = new FileStream(Path.Join(folder, ".legwork-" + Guid.NewGuid().ToString("N") + ".tmp"),
+                FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"--record: cannot write in the folder '{folder}'";
+        }
+        return null;
+    }
+
+    /// <summary>Writes the recording and checks the replay's end state; a line for the player and the exit code when something is wrong.</summary>
+    public static (int Code, string? Problem) Finish(RunStats stats)
+    {
+        if (_recorder?.Save() is { } failed) return (1, failed);
+        if (stats.Replay is { } replay && !replay.Matches)
+            return (1, replay.Done
+                ? $"--replay {_checkedPath}: the run ended in another state than the one recorded"
+                : $"--replay {_checkedPath}: the run stopped after {replay.FramesPlayed} of {_checked?.Frames.Count} frames");
+        return (0, null);
+    }
+
+    private static ReplayRecorder? _recorder;
 
     /// <summary>An empty save folder of its own, so a recorded or replayed run starts from the default record and keys.</summary>
     public static string FreshDataDirectory()
@@ -72,8 +112,12 @@ public static class CourseRuns
         }
         if (o.Record != null)
         {
-            var recorder = new ReplayRecorder(engine, o.Record, level, o.Chair);
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => recorder.Save();
+            var recorder = _recorder = new ReplayRecorder(engine, o.Record, level, o.Chair);
+            // A run that ends some other way still keeps its recording when it can.
+            AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+            {
+                if (recorder.Save() is { } failed) Console.Error.WriteLine("Legwork: " + failed);
+            };
         }
     }
 

@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Text;
+using Legwork.Platform;
 using Legwork.Platform.Input;
 
 namespace Legwork.DevTools;
@@ -17,6 +18,11 @@ public sealed class ReplayFile
     public const int FormatVersion = 1;
     private static readonly byte[] Magic = "LWREPLAY"u8.ToArray();
     private const byte FrameMark = 1, EndMark = 2;
+    /// <summary>
+    /// Largest replay content, bytes, read or written: a frame takes about 110 bytes, so this holds some
+    /// 600 000 frames, nearly three hours at 60 Hz, thirty times the longest recorded level.
+    /// </summary>
+    public const int MaxContentBytes = 64 << 20;
 
     public int Level { get; init; }
     public int Chair { get; init; }
@@ -47,40 +53,45 @@ public sealed class ReplayFile
             w.Write(EndState);
         }
         var content = body.ToArray();
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir != null) Directory.CreateDirectory(dir);
-        var tmp = path + ".tmp";
-        using (var file = File.Create(tmp))
+        if (content.Length + 8 > MaxContentBytes)
+            throw new IOException($"the run is too long to record ({Frames.Count} frames)");
+        // A name of its own beside the target: the rename is atomic, and a failed write leaves nothing behind.
+        var tmp = path + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
+        try
         {
-            using (var gz = new GZipStream(file, CompressionLevel.SmallestSize, leaveOpen: true))
+            using (var file = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                gz.Write(content);
-                gz.Write(BitConverter.GetBytes(Hash(content)));
+                using (var gz = new GZipStream(file, CompressionLevel.SmallestSize, leaveOpen: true))
+                {
+                    gz.Write(content);
+                    gz.Write(BitConverter.GetBytes(Hash(content)));
+                }
+                file.Flush(true);
             }
-            file.Flush(true);
+            File.Move(tmp, path, overwrite: true);
         }
-        File.Move(tmp, path, overwrite: true);
+        finally
+        {
+            try { File.Delete(tmp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
     }
 
     /// <summary>Reads and checks a replay; anything foreign or damaged is a <see cref="ReplayException"/>.</summary>
     public static ReplayFile Read(string path)
     {
+        byte[] packed;
+        try { packed = OutsideFile.ReadAllBytes(path, MaxContentBytes); }
+        catch (OutsideFileException e) { throw new ReplayException($"{path}: {e.Problem}"); }
+        if (packed.Length < 2 || packed[0] != 0x1F || packed[1] != 0x8B)
+            throw new ReplayException($"{path}: not a replay file");
         byte[] all;
-        try
-        {
-            using var file = File.OpenRead(path);
-            using var gz = new GZipStream(file, CompressionMode.Decompress);
-            using var mem = new MemoryStream();
-            gz.CopyTo(mem);
-            all = mem.ToArray();
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-        {
-            throw new ReplayException($"{path}: cannot be read as a replay ({e.Message})");
-        }
+        try { all = Expand(packed) ?? throw new ReplayException($"{path}: damaged (it expands past {MaxContentBytes >> 20} MB, more than any run)"); }
+        catch (InvalidDataException) { throw new ReplayException($"{path}: damaged (the compressed data is broken)"); }
+        catch (IOException) { throw new ReplayException($"{path}: damaged (the compressed data is broken)"); }
         if (all.Length < Magic.Length + 8 || !all.AsSpan(0, Magic.Length).SequenceEqual(Magic))
             throw new ReplayException($"{path}: not a replay file");
         var content = all.AsSpan(0, all.Length - 8);
+        var replay = new ReplayFile();
         try
         {
             using var r = new BinaryReader(new MemoryStream(all, 0, all.Length - 8), Encoding.UTF8);
@@ -90,7 +101,7 @@ public sealed class ReplayFile
                 throw new ReplayException($"{path}: replay format {version}, this game plays format {FormatVersion}");
             if (BitConverter.ToUInt64(all, all.Length - 8) != Hash(content))
                 throw new ReplayException($"{path}: damaged (check sum does not match)");
-            var replay = new ReplayFile { Level = r.ReadInt32(), Chair = r.ReadInt32() };
+            replay = new ReplayFile { Level = r.ReadInt32(), Chair = r.ReadInt32() };
             var probe = new DeviceFrame();
             while (true)
             {
@@ -108,12 +119,33 @@ public sealed class ReplayFile
                 replay.Frames.Add(bytes);
             }
             replay.EndState = r.ReadUInt64();
+            if (r.BaseStream.Position != r.BaseStream.Length) throw new ReplayException($"{path}: damaged (bytes after the end)");
             return replay;
         }
-        catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException)
+        catch (EndOfStreamException)
         {
-            throw new ReplayException($"{path}: damaged ({e.Message})");
+            throw new ReplayException($"{path}: damaged (it ends inside frame {replay.Frames.Count})");
         }
+        // A frame can fail in many ways (a bad text length, a count of another build); all of them are damage.
+        catch (Exception e) when (e is not (ReplayException or OutOfMemoryException))
+        {
+            throw new ReplayException($"{path}: damaged (frame {replay.Frames.Count} cannot be read)");
+        }
+    }
+
+    /// <summary>The expanded bytes, or null when they run past <see cref="MaxContentBytes"/>.</summary>
+    private static byte[]? Expand(byte[] packed)
+    {
+        using var gz = new GZipStream(new MemoryStream(packed), CompressionMode.Decompress);
+        using var mem = new MemoryStream();
+        var buffer = new byte[81920];
+        int n;
+        while ((n = gz.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            if (mem.Length + n > MaxContentBytes) return null;
+            mem.Write(buffer, 0, n);
+        }
+        return mem.ToArray();
     }
 
     private static ulong Hash(ReadOnlySpan<byte> data)

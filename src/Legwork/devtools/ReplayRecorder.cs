@@ -31,13 +31,21 @@ public sealed class ReplayRecorder
         _replay.Frames.Add(_scratch.ToArray());
     }
 
-    /// <summary>Writes the file with the state the run ended in; once.</summary>
-    public void Save()
+    /// <summary>Writes the file with the state the run ended in, once; what went wrong, or null.</summary>
+    public string? Save()
     {
-        if (_saved) return;
+        if (_saved) return null;
         _saved = true;
         _engine.DevicesRead -= Store;
         _replay.EndState = RunStats.StateHash(_engine);
-        _replay.Write(_path);
+        try
+        {
+            _replay.Write(_path);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"--record {_path}: the recording could not be written ({e.Message})";
+        }
     }
 }

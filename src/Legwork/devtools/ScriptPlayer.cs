@@ -25,8 +25,23 @@ public class ScriptPlayer : Component, IScriptedRun
     private readonly List<ScriptEvent> _waiting = new();
     private readonly HashSet<string> _changedThisFrame = new(), _heldBack = new();
 
+    /// <summary>The on-screen controls a script can press by name.</summary>
+    public static readonly string[] ControlNames = ["LBF", "LFF", "RFF", "RBF", "LBB", "LFB", "RFB", "RBB", "Ability1", "Ability2", "ChongSheng"];
+
+    /// <summary>Largest script read, bytes: a long match is some 100 KB.</summary>
+    public const int MaxBytes = 4 << 20;
+
+    /// <summary>Gamepad slots a script can name after <c>@</c>: as many as the devices offer.</summary>
+    public const int GamepadSlots = 4;
+
+    /// <summary>Latest event time, seconds: a day, like the longest run.</summary>
+    private const float MaxTime = 86400f;
+
+    /// <summary>Reads a script; events keep the file's order where their times are equal.</summary>
+    /// <exception cref="FormatException">The first bad line, by number, and what is wrong with it.</exception>
     public static List<ScriptEvent> Parse(string text)
     {
+        if (text.Length > MaxBytes) throw new FormatException($"Script is larger than {MaxBytes >> 20} MB.");
         var list = new List<ScriptEvent>();
         int lineNo = 0;
         foreach (var raw in text.Split('\n'))
@@ -36,14 +51,25 @@ public class ScriptPlayer : Component, IScriptedRun
             if (line.Length == 0) continue;
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length != 3 || !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var t) || (parts[2] != "down" && parts[2] != "up"))
-                throw new FormatException($"Script line {lineNo}: expected 'seconds control down|up', got '{line}'.");
-            if (parts[1].StartsWith('<') && !DeviceControl(parts[1], out _, out _))
-                throw new FormatException($"Script line {lineNo}: '{parts[1]}' names no device control.");
+                throw new FormatException($"Script line {lineNo}: expected 'seconds control down|up', got '{Shorten(line)}'.");
+            if (!float.IsFinite(t) || t < 0 || t > MaxTime)
+                throw new FormatException($"Script line {lineNo}: the time must be a number of seconds from 0 to {MaxTime:0}, got '{Shorten(parts[0])}'.");
+            if (parts[1].StartsWith('<'))
+            {
+                if (!DeviceControl(parts[1], out _, out var pad))
+                    throw new FormatException($"Script line {lineNo}: '{Shorten(parts[1])}' names no device control.");
+                if (pad is < 0 or >= GamepadSlots)
+                    throw new FormatException($"Script line {lineNo}: gamepad slot {pad} does not exist (slots are 0 to {GamepadSlots - 1}).");
+            }
+            else if (Array.IndexOf(ControlNames, parts[1]) < 0)
+                throw new FormatException($"Script line {lineNo}: no control '{Shorten(parts[1])}'; controls: {string.Join(", ", ControlNames)}, or a device control such as <Keyboard>/enter.");
             list.Add(new ScriptEvent(t, parts[1], parts[2] == "down"));
         }
-        list.Sort((a, b) => a.Time.CompareTo(b.Time));
-        return list;
+        // A stable sort: a press and a release at the same time stay in the order the file gives them.
+        return list.OrderBy(e => e.Time).ToList();
     }
+
+    private static string Shorten(string s) => s.Length <= 60 ? s : s[..57] + "...";
 
     private static bool IsDevice(ScriptEvent e) => e.Control.StartsWith('<');
 
@@ -53,6 +79,7 @@ public class ScriptPlayer : Component, IScriptedRun
         path = at > 0 ? control[..at] : control;
         pad = 0;
         if (at > 0 && !int.TryParse(control[(at + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out pad)) return false;
+        if (at > 0 && !path.StartsWith("<Gamepad>", StringComparison.Ordinal)) return false;
         return InputControl.TryParse(path, out _);
     }
 
@@ -84,7 +111,7 @@ public class ScriptPlayer : Component, IScriptedRun
 
     private void Apply(ScriptedInput devices, ScriptEvent e)
     {
-        if (!DeviceControl(e.Control, out var path, out var pad)) return;
+        if (!DeviceControl(e.Control, out var path, out var pad) || pad is < 0 or >= GamepadSlots) return;
         if (_heldBack.Contains(e.Control) || !_changedThisFrame.Add(e.Control))
         {
             _heldBack.Add(e.Control);

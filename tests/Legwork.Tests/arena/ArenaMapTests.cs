@@ -182,6 +182,19 @@ public class ArenaMapTests
         { "static.arena", 4, "arena 4 STTS\nball Ball role=stone\nbox A mass=1\nbox B mass=1", "line 2: field 'mass'" },
         { "colour.arena", 0, "arena 0 freeplay\nbox Ground color=300,0,0", "line 2: field 'color'" },
         { "short.race.arena", 1, "arena 1 race15\nbox Start role=start\nbox Finish at=0,0,-12 role=finish", "line 3: field 'at': the start line lies at z = 0" },
+        { "huge.arena", 0, "arena 0 freeplay\nbox Ground size=1e19,1,1", "line 2: field 'size': every edge must lie between 0.001 and 1000 m" },
+        { "far.arena", 0, "arena 0 freeplay\nbox Ground at=0,3e38,0", "line 2: field 'at': every number must lie between -1000 and 1000" },
+        { "tiny.arena", 0, "arena 0 freeplay\nball Ball radius=1e-30 mass=1", "line 2: field 'radius': needs one number from 0.001 to 1000" },
+        { "heavy.arena", 0, "arena 0 freeplay\nbox Ground mass=1e30", "line 2: field 'mass': needs one number from 0.001 to 10000" },
+        { "bouncy.arena", 0, "arena 0 freeplay\nbox Ground bounce=5", "line 2: field 'bounce'" },
+        { "selfhinge.arena", 0, "arena 0 freeplay\nbox Board mass=1 hinge=Board", "line 2: field 'hinge': a piece cannot hang on itself" },
+        { "nopivot.arena", 0, "arena 0 freeplay\nbox Board mass=1 hinge=Pivot\nbox Pivot", "line 2: field 'hinge': no moving piece named 'Pivot'" },
+        { "childhinge.arena", 0, "arena 0 freeplay\nbox Pivot mass=1\nbox Board\n  box Lid mass=1 hinge=Pivot", "line 4: field 'hinge': only a piece that is not under another" },
+        { "kinematicno.arena", 0, "arena 0 freeplay\nbox Pivot mass=1 kinematic=maybe", "line 2: field 'kinematic': is 'kinematic', 'kinematic=yes' or 'kinematic=no'" },
+        { "ghostvalue.arena", 0, "arena 0 freeplay\nbox Pivot ghost=no", "line 2: field 'ghost': takes no value" },
+        { "twice.arena", 0, "arena 0 freeplay\nbox Pivot mass=1 mass=2", "line 2: field 'mass': given twice" },
+        { "longname.arena", 0, "arena 0 freeplay\nbox " + new string('N', 65), "line 2: field 'name': must be 1 to 64 characters" },
+        { "longkey.arena", 0, "arena 0 " + new string('k', 65) + "\nbox Ground", "line 1: field 'arena': must be 1 to 64 characters" },
     };
 
     [Theory]
@@ -191,6 +204,35 @@ public class ArenaMapTests
         var e = Assert.Throws<ArenaMapException>(() => ArenaMapBuilder.Check(ArenaMapFile.Parse(file, text), id));
         Assert.StartsWith(file + " ", e.Message);
         Assert.Contains(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData("kinematic", true)]
+    [InlineData("kinematic=yes", true)]
+    [InlineData("kinematic=no", false)]
+    public void Kinematic_takes_its_two_words(string field, bool kinematic)
+    {
+        var map = ArenaMapFile.Parse("k.arena", $"arena 0 freeplay\nbox Pivot mass=1 {field}");
+        Assert.Equal(kinematic, map.Pieces[0].Kinematic);
+    }
+
+    [Fact]
+    public void A_map_at_the_edge_of_every_bound_builds_and_steps()
+    {
+        var map = ArenaMapFile.Parse("edge.arena", """
+            arena 0 freeplay
+            box Ground at=0,-500,0 size=1000,1000,1000 friction=10 role=floor
+            ball Grain at=0,1,0 radius=0.001 mass=0.001 bounce=1
+            box Slab at=3,1000,0 size=0.001,0.001,0.001 mass=10000 drag=10000 angulardrag=10000
+            box Board at=0,0.5,0 size=2,0.1,1 mass=1 hinge=Pivot hingefriction=10000
+            box Pivot at=0,0.2,0 size=0.2,0.2,0.2 mass=10000 kinematic
+            """);
+        var engine = new Engine(new EngineServices { Headless = true });
+        ArenaMapBuilder.Build(engine, map, null);
+        for (int i = 0; i < 300; i++) engine.Frame(1 / 60f);
+        var bodies = engine.FindObjectsOfType<Rigidbody>();
+        Assert.Equal(4, bodies.Count());
+        Assert.All(bodies, b => Assert.True(float.IsFinite(b.Transform.Position.Length()), b.GameObject.Name));
     }
 
     [Fact]

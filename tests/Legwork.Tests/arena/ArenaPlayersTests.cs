@@ -10,6 +10,24 @@ public class ArenaPlayersTests
 {
     private static int Stage(ArenaPlayer p, int leg) => p.Control!.legsStage[leg];
 
+    [Theory]
+    [InlineData(ArenaData.FreePlay)]
+    [InlineData(ArenaData.Race)]
+    [InlineData(ArenaData.Seesaw)]
+    public void Before_a_match_a_chair_that_walked_off_the_map_is_put_back_on_its_start_place(int game)
+    {
+        using var rig = new ArenaRig(game);
+        var p = rig.Match.Players.Single();
+        rig.RunFor(1f);
+        var home = p.BodyPosition;
+        // Carried off the edge: it drops under the map.
+        ArenaMatch.Place(p, home + new Vector3(40, 0, 40), Quaternion.Identity);
+        rig.RunFor(4f);
+        // Back among the start places, standing on the map (free play draws a fresh place on a ring of 2 m).
+        Assert.True(p.BodyPosition.Y > home.Y - 1f && Vector2.Distance(new Vector2(home.X, home.Z), new Vector2(p.BodyPosition.X, p.BodyPosition.Z)) < 5f,
+            $"the chair is at {p.BodyPosition}, it started at {home}");
+    }
+
     [Fact]
     public void Each_device_drives_only_its_own_chair()
     {

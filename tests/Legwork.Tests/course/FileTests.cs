@@ -39,6 +39,51 @@ public class FileTests
         Assert.StartsWith("level-00.json: " + field, e.Message);
     }
 
+    // Values that pass a loose check but cannot be built, stepped or finished: level, text replaced, field named.
+    public static TheoryData<int, string, string, string> Unbuildable => new()
+    {
+        { 0, "\"size\": [0.5, 0.5, 0.5]", "\"size\": [1e19, 0.5, 0.5]", "pieces[2].size: every number must lie between -1000 and 1000" },
+        { 0, "\"size\": [0.5, 0.5, 0.5]", "\"size\": [1e-30, 0.5, 0.5]", "pieces[2].size: sizes must be at least 0.001 m" },
+        { 0, "\"pos\": [0, 0, 7.2]", "\"pos\": [0, -2, 7.2]", "pads[2].pos: the pad lies below the ground" },
+        { 0, "\"name\": \"Bush1\"", "\"name\": \"" + new string('B', 65) + "\"", "pieces[2].name: longer than 64 characters" },
+        { 0, "\"keys\": [\"Mlevel1_1\"", "\"keys\": [\"" + new string('k', 65) + "\"", "labels[0].keys[0]: expected a text key of at most 64" },
+        { 0, "\"name\": \"Bush1\",", "\"name\": \"Bush1\", \"name\": \"Bush9\",", "pieces[2].name: given twice" },
+        { 4, "\"target\": [0.5, 0, 0]", "\"target\": [3e38, 0, 0]", "glides[0].target: every number must lie between" },
+        { 4, "\"dir\": [1, 0, 0]", "\"dir\": [1e38, 0, 0]", "shuttles[0].dir: every number must lie between" },
+        { 4, "\"dir\": [1, 0, 0]", "\"dir\": [3, 0, 0]", "shuttles[0].dir: must be a unit direction" },
+        { 4, "\"speed\": 0.5", "\"speed\": 1e9", "shuttles[0].speed: must lie between 0.01 and 100" },
+        { 4, "\"time\": 2.5", "\"time\": 1e30", "glides[0].time: must lie between 0.05 and 3600" },
+        { 4, "\"stoptime\": 1.2", "\"stoptime\": 1e30", "shuttles[0].stoptime: must lie between 0 and 3600" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unbuildable))]
+    public void A_value_that_could_not_be_built_or_finished_is_refused_naming_the_field(int level, string from, string to, string message)
+    {
+        var text = LevelBuilder.FileText(level);
+        Assert.Contains(from, text);
+        var name = LevelBuilder.FileName(level);
+        var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse(name, text.Replace(from, to)));
+        Assert.StartsWith($"{name}: {message}", e.Message);
+    }
+
+    [Fact]
+    public void A_level_at_the_edge_of_every_bound_builds_and_steps()
+    {
+        var text = LevelBuilder.FileText(4)
+            .Replace("\"size\": [0.3, 0.4, 0.8]", "\"size\": [0.001, 1000, 0.001]")
+            .Replace("\"maxdis\": 1.5, \"speed\": 0.5", "\"maxdis\": 1000, \"speed\": 100")
+            .Replace("\"target\": [0.5, 0, 0], \"time\": 2.5", "\"target\": [1000, -1000, 1000], \"time\": 0.05");
+        var level = LevelFile.Parse("edge.json", text);
+        var engine = new Legwork.Platform.Engine(new Legwork.Platform.EngineServices { Headless = true });
+        var root = LevelBuilder.Build(engine, level);
+        root.SetActive(true);
+        for (int i = 0; i < 300; i++) engine.Frame(1 / 60f);
+        var bodies = engine.FindObjectsOfType<Legwork.Platform.Rigidbody>();
+        Assert.NotEmpty(bodies);
+        Assert.All(bodies, b => Assert.True(float.IsFinite(b.Transform.Position.Length()), b.GameObject.Name));
+    }
+
     [Fact]
     public void A_replay_is_refused_when_damaged_foreign_or_for_another_level()
     {
@@ -59,7 +104,7 @@ public class FileTests
             Assert.Equal((3, 0, 3, 42UL), (back.Level, back.Chair, back.Frames.Count, back.EndState));
 
             Assert.Contains("level 3, not level 5", GameSetup.Refuse(new GameOptions { Scene = "Levels", Level = 5, Replay = path }));
-            Assert.Contains("chair 0, not chair 2", GameSetup.Refuse(new GameOptions { Scene = "Levels", Level = 3, Chair = 2, Replay = path }));
+            Assert.Contains("chair 1, not chair 3 (use --chair 1)", GameSetup.Refuse(new GameOptions { Scene = "Levels", Level = 3, Chair = 2, Replay = path }));
             Assert.Null(GameSetup.Refuse(new GameOptions { Scene = "Levels", Level = 3, Replay = path }));
 
             var bytes = File.ReadAllBytes(path);

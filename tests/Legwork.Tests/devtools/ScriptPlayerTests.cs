@@ -42,4 +42,38 @@ public class ScriptPlayerTests
         Assert.Equal(enterFrames, watch.EnterFrames);
         Assert.Equal(escapeFrames, watch.EscapeFrames);
     }
+
+    [Theory]
+    [InlineData("0.5 <Gamepad>/buttonSouth@9 down", "line 1: gamepad slot 9 does not exist (slots are 0 to 3)")]
+    [InlineData("0.5 <Gamepad>/buttonSouth@4 down", "gamepad slot 4 does not exist")]
+    [InlineData("0.5 <Gamepad>/buttonSouth@-1 down", "names no device control")]
+    [InlineData("0.5 <Keyboard>/enter@1 down", "names no device control")]
+    [InlineData("0.5 LFF down\n0.6 XYZZY down", "line 2: no control 'XYZZY'; controls: LBF, LFF, RFF, RBF, LBB, LFB, RFB, RBB, Ability1, Ability2, ChongSheng")]
+    [InlineData("0.5 lff down", "no control 'lff'")]
+    [InlineData("NaN LFF down", "line 1: the time must be a number of seconds")]
+    [InlineData("Infinity LFF down", "the time must be")]
+    [InlineData("-1 LFF down", "the time must be")]
+    [InlineData("1e30 LFF down", "the time must be")]
+    [InlineData("0.5 LFF sideways", "expected 'seconds control down|up'")]
+    public void A_script_line_that_cannot_play_is_refused_by_number(string script, string expected)
+    {
+        var e = Assert.Throws<FormatException>(() => ScriptPlayer.Parse(script));
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void A_script_of_many_megabytes_is_refused_and_events_at_one_time_keep_the_files_order()
+    {
+        var line = "0.5 LFF down\n";
+        Assert.Throws<FormatException>(() => ScriptPlayer.Parse(string.Concat(Enumerable.Repeat(line, ScriptPlayer.MaxBytes / line.Length + 1))));
+
+        // 200 taps whose press and release share a time, written after later and earlier events.
+        var text = new System.Text.StringBuilder("9 RBB up\n");
+        for (int i = 0; i < 200; i++)
+            text.Append($"{i % 7 * 0.5} LFF down\n{i % 7 * 0.5} LFF up\n{i % 5} <Gamepad>/buttonSouth@{i % 4} down\n");
+        var events = ScriptPlayer.Parse(text.ToString());
+        Assert.Equal(events.Select(e => e.Time).Order(), events.Select(e => e.Time));
+        foreach (var group in events.Where(e => e.Control == "LFF").GroupBy(e => e.Time))
+            Assert.Equal(Enumerable.Range(0, group.Count()).Select(i => i % 2 == 0), group.Select(e => e.Down));
+    }
 }

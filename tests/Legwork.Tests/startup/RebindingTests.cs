@@ -102,6 +102,37 @@ public sealed class RebindingTests : IDisposable
         Assert.Equal("<Keyboard>/q", next.controls.Chair.LBF.Bindings[1].EffectivePath);
     }
 
+    [Theory]
+    [InlineData("<Keyboard>/nosuchkey")]
+    [InlineData("<Keyboard>/")]
+    [InlineData("<Keyboard>/buttonSouth")]
+    [InlineData("<Keyboard>/leftStick")]
+    public void A_slot_naming_an_unknown_key_keeps_the_default_key_and_its_own_text(string path)
+    {
+        for (var i = 0; i < RemapSlots.Count; i++) SetSlotKey(i, path);
+        var texts = Slots.ToArray();
+
+        var next = _rig.BuildChair();
+
+        var defaults = RemapSlots.DefaultRecords.Select(r => KeyBindingRecord.FirstPath(r)).ToArray();
+        Assert.Equal(defaults, Enumerable.Range(0, RemapSlots.Count).Select(i => RemapSlots.ActionOf(next.controls!, i).Bindings[1].EffectivePath));
+        Assert.Equal(texts, Slots);
+        _rig.Press("<Keyboard>/w");
+        _rig.RunFor(0.05f);
+        Assert.Equal(1, next.legsStage[1]);
+        _rig.Release("<Keyboard>/w");
+    }
+
+    [Fact]
+    public void A_swap_that_hands_back_an_unknown_key_gives_the_other_action_the_key_really_freed()
+    {
+        SetSlotKey(2, "<Keyboard>/nosuchkey"); // RFF goes on driving by its default E
+        Rebind(2, "<Keyboard>/q"); // slot 0 had Q: it takes the slot's text, and its action the freed E
+        Assert.Equal("<Keyboard>/nosuchkey", PathOf(0));
+        Assert.Equal("<Keyboard>/e", _chair.controls!.Chair.LBF.Bindings[1].EffectivePath);
+        Assert.Equal("<Keyboard>/q", _chair.controls.Chair.RFF.Bindings[1].EffectivePath);
+    }
+
     [Fact]
     public void A_rebinding_neither_swings_a_leg_nor_leaves_the_keys_off()
     {
