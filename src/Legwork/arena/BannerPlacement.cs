@@ -16,8 +16,8 @@ public class BannerPlacement : Component
 
     /// <summary>The banner's full size and type, canvas units, and the gap it keeps from edges and panels.</summary>
     public const float Width = 660, Height = 190, FontSize = 46, MinFontSize = 24, Gap = 20, NarrowestBeside = 420;
-    /// <summary>The banner's centre stays this far above the middle of the picture, clear of the chairs under it.</summary>
-    public const float Lift = 80;
+    /// <summary>The banner's centre sits this far below the middle of the picture, canvas units: the view keeps the chairs in its middle and upper part.</summary>
+    public const float Drop = 90;
 
     private UIPanel? _panel;
 
@@ -33,7 +33,7 @@ public class BannerPlacement : Component
         float left = right > 0 ? right + Gap : Gap;
         float room = canvasW - Gap - left;
         float w = Width, h = Height;
-        float x, y = canvasH / 2 - Lift;
+        float x, y = canvasH / 2 + Drop;
         if (right <= 0 || (canvasW - Width) / 2 >= left)
             x = canvasW / 2;
         else if (room >= NarrowestBeside)
@@ -46,7 +46,7 @@ public class BannerPlacement : Component
             // No room beside the display: under it, across the picture.
             w = MathF.Min(Width, canvasW - 2 * Gap);
             x = canvasW / 2;
-            y = MathF.Max(y, bottom + Gap + h / 2);
+            y = MathF.Min(MathF.Max(y, bottom + Gap + h / 2), canvasH - Gap - h / 2);
         }
         _panel.Anchor = _panel.Pivot = new Vector2(0.5f, 0.5f);
         _panel.Offset = new Vector2(x - canvasW / 2, y - canvasH / 2);
