@@ -104,7 +104,9 @@ public static class MainScene
         var root = MenuWidgets.Group(engine, "TitlePanel", canvas.Transform);
         var logo = MenuWidgets.Label(engine, "Logo", root.Transform, "Legwork", new Vector2(90, 70), new Vector2(460, 90), 76, TextAlign.Left, new Vector2(0, 0));
         logo.Pivot = Vector2.Zero;
-        logo.Color = new Color(255, 246, 230);
+        // Dark wood on the pale sky: cream letters were lost on it.
+        logo.Color = new Color(78, 46, 24);
+        logo.Shadow = false;
 
         var buttons = new List<UIButton>();
         UIButton Add(string objectName, string key, Action onClick)
