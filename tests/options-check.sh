@@ -19,6 +19,8 @@ check --chair 99999999999
 check --chair 0
 check --data-dir ""
 check --seconds -1
+check --window 10x10
+check --window big
 check --frob
 set +e; DISPLAY= dotnet "$dll" --help >/dev/null; rc=$?; set -e
 [ "$rc" -eq 0 ] || { echo "FAIL: --help exit $rc"; fail=1; }
