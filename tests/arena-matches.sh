@@ -26,8 +26,10 @@ if command -v Xvfb >/dev/null; then
   for _ in $(seq 50); do [ -s "$data/display" ] && break; sleep 0.1; done
   n=$(cat "$data/display")
   DISPLAY=:$n timeout 120 dotnet "$dll" --scene MultiPlayer --arena 3 --script tests/data/arena/game-3.txt --seconds 8 \
-    --data-dir "$data" --screenshot "$data/arena.png" >/dev/null 2>&1 || true
-  size=$(stat -c %s "$data/arena.png" 2>/dev/null || echo 0)
-  [ "$size" -gt 30000 ] || { echo "arena window: no drawn frame ($size bytes)"; exit 1; }
-  echo "arena window: ok ($size bytes)"
+    --data-dir "$data" --screenshot "$data/arena.png" --layout-check >"$data/window.txt" 2>/dev/null || true
+  [ -s "$data/arena.png" ] || { echo "arena window: no frame saved"; exit 1; }
+  # The match's display is drawn and nothing on the UI is covered or cut.
+  grep -q '^layout_panels: .*Display3' "$data/window.txt" || { echo "arena window: no match display drawn"; cat "$data/window.txt"; exit 1; }
+  grep -q '^layout_faults: 0$' "$data/window.txt" || { echo "arena window: layout faults"; grep '^layout' "$data/window.txt"; exit 1; }
+  echo "arena window: ok ($(sed -n 's/^layout_elements: //p' "$data/window.txt") elements, no layout faults)"
 fi

@@ -50,6 +50,8 @@ check --chair 99999999999
 check --chair 0
 check --data-dir ""
 check --seconds -1
+check --window 10x10
+check --window big
 check --frob
 check --scene Levels --human 1
 check --scene Levels --autopilot --human x

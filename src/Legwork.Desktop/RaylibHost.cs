@@ -22,7 +22,7 @@ internal sealed class RaylibHost : IDisposable
     {
         _options = options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        OpenWindow(options.Fps);
+        OpenWindow(options.Fps, options.Window ?? (1280, 720));
         _renderer = new Renderer3D();
         _fonts = new FontBook();
         _ui = new UIRenderer(_fonts);
@@ -46,12 +46,28 @@ internal sealed class RaylibHost : IDisposable
         while (!_engine.QuitRequested && _engine.Time.UnscaledTime < limit)
             Frame();
         if (_options.Screenshot is { } path) SaveScreenshot(path);
+        if (_options.LayoutCheck) PrintLayout();
+    }
+
+    // The UI as the player last saw it, measured in the faces it was drawn with.
+    private void PrintLayout()
+    {
+        float s = _engine.UI.Scale;
+        var faults = UILayoutCheck.Faults(_engine, (line, size, language) =>
+            _fonts.Measure(line, size * s, _fonts.OrderFor(language >= 0 ? language : Legwork.I18n.Translation.LanguageID)) / s);
+        Console.WriteLine($"layout_window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+        Console.WriteLine($"layout_elements: {_engine.UI.DrawList.Count}");
+        Console.WriteLine("layout_panels: " + string.Join(" ", _engine.UI.DrawList.OfType<UIPanel>().Select(p => p.GameObject.Name).Distinct()));
+        Console.WriteLine($"layout_faults: {faults.Count}");
+        foreach (var f in faults) Console.WriteLine("layout: " + f);
     }
 
     /// <summary>One whole frame: the engine's frame (it reads the devices), sound, then the scene and the UI.</summary>
     public void Frame()
     {
-        float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
+        // A script's timing is game time: on the headless run's fixed clock the same script plays the
+        // same match in a window, however fast the window draws.
+        float dt = _options.Script != null ? HeadlessHost.FrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
         _engine.Frame(dt);
         _audio.Sync();
         Raylib.BeginDrawing();
@@ -67,17 +83,17 @@ internal sealed class RaylibHost : IDisposable
     /// without it, hidden; a hardware renderer then gets 4× by reopening, a software one (which
     /// shades every sample on the CPU) shows the window as it is.
     /// </summary>
-    private static void OpenWindow(int? fps)
+    private static void OpenWindow(int? fps, (int W, int H) size)
     {
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(1280, 720, "Legwork");
+        Raylib.InitWindow(size.W, size.H, "Legwork");
         if (GraphicsInfo.IsSoftwareRenderer()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         else
         {
             Raylib.CloseWindow();
             Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
-            Raylib.InitWindow(1280, 720, "Legwork");
+            Raylib.InitWindow(size.W, size.H, "Legwork");
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         // Follow the display where it reports a refresh rate (vsync paces the swap); where it reports

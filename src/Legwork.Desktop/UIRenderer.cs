@@ -65,7 +65,8 @@ internal sealed partial class UIRenderer : IDisposable
                     Panel(rect, p.Fill, p.Outline, p.Roundness);
                     break;
                 case UILabel l:
-                    Text(l.Chars, rect, l.FontSize * s, l.Color, l.Align, l.VAlign, l.Wrap, l.Language, 0, l.Shadow);
+                    Text(l.Chars, rect, l.FontSize * s, l.Color, l.Align, l.VAlign, l.Wrap, l.Language, 0, l.Shadow,
+                        l.Backing.A > 0 && l.Color.A > 0 ? l.Backing.WithAlpha((byte)(l.Backing.A * l.Color.A / 255)) : default);
                     break;
                 default:
                     Widget(el, rect);
@@ -87,7 +88,7 @@ internal sealed partial class UIRenderer : IDisposable
     private void Text(string text, Rectangle r, float size, Platform.Color color, TextAlign align, TextVAlign valign, bool wrap, int language, float pad, bool shadow = true) =>
         Text(text.AsMemory(), r, size, color, align, valign, wrap, language, pad, shadow);
 
-    private void Text(ReadOnlyMemory<char> memory, Rectangle r, float size, Platform.Color color, TextAlign align, TextVAlign valign, bool wrap, int language, float pad, bool shadow = true)
+    private void Text(ReadOnlyMemory<char> memory, Rectangle r, float size, Platform.Color color, TextAlign align, TextVAlign valign, bool wrap, int language, float pad, bool shadow = true, Platform.Color backing = default)
     {
         if (memory.IsEmpty) return;
         var text = memory.Span;
@@ -105,6 +106,16 @@ internal sealed partial class UIRenderer : IDisposable
         float lineH = size * 1.15f;
         float total = lines.Count * lineH;
         float y = valign switch { TextVAlign.Top => r.Y, TextVAlign.Bottom => r.Y + r.Height - total, _ => r.Y + (r.Height - total) / 2 };
+        if (backing.A > 0)
+        {
+            // A plate as wide as the widest line, centred on the lines as they are aligned.
+            float widest = 0;
+            foreach (var (start, length) in lines) widest = MathF.Max(widest, _fonts.Measure(text.Slice(start, length), size, order));
+            float margin = size * 0.45f;
+            float left = align switch { TextAlign.Left => r.X + pad, TextAlign.Right => r.X + r.Width - widest - pad, _ => r.X + (r.Width - widest) / 2 };
+            var plate = new Rectangle(left - margin, y - margin * 0.5f, widest + 2 * margin, total + margin);
+            PanelShape(plate, RoundedPanels.Radius(plate, 0.35f), C(backing), C(Platform.Color.Clear), 0);
+        }
         foreach (var (start, length) in lines)
         {
             var line = memory.Slice(start, length);

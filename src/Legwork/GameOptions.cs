@@ -38,6 +38,10 @@ public sealed record GameOptions
     /// <summary>Frame-rate cap; 0 runs uncapped. Unset follows the display.</summary>
     public int? Fps { get; init; }
     public int? Arena { get; init; }
+    /// <summary>Window size in pixels; unset opens 1280×720.</summary>
+    public (int Width, int Height)? Window { get; init; }
+    /// <summary>At the end of a window run, print what of the UI cannot be read (covered panels, cut texts).</summary>
+    public bool LayoutCheck { get; init; }
 
     /// <summary>Longest run <c>--seconds</c> accepts: a day.</summary>
     private const float MaxSeconds = 86400f;
@@ -86,6 +90,8 @@ public sealed record GameOptions
         new("--seconds", "S", "quit after S seconds of game time", (o, a) => o with { Seconds = a.Float(0.001f, MaxSeconds) }),
         new("--script", "FILE", "timed presses: lines of 'seconds control down|up'", (o, a) => o with { Script = ScriptFile(a) }),
         new("--screenshot", "FILE.png", "in a window, save the last frame there", (o, a) => o with { Screenshot = ScreenshotFile(a) }),
+        new("--window", "WxH", "in a window, open it this many pixels wide and high (640x360 to 7680x4320)", (o, a) => o with { Window = WindowSize(a) }),
+        new("--layout-check", null, "in a window, print at the end every covered panel and cut text as 'layout:' lines", (o, _) => o with { LayoutCheck = true }),
         new("--data-dir", "DIR", "where the save files live", (o, a) => o with { DataDir = DataDirectory(a) }),
         new("--trot", null, "start the automatic trot in the playground", (o, _) => o with { Trot = true }),
         new("--roll", null, "hold every leg's forward button in the playground (wheeled chairs roll)", (o, _) => o with { Roll = true }),
@@ -158,6 +164,17 @@ public sealed record GameOptions
         if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw a.Wrong($"'{path}' must end in .png");
         if (Directory.Exists(path)) throw a.Wrong($"'{path}' is a folder");
         return path;
+    }
+
+    private static (int, int) WindowSize(Arg a)
+    {
+        var parts = a.Text.Split('x');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+            throw a.Wrong($"'{a.Text}' is not a size such as 1920x1080");
+        if (w < 640 || h < 360 || w > 7680 || h > 4320) throw a.Wrong($"{w}x{h} is out of range (640x360 to 7680x4320)");
+        return (w, h);
     }
 
     private static string DataDirectory(Arg a)

@@ -21,6 +21,8 @@ public class UIElement : Component
     public bool RaycastTarget = true;
     /// <summary>Order among root elements; higher draws on top.</summary>
     public int SortOrder;
+    /// <summary>Laid over other elements on purpose (a card, a dimmer, a label that follows the world): layout checks pass over it and its children.</summary>
+    public bool Floats;
 
     public bool Visible => IsActiveAndEnabled;
 

@@ -20,6 +20,8 @@ public class UILabel : UIElement
     /// <summary>Language index that chooses the font fallback order; −1 follows the game's current language.</summary>
     public int Language = -1;
     public bool Shadow = true;
+    /// <summary>When not clear, a rounded plate of this colour is drawn just around the text's lines, so it reads over any picture.</summary>
+    public Color Backing = Color.Clear;
 
     public UILabel() => RaycastTarget = false;
 

@@ -22,6 +22,11 @@ public class ArenaCamera : Component
     /// </summary>
     public float MaxBackOff = 1.5f;
 
+    /// <summary>A chair this far below the floor, metres, has fallen off the map and is out of the picture's reckoning.</summary>
+    public const float FallenBelow = -2f;
+    /// <summary>How far past the map's pieces, metres, a chair still counts as in play.</summary>
+    public const float OffMap = 2f;
+
     private Vector3 _target;
     private float _distance;
     private bool _placed;
@@ -29,14 +34,21 @@ public class ArenaCamera : Component
     protected override void LateUpdate()
     {
         if (Match?.Map is not { } map || Match.Players.Count == 0) return;
-        var centre = Vector3.Zero;
-        int n = 0;
+        // Only chairs still in play: one that walked off the map and fell would drag the view after it
+        // until the picture was all sky. With none left in play the view stays where it was.
+        var inPlay = _inPlay;
+        inPlay.Clear();
+        var (min, max) = Bounds(map);
         foreach (var p in Match.Players)
         {
             if (p.Root == null) continue;
-            centre += p.BodyPosition;
-            n++;
+            var at = p.BodyPosition;
+            if (at.Y > FallenBelow && at.X > min.X - OffMap && at.X < max.X + OffMap && at.Z > min.Y - OffMap && at.Z < max.Y + OffMap)
+                inPlay.Add(p);
         }
+        var centre = Vector3.Zero;
+        int n = inPlay.Count;
+        foreach (var p in inPlay) centre += p.BodyPosition;
         if (n == 0) return;
         // Halfway to the middle of the map, so the play area stays in the picture.
         centre = centre / n * 0.5f;
@@ -58,8 +70,7 @@ public class ArenaCamera : Component
             want = MathF.Max(want, along + (MathF.Abs(Vector3.Dot(o, right)) + room) / tanH);
             want = MathF.Max(want, along + (MathF.Abs(Vector3.Dot(o, up)) + room) / tanV);
         }
-        foreach (var p in Match.Players)
-            if (p.Root != null) Keep(p.BodyPosition, Margin);
+        foreach (var p in inPlay) Keep(p.BodyPosition, Margin);
         // A player alone must still see the ball at the far end.
         if (Match.AD is { arenaID: ArenaData.Stoneball or ArenaData.SixtyThirtySix or ArenaData.AirHockey, stoneballs: { } pieces })
             foreach (var piece in pieces)
@@ -86,8 +97,7 @@ public class ArenaCamera : Component
                 float sideways = along + x / (box.X * tanH0), down = along + y / (box.Y * tanV0);
                 want = MathF.Max(want, MathF.Min(sideways, down));
             }
-            foreach (var p in Match.Players)
-                if (p.Root != null) Clear(p.BodyPosition);
+            foreach (var p in inPlay) Clear(p.BodyPosition);
             if (Match.AD is { stoneballs: { } balls } && Match.AD.arenaID != ArenaData.Seesaw)
                 foreach (var piece in balls)
                     if (piece is { IsDestroyed: false }) Clear(piece.Transform.Position);
@@ -143,8 +153,7 @@ public class ArenaCamera : Component
                     target -= right * slide;
                 }
                 // The chairs stay in the picture around the moved middle.
-                foreach (var p in Match.Players)
-                    if (p.Root != null) Keep(p.BodyPosition, Margin);
+                foreach (var p in inPlay) Keep(p.BodyPosition, Margin);
             }
         }
         float k = _placed ? 1 - MathF.Exp(-Follow * Engine.Time.UnscaledDeltaTime) : 1;
@@ -154,6 +163,27 @@ public class ArenaCamera : Component
         cam.Target = _target;
         cam.Position = _target + back * _distance;
         cam.Up = Vector3.UnitY;
+    }
+
+    private readonly List<ArenaPlayer> _inPlay = [];
+    private ArenaMapFile? _boundsOf;
+    private (Vector2 Min, Vector2 Max) _bounds;
+
+    /// <summary>The map's extent on the ground (x, z), over all its pieces, floors included.</summary>
+    private (Vector2 Min, Vector2 Max) Bounds(ArenaMapFile map)
+    {
+        if (ReferenceEquals(map, _boundsOf)) return _bounds;
+        _boundsOf = map;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var piece in map.Pieces)
+        {
+            float r = MathF.Max(piece.Size.X, piece.Size.Z) / 2;
+            min = Vector2.Min(min, new Vector2(piece.At.X - r, piece.At.Z - r));
+            max = Vector2.Max(max, new Vector2(piece.At.X + r, piece.At.Z + r));
+        }
+        if (map.Pieces.Count == 0) min = max = Vector2.Zero;
+        return _bounds = (min, max);
     }
 
     // Standing solid pieces only: not the floor, not markings, not what moves.

@@ -190,6 +190,7 @@ public partial class ArenaData : Component
         var banner = Engine.Instantiate(Finish[id], parent: UIparent?.Transform);
         if (banner.Transform.ChildCount > 1 && banner.Transform.GetChild(1).GameObject.GetComponent<UILabel>() is { } label)
             label.Text = message;
+        banner.GetComponent<BannerPlacement>()?.Place();
         return banner;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Legwork.Audio;
 using Legwork.Platform;
 using Legwork.Platform.Audio;
@@ -14,6 +15,17 @@ public partial class Legs1
     private readonly Stack<AudioSource> _spareSources = new();
     // Looked up on the first knock: a trotting crowd knocks dozens of times a step.
     private Rigidbody? _body;
+
+    // One landing of a chair is one knock: parts of one chair striking within a knock's strike share
+    // the loudest knock among them. Each adding its own ran landings far over the music.
+    private sealed class Landing
+    {
+        public double At = double.NegativeInfinity;
+        public AudioSource? Source;
+    }
+    /// <summary>Seconds of game time within which the knocks of one chair's parts are one landing.</summary>
+    public const float LandingSeconds = 0.05f;
+    private static readonly ConditionalWeakTable<GameObject, Landing> Landings = new();
 
     /// <summary>Impact speed in m/s from which a knock plays at the full sound setting.</summary>
     private const float FullVolumeSpeed = 0.8f;
@@ -41,10 +53,23 @@ public partial class Legs1
     public void playsound(float force)
     {
         isbottom = false;
+        float volume = MathF.Min(force / FullVolumeSpeed, 1f) * SoundSettings.SoundPercent / 100f;
+        var root = Transform;
+        while (root.Parent != null) root = root.Parent;
+        var landing = Landings.GetValue(root.GameObject, _ => new Landing());
+        double now = Engine.Time.Time;
+        if (now - landing.At < LandingSeconds && landing.Source is { IsDestroyed: false, IsPlaying: true } shared)
+        {
+            if (volume > shared.Volume) shared.Volume = volume;
+            Invoke(nameof(doublecancel), RearmSeconds);
+            return;
+        }
         var source = TakeSource();
         source.Clip = clip;
-        source.Volume = MathF.Min(force / FullVolumeSpeed, 1f) * SoundSettings.SoundPercent / 100f;
+        source.Volume = volume;
         source.Play();
+        landing.At = now;
+        landing.Source = source;
         (audioSources ??= new List<AudioSource>()).Add(source);
         Invoke(nameof(checkendedSource), (clip?.Length ?? 0f) + CleanupMarginSeconds);
         Invoke(nameof(doublecancel), RearmSeconds);

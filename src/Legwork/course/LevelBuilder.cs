@@ -132,6 +132,8 @@ public static class LevelBuilder
             label.FontSize = l.FontSize;
             label.Wrap = true;
             label.SortOrder = -5;
+            // On a plate of the panels' shade: bare letters were lost on pale floors and on the chair.
+            label.Backing = new Color(14, 18, 26, 190);
             go.AddComponent<WorldLabel>();
             go.AddComponent<TextCode>().textname = l.Keys;
         }

@@ -76,9 +76,9 @@ public static class ArenaScene
         ad.UIparent = banners;
         ad.Finish = new Func<Engine, GameObject>[]
         {
-            e => Banner(e, new Color(52, 40, 14, 236), MenuWidgets.Accent),
-            e => Banner(e, new Color(26, 30, 44, 236), new Color(150, 160, 190)),
-            e => Banner(e, new Color(34, 36, 40, 236), new Color(220, 220, 220)),
+            e => Banner(e, new Color(52, 40, 14, 236), MenuWidgets.Accent, displays),
+            e => Banner(e, new Color(26, 30, 44, 236), new Color(150, 160, 190), displays),
+            e => Banner(e, new Color(34, 36, 40, 236), new Color(220, 220, 220), displays),
         };
 
         var dc = DataControl.For(engine);
@@ -107,9 +107,9 @@ public static class ArenaScene
             el.Offset = new Vector2(0, 6 + 30 * r);
             el.Size = new Vector2(330, 28);
             el.RaycastTarget = false;
-            var n = MenuWidgets.Label(engine, "Name", row.Transform, "", new Vector2(14, 0), new Vector2(170, 30), 22, TextAlign.Left, Vector2.Zero);
+            var n = MenuWidgets.Label(engine, "Name", row.Transform, "", new Vector2(14, 0), new Vector2(170, 28), 22, TextAlign.Left, Vector2.Zero);
             n.Pivot = Vector2.Zero;
-            var t = MenuWidgets.Label(engine, "Time", row.Transform, "", new Vector2(-14, 0), new Vector2(140, 30), 22, TextAlign.Right, new Vector2(1, 0));
+            var t = MenuWidgets.Label(engine, "Time", row.Transform, "", new Vector2(-14, 0), new Vector2(140, 28), 22, TextAlign.Right, new Vector2(1, 0));
             t.Pivot = new Vector2(1, 0);
             t.Color = MenuWidgets.Accent;
             row.SetActive(false);
@@ -117,7 +117,7 @@ public static class ArenaScene
         return table;
     }
 
-    private static GameObject Banner(Engine engine, Color fill, Color stripe)
+    private static GameObject Banner(Engine engine, Color fill, Color stripe, GameObject[] displays)
     {
         var panel = MenuWidgets.Panel(engine, "Banner", null, new Vector2(660, 190), new Vector2(0, -80));
         panel.GetComponent<UIPanel>()!.Fill = fill;
@@ -129,6 +129,9 @@ public static class ArenaScene
         var label = MenuWidgets.Label(engine, "Message", panel.Transform, "", new Vector2(0, 6), new Vector2(620, 170), 46);
         label.Wrap = true;
         label.Color = stripe;
+        var place = panel.AddComponent<BannerPlacement>();
+        place.Displays = displays;
+        place.Message = label;
         return panel;
     }
 

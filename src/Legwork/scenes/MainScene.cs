@@ -89,7 +89,9 @@ public static class MainScene
         var root = MenuWidgets.Group(engine, "TitlePanel", canvas.Transform);
         var logo = MenuWidgets.Label(engine, "Logo", root.Transform, "Legwork", new Vector2(90, 70), new Vector2(460, 90), 76, TextAlign.Left, new Vector2(0, 0));
         logo.Pivot = Vector2.Zero;
-        logo.Color = new Color(255, 246, 230);
+        // Dark wood on the pale sky: cream letters were lost on it.
+        logo.Color = new Color(78, 46, 24);
+        logo.Shadow = false;
 
         var buttons = new List<UIButton>();
         UIButton Add(string objectName, string key, Action onClick)
@@ -135,17 +137,18 @@ public static class MainScene
 
     private static (GameObject, UIButton) LevelPanel(Engine engine, GameObject canvas, MainMenuControl menu)
     {
-        var root = MenuWidgets.Panel(engine, "LevelList", canvas.Transform, new Vector2(1040, 640));
+        // Narrow enough for a 5:4 window, the narrowest canvas a desktop shows (900 units).
+        var root = MenuWidgets.Panel(engine, "LevelList", canvas.Transform, new Vector2(880, 640));
         MenuWidgets.KeyLabel(engine, "LevelsTitle", root.Transform, ["levels"], new Vector2(0, -276), new Vector2(600, 54), 40).Color = MenuWidgets.Accent;
         var grid = new UIButton[MainMenuControl.LevelCount];
         for (var i = 0; i < grid.Length; i++)
         {
             var level = i;
-            var b = MenuWidgets.Button(engine, "Level" + i, root.Transform, new Vector2(-369 + (i % 4) * 246, -166 + (i / 4) * 124), new Vector2(226, 108));
+            var b = MenuWidgets.Button(engine, "Level" + i, root.Transform, new Vector2(-321 + (i % 4) * 214, -166 + (i / 4) * 124), new Vector2(200, 108));
             b.Roundness = 0.2f;
             b.OnClick += () => menu.setLevel(level);
-            MenuWidgets.Label(engine, "Number", b.Transform, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0, -18), new Vector2(200, 50), 40);
-            var time = MenuWidgets.Label(engine, "Time", b.Transform, "", new Vector2(0, 28), new Vector2(200, 30), 22);
+            MenuWidgets.Label(engine, "Number", b.Transform, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0, -18), new Vector2(180, 50), 40);
+            var time = MenuWidgets.Label(engine, "Time", b.Transform, "", new Vector2(0, 28), new Vector2(180, 30), 22);
             time.Color = MenuWidgets.Accent;
             menu.timetext[i] = time;
             grid[i] = b;

@@ -130,4 +130,32 @@ public class ArenaCameraTests
         var chair = rig.Match.Players[0].BodyPosition;
         Assert.InRange(Vector3.Distance(rig.Engine.Camera.Position, chair), 0f, 16f);
     }
+
+    [Theory]
+    [InlineData(ArenaData.Race, -24f)]
+    [InlineData(ArenaData.Race, 8f)]
+    [InlineData(ArenaData.Pushing, -24f)]
+    public void A_chair_that_fell_off_the_map_takes_the_view_nowhere(int game, float fallenY)
+    {
+        using var rig = new ArenaRig(game);
+        rig.Join(0);
+        rig.StartMatch();
+        var (stays, gone) = (rig.Match.Players[0], rig.Match.Players[1]);
+        ArenaMatch.Place(stays, new Vector3(0, 0.85f, game == ArenaData.Race ? -10 : 0), Quaternion.Identity);
+        rig.RunFor(1f);
+        float near = Vector3.Distance(rig.Engine.Camera.Position, rig.Engine.Camera.Target);
+        for (int i = 0; i < 180; i++)
+        {
+            // Walked off the end of the map and falling, or thrown high over it and away.
+            ArenaMatch.Place(gone, new Vector3(3, fallenY, -60 - i * 0.3f), Quaternion.Identity);
+            rig.Step();
+        }
+        var cam = rig.Engine.Camera;
+        var s = OnScreen(rig, stays.BodyPosition);
+        Assert.True(MathF.Abs(s.X) < 0.9f && MathF.Abs(s.Y) < 0.9f, $"the chair in play lands at {s}");
+        Assert.True(Vector3.Distance(cam.Position, cam.Target) < near * 1.5f, $"the view backed off from {near} to {Vector3.Distance(cam.Position, cam.Target)}");
+        // The middle of the picture is the map's ground, not the sky.
+        Assert.InRange(cam.Target.Y, -0.5f, 1.5f);
+        Assert.InRange(cam.Target.Z, -31f, 15f);
+    }
 }

@@ -27,6 +27,9 @@ public sealed class GameOptionsTests : IDisposable
         Assert.Equal(("Playground", 7, 2.5f, script, true, true, 11), (o.Scene, o.Chair, o.Seconds, o.Script, o.Trot, o.Headless, o.Level));
         Assert.Same(Chairs.Roller, Chairs.ByIndex(o.Chair));
         Assert.True(GameOptions.Parse(["-h"], Scenes).Help);
+        var w = GameOptions.Parse(["--window", "1024x576", "--layout-check"], Scenes);
+        Assert.Equal(((int, int)?)(1024, 576), w.Window);
+        Assert.True(w.LayoutCheck);
     }
 
     public static TheoryData<string[], string> Mistakes => new()
@@ -46,6 +49,10 @@ public sealed class GameOptionsTests : IDisposable
         { ["--screenshot", "shot.jpg"], "--screenshot: 'shot.jpg' must end in .png" },
         { ["--chair"], "--chair: needs a value (N)" },
         { ["--scene", "--headless"], "--scene: needs a value (NAME)" },
+        { ["--window", "1920"], "--window: '1920' is not a size such as 1920x1080" },
+        { ["--window", "-640x360"], "--window: '-640x360' is not a size" },
+        { ["--window", "639x360"], "--window: 639x360 is out of range (640x360 to 7680x4320)" },
+        { ["--window", "7680x4321"], "--window: 7680x4321 is out of range" },
         { ["--frob"], "--frob: unknown option" },
     };
 

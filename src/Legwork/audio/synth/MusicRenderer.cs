@@ -34,7 +34,7 @@ internal static class MusicRenderer
         foreach (var n in score.Drums) Drum(mix, r, n, ref noise);
 
         for (int i = 0; i < mix.Length; i++) mix[i] = Dsp.SoftClip(mix[i]);
-        Dsp.Normalize(mix, 0.85f);
+        Dsp.Normalize(mix, 0.95f);
         Dsp.FadeTail(mix, 2, 0.5);
         return mix;
     }

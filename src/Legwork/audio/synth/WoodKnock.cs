@@ -36,7 +36,9 @@ internal static class WoodKnock
             low += 0.35f * (noise.Next() - low);
             buf[i] += 0.9f * low * (1f - (float)i / strike) * MathF.Min(1f, (float)i / ramp);
         }
-        Dsp.Normalize(buf, 0.8f);
+        // Several parts of a trotting chair land at once and their knocks add up: each stays soft
+        // enough that a landing is no louder than 6 dB over the music at the default volumes.
+        Dsp.Normalize(buf, 0.35f);
         Dsp.FadeTail(buf, 1, 0.03);
         return buf;
     }
