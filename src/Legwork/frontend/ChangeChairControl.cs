@@ -170,7 +170,7 @@ public partial class ChangeChairControl : Component
     {
         if (_closed)
             return;
-        AdService.ShowRewardedVideo(this, _ => Buy());
+        AdService.ShowRewardedVideo(this, _ => Buy(), "reward.unlock");
     }
 
     /// <summary>Unlocks the shown chair.</summary>
