@@ -257,7 +257,11 @@ public partial class ChangeChairControl : Component
         var unlocked = IsUnlocked(Prefs, currentChair);
         Show(confirmButton, unlocked);
         Show(jiliButton, !unlocked);
+        LockedText?.GameObject.SetActive(!unlocked);
     }
+
+    /// <summary>Says that the shown chair is locked; shown exactly while the unlock button is.</summary>
+    public UILabel? LockedText;
 
     private void ShowName()
     {

@@ -24,8 +24,8 @@ public static class GameTexts
         ["reward.confirm"] = ["Confirm", "確認", "确认", "確認する"],
         ["reward.decline"] = ["Not now", "暫不", "暂不", "やめておく"],
         ["skip.label"] = ["▶▶ Skip level", "▶▶ 跳過本關", "▶▶ 跳过本关", "▶▶ スキップ"],
-        ["chair.locked"] = ["Locked", "未解鎖", "未解锁", "ロック中"],
-        ["chair.unlock"] = ["Unlock", "解鎖", "解锁", "解放する"],
+        ["chair.locked"] = ["Locked", "尚未解鎖", "尚未解锁", "ロック中"],
+        ["chair.unlock"] = ["★ Unlock", "★ 解鎖", "★ 解锁", "★ 解放する"],
         // The respawn counter; Simplified Chinese keeps the words it always had.
         ["lifts.count"] = ["Lifts: ", "次數：", "次数：", "回数："],
         ["lifts.unlimited"] = ["Unlimited", "無限次數", "无限次数", "無制限"],

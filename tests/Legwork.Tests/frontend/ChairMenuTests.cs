@@ -32,11 +32,16 @@ public sealed class ChairMenuTests : IDisposable
         Assert.Equal(0, menu.currentChair);
         Assert.True(Shown(menu.confirmButton));
         Assert.False(Shown(menu.jiliButton));
+        Assert.False(menu.LockedText!.GameObject.ActiveSelf);
         Assert.Equal("Starter Chair", menu.ChairNameText!.Text);
 
         menu.NextChair();
         Assert.False(Shown(menu.confirmButton));
         Assert.True(Shown(menu.jiliButton));
+        // A locked chair says so, and its button says what it does.
+        Assert.True(menu.LockedText.GameObject.ActiveSelf);
+        Assert.Equal("Locked", menu.LockedText.Text);
+        Assert.Equal("★ Unlock", menu.jiliButton!.Caption);
         Assert.Equal("School Chair", menu.ChairNameText.Text);
         Assert.True(menu.ChairDisplay[1].ActiveSelf);
         Assert.False(menu.ChairDisplay[0].ActiveSelf);
@@ -127,6 +132,7 @@ public sealed class ChairMenuTests : IDisposable
         Assert.Equal(0, Prefs.GetInt("CurrentChair1"));
         Assert.True(Shown(menu.confirmButton));
         Assert.False(Shown(menu.jiliButton));
+        Assert.False(menu.LockedText!.GameObject.ActiveSelf);
     }
 
     [Fact]
