@@ -40,7 +40,7 @@ public class LevelHints : Component
     {
         var lc = LevelControl.Of(Engine);
         if (lc == null) return;
-        bool inPlay = !lc.MenuShown && !(lc.Menu?.ActiveSelf ?? false);
+        bool inPlay = !lc.MenuShown && Legwork.Frontend.ChangeChairControl.instance is not { IsDestroyed: false };
         GoalPanel?.SetActive(inPlay && (!lc.started || lc.time < GoalSeconds) && !lc.ended);
         if (CameraHint is { ActiveSelf: true })
         {

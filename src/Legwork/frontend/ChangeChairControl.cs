@@ -139,7 +139,14 @@ public partial class ChangeChairControl : Component
 
     protected override void Update()
     {
-        if (!_closed && !_duplicate)
+        // A reward card over the menu takes the keys and the selection until it closes.
+        bool card = GamePause.Holds(Engine, GamePause.Reward);
+        if (controls != null && !_closed && !_duplicate && controls.Menu.Enabled == card)
+        {
+            if (card) controls.Menu.Disable();
+            else controls.Menu.Enable();
+        }
+        if (!_closed && !_duplicate && !card)
             KeepSelection();
         turningdegree += Engine.Time.UnscaledDeltaTime * TurnSpeed;
         if (turningdegree > 360)

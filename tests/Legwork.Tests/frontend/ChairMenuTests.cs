@@ -1,3 +1,4 @@
+using Legwork.Ads;
 using Legwork.Frontend;
 using Legwork.Platform;
 using Legwork.Platform.Input;
@@ -117,6 +118,30 @@ public sealed class ChairMenuTests : IDisposable
         Assert.True(menu.GameObject.IsDestroyed);
         Assert.Equal(0, menu.selectedChair);
         Assert.Equal(["interstitialAlt"], _rig.Ads.Calls);
+    }
+
+    [Fact]
+    public void Over_the_menu_the_reward_card_takes_enter_and_the_menu_chooses_nothing()
+    {
+        var local = _rig.Engine.CreateObject("Ads").AddComponent<LocalAdService>();
+        AdService.Use(_rig.Engine, local);
+        var menu = Open();
+        menu.NextChair();
+        menu.jiliButton!.Click();
+        _rig.Step(3);
+        Assert.True(local.OfferShown);
+        Assert.Same(local.ConfirmButton, _rig.Engine.UI.Selected);
+        _rig.Game.Press("<Keyboard>/enter");
+        _rig.Game.Release("<Keyboard>/enter");
+        _rig.Step();
+        Assert.False(local.OfferShown);
+        Assert.False(menu.GameObject.IsDestroyed);
+        Assert.Equal(-1, menu.selectedChair);
+        Assert.Equal(1, Prefs.GetInt("CurrentChair1"));
+        _rig.Step(2);
+        Assert.True(Shown(menu.confirmButton));
+        Assert.False(menu.LockedText!.GameObject.ActiveSelf);
+        Assert.Same(menu.confirmButton, _rig.Engine.UI.Selected);
     }
 
     [Fact]
