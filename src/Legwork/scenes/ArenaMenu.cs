@@ -60,7 +60,7 @@ public static class ArenaMenu
             int game = id;
             games[id] = MenuWidgets.KeyButton(engine, "Game" + id, maps.Transform, ad.mapnames[id], new Vector2(0, -222 + 78 * id), new Vector2(380, 46), () => dc.GameSelect(game));
             // One line under each game says what it is.
-            var about = MenuWidgets.Label(engine, "GameAbout" + id, maps.Transform, "", new Vector2(0, -222 + 78 * id + 34), new Vector2(540, 22), 15);
+            var about = MenuWidgets.Label(engine, "GameAbout" + id, maps.Transform, "", new Vector2(0, -222 + 78 * id + 37), new Vector2(540, 22), 16);
             about.Color = new Color(200, 206, 220);
             OwnText.On(about.GameObject, "arena.about." + id);
         }
