@@ -27,7 +27,7 @@ public class ArenaGuide : Component
         if (MenuStartMessage == null) return;
         var dc = DataControl.For(Engine);
         bool pageOpen = dc != null && ((dc.mapsMenu?.ActiveSelf ?? false) || (dc.settingmenu?.ActiveSelf ?? false)
-            || Legwork.Frontend.ChangeChairControl.instance is { IsDestroyed: false });
+            || Legwork.Frontend.ChangeChairControl.instance is { IsDestroyed: false } open && open.Engine == Engine);
         MenuStartMessage.SetActive(StartsFromMenu(AD.arenaID) && !AD.realend && !pageOpen
             && dc is { gamestarted: false, CountingDown: false, MenuShown: false });
     }

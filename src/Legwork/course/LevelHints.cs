@@ -40,7 +40,8 @@ public class LevelHints : Component
     {
         var lc = LevelControl.Of(Engine);
         if (lc == null) return;
-        bool inPlay = !lc.MenuShown && Legwork.Frontend.ChangeChairControl.instance is not { IsDestroyed: false };
+        bool chairMenu = Legwork.Frontend.ChangeChairControl.instance is { IsDestroyed: false } open && open.Engine == Engine;
+        bool inPlay = !lc.MenuShown && !chairMenu;
         GoalPanel?.SetActive(inPlay && (!lc.started || lc.time < GoalSeconds) && !lc.ended);
         if (CameraHint is { ActiveSelf: true })
         {
