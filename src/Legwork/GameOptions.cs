@@ -85,9 +85,9 @@ public sealed record GameOptions
     [
         new("--scene", "NAME", "start in a scene", (o, a) => o with { Scene = SceneName(a) }),
         new("--level", "N", "the level the course starts with, 0 to 11", (o, a) => o with { Level = a.Int(0, 11) }),
-        new("--chair", "N", $"the chair the playground builds, 1 to {Chairs.All.Count} as on screen", (o, a) => o with { Chair = a.Int(1, Chairs.All.Count) - 1 }),
+        new("--chair", "N", $"the chair the playground and the course start with, 1 to {Chairs.All.Count} as on screen", (o, a) => o with { Chair = a.Int(1, Chairs.All.Count) - 1 }),
         new("--headless", null, "no window, no sound device, a fixed 60 Hz clock; prints a report", (o, _) => o with { Headless = true }),
-        new("--seconds", "S", "quit after S seconds of game time", (o, a) => o with { Seconds = a.Float(0.001f, MaxSeconds) }),
+        new("--seconds", "S", "quit after S seconds of unscaled time (the pause and the 4x speed-up do not change it)", (o, a) => o with { Seconds = a.Float(0.001f, MaxSeconds) }),
         new("--script", "FILE", "timed presses: lines of 'seconds control down|up'", (o, a) => o with { Script = ScriptFile(a) }),
         new("--screenshot", "FILE.png", "in a window, save the last frame there", (o, a) => o with { Screenshot = ScreenshotFile(a) }),
         new("--window", "WxH", "in a window, open it this many pixels wide and high (640x360 to 7680x4320)", (o, a) => o with { Window = WindowSize(a) }),
@@ -142,7 +142,9 @@ public sealed record GameOptions
     private static string SceneName(Arg a)
     {
         if (a.Scenes.Contains(a.Text)) return a.Text;
-        throw a.Wrong($"no scene '{a.Text}'; scenes: {string.Join(", ", a.Scenes.Order(StringComparer.Ordinal))}");
+        // The label check page stays reachable by name but is no scene to offer a player.
+        var offered = a.Scenes.Where(s => s != Legwork.Scenes.LabelTestScene.SceneName).Order(StringComparer.Ordinal);
+        throw a.Wrong($"no scene '{a.Text}'; scenes: {string.Join(", ", offered)}");
     }
 
     private static string ScriptFile(Arg a)

@@ -24,6 +24,7 @@ public static class GameSetup
         var tools = engine.CreateObject("DevTools");
         engine.DontDestroyOnLoad(tools);
         var stats = tools.AddComponent<RunStats>();
+        tools.AddComponent<Legwork.Frontend.SaveOnQuit>();
         if (options.Headless) tools.AddComponent<SceneLog>();
         if (options.Script != null)
         {

@@ -28,6 +28,8 @@ public static class AdService
     public static void ShowInterstitial(Component caller) => For(caller.Engine).ShowInterstitial();
     public static void ShowInterstitialAlt(Component caller) => For(caller.Engine).ShowInterstitialAlt();
     public static void ShowRewardBox(Component caller) => For(caller.Engine).ShowRewardBox();
-    public static void ShowRewardedVideo(Component owner, Action<string> onReward) => For(owner.Engine).ShowRewardedVideo(owner, onReward);
+    public static void ShowRewardedVideo(Component owner, Action<string> onReward) => For(owner.Engine).ShowRewardedVideo(owner, onReward, "");
+    /// <summary>A rewarded offer that names what it gives (<paramref name="offer"/>: a key of our texts).</summary>
+    public static void ShowRewardedVideo(Component owner, Action<string> onReward, string offer) => For(owner.Engine).ShowRewardedVideo(owner, onReward, offer);
     public static void RequestShortcut(Component caller) => For(caller.Engine).RequestShortcut();
 }

@@ -1,3 +1,4 @@
+using Legwork.I18n;
 using Legwork.Platform;
 
 namespace Legwork.Ads;
@@ -19,9 +20,12 @@ public class ChongShengButton : Component
 
     protected override void Awake()
     {
+        Translation.AddListener(UpdateText);
         UpdateText();
         timer = maxTime;
     }
+
+    protected override void OnDestroy() => Translation.RemoveListener(UpdateText);
 
     protected override void Start()
     {
@@ -48,15 +52,17 @@ public class ChongShengButton : Component
         foreach (var cb in chongSheng.ToArray()) cb();
     }
 
-    /// <summary>The offer panel's button: a rewarded video, and unlimited uses if it is watched to the end.</summary>
+    /// <summary>The offer panel's button: a rewarded offer, and unlimited uses once it is taken.</summary>
     public void WuXianCiShuVideo() => AdService.ShowRewardedVideo(this, _ =>
     {
         ciShu = -1;
         UpdateText();
-    });
+    }, "reward.lifts");
 
     public void UpdateText()
     {
-        if (textCiShu != null) textCiShu.Text = ciShu < 0 ? "无限次数" : "次数：" + ciShu;
+        // Each language has its own words; Simplified Chinese reads "次数：3" and "无限次数".
+        if (textCiShu != null)
+            textCiShu.Text = ciShu < 0 ? GameTexts.Get("lifts.unlimited") : GameTexts.Get("lifts.count") + ciShu.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

@@ -16,6 +16,8 @@ public interface IAdService
     /// thread when the reward is granted, and only then; never once the owner's object is destroyed.
     /// </summary>
     void ShowRewardedVideo(Component owner, Action<string> onReward);
+    /// <summary>The same, telling the service what the reward is (a key of our texts, e.g. "reward.unlock").</summary>
+    void ShowRewardedVideo(Component owner, Action<string> onReward, string offer) => ShowRewardedVideo(owner, onReward);
     /// <summary>Offers a shortcut to the game.</summary>
     void RequestShortcut();
 }

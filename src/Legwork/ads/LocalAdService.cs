@@ -1,124 +1,124 @@
 using System.Numerics;
+using Legwork.Course;
 using Legwork.I18n;
 using Legwork.Platform;
 
 namespace Legwork.Ads;
 
 /// <summary>
-/// The local stand-in for the advertising service. It never nags: interstitials are a small card
-/// that goes by itself (at most one a minute), the reward box and shortcut offer are cards too,
-/// and a rewarded video is a five-second overlay that grants its reward only when it runs out.
-/// Everything runs on unscaled time so it also counts down in a paused menu.
+/// The advertising service of a desktop build with no advertiser. Every hook is answered, but
+/// interstitials and the reward box show nothing; a rewarded offer is a small card naming what it
+/// gives, and it pays when the player confirms it. The card keeps its own pause, apart from the
+/// pause menu's, so closing one never lets time run behind the other.
 /// </summary>
 public sealed class LocalAdService : Component, IAdService
 {
-    /// <summary>Seconds of play between two interstitials.</summary>
-    public const float InterstitialGap = 60f;
-    /// <summary>Seconds a rewarded video runs before it pays.</summary>
-    public const float VideoLength = 5f;
-    /// <summary>Seconds a card stays up unless closed.</summary>
+    /// <summary>Seconds the shortcut hint stays up unless closed.</summary>
     public const float CardLife = 3f;
 
-    private double _lastInterstitial = double.NegativeInfinity;
-    private GameObject _card = null!, _video = null!;
-    private UILabel _cardText = null!, _videoText = null!, _videoTitle = null!;
-    private UIButton _skip = null!;
-    private UIPanel _bar = null!;
+    private GameObject _card = null!, _offer = null!;
+    private UILabel _cardText = null!, _offerTitle = null!, _offerBody = null!;
+    private UIButton _confirm = null!, _decline = null!;
     private float _cardLeft;
-    private float _videoTime;
     private Component? _owner;
     private Action<string>? _reward;
-    private float _scaleBefore;
+    private UIButton? _selectedBefore;
 
-    /// <summary>Interstitials actually shown (the cap counts them).</summary>
-    public int InterstitialsShown { get; private set; }
+    /// <summary>Interstitial requests answered (each shows nothing).</summary>
+    public int InterstitialsAsked { get; private set; }
+    /// <summary>Reward box requests answered (each shows nothing).</summary>
+    public int RewardBoxesAsked { get; private set; }
     public bool CardShown => _card.ActiveSelf;
     public string CardText => _cardText.Text;
-    public bool VideoPlaying => _video.ActiveSelf;
-    /// <summary>Seconds the current video has run.</summary>
-    public float VideoTime => _videoTime;
+    /// <summary>A rewarded offer waits for the player's answer.</summary>
+    public bool OfferShown => _offer.ActiveSelf;
+    /// <summary>What the open offer gives, in the current language.</summary>
+    public string OfferText => _offerTitle.Text;
+    public UIButton ConfirmButton => _confirm;
+    public UIButton DeclineButton => _decline;
 
     protected override void Awake()
     {
         BuildCard();
-        BuildVideo();
+        BuildOffer();
     }
 
-    public void ShowInterstitial()
-    {
-        var now = Engine.Time.UnscaledTime;
-        if (now - _lastInterstitial < InterstitialGap) return;
-        _lastInterstitial = now;
-        InterstitialsShown++;
-        Card("ad.title", "ad.body");
-    }
+    public void ShowInterstitial() => InterstitialsAsked++;
 
     public void ShowInterstitialAlt() => ShowInterstitial();
 
-    public void ShowRewardBox() => Card("ad.rewardbox.title", "ad.rewardbox.body");
+    public void ShowRewardBox() => RewardBoxesAsked++;
 
     public void RequestShortcut() => Card("ad.shortcut.title", "ad.shortcut.body");
 
-    public void ShowRewardedVideo(Component owner, Action<string> onReward)
+    public void ShowRewardedVideo(Component owner, Action<string> onReward) => ShowRewardedVideo(owner, onReward, "");
+
+    public void ShowRewardedVideo(Component owner, Action<string> onReward, string offer)
     {
-        if (VideoPlaying) return;
+        if (OfferShown) return;
         _owner = owner;
         _reward = onReward;
-        _videoTime = 0;
-        _bar.Size = _bar.Size with { X = 0 };
-        _videoText.Text = Remaining();
-        _videoTitle.Text = GameTexts.Get("ad.video");
-        _skip.Caption = GameTexts.Get("ad.skip");
-        _scaleBefore = Engine.Time.TimeScale;
-        // The game waits behind the video, as it would behind a real one.
-        Engine.Time.TimeScale = 0;
-        _video.SetActive(true);
+        _offerTitle.Text = GameTexts.Get(string.IsNullOrEmpty(offer) ? "reward.generic" : offer);
+        _offerBody.Text = GameTexts.Get("reward.ask");
+        _confirm.Caption = GameTexts.Get("reward.confirm");
+        _decline.Caption = GameTexts.Get("reward.decline");
+        GamePause.Hold(Engine, GamePause.Reward);
+        _offer.SetActive(true);
+        _selectedBefore = Engine.UI.Selected;
+        Engine.UI.SetSelected(_confirm);
     }
 
-    /// <summary>Closes the video without a reward.</summary>
-    public void SkipVideo()
+    /// <summary>The player takes the offer: the owner gets its reward, if it is still there.</summary>
+    public void Confirm()
     {
-        if (!VideoPlaying) return;
-        EndVideo();
+        if (!OfferShown) return;
+        var owner = _owner;
+        var reward = _reward;
+        EndOffer();
+        if (owner is { IsDestroyed: false } && !owner.GameObject.IsDestroyed)
+            reward?.Invoke("reward");
+    }
+
+    /// <summary>The player turns the offer down: nothing changes.</summary>
+    public void Decline()
+    {
+        if (OfferShown) EndOffer();
     }
 
     public void CloseCard() => _card.SetActive(false);
 
     protected override void Update()
     {
-        var dt = Engine.Time.UnscaledDeltaTime;
         if (_card.ActiveSelf)
         {
-            _cardLeft -= dt;
+            _cardLeft -= Engine.Time.UnscaledDeltaTime;
             if (_cardLeft <= 0) _card.SetActive(false);
         }
-        if (!_video.ActiveSelf) return;
-        _videoTime += dt;
-        _bar.Size = _bar.Size with { X = BarWidth * Math.Min(1f, _videoTime / VideoLength) };
-        _videoText.Text = Remaining();
-        if (_videoTime < VideoLength) return;
-        var owner = _owner;
-        var reward = _reward;
-        EndVideo();
-        if (owner is { IsDestroyed: false } && !owner.GameObject.IsDestroyed)
-            reward?.Invoke("reward");
+        if (!OfferShown) return;
+        // An offer whose asker has gone (a scene change) can pay no one: it goes too.
+        if (_owner is not { IsDestroyed: false } owner || owner.GameObject.IsDestroyed)
+        {
+            EndOffer();
+            return;
+        }
+        // A menu opened behind the card must not take Enter meant for it.
+        var selected = Engine.UI.Selected;
+        if (selected != _confirm && selected != _decline)
+        {
+            if (selected != null) _selectedBefore = selected;
+            Engine.UI.SetSelected(_confirm);
+        }
     }
 
-    private void EndVideo()
+    private void EndOffer()
     {
-        _video.SetActive(false);
+        _offer.SetActive(false);
         _owner = null;
         _reward = null;
-        // Give time back only if nothing else took it meanwhile (a menu that paused keeps its pause).
-        if (Engine.Time.TimeScale == 0) Engine.Time.TimeScale = _scaleBefore;
-    }
-
-    private string Remaining()
-    {
-        var left = (int)MathF.Ceiling(Math.Max(0, VideoLength - _videoTime));
-        return left > 0
-            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, GameTexts.Get("ad.rewardin"), left)
-            : GameTexts.Get("ad.granted");
+        GamePause.Release(Engine, GamePause.Reward);
+        if (Engine.UI.Selected == _confirm || Engine.UI.Selected == _decline)
+            Engine.UI.SetSelected(_selectedBefore is { IsDestroyed: false, Visible: true } ? _selectedBefore : null);
+        _selectedBefore = null;
     }
 
     private void Card(string titleKey, string bodyKey)
@@ -128,9 +128,10 @@ public sealed class LocalAdService : Component, IAdService
         _card.SetActive(true);
     }
 
-    private const float BarWidth = 520;
-    /// <summary>The card's size in canvas units: one line, as tall as the space under the menus' panels.</summary>
+    /// <summary>The hint card's size in canvas units: one line, as tall as the space under the menus' panels.</summary>
     public static readonly Vector2 CardSize = new(600, 34);
+    /// <summary>The offer card's size in canvas units.</summary>
+    public static readonly Vector2 OfferSize = new(520, 230);
 
     private void BuildCard()
     {
@@ -159,33 +160,43 @@ public sealed class LocalAdService : Component, IAdService
         _card.SetActive(false);
     }
 
-    private void BuildVideo()
+    private void BuildOffer()
     {
-        _video = Engine.CreateObject("AdVideo", Transform);
-        var shade = _video.AddComponent<UIPanel>();
+        _offer = Engine.CreateObject("RewardOffer", Transform);
+        // A light shade over the whole screen takes the clicks meant for what lies behind the card.
+        var shade = _offer.AddComponent<UIPanel>();
         shade.Stretch = true;
-        shade.Fill = new Color(8, 10, 14, 235);
+        shade.Fill = new Color(8, 10, 14, 120);
         shade.Roundness = 0;
         shade.SortOrder = 210;
-        _videoTitle = Label(_video, new Vector2(0, -110), new Vector2(700, 60), 40, Color.White);
-        _videoText = Label(_video, new Vector2(0, 60), new Vector2(600, 40), 24, new Color(220, 220, 220));
-        var track = Engine.CreateObject("AdVideoTrack", _video.Transform).AddComponent<UIPanel>();
-        track.Size = new Vector2(BarWidth, 18);
-        track.Fill = new Color(70, 74, 84);
-        track.Roundness = 1f;
-        _bar = Engine.CreateObject("AdVideoBar", track.GameObject.Transform).AddComponent<UIPanel>();
-        _bar.Anchor = _bar.Pivot = new Vector2(0, 0.5f);
-        _bar.Size = new Vector2(0, 18);
-        _bar.Fill = new Color(250, 196, 60);
-        _bar.Roundness = 1f;
-        _bar.RaycastTarget = false;
-        var skip = _skip = Engine.CreateObject("AdVideoSkip", _video.Transform).AddComponent<UIButton>();
-        skip.Anchor = skip.Pivot = new Vector2(1, 0);
-        skip.Offset = new Vector2(-30, 30);
-        skip.Size = new Vector2(200, 56);
-        skip.CaptionSize = 20;
-        skip.OnClick += SkipVideo;
-        _video.SetActive(false);
+        var card = Engine.CreateObject("RewardCard", _offer.Transform).AddComponent<UIPanel>();
+        card.Size = OfferSize;
+        card.Fill = new Color(248, 244, 232, 245);
+        card.Outline = new Color(255, 214, 90, 230);
+        card.Roundness = 0.15f;
+        _offerTitle = Label(card.GameObject, new Vector2(0, -70), new Vector2(OfferSize.X - 40, 50), 30, new Color(30, 32, 40));
+        _offerTitle.Shadow = false;
+        _offerBody = Label(card.GameObject, new Vector2(0, -20), new Vector2(OfferSize.X - 40, 36), 18, new Color(70, 72, 80));
+        _offerBody.Shadow = false;
+        _confirm = OfferButton(card.GameObject, "RewardConfirm", new Vector2(-120, 60), new Color(40, 120, 70, 235));
+        _confirm.OnClick += Confirm;
+        _decline = OfferButton(card.GameObject, "RewardDecline", new Vector2(120, 60), new Color(70, 74, 84, 235));
+        _decline.OnClick += Decline;
+        _confirm.NavRight = _decline;
+        _decline.NavLeft = _confirm;
+        _offer.SetActive(false);
+    }
+
+    private UIButton OfferButton(GameObject parent, string name, Vector2 offset, Color fill)
+    {
+        var b = Engine.CreateObject(name, parent.Transform).AddComponent<UIButton>();
+        b.Offset = offset;
+        b.Size = new Vector2(210, 54);
+        b.CaptionSize = 22;
+        b.Roundness = 0.4f;
+        b.Normal = fill;
+        b.Outline = new Color(255, 255, 255, 90);
+        return b;
     }
 
     private UILabel Label(GameObject parent, Vector2 offset, Vector2 size, float fontSize, Color color)

@@ -6,6 +6,8 @@ namespace Legwork.Arena;
 public class PlayerChips : Component
 {
     public UIButton[] Chips = Array.Empty<UIButton>();
+    /// <summary>The line that says how to take a free place; shown while there is one.</summary>
+    public GameObject? JoinHint;
     private static readonly Color Free = new(150, 156, 170);
 
     // The menu outlives scenes, so it asks for the arena's players each time.
@@ -32,5 +34,6 @@ public class PlayerChips : Component
             Chips[i].Caption = p == null ? "+" : p.Number == 1 ? p.Name : p.Name + "  ×";
             Chips[i].CaptionColor = p?.Color ?? Free;
         }
+        JoinHint?.SetActive((players?.Count ?? 0) < Chips.Length);
     }
 }

@@ -9,6 +9,9 @@ public class FinishPanel : Component
 {
     public LevelControl? levelControl;
 
+    /// <summary>Names of the panel's labels for the word of a new best and the previous best.</summary>
+    public const string NewBestName = "FinishNewBest", BestName = "FinishBest";
+
     protected override void Awake() => levelControl = Engine.FindObjectOfType<LevelControl>();
 
     public void NextLevelButton()

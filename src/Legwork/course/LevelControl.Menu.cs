@@ -19,12 +19,12 @@ public partial class LevelControl
         showkey();
         if (Menu is { ActiveSelf: true })
         {
-            Engine.Time.TimeScale = 1;
+            GamePause.Release(Engine, GamePause.Menu, 1);
             Menu.SetActive(false);
             ChairControls?.ControlTrigger(true);
             return;
         }
-        Engine.Time.TimeScale = 0;
+        GamePause.Hold(Engine, GamePause.Menu);
         Menu?.SetActive(true);
         AdService.ShowInterstitial(this);
         mobileButtons?.SetActive(false);
@@ -120,7 +120,7 @@ public partial class LevelControl
     public void toMainMenu()
     {
         CourseSound.SetPitched(this);
-        Engine.Time.TimeScale = 1;
+        GamePause.Release(Engine, GamePause.Menu, 1);
         CourseScenes.Load(Engine, CourseScenes.Main);
         AdService.ShowInterstitialAlt(this);
     }

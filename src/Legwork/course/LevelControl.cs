@@ -91,6 +91,8 @@ public partial class LevelControl : Component, IChairCourse, IChairMenuCourse
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        // A course left with its menu open leaves no pause behind it.
+        if (GamePause.Holds(Engine, GamePause.Menu)) GamePause.Release(Engine, GamePause.Menu, 1);
         controls?.Dispose();
         controls = null;
     }
@@ -158,7 +160,7 @@ public partial class LevelControl : Component, IChairCourse, IChairMenuCourse
     {
         if (started) return;
         started = true;
-        Engine.Time.TimeScale = 1;
+        GamePause.SetScale(Engine, 1);
         speedlabel = "";
     }
 
@@ -168,13 +170,13 @@ public partial class LevelControl : Component, IChairCourse, IChairMenuCourse
         if (started) return;
         if (speeduped)
         {
-            Engine.Time.TimeScale = 1;
+            GamePause.SetScale(Engine, 1);
             speedlabel = "1X";
             speeduped = false;
         }
         else
         {
-            Engine.Time.TimeScale = 4;
+            GamePause.SetScale(Engine, 4);
             speedlabel = "4X";
             speeduped = true;
         }
@@ -185,10 +187,33 @@ public partial class LevelControl : Component, IChairCourse, IChairMenuCourse
     {
         CourseSound.Play(this, "end");
         if (ended) return;
+        PreviousBest = PlayerDataControl.playerdata?.BestTime(level) ?? 0;
         if (!Skipped) PlayerDataControl.updatetimerecord(time, level);
         ended = true;
+        NewBest = !Skipped && PreviousBest > 0 && time > 0 && time < PreviousBest;
         FinishMessage(Skipped ? GameTexts.Get("level.skipped") : TimeText.timetoString(time));
+        ShowBest();
+        if (NewBest) CourseSound.Play(this, "good thing");
         AutosplitData.splitIndex = 8;
+    }
+
+    /// <summary>The level's best time before this finish (0: none); the finish panel shows it.</summary>
+    public float PreviousBest;
+    /// <summary>This finish beat a stored best.</summary>
+    public bool NewBest;
+
+    private void ShowBest()
+    {
+        if (FinishPanel is not { IsDestroyed: false } panel) return;
+        foreach (var label in panel.GetComponentsInChildren<UILabel>(true))
+        {
+            if (label.GameObject.Name == Legwork.Course.FinishPanel.NewBestName)
+                label.Text = NewBest ? GameTexts.Get("finish.newbest") : "";
+            else if (label.GameObject.Name == Legwork.Course.FinishPanel.BestName)
+                label.Text = Skipped ? "" : PreviousBest > 0
+                    ? string.Format(System.Globalization.CultureInfo.InvariantCulture, GameTexts.Get("finish.previous"), TimeText.timetoString(PreviousBest))
+                    : GameTexts.Get("finish.first");
+        }
     }
 
     /// <summary>Shows the finish panel with <paramref name="message"/> as its time text.</summary>
@@ -239,7 +264,7 @@ public partial class LevelControl : Component, IChairCourse, IChairMenuCourse
     /// <summary>Puts the chosen chair (<see cref="PlayerData.defaultchair"/>) in play; the same chair again only gives control back.</summary>
     public void changeChair()
     {
-        Engine.Time.TimeScale = 1;
+        GamePause.Release(Engine, GamePause.Menu, 1);
         int chosen = PlayerDataControl.playerdata?.defaultchair ?? 0;
         if (cci == chosen)
         {

@@ -42,6 +42,8 @@ public sealed record LevelFile(
     public const float MaxTime = 3600f;
     /// <summary>Longest name or text key, characters.</summary>
     public const int MaxName = 64;
+    /// <summary>Key of the one-line goal shown with the level's sign at its start (our own texts); empty for none.</summary>
+    public string Goal { get; init; } = "";
 
     /// <summary>Reads and checks a level file's text; <paramref name="file"/> names it in errors.</summary>
     public static LevelFile Parse(string file, string text)
@@ -60,7 +62,7 @@ public sealed record LevelFile(
         {
             var r = new Reader(file);
             var root = r.Object(doc.RootElement, "(file)", "index", "name", "sky", "light", "ground", "groundChecker", "groundSize",
-                "pieces", "pads", "shuttles", "glides", "swings", "stones", "labels", "skip", "route");
+                "pieces", "pads", "shuttles", "glides", "swings", "stones", "labels", "skip", "route", "goal");
             var level = new LevelFile(
                 r.Int(root, "index", 0, 11),
                 r.String(root, "name"),
@@ -77,7 +79,10 @@ public sealed record LevelFile(
                 r.List(root, "stones", r.Stone, optional: true),
                 r.List(root, "labels", r.Label, optional: true),
                 r.Vector(root, "skip"),
-                r.List(root, "route", r.Point, optional: true));
+                r.List(root, "route", r.Point, optional: true))
+            { Goal = r.String(root, "goal", "") };
+            if (level.Goal.Length > 0 && !Legwork.I18n.GameTexts.Keys.Contains(level.Goal))
+                throw new LevelFileException(file, "goal", $"\"{level.Goal}\" is not one of the game's texts");
             level.Check(file);
             return level;
         }

@@ -3,7 +3,7 @@ using Legwork.Platform;
 
 namespace Legwork.Course;
 
-/// <summary>Skips the current level for a rewarded video: puts the chair (and on the stone level the stones) at the end.</summary>
+/// <summary>Skips the current level for a rewarded offer: puts the chair (and on the stone level the stones) at the end.</summary>
 public class LevelManager : Component
 {
     public GameObject[] levelDestinations = Array.Empty<GameObject>();
@@ -14,7 +14,12 @@ public class LevelManager : Component
 
     protected override void Awake() => levelControl = GetComponent<LevelControl>();
 
-    public void CompleteLevel() => AdService.ShowRewardedVideo(this, _ => CompeleteLevelReward());
+    public void CompleteLevel()
+    {
+        // Behind the pause menu the skip would finish a level no one is playing.
+        if (GamePause.Held(Engine)) return;
+        AdService.ShowRewardedVideo(this, _ => CompeleteLevelReward(), "reward.skip");
+    }
 
     public void CompeleteLevelReward()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Legwork.Chair;
+using Legwork.I18n;
 using Legwork.Platform;
 using Legwork.Scenes;
 
@@ -63,8 +64,10 @@ public static class ChairMenu
         var confirm = MenuWidgets.KeyButton(engine, "Confirm", strip.Transform, "comfirm", new Vector2(-120, 38), new Vector2(240, 56), control.SelectChair);
         confirm.Normal = new Color(44, 110, 70, 235);
         confirm.Highlighted = new Color(66, 150, 96, 245);
-        var video = MenuWidgets.Button(engine, "Video", strip.Transform, new Vector2(-120, 38), new Vector2(240, 56), "▶");
-        video.CaptionSize = 34;
+        // Says what it does: it unlocks the chair once the player confirms the offer.
+        var video = MenuWidgets.Button(engine, "Video", strip.Transform, new Vector2(-120, 38), new Vector2(240, 56), "");
+        video.CaptionSize = 24;
+        OwnText.On(video.GameObject, "chair.unlock");
         video.Normal = new Color(150, 96, 30, 235);
         video.Highlighted = new Color(200, 130, 40, 245);
         video.OnClick += control.ChairReward;
@@ -77,6 +80,11 @@ public static class ChairMenu
         control.ChairNameText = name;
         control.confirmButton = confirm;
         control.jiliButton = video;
+        var locked = MenuWidgets.Label(engine, "LockedText", strip.Transform, "", new Vector2(0, -6), new Vector2(300, 24), 18);
+        locked.Color = new Color(255, 150, 120);
+        OwnText.On(locked.GameObject, "chair.locked");
+        control.LockedText = locked;
+        locked.GameObject.SetActive(false);
         root.AddComponent<StandCamera>().Stand = stand.Transform;
         return root;
     });

@@ -138,7 +138,14 @@ public partial class ChangeChairControl : Component
 
     protected override void Update()
     {
-        if (!_closed && !_duplicate)
+        // A reward card over the menu takes the keys and the selection until it closes.
+        bool card = GamePause.Holds(Engine, GamePause.Reward);
+        if (controls != null && !_closed && !_duplicate && controls.Menu.Enabled == card)
+        {
+            if (card) controls.Menu.Disable();
+            else controls.Menu.Enable();
+        }
+        if (!_closed && !_duplicate && !card)
             KeepSelection();
         turningdegree += Engine.Time.UnscaledDeltaTime * TurnSpeed;
         if (turningdegree > 360)
@@ -169,7 +176,7 @@ public partial class ChangeChairControl : Component
     {
         if (_closed)
             return;
-        AdService.ShowRewardedVideo(this, _ => Buy());
+        AdService.ShowRewardedVideo(this, _ => Buy(), "reward.unlock");
     }
 
     /// <summary>Unlocks the shown chair.</summary>
@@ -256,7 +263,11 @@ public partial class ChangeChairControl : Component
         var unlocked = IsUnlocked(Prefs, currentChair);
         Show(confirmButton, unlocked);
         Show(jiliButton, !unlocked);
+        LockedText?.GameObject.SetActive(!unlocked);
     }
+
+    /// <summary>Says that the shown chair is locked; shown exactly while the unlock button is.</summary>
+    public UILabel? LockedText;
 
     private void ShowName()
     {

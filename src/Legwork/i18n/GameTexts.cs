@@ -8,17 +8,8 @@ public static class GameTexts
 {
     private static readonly Dictionary<string, string[]> Rows = new()
     {
-        ["ad.title"] = ["Advert", "廣告", "广告", "広告"],
-        ["ad.body"] = ["A word from our sponsors. It will go by itself.", "來自贊助商的訊息，稍後會自動關閉。", "来自赞助商的信息，稍后会自动关闭。", "スポンサーからのお知らせです。自動で閉じます。"],
-        ["ad.rewardbox.title"] = ["Reward box", "獎勵", "奖励", "ごほうび"],
-        ["ad.rewardbox.body"] = ["Watch a short video to unlock a chair or skip a level.", "觀看短片即可解鎖椅子或跳過關卡。", "观看短片即可解锁椅子或跳过关卡。", "短い動画を見ると、椅子の解放やステージのスキップができます。"],
         ["ad.shortcut.title"] = ["Shortcut", "捷徑", "快捷方式", "ショートカット"],
         ["ad.shortcut.body"] = ["Pin the game to your desktop from your system's launcher.", "可從系統的啟動器把遊戲固定到桌面。", "可从系统的启动器把游戏固定到桌面。", "システムのランチャーからデスクトップに固定できます。"],
-        ["ad.video"] = ["Sponsored video", "贊助影片", "赞助视频", "スポンサー動画"],
-        ["ad.skip"] = ["Skip (no reward)", "跳過（無獎勵）", "跳过（无奖励）", "スキップ（報酬なし）"],
-        // {0}: whole seconds left.
-        ["ad.rewardin"] = ["Reward in {0} s", "{0} 秒後獲得獎勵", "{0} 秒后获得奖励", "あと {0} 秒で報酬"],
-        ["ad.granted"] = ["Reward granted", "已獲得獎勵", "已获得奖励", "報酬を獲得しました"],
         // The finish panel of a level passed by a rewarded skip, in place of a time.
         // Under the key buttons while a new key is awaited.
         ["rebind.hint"] = ["Press the new key (Esc cancels)", "請按下新按鍵（Esc 取消）", "请按下新按键（Esc 取消）", "新しいキーを押してください（Esc でキャンセル）"],
@@ -33,6 +24,55 @@ public static class GameTexts
         ["save.damaged.other"] = ["A damaged save file was kept aside as {0}; your record was read from the other copy.", "損壞的存檔已另存為 {0}；紀錄已從另一份讀取。", "损坏的存档已另存为 {0}；记录已从另一份读取。", "壊れたセーブファイルを {0} として残しました。記録はもう一方のコピーから読み込みました。"],
         ["save.damaged.fresh"] = ["The save files could not be read and were kept aside as {0}; a new record was started.", "存檔無法讀取，已另存為 {0}；已建立新紀錄。", "存档无法读取，已另存为 {0}；已创建新记录。", "セーブファイルを読み込めないため {0} として残し、新しい記録を始めました。"],
         ["save.inuse"] = ["Another copy of the game is using {0}: this one will not save.", "另一個遊戲正在使用 {0}：此遊戲不會儲存。", "另一个游戏正在使用 {0}：本游戏不会保存。", "別のゲームが {0} を使用中です。このゲームは保存しません。"],
+
+        // Keys on the screen, level goals, the reward card, the respawn counter, the finish panel and arena guidance.
+        ["reward.generic"] = ["Take the reward", "領取獎勵", "领取奖励", "報酬を受け取る"],
+        ["reward.unlock"] = ["Unlock this chair", "解鎖這把椅子", "解锁这把椅子", "この椅子を解放"],
+        ["reward.skip"] = ["Skip this level (no best time)", "跳過本關（不記錄最佳時間）", "跳过本关（不记录最佳时间）", "このステージをスキップ（ベストタイムなし）"],
+        ["reward.lifts"] = ["Unlimited lifts", "無限次抬起", "无限次抬起", "リフト無制限"],
+        ["reward.ask"] = ["Free in this edition: confirm to take it.", "此版本免費：確認即可領取。", "此版本免费：确认即可领取。", "この版では無料です。確認して受け取れます。"],
+        ["reward.confirm"] = ["Confirm", "確認", "确认", "確認する"],
+        ["reward.decline"] = ["Not now", "暫不", "暂不", "やめておく"],
+        ["skip.label"] = ["▶▶ Skip level", "▶▶ 跳過本關", "▶▶ 跳过本关", "▶▶ スキップ"],
+        ["chair.locked"] = ["Locked", "尚未解鎖", "尚未解锁", "ロック中"],
+        ["chair.unlock"] = ["★ Unlock", "★ 解鎖", "★ 解锁", "★ 解放する"],
+        // The respawn counter; Simplified Chinese keeps the words it always had.
+        ["lifts.count"] = ["Lifts: ", "次數：", "次数：", "回数："],
+        ["lifts.unlimited"] = ["Unlimited", "無限次數", "无限次数", "無制限"],
+        ["checkpoint.button"] = ["Checkpoint", "存檔點", "存档点", "セーブ"],
+        ["camera.hint"] = ["Drag to turn the camera · wheel to zoom", "拖曳可轉動視角 · 滾輪可縮放", "拖动可转动视角 · 滚轮可缩放", "ドラッグで視点を回転 · ホイールでズーム"],
+        // {0}-{3}: the keys of the two diagonal pairs; {4}: seconds per beat.
+        ["hint.trot"] = ["Trot: hold {0}+{1}, then {2}+{3}, switching every {4} s", "小跑：按住 {0}+{1}，再按 {2}+{3}，每 {4} 秒交替", "小跑：按住 {0}+{1}，再按 {2}+{3}，每 {4} 秒交替", "速歩：{0}+{1} を押し、次に {2}+{3}、{4} 秒ごとに交互"],
+        // {0}+{1}: the left legs' backward keys, {2}+{3}: the right legs'.
+        ["hint.turn"] = ["Turn: hold the inner side back ({0}+{1} left, {2}+{3} right) while the outer side trots", "轉彎：按住內側後退（{0}+{1} 向左，{2}+{3} 向右），外側繼續小跑", "转弯：按住内侧后退（{0}+{1} 向左，{2}+{3} 向右），外侧继续小跑", "曲がる：内側を後ろへ（左は {0}+{1}、右は {2}+{3}）、外側は速歩のまま"],
+        ["goal.0"] = ["Walk to the blue pad, then on to the gold goal.", "走到藍色平台，再走到金色終點。", "走到蓝色平台，再走到金色终点。", "青い台まで歩き、金色のゴールへ。"],
+        ["goal.1"] = ["Follow the lane as it bends left; mind the cart.", "沿著向左彎的小路前進，小心推車。", "沿着向左弯的小路前进，小心推车。", "左へ曲がる道を進もう。荷車に注意。"],
+        ["goal.2"] = ["Push all four stones onto their pads.", "把四塊石頭都推到各自的平台上。", "把四块石头都推到各自的平台上。", "四つの石をそれぞれの台に押し込もう。"],
+        ["goal.3"] = ["Climb the ramp onto the roof and down the far side.", "爬上斜坡到屋頂，再從另一側下去。", "爬上斜坡到屋顶，再从另一侧下去。", "坂を登って屋根へ、向こう側へ下りよう。"],
+        ["goal.4"] = ["Cross both rocking bridges and dodge the sweeper.", "走過兩座搖晃的橋，避開掃桿。", "走过两座摇晃的桥，避开扫杆。", "揺れる二つの橋を渡り、掃く棒をかわそう。"],
+        ["goal.5"] = ["Cross under the sails between their sweeps.", "趁風車葉片掃過的空檔從下方穿過。", "趁风车叶片扫过的空档从下方穿过。", "風車の羽根の合間をくぐり抜けよう。"],
+        ["goal.6"] = ["Keep to the narrow ledge: there are no rails.", "沿著狹窄的岩架前進，沒有護欄。", "沿着狭窄的岩架前进，没有护栏。", "細い岩棚を進もう。手すりはない。"],
+        ["goal.7"] = ["Slip past the three pushers and climb to the dock.", "閃過三根推桿，爬上碼頭。", "闪过三根推杆，爬上码头。", "三本の押し棒をかわして荷台へ登ろう。"],
+        ["goal.8"] = ["Climb the icy switchbacks without sliding off.", "沿著冰上的之字路爬上去，別滑下去。", "沿着冰上的之字路爬上去，别滑下去。", "氷のつづら折りを滑り落ちずに登ろう。"],
+        ["goal.9"] = ["Ride the gliding walkway and duck the swinging sign.", "搭上滑動的走道，避開擺動的招牌。", "搭上滑动的走道，避开摆动的招牌。", "動く通路に乗り、揺れる看板をよけよう。"],
+        ["goal.10"] = ["Cross the sky islands; mind the gardener's arm.", "穿過空中島嶼，小心園丁的長臂。", "穿过空中岛屿，小心园丁的长臂。", "空の島々を渡ろう。庭師の腕に注意。"],
+        ["goal.11"] = ["Reach the summit: every trick, little room for error.", "登上山頂：所有技巧都要用上，容錯很小。", "登上山顶：所有技巧都要用上，容错很小。", "山頂へ。すべての技を使い、失敗の余地はわずか。"],
+        ["goal.prefix"] = ["Goal: ", "目標：", "目标：", "目標："],
+        ["pause.title"] = ["Paused", "已暫停", "已暂停", "一時停止"],
+        ["pause.resume"] = ["Esc, Start or the II button resumes", "按 Esc、Start 或 II 按鈕繼續", "按 Esc、Start 或 II 按钮继续", "Esc・Start・II ボタンで再開"],
+        // {0}: a time text.
+        ["finish.previous"] = ["Previous best: {0}", "之前最佳：{0}", "之前最佳：{0}", "これまでのベスト：{0}"],
+        ["finish.first"] = ["First finish of this level", "首次完成本關", "首次完成本关", "このステージ初クリア"],
+        ["finish.newbest"] = ["New best!", "新紀錄！", "新纪录！", "ベスト更新！"],
+        ["arena.menustart"] = ["Press Esc or Start, then choose Start to begin", "按 Esc 或 Start，選擇「開始」即可開賽", "按 Esc 或 Start，选择「开始」即可开赛", "Esc か Start を押し、「スタート」を選んで開始"],
+        ["arena.join"] = ["Press south on a gamepad to join", "按手把的下方鍵（A）加入", "按手柄的下方键（A）加入", "ゲームパッドの下ボタン（A）で参加"],
+        ["arena.about.0"] = ["Walk about freely: no rules, no clock", "自由走動：沒有規則，不計時", "自由走动：没有规则，不计时", "自由に歩く：ルールも時計もなし"],
+        ["arena.about.1"] = ["A race: first over the line 15 m ahead wins", "賽跑：最先越過 15 米外終點線者獲勝", "赛跑：最先越过 15 米外终点线者获胜", "競走：15 m 先のラインを最初に越えた人が勝ち"],
+        ["arena.about.2"] = ["Push the others against the outer wall; the last one clear wins", "把其他人推去碰外牆，最後沒碰到的獲勝", "把其他人推去碰外墙，最后没碰到的获胜", "相手を外壁へ押し付け、最後まで触れなかった人が勝ち"],
+        ["arena.about.3"] = ["Teams push stone balls into their ring for points; 10000 wins", "隊伍把石球推進自己的圈得分，先到 10000 分獲勝", "队伍把石球推进自己的圈得分，先到 10000 分获胜", "チームで石球を自分の輪へ押して得点、10000 点で勝ち"],
+        ["arena.about.4"] = ["6036: touch the ball to run your clock; at 60 s, nearest 36 s wins", "6036：碰球就累積時間，有人到 60 秒時最接近 36 秒者獲勝", "6036：碰球就累积时间，有人到 60 秒时最接近 36 秒者获胜", "6036：ボールに触れると時間が加算、誰かが 60 秒で 36 秒に最も近い人が勝ち"],
+        ["arena.about.5"] = ["Air hockey: knock the puck into the other goal", "桌上曲棍球：把球撞進對方球門", "桌上冰球：把球撞进对方球门", "エアホッケー：パックを相手のゴールへ"],
+        ["arena.about.6"] = ["Push the stone balls off the seesaw before it touches the ground", "在蹺蹺板觸地前把石球推下去", "在跷跷板触地前把石球推下去", "シーソーが地面に着く前に石球を押し出す"],
     };
 
     public static IReadOnlyCollection<string> Keys => Rows.Keys;

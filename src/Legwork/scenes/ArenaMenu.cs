@@ -1,6 +1,7 @@
 using System.Numerics;
 using Legwork.Arena;
 using Legwork.Frontend;
+using Legwork.I18n;
 using Legwork.Platform;
 
 namespace Legwork.Scenes;
@@ -17,7 +18,7 @@ public static class ArenaMenu
         var dc = go.AddComponent<DataControl>();
         dc.AD = ad;
 
-        var menu = MenuWidgets.Panel(engine, "ArenaMenu", go.Transform, new Vector2(560, 660));
+        var menu = MenuWidgets.Panel(engine, "ArenaMenu", go.Transform, new Vector2(560, 700));
         dc.Menu = menu;
         dc.mapname = MenuWidgets.Label(engine, "MapName", menu.Transform, "", new Vector2(0, -290), new Vector2(520, 50), 40);
         dc.mapname.Color = MenuWidgets.Accent;
@@ -51,13 +52,17 @@ public static class ArenaMenu
         dc.Entries = entries.ToArray();
         PlayersRow(engine, menu.Transform, dc, match);
 
-        var maps = MenuWidgets.Panel(engine, "GamesList", go.Transform, new Vector2(480, 560));
-        MenuWidgets.KeyLabel(engine, "GamesTitle", maps.Transform, ["games"], new Vector2(0, -235), new Vector2(400, 50), 38).Color = MenuWidgets.Accent;
+        var maps = MenuWidgets.Panel(engine, "GamesList", go.Transform, new Vector2(560, 640));
+        MenuWidgets.KeyLabel(engine, "GamesTitle", maps.Transform, ["games"], new Vector2(0, -285), new Vector2(400, 50), 38).Color = MenuWidgets.Accent;
         var games = new UIButton[ArenaData.GameCount];
         for (int id = 0; id < games.Length; id++)
         {
             int game = id;
-            games[id] = MenuWidgets.KeyButton(engine, "Game" + id, maps.Transform, ad.mapnames[id], new Vector2(0, -160 + 60 * id), new Vector2(380, 50), () => dc.GameSelect(game));
+            games[id] = MenuWidgets.KeyButton(engine, "Game" + id, maps.Transform, ad.mapnames[id], new Vector2(0, -222 + 78 * id), new Vector2(380, 46), () => dc.GameSelect(game));
+            // One line under each game says what it is.
+            var about = MenuWidgets.Label(engine, "GameAbout" + id, maps.Transform, "", new Vector2(0, -222 + 78 * id + 37), new Vector2(540, 22), 16);
+            about.Color = new Color(200, 206, 220);
+            OwnText.On(about.GameObject, "arena.about." + id);
         }
         // Up and Down go round, as in the main menu.
         for (int id = 0; id < games.Length; id++)
@@ -90,12 +95,17 @@ public static class ArenaMenu
     private static void PlayersRow(Engine engine, Transform menu, DataControl dc, ArenaMatch match)
     {
         var chips = new UIButton[ArenaMatch.MaxPlayers];
+        var join = MenuWidgets.Label(engine, "JoinHint", menu, "", new Vector2(0, 284), new Vector2(520, 22), 16);
+        join.Color = new Color(200, 206, 220);
+        OwnText.On(join.GameObject, "arena.join");
         for (int i = 0; i < chips.Length; i++)
         {
-            var chip = MenuWidgets.Button(engine, "PlayerChip" + i, menu, new Vector2(-195 + 130 * i, 298), new Vector2(120, 40), "");
+            var chip = MenuWidgets.Button(engine, "PlayerChip" + i, menu, new Vector2(-195 + 130 * i, 318), new Vector2(120, 40), "");
             chip.CaptionSize = 22;
             chips[i] = chip;
         }
-        menu.GameObject.AddComponent<PlayerChips>().Chips = chips;
+        var pc = menu.GameObject.AddComponent<PlayerChips>();
+        pc.Chips = chips;
+        pc.JoinHint = join.GameObject;
     }
 }

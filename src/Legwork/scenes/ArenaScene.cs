@@ -68,8 +68,29 @@ public static class ArenaScene
         var hold = MenuWidgets.Label(engine, "HoldText", holdPanel.Transform,
             Translation.getstring("hold") + "  [Space]  " + Translation.getstring("startgame"), Vector2.Zero, new Vector2(440, 44), 30);
         hold.Color = MenuWidgets.Accent;
+        hold.Offset = new Vector2(0, -3);
+        // The hold fills a bar along the prompt's foot, so holding shows it is working.
+        var bar = engine.CreateObject("HoldBar", holdPanel.Transform).AddComponent<UIPanel>();
+        bar.Anchor = bar.Pivot = new Vector2(0, 1);
+        bar.Offset = new Vector2(10, -4);
+        bar.Size = new Vector2(0, 5);
+        bar.Fill = MenuWidgets.Accent;
+        bar.Roundness = 1f;
+        bar.RaycastTarget = false;
         holdPanel.SetActive(false);
         ad.holdmessage = holdPanel;
+
+        var startPanel = MenuWidgets.Panel(engine, "MenuStartMessage", canvas.Transform, new Vector2(620, 44), new Vector2(0, -38), new Vector2(0.5f, 1));
+        startPanel.GetComponent<UIPanel>()!.Fill = new Color(14, 18, 26, 170);
+        startPanel.GetComponent<UIPanel>()!.RaycastTarget = false;
+        var startText = MenuWidgets.Label(engine, "MenuStartText", startPanel.Transform, "", Vector2.Zero, new Vector2(600, 40), 22);
+        startText.Color = MenuWidgets.Accent;
+        OwnText.On(startText.GameObject, "arena.menustart");
+        startPanel.SetActive(false);
+        var guide = canvas.AddComponent<ArenaGuide>();
+        guide.AD = ad;
+        guide.HoldBar = bar;
+        guide.MenuStartMessage = startPanel;
 
         var banners = MenuWidgets.Group(engine, "Banners", null);
         banners.GetComponent<UIElement>()!.SortOrder = 20;

@@ -1,10 +1,13 @@
 using System.Numerics;
 using Legwork.Ads;
+using Legwork.Chair;
+using Legwork.Course;
+using Legwork.I18n;
 using Legwork.Platform;
 
 namespace Legwork.Scenes;
 
-/// <summary>The on-screen leg, ability and respawn buttons, laid out for two thumbs.</summary>
+/// <summary>The on-screen leg, ability, checkpoint and respawn buttons, laid out for two thumbs, each naming its key.</summary>
 public static class ControlsOverlay
 {
     public static GameObject Build(Engine engine)
@@ -26,6 +29,11 @@ public static class ControlsOverlay
 
         var respawn = Button(engine, canvas, "ChongSheng", "↑", new Vector2(1, 0), new Vector2(-70, 70), new Vector2(90, 90));
         respawn.Normal = new Color(60, 90, 60, 210);
+        // What Space does, for a player on the mouse alone.
+        var checkpoint = Button(engine, canvas, "SavePoint", "", new Vector2(1, 0), new Vector2(-195, 70), new Vector2(140, 90));
+        checkpoint.CaptionSize = 20;
+        checkpoint.Normal = new Color(40, 80, 120, 210);
+        checkpoint.OnClick += () => LevelControl.Of(engine)?.ChairBody?.GetComponent<MC_Control>()?.SetSavePoint();
         var count = engine.CreateObject("ChongShengCount", canvas.Transform).AddComponent<UILabel>();
         count.Anchor = new Vector2(1, 0);
         count.Offset = new Vector2(-70, 132);
@@ -36,12 +44,12 @@ public static class ControlsOverlay
         offerPanel.Anchor = new Vector2(1, 0);
         offerPanel.Offset = new Vector2(-150, 200);
         offerPanel.Size = new Vector2(260, 60);
-        // The offer: unlimited uses for a video; the panel goes once the video is asked for.
+        // The offer: unlimited uses once the player confirms it; the panel goes once it is asked for.
         var video = engine.CreateObject("JiliButton", offer.Transform).AddComponent<UIButton>();
         video.Stretch = true;
         video.Inset = 6;
-        video.Caption = "无限次数 ▶";
         video.CaptionSize = 22;
+        OwnText.On(video.GameObject, "reward.lifts");
         video.Normal = new Color(150, 110, 30, 230);
         video.Roundness = 0.35f;
         offer.SetActive(false);
@@ -53,6 +61,7 @@ public static class ControlsOverlay
             cs.WuXianCiShuVideo();
             offer.SetActive(false);
         };
+        canvas.AddComponent<KeyHints>();
         return canvas;
     }
 

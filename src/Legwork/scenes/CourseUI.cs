@@ -26,19 +26,26 @@ public static class CourseUI
 
         var pause = Button(engine, canvas, "PauseButton", "II", new Vector2(0, 0), new Vector2(50, 50), new Vector2(70, 70));
         pause.Roundness = 1f;
-        var skip = Button(engine, canvas, "SkipButton", "▶▶", new Vector2(0, 0), new Vector2(50, 130), new Vector2(70, 56));
-        skip.CaptionSize = 22;
+        // Says what it does: it skips the level (after a confirming card), it does not fast-forward.
+        var skip = Button(engine, canvas, "SkipButton", "", new Vector2(0, 0), new Vector2(90, 130), new Vector2(150, 50));
+        skip.CaptionSize = 18;
         skip.Normal = new Color(90, 70, 30, 200);
-        var stoneSkip = Button(engine, canvas, "StoneSkipButton", "▶▶", new Vector2(0, 0), new Vector2(50, 130), new Vector2(70, 56));
-        stoneSkip.CaptionSize = 22;
+        OwnText.On(skip.GameObject, "skip.label");
+        var stoneSkip = Button(engine, canvas, "StoneSkipButton", "", new Vector2(0, 0), new Vector2(90, 130), new Vector2(150, 50));
+        stoneSkip.CaptionSize = 18;
+        OwnText.On(stoneSkip.GameObject, "skip.label");
         stoneSkip.Normal = new Color(70, 60, 110, 200);
         stoneSkip.GameObject.SetActive(false);
 
-        var menuPanel = Panel(engine, canvas, "PauseMenu", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 430), new Color(14, 18, 26, 225));
+        var menuPanel = Panel(engine, canvas, "PauseMenu", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 490), new Color(14, 18, 26, 225));
         menuPanel.SortOrder = 40;
         var menu = menuPanel.GameObject;
-        var heading = Label(engine, menu, "PauseTitle", new Vector2(0, -175), new Vector2(480, 50), 34);
-        heading.Text = "II";
+        var heading = Label(engine, menu, "PauseTitle", new Vector2(0, -205), new Vector2(480, 46), 32);
+        OwnText.On(heading.GameObject, "pause.title");
+        // The way back to play, for keys, pads and the mouse alike.
+        var resume = Label(engine, menu, "PauseResume", new Vector2(0, -166), new Vector2(480, 30), 18);
+        resume.Color = new Color(200, 206, 220);
+        OwnText.On(resume.GameObject, "pause.resume");
         var items = new UIButton[ItemKeys.Length];
         for (int i = 0; i < items.Length; i++)
         {
@@ -55,28 +62,57 @@ public static class CourseUI
         return new Parts(canvas, title, timer, speed, pause, menu, items, skip, stoneSkip);
     }
 
-    /// <summary>The finish panel: a title, the time (child 1), then next level, restart and main menu.</summary>
+    /// <summary>The goal line under the top bar (with the first level's trot and turn) and the first-time camera hint.</summary>
+    public static LevelHints BuildHints(Engine engine, GameObject canvas)
+    {
+        var hints = canvas.AddComponent<LevelHints>();
+        var goal = Panel(engine, canvas, "GoalPanel", new Vector2(0.5f, 0), new Vector2(0, 102), new Vector2(LevelHints.PanelWidth, 44), new Color(16, 20, 28, 225));
+        goal.Pivot = new Vector2(0.5f, 0);
+        goal.Roundness = 0.3f;
+        var text = Label(engine, goal.GameObject, "GoalText", new Vector2(0, 22), new Vector2(LevelHints.PanelWidth - 20, 36), 22);
+        text.Color = new Color(255, 236, 170);
+        var trot = Label(engine, goal.GameObject, "TrotText", new Vector2(0, 76), new Vector2(LevelHints.PanelWidth - 20, 60), 17);
+        trot.Wrap = true;
+        hints.GoalPanel = goal.GameObject;
+        hints.GoalText = text;
+        hints.TrotText = trot;
+        var cam = Panel(engine, canvas, "CameraHint", new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(500, 40), new Color(16, 20, 28, 170));
+        cam.Roundness = 0.5f;
+        var camText = Label(engine, cam.GameObject, "CameraHintText", new Vector2(0, 20), new Vector2(480, 36), 18);
+        OwnText.On(camText.GameObject, "camera.hint");
+        hints.CameraHint = cam.GameObject;
+        return hints;
+    }
+
+    /// <summary>
+    /// The finish panel: a title, the time (child 1), then next level, restart and main menu; below the
+    /// time, the word of a new best and the previous best.
+    /// </summary>
     public static GameObject FinishTemplate(Engine engine)
     {
         var go = engine.CreateObject("FinishPanel");
         var panel = go.AddComponent<UIPanel>();
-        panel.Size = new Vector2(560, 380);
+        panel.Size = new Vector2(560, 450);
         panel.Fill = new Color(14, 18, 26, 230);
         panel.Outline = new Color(255, 214, 90, 200);
-        var title = Label(engine, go, "FinishTitle", new Vector2(0, -140), new Vector2(520, 50), 32);
+        var title = Label(engine, go, "FinishTitle", new Vector2(0, -190), new Vector2(520, 46), 30);
         title.Color = new Color(255, 214, 90);
-        Label(engine, go, "FinishTime", new Vector2(0, -80), new Vector2(520, 60), 48);
+        Label(engine, go, "FinishTime", new Vector2(0, -135), new Vector2(520, 60), 48);
         var fp = go.AddComponent<FinishPanel>();
-        var next = Button(engine, go, "NextLevel", "", new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(420, 52));
+        var next = Button(engine, go, "NextLevel", "", new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(420, 52));
         next.GameObject.AddComponent<ButtonText>().Key = "tonextlevel";
         next.OnClick += fp.NextLevelButton;
-        var again = Button(engine, go, "Restart", "", new Vector2(0.5f, 0.5f), new Vector2(0, 64), new Vector2(420, 52));
+        var again = Button(engine, go, "Restart", "", new Vector2(0.5f, 0.5f), new Vector2(0, 72), new Vector2(420, 52));
         again.GameObject.AddComponent<ButtonText>().Key = "restartlevel";
         again.OnClick += fp.RestartButton;
-        var main = Button(engine, go, "MainMenu", "", new Vector2(0.5f, 0.5f), new Vector2(0, 128), new Vector2(420, 52));
+        var main = Button(engine, go, "MainMenu", "", new Vector2(0.5f, 0.5f), new Vector2(0, 136), new Vector2(420, 52));
         main.GameObject.AddComponent<ButtonText>().Key = "mainmenu";
         main.OnClick += fp.mainMenuButton;
         next.NavDown = again; again.NavUp = next; again.NavDown = main; main.NavUp = again;
+        var newBest = Label(engine, go, FinishPanel.NewBestName, new Vector2(0, -90), new Vector2(520, 32), 26);
+        newBest.Color = new Color(255, 214, 90);
+        var best = Label(engine, go, FinishPanel.BestName, new Vector2(0, -55), new Vector2(520, 28), 20);
+        best.Color = new Color(200, 206, 220);
         return go;
     }
 

@@ -61,6 +61,9 @@ public static class LevelsScene
         ui.Items[3].OnClick += lc.Settings;
         ui.Items[4].OnClick += lc.toMainMenu;
         lc.BuildSettingsPage(ui.Canvas);
+        var hints = CourseUI.BuildHints(engine, ui.Canvas);
+        hints.Goals = files.Select(f => f.Goal).ToArray();
+        hints.Gaits = Chairs.All.Select(c => c.Gait).ToArray();
 
         var manager = go.AddComponent<LevelManager>();
         manager.levelDestinations = roots.Select(r => r.GetComponent<LevelRoot>()!.SkipDestination!).ToArray();
@@ -69,6 +72,8 @@ public static class LevelsScene
         manager.level3Destinations = stoneLevel.StoneDestinations;
         ui.Skip.OnClick += manager.CompleteLevel;
         ui.StoneSkip.OnClick += manager.CompleteLevel;
+        ui.Skip.GameObject.AddComponent<PauseLock>();
+        ui.StoneSkip.GameObject.AddComponent<PauseLock>();
         var hide = ui.Skip.GameObject.AddComponent<Hide>();
         hide.level3RewardButton = ui.StoneSkip.GameObject;
     }

@@ -1,12 +1,17 @@
 using Legwork.Ads;
+using Legwork.I18n;
 using Legwork.Platform;
+using Legwork.Tests.Startup;
 
 namespace Legwork.Tests.Ads;
 
+// The counter's words follow the current language, which start-up tests also set.
+[Collection(StartupCollection.Name)]
 public class ChongShengButtonTests
 {
-    private static (Engine, ChongShengButton, UIButton, GameObject panel, List<int> uses) Make()
+    private static (Engine, ChongShengButton, UIButton, GameObject panel, List<int> uses) Make(int language = LanguageIds.SimplifiedChinese)
     {
+        Translation.setLanguageFirst(language);
         var engine = new Engine();
         var uses = new List<int>();
         ChongShengButton cs = null!;
@@ -58,5 +63,21 @@ public class ChongShengButtonTests
         for (int i = 0; i < 5; i++) { Wait(engine, 1.1f); engine.UI.Tap(b); }
         Assert.Equal(6, uses.Count);
         Assert.Equal("无限次数", cs.textCiShu.Text);
+    }
+
+    [Theory]
+    [InlineData(LanguageIds.English, "Lifts: 3", "Unlimited")]
+    [InlineData(LanguageIds.TraditionalChinese, "次數：3", "無限次數")]
+    [InlineData(LanguageIds.SimplifiedChinese, "次数：3", "无限次数")]
+    [InlineData(LanguageIds.Japanese, "回数：3", "無制限")]
+    public void The_counter_speaks_each_language_and_follows_a_change(int language, string count, string unlimited)
+    {
+        var (_, cs, _, _, _) = Make(language == LanguageIds.English ? LanguageIds.Japanese : LanguageIds.English);
+        // A change of language while the button is up rewrites its label.
+        while (Translation.LanguageID != language) Translation.ChangeLanguage();
+        Assert.Equal(count, cs.textCiShu!.Text);
+        cs.ciShu = -1;
+        cs.UpdateText();
+        Assert.Equal(unlimited, cs.textCiShu.Text);
     }
 }

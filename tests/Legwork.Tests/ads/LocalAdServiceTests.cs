@@ -4,6 +4,7 @@ using Legwork.Platform;
 
 namespace Legwork.Tests.Ads;
 
+[Collection(Legwork.Tests.Startup.StartupCollection.Name)]
 public class LocalAdServiceTests
 {
     private static void Wait(Engine e, float s) { for (int i = 0; i < (int)MathF.Ceiling(s * 60); i++) e.Frame(1 / 60f); }
@@ -17,61 +18,66 @@ public class LocalAdServiceTests
     }
 
     [Fact]
-    public void Interstitials_show_at_most_once_a_minute_and_the_card_goes_by_itself()
+    public void Interstitials_and_the_reward_box_are_answered_but_show_nothing_and_pause_nothing()
     {
         var (engine, ads) = Make();
         var caller = engine.CreateObject("caller").AddComponent<UIPanel>();
         AdService.ShowInterstitial(caller);
         AdService.ShowInterstitialAlt(caller);
-        Assert.Equal(1, ads.InterstitialsShown);
-        Assert.True(ads.CardShown);
-        Assert.Equal(GameTexts.Get("ad.title") + " · " + GameTexts.Get("ad.body"), ads.CardText);
-        Wait(engine, LocalAdService.CardLife + 0.1f);
+        AdService.ShowRewardBox(caller);
+        engine.Frame(1 / 60f);
+        Assert.Equal(2, ads.InterstitialsAsked);
+        Assert.Equal(1, ads.RewardBoxesAsked);
         Assert.False(ads.CardShown);
-        Wait(engine, 50);
-        AdService.ShowInterstitialAlt(caller);
-        Assert.Equal(1, ads.InterstitialsShown);
-        Wait(engine, 10);
-        AdService.ShowInterstitial(caller);
-        Assert.Equal(2, ads.InterstitialsShown);
+        Assert.False(ads.OfferShown);
+        Assert.Equal(1, engine.Time.TimeScale);
+        Assert.DoesNotContain(ads.GameObject.GetComponentsInChildren<UIElement>(), e => e.Visible);
         Assert.Same(ads, AdService.For(engine));
     }
 
-    [Fact]
-    public void A_video_pays_only_when_it_runs_to_its_end_and_only_to_a_live_owner()
+    [Theory]
+    [InlineData("reward.unlock", "Unlock this chair")]
+    [InlineData("reward.skip", "Skip this level (no best time)")]
+    [InlineData("reward.lifts", "Unlimited lifts")]
+    public void An_offer_names_its_reward_holds_time_and_pays_only_when_confirmed_to_a_live_owner(string offer, string english)
     {
         var (engine, ads) = Make();
         var owner = engine.CreateObject("owner").AddComponent<UIPanel>();
         var rewards = 0;
-        engine.Time.TimeScale = 1;
+        engine.Time.TimeScale = 4;
 
-        AdService.ShowRewardedVideo(owner, _ => rewards++);
-        Assert.True(ads.VideoPlaying);
+        AdService.ShowRewardedVideo(owner, _ => rewards++, offer);
+        Assert.True(ads.OfferShown);
+        Assert.Equal(GameTexts.Get(offer), ads.OfferText);
+        Assert.Equal(english, GameTexts.Get(offer, LanguageIds.English));
+        Assert.Same(ads.ConfirmButton, engine.UI.Selected);
         Assert.Equal(0, engine.Time.TimeScale);
-        Wait(engine, 4.9f);
+        Wait(engine, 30);
         Assert.Equal(0, rewards);
-        Wait(engine, 0.2f);
+        engine.UI.Tap(ads.ConfirmButton);
         Assert.Equal(1, rewards);
-        Assert.False(ads.VideoPlaying);
-        Assert.Equal(1, engine.Time.TimeScale);
+        Assert.False(ads.OfferShown);
+        Assert.Equal(4, engine.Time.TimeScale);
 
-        AdService.ShowRewardedVideo(owner, _ => rewards++);
-        Wait(engine, 2);
-        ads.SkipVideo();
-        Wait(engine, 5);
+        AdService.ShowRewardedVideo(owner, _ => rewards++, offer);
+        engine.UI.Tap(ads.DeclineButton);
         Assert.Equal(1, rewards);
+        Assert.Equal(4, engine.Time.TimeScale);
 
-        AdService.ShowRewardedVideo(owner, _ => rewards++);
+        // The asker goes (a scene change): the card goes with it, pays no one and holds no pause.
+        AdService.ShowRewardedVideo(owner, _ => rewards++, offer);
         engine.Destroy(owner.GameObject);
-        Wait(engine, 6);
+        Wait(engine, 0.1f);
+        Assert.False(ads.OfferShown);
+        ads.Confirm();
         Assert.Equal(1, rewards);
-        Assert.False(ads.VideoPlaying);
+        Assert.Equal(4, engine.Time.TimeScale);
     }
 
     [Fact]
-    public void The_offer_panel_video_makes_respawns_unlimited()
+    public void The_offer_panel_makes_respawns_unlimited_once_confirmed()
     {
-        var (engine, _) = Make();
+        var (engine, ads) = Make();
         ChongShengButton cs = null!;
         engine.Build(() =>
         {
@@ -82,9 +88,25 @@ public class LocalAdServiceTests
         });
         cs.ciShu = 0;
         cs.WuXianCiShuVideo();
-        Wait(engine, 5.2f);
+        Assert.Equal(GameTexts.Get("reward.lifts"), ads.OfferText);
+        Wait(engine, 6);
+        Assert.Equal(0, cs.ciShu);
+        ads.Confirm();
         Assert.Equal(-1, cs.ciShu);
-        Assert.Equal("无限次数", cs.textCiShu!.Text);
+        Assert.Equal(GameTexts.Get("lifts.unlimited"), cs.textCiShu!.Text);
+    }
+
+    [Fact]
+    public void No_text_of_ours_speaks_of_sponsors_or_videos()
+    {
+        foreach (var key in GameTexts.Keys)
+        {
+            var english = GameTexts.Get(key, LanguageIds.English);
+            Assert.DoesNotContain("sponsor", english, StringComparison.OrdinalIgnoreCase);
+            Assert.DoesNotContain("video", english, StringComparison.OrdinalIgnoreCase);
+            foreach (var lang in new[] { LanguageIds.TraditionalChinese, LanguageIds.SimplifiedChinese, LanguageIds.Japanese })
+                Assert.DoesNotMatch("贊助|赞助|影片|视频|動画|スポンサー", GameTexts.Get(key, lang));
+        }
     }
 
     [Fact]

@@ -33,7 +33,7 @@ public class ChairPartsTests
         button.timer = 0; // past the cooldown it starts with
         rig.Engine.UI.Tap(button.GetComponent<UIButton>()!);
         Assert.Equal(y + 1, rig.Body.Position.Y, 4);
-        Assert.Equal("次数：2", button.textCiShu!.Text);
+        Assert.EndsWith("2", button.textCiShu!.Text);
         rig.Control.Enabled = false;
         Assert.Empty(button.chongSheng);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Legwork.Ads;
 using Legwork.Course;
 using Legwork.I18n;
 using Legwork.Platform;
@@ -67,7 +68,9 @@ public class LevelControlTests
         using var rig = new CourseRig(4);
         var manager = rig.Control.GetComponent<LevelManager>()!;
         manager.CompleteLevel();
-        rig.RunFor(5.3f);
+        rig.RunFor(1f);
+        Assert.False(rig.Control.Skipped);
+        ((LocalAdService)AdService.For(rig.Engine)).Confirm();
         Assert.True(rig.Control.Skipped);
         rig.RunFor(2f);
         Assert.True(rig.Control.ended);
@@ -246,5 +249,80 @@ public class LevelControlTests
             Assert.Equal(1f, rig.Engine.Time.TimeScale);
             Assert.True(lc.mobileButtons!.ActiveSelf);
         }
+    }
+
+    private static void TapKey(CourseRig rig, string path) { rig.Devices.Press(path); rig.Step(); rig.Devices.Release(path); rig.Step(); }
+
+    private static UIButton SkipButton(CourseRig rig) =>
+        rig.Engine.FindObjectsOfType<UIButton>().First(b => b.Name == "SkipButton");
+
+    [Fact]
+    public void A_reward_confirmed_behind_the_pause_menu_leaves_the_menu_s_pause_in_place()
+    {
+        using var rig = new CourseRig(4);
+        var lc = rig.Control;
+        var ads = (LocalAdService)AdService.For(rig.Engine);
+        lc.startedtimer();
+        rig.RunFor(1f);
+
+        // The respawn offer, then Escape: the card is taken while the menu is open.
+        rig.Engine.FindObjectOfType<ChongShengButton>()!.WuXianCiShuVideo();
+        TapKey(rig, "<Keyboard>/escape");
+        Assert.True(lc.Menu!.ActiveSelf);
+        ads.Confirm();
+        float paused = lc.time;
+        rig.RunFor(3f);
+        Assert.True(lc.Menu.ActiveSelf);
+        Assert.Equal(0f, rig.Engine.Time.TimeScale);
+        Assert.Equal(paused, lc.time);
+        TapKey(rig, "<Keyboard>/escape");
+        rig.RunFor(1f);
+        Assert.InRange(lc.time, paused + 0.9f, paused + 1.1f);
+
+        // The skip offer the same way round: the level does not finish behind the open menu.
+        SkipButton(rig).Click();
+        Assert.True(ads.OfferShown);
+        TapKey(rig, "<Keyboard>/escape");
+        ads.Confirm();
+        Assert.True(lc.Skipped);
+        rig.RunFor(3f);
+        Assert.False(lc.ended);
+        TapKey(rig, "<Keyboard>/escape");
+        rig.RunFor(3f);
+        Assert.True(lc.ended);
+    }
+
+    [Fact]
+    public void The_pause_menu_opened_and_shut_under_a_card_leaves_the_card_s_pause_and_skip_waits_for_play()
+    {
+        using var rig = new CourseRig(4);
+        var lc = rig.Control;
+        var ads = (LocalAdService)AdService.For(rig.Engine);
+        lc.startedtimer();
+        rig.RunFor(0.5f);
+
+        // Paused first: the skip button cannot be tapped, and Escape closes the menu with no card behind.
+        TapKey(rig, "<Keyboard>/escape");
+        var skip = SkipButton(rig);
+        Assert.False(skip.Interactable);
+        skip.Click();
+        rig.Engine.UI.Tap(skip);
+        Assert.False(ads.OfferShown);
+        TapKey(rig, "<Keyboard>/escape");
+        Assert.False(lc.Menu!.ActiveSelf);
+        Assert.Equal(1f, rig.Engine.Time.TimeScale);
+        Assert.True(skip.Interactable);
+
+        // A card first: the menu's open and close do not let time run under it.
+        skip.Click();
+        lc.UITrigger();
+        lc.UITrigger();
+        float t = lc.time;
+        rig.RunFor(1f);
+        Assert.Equal(0f, rig.Engine.Time.TimeScale);
+        Assert.Equal(t, lc.time);
+        ads.Decline();
+        Assert.Equal(1f, rig.Engine.Time.TimeScale);
+        Assert.False(lc.Skipped);
     }
 }

@@ -6,14 +6,14 @@ using Legwork.Tests.Startup;
 
 namespace Legwork.Tests.Frontend;
 
-/// <summary>The advert card may show over any screen: it must hide none of the screen's buttons or texts.</summary>
+/// <summary>The shortcut card may show over any screen: it must hide none of the screen's buttons or texts.</summary>
 [Collection(StartupCollection.Name)]
 public class AdCardPlacementTests
 {
     private static (float X, float Y, float W, float H) CardRect(Engine engine)
     {
         var ads = engine.CreateObject("Ads").AddComponent<LocalAdService>();
-        ads.ShowRewardBox();
+        ads.RequestShortcut();
         return ads.GameObject.GetComponentsInChildren<UIPanel>().First(p => p.Name == "AdCard").Rect;
     }
 

@@ -1,3 +1,4 @@
+using Legwork.Ads;
 using Legwork.Frontend;
 using Legwork.Platform;
 using Legwork.Platform.Input;
@@ -32,11 +33,16 @@ public sealed class ChairMenuTests : IDisposable
         Assert.Equal(0, menu.currentChair);
         Assert.True(Shown(menu.confirmButton));
         Assert.False(Shown(menu.jiliButton));
+        Assert.False(menu.LockedText!.GameObject.ActiveSelf);
         Assert.Equal("Starter Chair", menu.ChairNameText!.Text);
 
         menu.NextChair();
         Assert.False(Shown(menu.confirmButton));
         Assert.True(Shown(menu.jiliButton));
+        // A locked chair says so, and its button says what it does.
+        Assert.True(menu.LockedText.GameObject.ActiveSelf);
+        Assert.Equal("Locked", menu.LockedText.Text);
+        Assert.Equal("★ Unlock", menu.jiliButton!.Caption);
         Assert.Equal("School Chair", menu.ChairNameText.Text);
         Assert.True(menu.ChairDisplay[1].ActiveSelf);
         Assert.False(menu.ChairDisplay[0].ActiveSelf);
@@ -115,6 +121,30 @@ public sealed class ChairMenuTests : IDisposable
     }
 
     [Fact]
+    public void Over_the_menu_the_reward_card_takes_enter_and_the_menu_chooses_nothing()
+    {
+        var local = _rig.Engine.CreateObject("Ads").AddComponent<LocalAdService>();
+        AdService.Use(_rig.Engine, local);
+        var menu = Open();
+        menu.NextChair();
+        menu.jiliButton!.Click();
+        _rig.Step(3);
+        Assert.True(local.OfferShown);
+        Assert.Same(local.ConfirmButton, _rig.Engine.UI.Selected);
+        _rig.Game.Press("<Keyboard>/enter");
+        _rig.Game.Release("<Keyboard>/enter");
+        _rig.Step();
+        Assert.False(local.OfferShown);
+        Assert.False(menu.GameObject.IsDestroyed);
+        Assert.Equal(-1, menu.selectedChair);
+        Assert.Equal(1, Prefs.GetInt("CurrentChair1"));
+        _rig.Step(2);
+        Assert.True(Shown(menu.confirmButton));
+        Assert.False(menu.LockedText!.GameObject.ActiveSelf);
+        Assert.Same(menu.confirmButton, _rig.Engine.UI.Selected);
+    }
+
+    [Fact]
     public void A_late_reward_unlocks_the_chair_shown_when_it_arrives()
     {
         var menu = Open();
@@ -127,6 +157,7 @@ public sealed class ChairMenuTests : IDisposable
         Assert.Equal(0, Prefs.GetInt("CurrentChair1"));
         Assert.True(Shown(menu.confirmButton));
         Assert.False(Shown(menu.jiliButton));
+        Assert.False(menu.LockedText!.GameObject.ActiveSelf);
     }
 
     [Fact]

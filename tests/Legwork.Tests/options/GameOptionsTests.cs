@@ -34,7 +34,7 @@ public sealed class GameOptionsTests : IDisposable
 
     public static TheoryData<string[], string> Mistakes => new()
     {
-        { ["--scene", "Nope"], "--scene: no scene 'Nope'; scenes: LabelTest, Playground, Startup" },
+        { ["--scene", "Nope"], "--scene: no scene 'Nope'; scenes: Playground, Startup" },
         { ["--script", "<dir>/missing.txt"], "--script: no file" },
         { ["--script", "<dir>"], "--script: '<dir>' is a folder" },
         { ["--script", "<dir>/garbage.txt"], "--script: '<dir>/garbage.txt': Script line 2" },

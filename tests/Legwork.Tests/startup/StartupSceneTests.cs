@@ -154,6 +154,29 @@ public sealed class StartupSceneTests : IDisposable
         Assert.Equal("关卡", Translation.getstring("levels"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_chair_chosen_since_the_last_save_is_written_when_the_game_quits(bool choose)
+    {
+        var folder = Path.Join(_rig.Folder, "quit");
+        var engine = new Engine(new EngineServices());
+        GameSetup.Configure(engine, new GameOptions { DataDir = folder });
+        for (int i = 0; i < 5; i++) engine.Frame(1 / 60f);
+        var main = Path.Join(folder, "save.sa");
+        var written = File.GetLastWriteTimeUtc(main);
+        File.SetLastWriteTimeUtc(main, written.AddMinutes(-5));
+        if (choose) GameRig.Live.defaultchair = 3;
+        engine.Frame(1 / 60f);
+        engine.Quit();
+        engine.Frame(1 / 60f);
+
+        var stored = PlayerDataFormat.Decode(File.ReadAllBytes(main))!;
+        Assert.Equal(choose ? 3 : 0, stored.defaultchair);
+        // Nothing chosen: the quit leaves the files alone.
+        Assert.Equal(choose, File.GetLastWriteTimeUtc(main) > written.AddMinutes(-1));
+    }
+
     [Fact]
     public void The_label_page_shows_each_text_in_its_own_language()
     {

@@ -1,0 +1,34 @@
+using Legwork.Platform;
+
+namespace Legwork.Arena;
+
+/// <summary>
+/// Tells the players how to start: the hold prompt fills its bar while the key is held, and a game
+/// that starts from the menu says so while it waits.
+/// </summary>
+public class ArenaGuide : Component
+{
+    public ArenaData? AD;
+    /// <summary>The bar inside the hold prompt; its width follows the hold.</summary>
+    public UIPanel? HoldBar;
+    public float HoldBarWidth = 440;
+    /// <summary>Shown while a game that starts from the menu waits for it.</summary>
+    public GameObject? MenuStartMessage;
+
+    /// <summary>Games started from the menu's Start entry (the race and the seesaw also start on a hold).</summary>
+    public static bool StartsFromMenu(int arenaID) =>
+        arenaID is ArenaData.Pushing or ArenaData.Stoneball or ArenaData.SixtyThirtySix or ArenaData.AirHockey;
+
+    protected override void Update()
+    {
+        if (AD == null) return;
+        if (HoldBar != null)
+            HoldBar.Size = HoldBar.Size with { X = HoldBarWidth * Math.Clamp(AD.holdfloat / ArenaData.HoldSeconds, 0f, 1f) };
+        if (MenuStartMessage == null) return;
+        var dc = DataControl.For(Engine);
+        bool pageOpen = dc != null && ((dc.mapsMenu?.ActiveSelf ?? false) || (dc.settingmenu?.ActiveSelf ?? false)
+            || Legwork.Frontend.ChangeChairControl.instance is { IsDestroyed: false } open && open.Engine == Engine);
+        MenuStartMessage.SetActive(StartsFromMenu(AD.arenaID) && !AD.realend && !pageOpen
+            && dc is { gamestarted: false, CountingDown: false, MenuShown: false });
+    }
+}
