@@ -20,6 +20,11 @@ check --chair 0
 check --data-dir ""
 check --seconds -1
 check --frob
+check --soak -1
+check --soak never
+check --soak 5
 set +e; DISPLAY= dotnet "$dll" --help >/dev/null; rc=$?; set -e
 [ "$rc" -eq 0 ] || { echo "FAIL: --help exit $rc"; fail=1; }
+set +e; DISPLAY= dotnet "$dll" --dev --headless --seconds 0.2 --data-dir "$tmp/dev" >/dev/null; rc=$?; set -e
+[ "$rc" -eq 0 ] || { echo "FAIL: --dev exit $rc"; fail=1; }
 exit $fail

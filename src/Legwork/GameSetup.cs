@@ -22,6 +22,7 @@ public static class GameSetup
         engine.DontDestroyOnLoad(tools);
         var stats = tools.AddComponent<RunStats>();
         if (options.Headless) tools.AddComponent<SceneLog>();
+        if (options.Dev) tools.AddComponent<InspectorKey>();
         if (options.Script != null)
         {
             var player = tools.AddComponent<ScriptPlayer>();
