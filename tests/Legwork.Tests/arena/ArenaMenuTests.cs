@@ -184,6 +184,22 @@ public class ArenaMenuTests
         Assert.False(rig.DC.settingmenu!.ActiveSelf);
     }
 
+    [Fact]
+    public void Back_from_the_settings_page_focuses_the_menus_first_entry_so_the_arrows_work_at_once()
+    {
+        using var rig = new ArenaRig(ArenaData.Race);
+        rig.Tap("<Keyboard>/escape");
+        var entries = rig.DC.Entries.Where(e => e.GameObject.ActiveInHierarchy).ToArray();
+        rig.Tap("<Keyboard>/downArrow");
+        rig.DC.Settings();
+        rig.RunFor(0.2f);
+        rig.DC.BacktoMenu();
+        rig.Step();
+        Assert.Same(entries[0], rig.Engine.UI.Selected);
+        rig.Tap("<Keyboard>/downArrow");
+        Assert.Same(entries[1], rig.Engine.UI.Selected);
+    }
+
     [Theory]
     [InlineData("<Keyboard>/escape")]
     [InlineData("<Keyboard>/backspace")]
