@@ -13,6 +13,19 @@ public class LevelControlTests
     private static string? FinishTime(CourseRig rig) =>
         rig.Control.FinishPanel?.Transform.GetChild(1).GameObject.GetComponent<UILabel>()?.Text;
 
+    // The stone level shows its own skip button in place of the ordinary one, decided when the course opens.
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(0, false)]
+    [InlineData(3, false)]
+    public void The_stone_level_swaps_the_skip_button_for_its_own(int level, bool swapped)
+    {
+        using var rig = new CourseRig(level);
+        var skip = rig.Engine.FindObjectOfType<Hide>(includeInactive: true)!;
+        Assert.Equal(!swapped, skip.GameObject.ActiveSelf);
+        Assert.Equal(swapped, skip.level3RewardButton!.ActiveSelf);
+    }
+
     [Fact]
     public void A_finish_is_recorded_once_and_a_slower_one_keeps_the_best()
     {
