@@ -73,6 +73,34 @@ public class ArenaRulesTests
         Assert.Equal(2, rows.Children.Count(r => r.GameObject.ActiveSelf));
     }
 
+    // Alone, the chair is judged as against one that never touched the ball: nearer to 36 s than 0 s is wins.
+    [Theory]
+    [InlineData(0f, false, "youlose")]     // untouched at the time limit
+    [InlineData(3f, false, "youwin")]      // a little time gathered, then the time limit
+    [InlineData(61f, true, "youwin")]      // held to the 60 s end
+    public void Sixty_thirty_six_alone_is_judged_by_the_matchs_rule(float held, bool keepHolding, string banner)
+    {
+        using var rig = new ArenaRig(ArenaData.SixtyThirtySix);
+        rig.StartMatch();
+        var ball = rig.AD.stoneballs[0].GetComponent<LastTouch>()!;
+        var solo = rig.Match.Players[0];
+        if (held > 0)
+        {
+            ball.Chair = solo.Control;
+            rig.RunFor(held);
+        }
+        if (!keepHolding)
+        {
+            ball.Chair = null;
+            rig.RunFor(0.1f);
+            Assert.False(rig.AD.realend);
+            rig.AD.realgametime = ArenaMatch.SixtyTimeLimit;
+            rig.RunFor(0.1f);
+        }
+        Assert.True(rig.AD.realend);
+        Assert.Equal(banner, rig.Match.LastBanner);
+    }
+
     [Fact]
     public void Seesaw_a_ball_off_scores_for_its_last_toucher_a_fall_costs_one_and_the_board_ends_it()
     {
