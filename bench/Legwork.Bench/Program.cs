@@ -9,11 +9,13 @@ return args.FirstOrDefault() switch
     "frame" => FrameBench.Run(args[1..]),
     "startup" => StartupBench.Run(args[1..]),
     "arena" => ArenaBench.Run(args[1..]),
+    "stress" => StressBench.Run(args[1..]),
+    "all" => AllBench.Run(args[1..]),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Legwork.Bench physics [--seconds S] | fuzz [--cases N] [--seed N] | gait [--seconds S] | level [--level N] [--seconds S] [--warmup S] | frame [--frames N] [--rounds N] | startup [--runs N] [--game DLL] | arena [--seconds S]");
+    Console.Error.WriteLine("usage: Legwork.Bench physics [--seconds S] | fuzz [--cases N] [--seed N] | gait [--seconds S] | level [--level N] [--seconds S] [--warmup S] | frame [--frames N] [--rounds N] | startup [--runs N] [--game DLL] | arena [--seconds S] | stress [--frames N] [--max N] | all");
     return 2;
 }

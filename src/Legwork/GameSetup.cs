@@ -30,7 +30,7 @@ public static class GameSetup
         }
         if (options.DataDir != null)
             engine.Services.DataDirectory = options.DataDir;
-        else if (options.Record != null || options.Replay != null)
+        else if (options.Record != null || options.Replay != null || options.Soak != null)
             engine.Services.DataDirectory = CourseRuns.FreshDataDirectory();
         CourseRuns.Attach(engine, options, stats);
         PlayerDataControl.Services = engine.Services;
