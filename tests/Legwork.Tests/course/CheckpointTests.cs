@@ -146,7 +146,11 @@ public class CheckpointTests
         // Knock it over first, so the respawn has something to mend.
         c.Transform.Rotation = Quaternion.Identity;
         rig.RunFor(0.5f);
+        foreach (var leg in c.legs)
+            if (leg.GetComponent<Rigidbody>() is { } flung) flung.Velocity = new Vector3(0, 4, 3);
         c.MovetoSavePoint();
+        // Legs flung before the respawn come back still, or they would kick the chair over as it lands.
+        Assert.All(c.legs, leg => Assert.Equal(Vector3.Zero, leg.GetComponent<Rigidbody>()!.Velocity));
         rig.RunFor(1.5f);
         Assert.True(rig.UpDot > 0.99f, $"{name}: up {rig.UpDot}");
         var expected = saveForward == Vector3.Zero ? new Vector3(0, 0, 1) : (opposite ? -saveForward : saveForward);
@@ -185,6 +189,17 @@ public class CheckpointTests
 [Collection(StartupCollection.Name)]
 public class FollowPointTests
 {
+    // Halfway heights (0.1, 0.5 m: 0.5 and 2.5 steps) go to the even step, on both sides of zero.
+    [Theory]
+    [InlineData(0.47f, 0.4f)]
+    [InlineData(0.5f, 0.4f)]
+    [InlineData(-0.5f, -0.4f)]
+    [InlineData(0.1f, 0f)]
+    [InlineData(1.5f, 1.6f)]
+    [InlineData(0.33f, 0.4f)]
+    public void The_follow_height_is_the_nearest_fifth_of_a_metre_halfway_to_even(float y, float expected) =>
+        Assert.Equal(expected, ChairData.HeightStep(y), 5);
+
     [Fact]
     public void The_follow_point_eases_to_a_quantised_height_and_turns_only_when_the_camera_is_not_locked()
     {
