@@ -8,12 +8,16 @@ namespace Legwork.Tests.Arena;
 [Collection(ArenaCollection.Name)]
 public class ArenaMenuTests
 {
+    // Every game, every rule line in order ("--" and the line's text).
     [Theory]
-    [InlineData(ArenaData.FreePlay, "")]
-    [InlineData(ArenaData.AirHockey, "--You know the rules, right?")]
-    [InlineData(ArenaData.Stoneball, "--The first team reaches 10000 points wins.\n--Earning points")]
-    [InlineData(ArenaData.Race, "--Just Run")]
-    public void The_menu_shows_the_games_name_and_rules(int id, string rulesStart)
+    [InlineData(ArenaData.FreePlay, "", "")]
+    [InlineData(ArenaData.AirHockey, "--You know the rules, right?", "Rairhockey")]
+    [InlineData(ArenaData.Stoneball, "--The first team reaches 10000 points wins.\n--Earning points", "Rstoneball1,Rstoneball2,Rstoneball3")]
+    [InlineData(ArenaData.Race, "--Just Run", "Rrace")]
+    [InlineData(ArenaData.Pushing, "--", "Rpushing1,Rpushing2")]
+    [InlineData(ArenaData.SixtyThirtySix, "--The time of the last person who touched the ball will be accumulated.\n--The game ends when someone's time reaches 60s.\n--The one with the time closest to 36s wins.", "RSTTS1,RSTTS2,RSTTS3")]
+    [InlineData(ArenaData.Seesaw, "--", "Rseesaw1,Rseesaw2,Rseesaw3")]
+    public void The_menu_shows_the_games_name_and_rules(int id, string rulesStart, string keys)
     {
         using var rig = new ArenaRig(id);
         rig.Tap("<Keyboard>/escape");
@@ -21,6 +25,8 @@ public class ArenaMenuTests
         Assert.Equal(Translation.getstring(rig.AD.mapnames[id]), rig.DC.mapname!.Text);
         var rules = rig.DC.mapdescription!.Text;
         Assert.StartsWith(rulesStart, rules);
+        var expected = keys.Length == 0 ? "" : string.Join("\n", keys.Split(',').Select(k => "--" + Translation.getstring(k)));
+        Assert.Equal(expected, rules);
         if (id == ArenaData.FreePlay) Assert.Equal("", rules);
         if (id == ArenaData.AirHockey) Assert.Single(rules.Split('\n'));
         if (id == ArenaData.Stoneball)

@@ -126,11 +126,21 @@ public class ArenaRulesTests
     public void Race_times_go_into_the_table_in_order_and_the_fastest_wins()
     {
         using var rig = new ArenaRig(ArenaData.Race);
+        Legwork.Audio.BGMControl.Template(rig.Engine);
+        try
+        {
         var p2 = rig.Join(0);
-        rig.StartMatch();
+        rig.Engine.Audio.ClearLog();
+        rig.DC.StartCountDown();
+        rig.Step();
+        Assert.Equal(["ready"], Sounds(rig));
+        rig.RunFor(DataControl.CountdownSeconds + 0.1f);
+        rig.Engine.Audio.ClearLog();
         Drop(p2, new Vector3(-1, 0.85f, -15.5f));
         rig.RunFor(1f);
         Assert.False(rig.AD.realend);
+        // Each new finisher in the table is announced.
+        Assert.Equal(["good thing"], Sounds(rig).Where(n => n != "low" && n != "high"));
         Drop(rig.Match.Players[0], new Vector3(1, 0.85f, -15.5f));
         rig.RunFor(0.2f);
         Assert.True(rig.AD.realend);
@@ -138,7 +148,12 @@ public class ArenaRulesTests
         var first = rig.AD.RaceDataTable!.Transform.GetChild(0);
         Assert.Equal("P2", first.GetChild(0).GameObject.GetComponent<UILabel>()!.Text);
         Assert.True(p2.FinishTime < rig.Match.Players[0].FinishTime);
+        }
+        finally { Legwork.Audio.BGMControl.Instance = null; }
     }
+
+    private static List<string> Sounds(ArenaRig rig) =>
+        rig.Engine.Audio.Log.Where(e => e.Object == "BGM" && e.Clip != null && !e.Clip.StartsWith("track")).Select(e => e.Clip!).ToList();
 
     [Fact]
     public void When_the_clock_runs_out_the_stoneball_team_ahead_wins_and_the_race_goes_to_the_nearest_chair()
