@@ -155,6 +155,12 @@ public sealed class ChairMenuTests : IDisposable
         menu.turningdegree = 359.9f;
         _rig.Step();
         Assert.InRange(menu.turningdegree, 0f, 1f);
+        // The course's pause stops game time; the stand keeps turning on real time.
+        _rig.Engine.Time.TimeScale = 0;
+        float before = menu.turningdegree;
+        _rig.Game.RunFor(1f);
+        Assert.InRange(menu.turningdegree - before, 29f, 31f);
+        _rig.Engine.Time.TimeScale = 1;
     }
 
     [Fact]

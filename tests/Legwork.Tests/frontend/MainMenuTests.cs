@@ -34,12 +34,15 @@ public sealed class MainMenuTests : IDisposable
 
         Live.levelsbesttime[0] = 30f;
         Live.levelsbesttime[2] = 45.5f;
+        Live.levelsbesttime[11] = 10f;
         menu.setPanel(MainMenuControl.LevelListPanel);
 
         Assert.Equal("00:30.000", menu.timetext[0]!.Text);
         Assert.Equal("00:45.500", menu.timetext[2]!.Text);
-        Assert.Equal(10, menu.timetext.Count(l => l!.Text == ""));
-        Assert.Equal("Best Total Time: 01:15.500", menu.btttext.Text);
+        Assert.Equal("00:10.000", menu.timetext[11]!.Text);
+        Assert.Equal(9, menu.timetext.Count(l => l!.Text == ""));
+        // The last level counts in the total too.
+        Assert.Equal("Best Total Time: 01:25.500", menu.btttext.Text);
     }
 
     [Fact]
