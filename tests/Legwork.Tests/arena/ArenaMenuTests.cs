@@ -191,6 +191,27 @@ public class ArenaMenuTests
     }
 
     [Fact]
+    public void Back_from_the_games_list_ticks_at_the_raised_pitch()
+    {
+        using var rig = new ArenaRig(ArenaData.Race);
+        Legwork.Audio.BGMControl.Template(rig.Engine);
+        try
+        {
+            rig.Step();
+            rig.Tap("<Keyboard>/escape");
+            rig.DC.ChangeGame();
+            rig.Step();
+            rig.Engine.Audio.ClearLog();
+            rig.DC.MenuBack();
+            var low = rig.Engine.Audio.Log.Where(e => e.Object == "BGM" && e.Clip == "low").ToList();
+            Assert.NotEmpty(low);
+            Assert.Equal(Legwork.Audio.BGMControl.Instance!.shiftpitch, low[0].Pitch, 4);
+            Assert.True(rig.DC.MenuShown);
+        }
+        finally { Legwork.Audio.BGMControl.Instance = null; }
+    }
+
+    [Fact]
     public void Back_from_the_settings_page_focuses_the_menus_first_entry_so_the_arrows_work_at_once()
     {
         using var rig = new ArenaRig(ArenaData.Race);

@@ -24,6 +24,22 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(Translation.getstring("supportmessage1") + "\n" + Translation.getstring("supportmessage3"), message.Text);
     }
 
+    // Changing page marks the focus tick that follows as raised, so a page change sounds unlike a move within one.
+    [Theory]
+    [InlineData(MainMenuControl.SettingsPanel)]
+    [InlineData(MainMenuControl.LevelListPanel)]
+    public void A_page_change_raises_the_pitch_of_the_next_tick(int panel)
+    {
+        var menu = _rig.OpenMainMenu();
+        _rig.Step(5);
+        _rig.Engine.Audio.ClearLog();
+        menu.setPanel(panel);
+        _rig.Step(3);
+        var low = _rig.Engine.Audio.Log.Where(e => e.Object == "BGM" && e.Clip == "low").ToList();
+        Assert.NotEmpty(low);
+        Assert.Equal(Legwork.Audio.BGMControl.Instance!.shiftpitch, low[0].Pitch, 4);
+    }
+
     [Fact]
     public void The_level_list_shows_recorded_times_and_their_total()
     {
