@@ -355,6 +355,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:Legwork.Chair.lookpt")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:Legwork.Course.movingobject2")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:Legwork.Course.rotateobject")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Legwork.Arena.StoneBallA.isbottom")]
 // Developer tools.
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:Legwork.DevTools.test")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Legwork.DevTools.Inspector.rightmove")]

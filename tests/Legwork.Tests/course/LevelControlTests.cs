@@ -61,6 +61,21 @@ public class LevelControlTests
         }
     }
 
+    [Fact]
+    public void Back_during_play_marks_the_next_menu_tick_as_raised()
+    {
+        using var rig = new CourseRig();
+        rig.Devices.Press(Legwork.Platform.Input.Key.Backspace);
+        rig.Step();
+        rig.Devices.Release(Legwork.Platform.Input.Key.Backspace);
+        rig.Step();
+        Assert.False(rig.Control.Menu!.ActiveSelf);
+        rig.Engine.Audio.ClearLog();
+        rig.Control.UITrigger();
+        var low = rig.Engine.Audio.Log.First(e => e.Object == "BGM" && e.Clip == "low");
+        Assert.Equal(Legwork.Audio.BGMControl.Instance!.shiftpitch, low.Pitch, 4);
+    }
+
     // The stone level shows its own skip button in place of the ordinary one, decided when the course opens.
     [Theory]
     [InlineData(2, true)]
