@@ -1,3 +1,4 @@
+using System.Numerics;
 using Legwork.Platform;
 using Legwork.Platform.Input;
 
@@ -17,10 +18,11 @@ public sealed class InspectorKey : Component
         var inspector = Engine.FindObjectOfType<Inspector>();
         if (inspector == null)
         {
-            if (Engine.FindObjectOfType<OrbitCamera>() is not { } orbit) return;
+            var orbit = Engine.FindObjectOfType<OrbitCamera>() ?? FollowCameraHere();
             inspector = orbit.GameObject.AddComponent<Inspector>();
-            // Its start finds the camera; switch on after that, in the same frame's late step.
+            // Its start finds the camera and the camera places itself once; switch on after that.
             _pending = inspector;
+            _wait = 2;
             return;
         }
         if (inspector.turnOn) inspector.ResetInspectorMode();
@@ -28,11 +30,38 @@ public sealed class InspectorKey : Component
     }
 
     private Inspector? _pending;
+    private int _wait;
 
     protected override void LateUpdate()
     {
         if (_pending is not { IsDestroyed: false } p) { _pending = null; return; }
+        if (--_wait > 0) return;
         p.SetInspectorMode();
         _pending = null;
+    }
+
+    /// <summary>
+    /// A scene whose camera is not a follow camera (the arena's): its camera components rest and a follow camera
+    /// takes over from the same eye and view, for the inspector to detach.
+    /// </summary>
+    private OrbitCamera FollowCameraHere()
+    {
+        var cam = Engine.Camera;
+        Vector3 eye = cam.Position, target = cam.Target;
+        foreach (var other in Engine.FindObjectsOfType<Legwork.Arena.ArenaCamera>()) other.Enabled = false;
+        var look = Engine.CreateObject("InspectorLook");
+        look.Transform.Position = target;
+        var orbit = Engine.CreateObject("InspectorCamera").AddComponent<OrbitCamera>();
+        var back = eye - target;
+        float distance = MathF.Max(back.Length(), 0.1f);
+        back /= distance;
+        orbit.Follow = look.Transform;
+        orbit.Damping = 0;
+        orbit.Distance = orbit.MaxDistance = distance;
+        orbit.MinPitch = -89f;
+        orbit.MaxPitch = 89f;
+        orbit.Pitch = MathF.Asin(Math.Clamp(back.Y, -1f, 1f)) * 180f / MathF.PI;
+        orbit.Yaw = MathF.Atan2(back.X, back.Z) * 180f / MathF.PI;
+        return orbit;
     }
 }
