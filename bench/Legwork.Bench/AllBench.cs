@@ -5,7 +5,8 @@ namespace Legwork.Bench;
 
 /// <summary>
 /// Every benchmark, one after another, each in a fresh process of this program (no state carried between them);
-/// prints each one's <c>key: value</c> lines under a <c>bench:</c> line. The windowed ones need a display.
+/// prints each one's lines (its <c>key: value</c> figures; the gait's rows of <c>key=value</c>) under a <c>bench:</c> line.
+/// The windowed ones need a display.
 /// </summary>
 internal static class AllBench
 {
@@ -33,7 +34,7 @@ internal static class AllBench
             using var child = Process.Start(start)!;
             string? line;
             while ((line = child.StandardOutput.ReadLine()) != null)
-                if (line.Contains(": ", StringComparison.Ordinal)) Console.WriteLine(line);
+                if (line.Length > 0) Console.WriteLine(line);
             child.WaitForExit();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench_s: {sw.Elapsed.TotalSeconds:0.0}"));
             if (child.ExitCode != 0)
