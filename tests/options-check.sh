@@ -69,6 +69,11 @@ check -m "damaged (frame 0 cannot be read)" --scene Levels --replay "$tmp/badlen
 check -m "damaged (the compressed data is broken)" --scene Levels --replay "$tmp/flipped.lwr"
 check -m "(use --chair 1)" --scene Levels --chair 2 --replay tests/data/replays/level-00.lwr
 check -c 1 -m "another state than the one recorded" --headless --scene Levels --level 0 --replay "$tmp/mismatch.lwr"
+check --soak -1
+check --soak never
+check --soak 5
 set +e; DISPLAY= dotnet "$dll" --help >/dev/null; rc=$?; set -e
 [ "$rc" -eq 0 ] || { echo "FAIL: --help exit $rc"; fail=1; }
+set +e; DISPLAY= dotnet "$dll" --dev --headless --seconds 0.2 --data-dir "$tmp/dev" >/dev/null; rc=$?; set -e
+[ "$rc" -eq 0 ] || { echo "FAIL: --dev exit $rc"; fail=1; }
 exit $fail

@@ -26,6 +26,16 @@ if (GameSetup.Refuse(options) is { } problem)
     return 2;
 }
 
+if (options is { Headless: true, Soak: { } minutes })
+{
+    var engine = new Engine(new EngineServices { Headless = true });
+    GameSetup.Configure(engine, options);
+    var soak = new Legwork.DevTools.Soak(engine, minutes * 60f);
+    soak.Run();
+    foreach (var line in soak.Report()) Console.WriteLine(line);
+    return soak.Exceptions == 0 && soak.NanPositions == 0 && soak.Flat ? 0 : 1;
+}
+
 try
 {
     if (options.Headless)

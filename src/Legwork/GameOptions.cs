@@ -42,6 +42,10 @@ public sealed record GameOptions
     public (int Width, int Height)? Window { get; init; }
     /// <summary>At the end of a window run, print what of the UI cannot be read (covered panels, cut texts).</summary>
     public bool LayoutCheck { get; init; }
+    /// <summary>Developer keys in every scene (the free camera).</summary>
+    public bool Dev { get; init; }
+    /// <summary>Minutes of simulated soak play, headless.</summary>
+    public float? Soak { get; init; }
 
     /// <summary>Longest run <c>--seconds</c> accepts: a day.</summary>
     private const float MaxSeconds = 86400f;
@@ -102,6 +106,8 @@ public sealed record GameOptions
         new("--human", "SEED", "with --autopilot: play at a person's beat, timing and reaction (seeded)", (o, a) => o with { Human = a.Int(0, int.MaxValue) }),
         new("--fps", "N", "frame-rate cap, 0 for none (default: the display's rate, none where it reports none)", (o, a) => o with { Fps = a.Int(0, 1000) }),
         new("--arena", "ID", "the game the arena opens with, 0 to 6", (o, a) => o with { Arena = a.Int(0, 6) }),
+        new("--dev", null, "developer keys in every scene: F2 switches the free camera", (o, _) => o with { Dev = true }),
+        new("--soak", "MINUTES", "headless: play the course and the arena for MINUTES of game time; prints the highest counts", (o, a) => o with { Soak = a.Float(0.1f, MaxSeconds / 60f) }),
         new("--help", null, "show this list and quit", (o, _) => o with { Help = true }),
     ];
 

@@ -1,3 +1,4 @@
+using Legwork.DevKit;
 using Legwork.DevTools;
 using Legwork.Platform;
 using Legwork.Records;
@@ -26,6 +27,7 @@ public static class GameSetup
         var stats = tools.AddComponent<RunStats>();
         tools.AddComponent<Legwork.Frontend.SaveOnQuit>();
         if (options.Headless) tools.AddComponent<SceneLog>();
+        if (options.Dev) tools.AddComponent<InspectorKey>();
         if (options.Script != null)
         {
             var player = tools.AddComponent<ScriptPlayer>();
@@ -33,7 +35,7 @@ public static class GameSetup
         }
         if (options.DataDir != null)
             engine.Services.DataDirectory = options.DataDir;
-        else if (options.Record != null || options.Replay != null)
+        else if (options.Record != null || options.Replay != null || options.Soak != null)
             engine.Services.DataDirectory = CourseRuns.FreshDataDirectory();
         CourseRuns.Attach(engine, options, stats);
         PlayerDataControl.Services = engine.Services;

@@ -8,6 +8,7 @@ namespace Legwork.Platform;
 /// </summary>
 public sealed class OrbitCamera : Component
 {
+    /// <summary>The point orbited. Cleared after the camera has been placed, the camera stays where its object is and only turns.</summary>
     public Transform? Follow;
     public Transform? LookAt;
     /// <summary>Heading in degrees about world up; 0 looks along −z.</summary>
@@ -91,13 +92,21 @@ public sealed class OrbitCamera : Component
         if (Engine.ZoomInput != 0)
             Distance = Math.Clamp(Distance * MathF.Pow(0.9f, Engine.ZoomInput), MinDistance, MaxDistance);
 
+        float yr = Yaw * MathF.PI / 180f, pr = Pitch * MathF.PI / 180f;
+        var back = new Vector3(MathF.Sin(yr) * MathF.Cos(pr), MathF.Sin(pr), MathF.Cos(yr) * MathF.Cos(pr));
+        var cam = Engine.Camera;
+        if (Follow == null && _placed)
+        {
+            // Let go of its target: the camera stays where its object is (something else may move it) and only turns.
+            cam.Position = Transform.Position;
+            cam.Target = LookAt != null ? LookAt.Position : cam.Position - back;
+            return;
+        }
+
         var target = Follow?.Position ?? Vector3.Zero;
         if (!_placed || Damping <= 0) { _followPoint = target; _placed = true; }
         else _followPoint += (target - _followPoint) * MathF.Min(1, Damping * dt);
 
-        float yr = Yaw * MathF.PI / 180f, pr = Pitch * MathF.PI / 180f;
-        var back = new Vector3(MathF.Sin(yr) * MathF.Cos(pr), MathF.Sin(pr), MathF.Cos(yr) * MathF.Cos(pr));
-        var cam = Engine.Camera;
         var up = new Vector3(0, TargetHeight, 0);
         cam.Position = _followPoint + up + back * Distance;
         cam.Target = (LookAt != null ? LookAt.Position : _followPoint) + up;

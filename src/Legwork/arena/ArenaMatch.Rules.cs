@@ -298,7 +298,9 @@ public partial class ArenaMatch
         if (!Players.Any(p => p.Gathered >= SixtyLimit) && Clock < SixtyTimeLimit) return;
         if (Players.Count == 1)
         {
-            EndMatch("youwin", Players, WinStyle);
+            // Judged as a match against a chair that never touched the ball (0 s, 36 s away): nearer to 36 s wins, level loses.
+            if (entries[0].Dtime < new TCData("", 0, 0).Dtime) EndMatch("youwin", Players, WinStyle);
+            else EndMatch("youlose", Array.Empty<ArenaPlayer>(), LoseStyle);
             return;
         }
         float best = entries[0].Dtime;

@@ -119,7 +119,7 @@ public partial class ArenaMatch : Component
         if (Players.Count >= MaxPlayers || Players.Any(p => p.Device == device)) return null;
         int number = Enumerable.Range(1, MaxPlayers).First(n => Players.All(p => p.Number != n));
         var player = new ArenaPlayer { Number = number, Device = device };
-        player.Name = number == 1 && PlayerDataControl.playerdata is { playername: { Length: > 0 } n } && n != "unnamed" ? n : "P" + number;
+        player.Name = number == 1 && PlayerDataControl.playerdata is { playername: { Length: > 0 } n } && !Frontend.MainMenuControl.IsUnnamed(n) ? n : "P" + number;
         player.ChairIndex = number == 1
             ? Math.Clamp(PlayerDataControl.playerdata?.defaultchair ?? 0, 0, Chairs.Selection.Count - 1)
             : (number - 1) % Chairs.Selection.Count;

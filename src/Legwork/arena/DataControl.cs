@@ -216,6 +216,11 @@ public partial class DataControl : Component
         settingmenu?.SetActive(false);
         ControlsMenu?.SetActive(false);
         Menu?.SetActive(true);
+        // The remembered focus is a settings row now hidden: without a new focus, arrows and Enter would reach nothing.
+        Engine.UI.SetSelected(null);
+        if (Entries.FirstOrDefault(e => e.GameObject.ActiveInHierarchy) is { } first) Engine.UI.SetSelected(first);
+        else Focus(Item(0));
+        theselected = Engine.UI.Selected as UIButton ?? theselected;
     }
 
     public void StartCountDown()

@@ -9,7 +9,7 @@ public class StoneBallA : Component
 {
     public AudioClip? clip;
     public List<AudioSource> audioSources = new();
-    public bool Armed = true;
+    public bool isbottom = true;
 
     /// <summary>Impact speed in m/s from which a knock plays at the full sound setting.</summary>
     private const float FullVolumeSpeed = 0.8f;
@@ -20,14 +20,15 @@ public class StoneBallA : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!Armed) return;
+        if (!isbottom) return;
+        // After the step that made the contact a landing stone may already be still: the closing speed keeps it audible.
         float moving = GetComponent<Rigidbody>()?.Velocity.Length() ?? 0f;
         playsound(MathF.Max(moving, collision.RelativeVelocity.Length()));
     }
 
     public void playsound(float force)
     {
-        Armed = false;
+        isbottom = false;
         var source = GameObject.AddComponent<AudioSource>();
         source.Clip = clip;
         source.Volume = MathF.Min(force / FullVolumeSpeed, 1f) * SoundSettings.SoundPercent / 100f;
@@ -37,7 +38,7 @@ public class StoneBallA : Component
         Invoke(nameof(doublecancel), RearmSeconds);
     }
 
-    public void doublecancel() => Armed = true;
+    public void doublecancel() => isbottom = true;
 
     public void checkendedSource() => SoundCleanup.RemoveFirstFinished(audioSources, Engine);
 }

@@ -102,12 +102,15 @@ public partial class ChairData : Component, IChairCommands
 
     protected override void LateUpdate() => MoveFollowPoint(Engine.Time.DeltaTime);
 
+    /// <summary>The nearest multiple of 0.2 m; exactly halfway goes to the even multiple.</summary>
+    public static float HeightStep(float y) => MathF.Round(y * 5f, MidpointRounding.ToEven) / 5f;
+
     private void MoveFollowPoint(float dt)
     {
         var p = Transform.Position;
         currentPos = currentPos * (1 - PositionRate * dt) + p * (PositionRate * dt);
         if (MathF.Abs(targethigh - currentPos.Y) > HeightBand)
-            targethigh = MathF.Round(currentPos.Y * 5f, MidpointRounding.ToEven) / 5f;
+            targethigh = HeightStep(currentPos.Y);
         if (camFollow == null) return;
         var f = camFollow.Position;
         float h = dt * EaseRate * (targethigh - FollowDrop - f.Y);

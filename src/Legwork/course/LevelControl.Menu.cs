@@ -82,6 +82,7 @@ public partial class LevelControl
     {
         if (PageBack()) return;
         if (Menu is { ActiveSelf: true } && !FinishShown && !ChairMenuOpen) OnPauseKey();
+        else BacktoMenu();
     }
 
     /// <summary>One page back from the controls page (to settings) or the settings page (to the pause menu); false when neither shows.</summary>

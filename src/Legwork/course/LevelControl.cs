@@ -69,6 +69,8 @@ public partial class LevelControl : Component, IChairCourse, IChairMenuCourse
     protected override void Awake()
     {
         Instance = this;
+        // Known from the start: parts that decide once when they start (the stone level's skip button) may start first.
+        level = PlayerDataControl.selectedlevel;
         // Cleared in place: a fresh array every step would be garbage fifty times a second.
         Array.Clear(level3flags);
         controls = new ChairControl(Engine.Input);

@@ -21,6 +21,9 @@ public static class CourseRuns
     public static string? Refuse(GameOptions o)
     {
         bool course = o.Scene == CourseScenes.Levels;
+        if (o.Soak != null && !o.Headless) return "--soak: runs headless; add --headless";
+        if (o.Soak != null && (o.Replay != null || o.Record != null || o.Autopilot || o.Script != null))
+            return "--soak plays on its own; leave out --replay, --record, --autopilot and --script";
         if (o.Replay != null && !course) return "--replay: replays play the course; add --scene Levels";
         if (o.Record != null && !course) return "--record: records course runs; add --scene Levels";
         if (o.Autopilot && !course) return "--autopilot: plays the course; add --scene Levels";

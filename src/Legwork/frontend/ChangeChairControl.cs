@@ -58,7 +58,8 @@ public partial class ChangeChairControl : Component
         controls = new ChairControl(Engine.Input);
         controls.Menu.left.Performed += _ => PreviousChair();
         controls.Menu.right.Performed += _ => NextChair();
-        controls.Menu.Confirm.Performed += _ => { if (Engine.UI.Selected is null) SelectChair(); };
+        // Enter chooses whatever the mouse last passed over; the arrows and the video button keep their own keys and clicks.
+        controls.Menu.Confirm.Performed += _ => { if (Engine.UI.Selected is not { } s || IsMine(s)) SelectChair(); };
         controls.Menu.Back.Performed += _ => Cancel();
         // Escape and a pad's start leave the selection as Back does, in the course and the arena alike.
         controls.Menu.StartMenu.Performed += _ => { if (Arena is null) ExitButton(); else Cancel(); };

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Legwork.DevKit;
 using Legwork.Chair;
+using Legwork.DevTools;
 using Legwork.Platform;
 
 namespace Legwork.Scenes;
@@ -49,7 +51,29 @@ public static class Playground
         cam.Distance = 2.6f;
         cam.Pitch = cam.DefaultPitch = 18f;
         engine.CreateObject("PlaygroundKeys").AddComponent<PlaygroundControls>().Settings = settings;
+        StressTest(engine);
+        if (engine.FindObjectOfType<InspectorKey>() == null) engine.CreateObject("InspectorKey").AddComponent<InspectorKey>();
+        engine.CreateObject("test").AddComponent<test>();
     }
+
+    /// <summary>Five spawn points in a row ahead of the start chair, a metre and a half apart.</summary>
+    public static readonly Vector3[] StressPositions = [new(-3f, 0, -3f), new(-1.5f, 0, -3f), new(0, 0, -3f), new(1.5f, 0, -3f), new(3f, 0, -3f)];
+
+    /// <summary>The chair stress test: the first six course chairs, spawned five at a time under one scene object.</summary>
+    public static ManyChairTestCode StressTest(Engine engine)
+    {
+        var parent = engine.CreateObject("StressChairs");
+        var test = engine.CreateObject("ManyChairTest").AddComponent<ManyChairTestCode>();
+        test.parent = parent.Transform;
+        test.Chairs = Chairs.All.Take(6).Select(StressChair).ToArray();
+        test.poss = (Vector3[])StressPositions.Clone();
+        test.multiple = true;
+        return test;
+    }
+
+    // A course chair that leaves the camera to the player's chair.
+    private static Func<Engine, GameObject> StressChair(ChairDefinition definition) =>
+        e => Legwork.Course.CourseChair.Attach(e, ChairBuilder.Build(e, definition), turnOff: true);
 
     private static void Ground(Engine engine)
     {

@@ -8,6 +8,10 @@ public static class StartupScene
 {
     public const string SceneName = "Startup";
 
-    public static void Build(Engine engine) =>
+    public static void Build(Engine engine)
+    {
+        // An outside speedrun timer reads the split index from the main menu on.
+        if (engine.FindObjectOfType<Legwork.Course.AutoSplit>() == null) engine.CreateObject("AutoSplit").AddComponent<Legwork.Course.AutoSplit>();
         engine.CreateObject("LanguageSelection").AddComponent<LanguageSelection>();
+    }
 }

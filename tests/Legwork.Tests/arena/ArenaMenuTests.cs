@@ -8,12 +8,16 @@ namespace Legwork.Tests.Arena;
 [Collection(ArenaCollection.Name)]
 public class ArenaMenuTests
 {
+    // Every game, every rule line in order ("--" and the line's text).
     [Theory]
-    [InlineData(ArenaData.FreePlay, "")]
-    [InlineData(ArenaData.AirHockey, "--You know the rules, right?")]
-    [InlineData(ArenaData.Stoneball, "--The first team reaches 10000 points wins.\n--Earning points")]
-    [InlineData(ArenaData.Race, "--Just Run")]
-    public void The_menu_shows_the_games_name_and_rules(int id, string rulesStart)
+    [InlineData(ArenaData.FreePlay, "", "")]
+    [InlineData(ArenaData.AirHockey, "--You know the rules, right?", "Rairhockey")]
+    [InlineData(ArenaData.Stoneball, "--The first team reaches 10000 points wins.\n--Earning points", "Rstoneball1,Rstoneball2,Rstoneball3")]
+    [InlineData(ArenaData.Race, "--Just Run", "Rrace")]
+    [InlineData(ArenaData.Pushing, "--", "Rpushing1,Rpushing2")]
+    [InlineData(ArenaData.SixtyThirtySix, "--The time of the last person who touched the ball will be accumulated.\n--The game ends when someone's time reaches 60s.\n--The one with the time closest to 36s wins.", "RSTTS1,RSTTS2,RSTTS3")]
+    [InlineData(ArenaData.Seesaw, "--", "Rseesaw1,Rseesaw2,Rseesaw3")]
+    public void The_menu_shows_the_games_name_and_rules(int id, string rulesStart, string keys)
     {
         using var rig = new ArenaRig(id);
         rig.Tap("<Keyboard>/escape");
@@ -21,6 +25,8 @@ public class ArenaMenuTests
         Assert.Equal(Translation.getstring(rig.AD.mapnames[id]), rig.DC.mapname!.Text);
         var rules = rig.DC.mapdescription!.Text;
         Assert.StartsWith(rulesStart, rules);
+        var expected = keys.Length == 0 ? "" : string.Join("\n", keys.Split(',').Select(k => "--" + Translation.getstring(k)));
+        Assert.Equal(expected, rules);
         if (id == ArenaData.FreePlay) Assert.Equal("", rules);
         if (id == ArenaData.AirHockey) Assert.Single(rules.Split('\n'));
         if (id == ArenaData.Stoneball)
@@ -182,6 +188,43 @@ public class ArenaMenuTests
         rig.DC.BacktoMenu();
         Assert.True(rig.DC.MenuShown);
         Assert.False(rig.DC.settingmenu!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Back_from_the_games_list_ticks_at_the_raised_pitch()
+    {
+        using var rig = new ArenaRig(ArenaData.Race);
+        Legwork.Audio.BGMControl.Template(rig.Engine);
+        try
+        {
+            rig.Step();
+            rig.Tap("<Keyboard>/escape");
+            rig.DC.ChangeGame();
+            rig.Step();
+            rig.Engine.Audio.ClearLog();
+            rig.DC.MenuBack();
+            var low = rig.Engine.Audio.Log.Where(e => e.Object == "BGM" && e.Clip == "low").ToList();
+            Assert.NotEmpty(low);
+            Assert.Equal(Legwork.Audio.BGMControl.Instance!.shiftpitch, low[0].Pitch, 4);
+            Assert.True(rig.DC.MenuShown);
+        }
+        finally { Legwork.Audio.BGMControl.Instance = null; }
+    }
+
+    [Fact]
+    public void Back_from_the_settings_page_focuses_the_menus_first_entry_so_the_arrows_work_at_once()
+    {
+        using var rig = new ArenaRig(ArenaData.Race);
+        rig.Tap("<Keyboard>/escape");
+        var entries = rig.DC.Entries.Where(e => e.GameObject.ActiveInHierarchy).ToArray();
+        rig.Tap("<Keyboard>/downArrow");
+        rig.DC.Settings();
+        rig.RunFor(0.2f);
+        rig.DC.BacktoMenu();
+        rig.Step();
+        Assert.Same(entries[0], rig.Engine.UI.Selected);
+        rig.Tap("<Keyboard>/downArrow");
+        Assert.Same(entries[1], rig.Engine.UI.Selected);
     }
 
     [Theory]

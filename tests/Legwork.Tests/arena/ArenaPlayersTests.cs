@@ -74,6 +74,22 @@ public class ArenaPlayersTests
         Assert.Equal("P2", rig.Match.Players[1].Name);
     }
 
+    // The "no name yet" text of any language leaves the keyboard player as P1, like the main menu's name field.
+    [Theory]
+    [InlineData("unnamed", "P1")]
+    [InlineData("未命名", "P1")]
+    [InlineData("noname", "P1")]
+    [InlineData("", "P1")]
+    [InlineData("Ada", "Ada")]
+    public void The_keyboard_player_is_named_from_the_record_unless_it_holds_no_name(string stored, string shown)
+    {
+        using var rig = new ArenaRig(load: false);
+        Legwork.Records.PlayerDataControl.playerdata!.playername = stored;
+        rig.Engine.LoadScene(Legwork.Scenes.ArenaScene.SceneName);
+        rig.Step();
+        Assert.Equal(shown, rig.Match.Players[0].Name);
+    }
+
     [Fact]
     public void In_team_games_the_seat_marks_show_the_team_and_elsewhere_the_player()
     {

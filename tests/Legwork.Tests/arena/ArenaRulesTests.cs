@@ -73,6 +73,34 @@ public class ArenaRulesTests
         Assert.Equal(2, rows.Children.Count(r => r.GameObject.ActiveSelf));
     }
 
+    // Alone, the chair is judged as against one that never touched the ball: nearer to 36 s than 0 s is wins.
+    [Theory]
+    [InlineData(0f, false, "youlose")]     // untouched at the time limit
+    [InlineData(3f, false, "youwin")]      // a little time gathered, then the time limit
+    [InlineData(61f, true, "youwin")]      // held to the 60 s end
+    public void Sixty_thirty_six_alone_is_judged_by_the_matchs_rule(float held, bool keepHolding, string banner)
+    {
+        using var rig = new ArenaRig(ArenaData.SixtyThirtySix);
+        rig.StartMatch();
+        var ball = rig.AD.stoneballs[0].GetComponent<LastTouch>()!;
+        var solo = rig.Match.Players[0];
+        if (held > 0)
+        {
+            ball.Chair = solo.Control;
+            rig.RunFor(held);
+        }
+        if (!keepHolding)
+        {
+            ball.Chair = null;
+            rig.RunFor(0.1f);
+            Assert.False(rig.AD.realend);
+            rig.AD.realgametime = ArenaMatch.SixtyTimeLimit;
+            rig.RunFor(0.1f);
+        }
+        Assert.True(rig.AD.realend);
+        Assert.Equal(banner, rig.Match.LastBanner);
+    }
+
     [Fact]
     public void Seesaw_a_ball_off_scores_for_its_last_toucher_a_fall_costs_one_and_the_board_ends_it()
     {
@@ -98,11 +126,21 @@ public class ArenaRulesTests
     public void Race_times_go_into_the_table_in_order_and_the_fastest_wins()
     {
         using var rig = new ArenaRig(ArenaData.Race);
+        Legwork.Audio.BGMControl.Template(rig.Engine);
+        try
+        {
         var p2 = rig.Join(0);
-        rig.StartMatch();
+        rig.Engine.Audio.ClearLog();
+        rig.DC.StartCountDown();
+        rig.Step();
+        Assert.Equal(["ready"], Sounds(rig));
+        rig.RunFor(DataControl.CountdownSeconds + 0.1f);
+        rig.Engine.Audio.ClearLog();
         Drop(p2, new Vector3(-1, 0.85f, -15.5f));
         rig.RunFor(1f);
         Assert.False(rig.AD.realend);
+        // Each new finisher in the table is announced.
+        Assert.Equal(["good thing"], Sounds(rig).Where(n => n != "low" && n != "high"));
         Drop(rig.Match.Players[0], new Vector3(1, 0.85f, -15.5f));
         rig.RunFor(0.2f);
         Assert.True(rig.AD.realend);
@@ -110,7 +148,12 @@ public class ArenaRulesTests
         var first = rig.AD.RaceDataTable!.Transform.GetChild(0);
         Assert.Equal("P2", first.GetChild(0).GameObject.GetComponent<UILabel>()!.Text);
         Assert.True(p2.FinishTime < rig.Match.Players[0].FinishTime);
+        }
+        finally { Legwork.Audio.BGMControl.Instance = null; }
     }
+
+    private static List<string> Sounds(ArenaRig rig) =>
+        rig.Engine.Audio.Log.Where(e => e.Object == "BGM" && e.Clip != null && !e.Clip.StartsWith("track")).Select(e => e.Clip!).ToList();
 
     [Fact]
     public void When_the_clock_runs_out_the_stoneball_team_ahead_wins_and_the_race_goes_to_the_nearest_chair()

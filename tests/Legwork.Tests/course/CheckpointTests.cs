@@ -42,6 +42,66 @@ public class CheckpointTests
         Assert.Empty(rig.Sounds());
     }
 
+    /// <summary>A second checkpoint pad of the same size laid against the right edge of <paramref name="pad"/>.</summary>
+    private static SavePoints Neighbour(CourseRig rig, SavePoints pad)
+    {
+        var size = pad.GetComponent<BoxCollider>()!.Size;
+        var go = rig.Engine.CreateObject("NeighbourPad", pad.Transform.Parent);
+        go.Transform.Position = pad.Transform.Position + new Vector3(size.X, 0, 0);
+        go.Layer = pad.GameObject.Layer;
+        var col = go.AddComponent<BoxCollider>();
+        col.Size = size;
+        col.Center = pad.GetComponent<BoxCollider>()!.Center;
+        var other = go.AddComponent<SavePoints>();
+        other.materialsOFF = pad.materialsOFF;
+        other.materialsON = pad.materialsON;
+        other.isgoal = pad.isgoal;
+        rig.Step();
+        return other;
+    }
+
+    // Where the feet stand decides the goal: every foot on the one goal pad, nothing less.
+    [Theory]
+    [InlineData("every foot on the goal", true)]
+    [InlineData("two feet off the goal", false)]
+    [InlineData("feet across the goal and a second pad", false)]
+    [InlineData("every foot on a checkpoint", false)]
+    public void The_finish_needs_every_foot_on_the_one_goal_pad(string stance, bool ends)
+    {
+        using var rig = new CourseRig();
+        var goal = rig.Pads(p => p.isgoal).First();
+        var half = goal.GetComponent<BoxCollider>()!.Size.X / 2;
+        var at = stance switch
+        {
+            "every foot on the goal" => goal.Transform.Position,
+            "two feet off the goal" => goal.Transform.Position + new Vector3(half, 0, 0),
+            "feet across the goal and a second pad" => goal.Transform.Position + new Vector3(half, 0, 0),
+            _ => rig.FirstCheckpoint.Transform.Position,
+        };
+        if (stance.Contains("second pad")) Neighbour(rig, goal);
+        rig.Control.startedtimer();
+        // A stand check that passed on the goal earlier must not carry over to where the chair stands now.
+        rig.Chair.currentsavepoint = goal;
+        rig.PlaceChair(at, new Vector3(0, 0, 1));
+        rig.Chair.checkifFinish();
+        Assert.Equal(ends, rig.Control.ended);
+        Assert.Equal(ends, rig.Control.FinishPanel != null);
+    }
+
+    [Fact]
+    public void Feet_across_two_pads_light_neither()
+    {
+        using var rig = new CourseRig();
+        var pad = rig.FirstCheckpoint;
+        var second = Neighbour(rig, pad);
+        rig.PlaceChair(pad.Transform.Position + new Vector3(pad.GetComponent<BoxCollider>()!.Size.X / 2, 0, 0), new Vector3(0, 0, 1));
+        Assert.False(rig.Chair.checkPos());
+        rig.Chair.setsavepoint();
+        Assert.False(pad.iscurrentsavepoint);
+        Assert.False(second.iscurrentsavepoint);
+        Assert.Equal(2, rig.Control.savepointleft);
+    }
+
     [Fact]
     public void Start_pads_refuse_and_a_spent_budget_answers_with_the_notice()
     {
@@ -86,7 +146,11 @@ public class CheckpointTests
         // Knock it over first, so the respawn has something to mend.
         c.Transform.Rotation = Quaternion.Identity;
         rig.RunFor(0.5f);
+        foreach (var leg in c.legs)
+            if (leg.GetComponent<Rigidbody>() is { } flung) flung.Velocity = new Vector3(0, 4, 3);
         c.MovetoSavePoint();
+        // Legs flung before the respawn come back still, or they would kick the chair over as it lands.
+        Assert.All(c.legs, leg => Assert.Equal(Vector3.Zero, leg.GetComponent<Rigidbody>()!.Velocity));
         rig.RunFor(1.5f);
         Assert.True(rig.UpDot > 0.99f, $"{name}: up {rig.UpDot}");
         var expected = saveForward == Vector3.Zero ? new Vector3(0, 0, 1) : (opposite ? -saveForward : saveForward);
@@ -125,6 +189,17 @@ public class CheckpointTests
 [Collection(StartupCollection.Name)]
 public class FollowPointTests
 {
+    // Halfway heights (0.1, 0.5 m: 0.5 and 2.5 steps) go to the even step, on both sides of zero.
+    [Theory]
+    [InlineData(0.47f, 0.4f)]
+    [InlineData(0.5f, 0.4f)]
+    [InlineData(-0.5f, -0.4f)]
+    [InlineData(0.1f, 0f)]
+    [InlineData(1.5f, 1.6f)]
+    [InlineData(0.33f, 0.4f)]
+    public void The_follow_height_is_the_nearest_fifth_of_a_metre_halfway_to_even(float y, float expected) =>
+        Assert.Equal(expected, ChairData.HeightStep(y), 5);
+
     [Fact]
     public void The_follow_point_eases_to_a_quantised_height_and_turns_only_when_the_camera_is_not_locked()
     {

@@ -14,10 +14,88 @@ public class LevelControlTests
     private static string? FinishTime(CourseRig rig) =>
         rig.Control.FinishPanel?.Transform.GetChild(1).GameObject.GetComponent<UILabel>()?.Text;
 
+    // Return to checkpoint is offered only with a checkpoint lit and the level not over; else the restart is focused.
+    [Theory]
+    [InlineData(2, false, false)]
+    [InlineData(1, false, true)]
+    [InlineData(1, true, false)]
+    [InlineData(0, true, false)]
+    public void The_pause_menus_first_item_is_usable_only_with_a_checkpoint_and_the_level_on(int left, bool ended, bool usable)
+    {
+        using var rig = new CourseRig();
+        var lc = rig.Control;
+        lc.savepointleft = left;
+        lc.ended = ended;
+        lc.UITrigger();
+        var items = lc.selectitems;
+        Assert.Equal(usable, items[0].Interactable);
+        Assert.Same(usable ? items[0] : items[1], rig.Engine.UI.Selected);
+    }
+
+    [Fact]
+    public void A_restart_puts_the_levels_loose_objects_back_unturned_and_still()
+    {
+        int level = Enumerable.Range(0, 12).First(i =>
+        {
+            using var probe = new CourseRig(i);
+            return probe.Control.Levels[i].GetComponent<Levels>()!.GO.Length > 0;
+        });
+        using var rig = new CourseRig(level);
+        var objects = rig.Control.Levels[level].GetComponent<Levels>()!;
+        foreach (var go in objects.GO)
+        {
+            go.Transform.Position += new Vector3(0.5f, 0.3f, 0);
+            go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+            if (go.GetComponent<Rigidbody>() is { } rb) (rb.Velocity, rb.AngularVelocity) = (new Vector3(2, 0, 0), new Vector3(0, 3, 0));
+        }
+        rig.Control.restart();
+        for (int i = 0; i < objects.GO.Length; i++)
+        {
+            var go = objects.GO[i];
+            Assert.Equal(objects.gopos[i], go.Transform.Position);
+            Assert.Equal(Quaternion.Identity, go.Transform.Rotation);
+            if (go.GetComponent<Rigidbody>() is { } rb)
+            {
+                Assert.Equal(Vector3.Zero, rb.Velocity);
+                Assert.Equal(Vector3.Zero, rb.AngularVelocity);
+            }
+        }
+    }
+
+    [Fact]
+    public void Back_during_play_marks_the_next_menu_tick_as_raised()
+    {
+        using var rig = new CourseRig();
+        rig.Devices.Press(Legwork.Platform.Input.Key.Backspace);
+        rig.Step();
+        rig.Devices.Release(Legwork.Platform.Input.Key.Backspace);
+        rig.Step();
+        Assert.False(rig.Control.Menu!.ActiveSelf);
+        rig.Engine.Audio.ClearLog();
+        rig.Control.UITrigger();
+        var low = rig.Engine.Audio.Log.First(e => e.Object == "BGM" && e.Clip == "low");
+        Assert.Equal(Legwork.Audio.BGMControl.Instance!.shiftpitch, low.Pitch, 4);
+    }
+
+    // The stone level shows its own skip button in place of the ordinary one, decided when the course opens.
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(0, false)]
+    [InlineData(3, false)]
+    public void The_stone_level_swaps_the_skip_button_for_its_own(int level, bool swapped)
+    {
+        using var rig = new CourseRig(level);
+        var skip = rig.Engine.FindObjectOfType<Hide>(includeInactive: true)!;
+        Assert.Equal(!swapped, skip.GameObject.ActiveSelf);
+        Assert.Equal(swapped, skip.level3RewardButton!.ActiveSelf);
+    }
+
     [Fact]
     public void A_finish_is_recorded_once_and_a_slower_one_keeps_the_best()
     {
         using var rig = new CourseRig(3);
+        var ads = new Legwork.Tests.Frontend.RecordingAds();
+        Legwork.Ads.AdService.Use(rig.Engine, ads);
         var lc = rig.Control;
         lc.startedtimer();
         rig.RunFor(2f);
@@ -26,9 +104,18 @@ public class LevelControlTests
         Assert.InRange(best, 1.9f, 2.1f);
         Assert.Equal(TimeText.timetoString(lc.time), FinishTime(rig));
         Assert.Equal(8, AutosplitData.splitIndex);
-        rig.RunFor(1f);
+        var panel = lc.FinishPanel;
+        int interstitials = ads.Calls.Count(c => c.StartsWith("interstitial"));
+        // A second end of the same run, even with a faster clock, records nothing, makes no second panel and asks for no advert.
+        lc.time = 0.5f;
+        rig.Engine.Audio.ClearLog();
         lc.endgame();
+        rig.Step();
         Assert.Equal(best, PlayerDataControl.playerdata.levelsbesttime[3]);
+        Assert.Same(panel, lc.FinishPanel);
+        Assert.Single(rig.Engine.FindObjectsOfType<FinishPanel>());
+        Assert.Equal(interstitials, ads.Calls.Count(c => c.StartsWith("interstitial")));
+        Assert.Equal(["end"], rig.Sounds());
 
         lc.setnewLevel(3);
         lc.startedtimer();

@@ -97,15 +97,31 @@ public sealed class ChairMenuTests : IDisposable
         ui.SetSelected(stray);
         _rig.Step();
         Assert.Same(menu.confirmButton, ui.Selected);
+    }
 
-        var exit = _rig.Engine.Find("Exit")!.GetComponent<UIButton>()!;
-        ui.SetSelected(exit);
+    // The mouse highlights whatever it passes over; Enter still chooses the shown chair, locked or not.
+    [Theory]
+    [InlineData("Previous", 0)]
+    [InlineData("Next", 0)]
+    [InlineData("Exit", 0)]
+    [InlineData("Previous", 1)]
+    [InlineData("Video", 1)]
+    public void Enter_chooses_the_shown_chair_whatever_the_mouse_highlighted(string highlighted, int shown)
+    {
+        var menu = Open();
+        var ui = _rig.Engine.UI;
+        for (int i = 0; i < shown; i++) menu.NextChair();
+        var button = highlighted == "Video" ? menu.jiliButton! : _rig.Engine.Find(highlighted)!.GetComponent<UIButton>()!;
+        Assert.True(button.GameObject.ActiveInHierarchy);
+        ui.SetSelected(button);
         _rig.Game.Press("<Keyboard>/enter");
         _rig.Game.Release("<Keyboard>/enter");
         _rig.Step();
         Assert.True(menu.GameObject.IsDestroyed);
-        Assert.Equal(-1, menu.selectedChair);
+        Assert.Equal(shown, menu.selectedChair);
+        Assert.Equal(shown, GameRig.Live.defaultchair);
         Assert.Null(ui.Selected);
+        Assert.DoesNotContain("reward", string.Join(",", _rig.Ads.Calls));
     }
 
     [Fact]
@@ -170,6 +186,12 @@ public sealed class ChairMenuTests : IDisposable
         menu.turningdegree = 359.9f;
         _rig.Step();
         Assert.InRange(menu.turningdegree, 0f, 1f);
+        // The course's pause stops game time; the stand keeps turning on real time.
+        _rig.Engine.Time.TimeScale = 0;
+        float before = menu.turningdegree;
+        _rig.Game.RunFor(1f);
+        Assert.InRange(menu.turningdegree - before, 29f, 31f);
+        _rig.Engine.Time.TimeScale = 1;
     }
 
     [Fact]

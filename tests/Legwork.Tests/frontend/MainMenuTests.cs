@@ -24,6 +24,22 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(Translation.getstring("supportmessage1") + "\n" + Translation.getstring("supportmessage3"), message.Text);
     }
 
+    // Changing page marks the focus tick that follows as raised, so a page change sounds unlike a move within one.
+    [Theory]
+    [InlineData(MainMenuControl.SettingsPanel)]
+    [InlineData(MainMenuControl.LevelListPanel)]
+    public void A_page_change_raises_the_pitch_of_the_next_tick(int panel)
+    {
+        var menu = _rig.OpenMainMenu();
+        _rig.Step(5);
+        _rig.Engine.Audio.ClearLog();
+        menu.setPanel(panel);
+        _rig.Step(3);
+        var low = _rig.Engine.Audio.Log.Where(e => e.Object == "BGM" && e.Clip == "low").ToList();
+        Assert.NotEmpty(low);
+        Assert.Equal(Legwork.Audio.BGMControl.Instance!.shiftpitch, low[0].Pitch, 4);
+    }
+
     [Fact]
     public void The_level_list_shows_recorded_times_and_their_total()
     {
@@ -34,12 +50,15 @@ public sealed class MainMenuTests : IDisposable
 
         Live.levelsbesttime[0] = 30f;
         Live.levelsbesttime[2] = 45.5f;
+        Live.levelsbesttime[11] = 10f;
         menu.setPanel(MainMenuControl.LevelListPanel);
 
         Assert.Equal("00:30.000", menu.timetext[0]!.Text);
         Assert.Equal("00:45.500", menu.timetext[2]!.Text);
-        Assert.Equal(10, menu.timetext.Count(l => l!.Text == ""));
-        Assert.Equal("Best Total Time: 01:15.500", menu.btttext.Text);
+        Assert.Equal("00:10.000", menu.timetext[11]!.Text);
+        Assert.Equal(9, menu.timetext.Count(l => l!.Text == ""));
+        // The last level counts in the total too.
+        Assert.Equal("Best Total Time: 01:25.500", menu.btttext.Text);
     }
 
     [Fact]

@@ -46,6 +46,8 @@ public sealed class SettingsPageTests : IDisposable
         Assert.Equal(("30", true), Step(SettingsPage.MusicRow, +1));
         Assert.Equal(30, Saved(_rig).musicvolume);
 
+        _menu.usersetting.musicvolume = 95;
+        Assert.Equal(("100", true), Step(SettingsPage.MusicRow, +1));
         _menu.usersetting.musicvolume = 100;
         Assert.Equal(("100", false), Step(SettingsPage.MusicRow, +1));
         _menu.usersetting.musicvolume = 0;

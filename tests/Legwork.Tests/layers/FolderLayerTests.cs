@@ -15,6 +15,7 @@ public class FolderLayerTests
     [
         [".", "devtools"],
         ["scenes"],
+        ["devkit"],
         ["arena", "startup"],
         ["course"],
         ["frontend"],

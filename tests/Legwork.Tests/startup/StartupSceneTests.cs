@@ -76,6 +76,23 @@ public sealed class StartupSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_split_index_object_is_there_from_the_main_menu_on_and_stays_single()
+    {
+        Legwork.Course.AutosplitData.splitIndex = -1;
+        _rig.Engine.LoadScene(StartupScene.SceneName);
+        _rig.Step(2);
+        Assert.Equal(LanguageSelection.MainSceneName, _rig.Engine.ActiveSceneName);
+        var split = _rig.Engine.FindObjectOfType<Legwork.Course.AutoSplit>();
+        Assert.NotNull(split);
+        Assert.Equal(Legwork.Course.AutosplitData.splitIndex, split!.splitIndex);
+        _rig.Engine.LoadScene(LevelsScene.SceneName);
+        _rig.Step(3);
+        var all = _rig.Engine.FindObjectsOfType<Legwork.Course.AutoSplit>();
+        Assert.Same(split, Assert.Single(all));
+        Assert.Equal(Legwork.Course.AutosplitData.splitIndex, split.splitIndex);
+    }
+
+    [Fact]
     public void First_start_writes_both_files_with_ten_slots_naming_the_assets_keys()
     {
         _rig.Engine.LoadScene(StartupScene.SceneName);

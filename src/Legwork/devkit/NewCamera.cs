@@ -1,0 +1,6 @@
+using Legwork.Platform;
+
+namespace Legwork.DevKit;
+
+/// <summary>A camera placeholder kept for scenes that name it; it does nothing while the game runs.</summary>
+public sealed class NewCamera : Component;
