@@ -80,6 +80,7 @@ public partial class ChairData : Component, IChairCommands
     protected override void Update()
     {
         if (Transform.Position.Y < FallOutHeight) MovetoSavePoint();
+        GetUpWhenTipped(Engine.Time.DeltaTime);
     }
 
     protected override void LateUpdate() => MoveFollowPoint(Engine.Time.DeltaTime);
