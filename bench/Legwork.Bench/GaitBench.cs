@@ -96,7 +96,7 @@ internal static class GaitBench
     /// of the given steps on flat ground, and whether the chair stayed upright all along.
     /// </summary>
     public static (float Walked, float Turned, bool Upright) Walk(ChairDefinition d, IReadOnlyList<GaitStep> steps,
-        float hold, float gap, int seed, float seconds)
+        float hold, float gap, int seed, float seconds, float jitter = Jitter)
     {
         const float Frame = 1 / 60f;
         var engine = new Engine();
@@ -113,7 +113,7 @@ internal static class GaitBench
         var c = root.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<MC_Control>()!;
         for (int i = 0; i < 30; i++) engine.Frame(Frame);
         var start = c.Transform.Position;
-        var driver = new GaitDriver(c, steps, hold, gap, Jitter, seed);
+        var driver = new GaitDriver(c, steps, hold, gap, jitter, seed);
         int frames = (int)MathF.Round(seconds / Frame);
         bool upright = true;
         float yaw = Yaw(c), turned = 0;

@@ -22,7 +22,7 @@ public sealed record ChairGait
     public IReadOnlyList<GaitStep> Trot { get; init; } = Steps("FBFB", "BFBF");
 
     /// <summary>Turning left on the spot, at the same beat as the trot; a right turn is its mirror image.</summary>
-    public IReadOnlyList<GaitStep> TurnLeft { get; init; } = Steps("BBFF", "----");
+    public IReadOnlyList<GaitStep> TurnLeft { get; init; } = Steps("--FB", "--BF");
 
     /// <summary>Turning right: the left turn with left and right legs swapped.</summary>
     public IReadOnlyList<GaitStep> TurnRight => TurnLeft.Select(s => s.Mirrored()).ToArray();
