@@ -7,31 +7,96 @@ using Legwork.Scenes;
 namespace Legwork.Bench;
 
 /// <summary>
-/// Walks every chair the way a person does with the on-screen buttons: one diagonal pair held forward while
-/// the other is held back, swapped every beat (LB+RF forward with LF+RB back, then LF+RB forward with LB+RF
-/// back). A beat of 0.15 s is a frantic player, 0.5 s a slow one.
+/// Walks every course chair the way a person does: the chair's diagonal trot at holds of 0.2–0.4 s with gaps of
+/// 0–0.1 s between one step's release and the next press, every press and release moved by a seeded ±40 ms,
+/// three seeds; then its turning steps to each side. Prints one line per run, a summary per chair and the
+/// slowest seed's turning speed per chair and side.
 /// </summary>
 internal static class GaitBench
 {
-    private static readonly float[] Periods = { 0.15f, 0.25f, 0.35f, 0.5f };
+    private static readonly float[] Holds = { 0.2f, 0.25f, 0.3f, 0.4f };
+    private static readonly float[] Gaps = { 0f, 0.03f, 0.06f, 0.1f };
+    private static readonly int[] Seeds = { 1, 2, 3 };
+    public const float Jitter = 0.04f;
+    /// <summary>Gap between the turn's steps, seconds: a relaxed hand.</summary>
+    public const float TurnGap = 0.05f;
 
     public static int Run(string[] args)
     {
         float seconds = 20;
+        IReadOnlyList<GaitStep>? turn = null, trot = null;
+        var chairs = Enumerable.Range(0, Chairs.Selection.Count).ToArray();
+        bool walks = true;
         for (int i = 0; i < args.Length; i++)
-            if (args[i] == "--seconds") seconds = float.Parse(args[++i], CultureInfo.InvariantCulture);
-        var cases = Enumerable.Range(0, Chairs.All.Count).SelectMany(c => Periods.Select(p => (Chair: c, Period: p))).ToArray();
-        var results = new (float Walked, bool Upright)[cases.Length];
-        Parallel.For(0, cases.Length, i => results[i] = Walk(Chairs.All[cases[i].Chair], cases[i].Period, seconds));
+        {
+            switch (args[i])
+            {
+                case "--seconds": seconds = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--turn": turn = args[++i].Split(',').Select(GaitStep.Parse).ToArray(); break;
+                case "--trot": trot = args[++i].Split(',').Select(GaitStep.Parse).ToArray(); break;
+                case "--chairs": chairs = args[++i].Split(',').Select(int.Parse).ToArray(); break;
+                case "--turn-only": walks = false; break;
+                default: Console.Error.WriteLine($"gait: unknown option {args[i]}"); return 2;
+            }
+        }
+        var gaits = chairs.ToDictionary(c => c, c =>
+        {
+            var g = Chairs.Selection[c].Gait;
+            if (turn != null) g = g with { TurnLeft = turn };
+            if (trot != null) g = g with { Trot = trot };
+            return g;
+        });
+
+        var runs = (from c in chairs where walks from h in Holds from g in Gaps from s in Seeds select (Chair: c, Hold: h, Gap: g, Seed: s)).ToArray();
+        var turns = (from c in chairs from left in new[] { true, false } from s in Seeds select (Chair: c, Left: left, Seed: s)).ToArray();
+        var walked = new (float Walked, float Turned, bool Upright)[runs.Length];
+        var turned = new (float Walked, float Turned, bool Upright)[turns.Length];
+        Parallel.For(0, runs.Length + turns.Length, i =>
+        {
+            if (i < runs.Length)
+            {
+                var r = runs[i];
+                walked[i] = Walk(Chairs.Selection[r.Chair], gaits[r.Chair].Trot, r.Hold, r.Gap, r.Seed, seconds);
+            }
+            else
+            {
+                var t = turns[i - runs.Length];
+                var g = gaits[t.Chair];
+                turned[i - runs.Length] = Walk(Chairs.Selection[t.Chair], g.Turn(t.Left), g.Beat, TurnGap, t.Seed, seconds);
+            }
+        });
+
         var inv = CultureInfo.InvariantCulture;
-        for (int i = 0; i < cases.Length; i++)
+        for (int i = 0; i < runs.Length; i++)
             Console.WriteLine(string.Create(inv,
-                $"gait chair={cases[i].Chair} period={cases[i].Period:0.00} walked_m={results[i].Walked:0.00} upright={(results[i].Upright ? "true" : "false")}"));
+                $"gait chair={runs[i].Chair} hold={runs[i].Hold:0.00} gap={runs[i].Gap:0.00} seed={runs[i].Seed} walked_m={walked[i].Walked:0.00} upright={Bool(walked[i].Upright)}"));
+        foreach (int c in chairs.Where(_ => walks))
+        {
+            var mine = Enumerable.Range(0, runs.Length).Where(i => runs[i].Chair == c).Select(i => walked[i]).ToArray();
+            Console.WriteLine(string.Create(inv,
+                $"gait_summary chair={c} worst_m={mine.Min(m => m.Walked):0.00} best_m={mine.Max(m => m.Walked):0.00} tipped={mine.Count(m => !m.Upright)}"));
+        }
+        foreach (int c in chairs)
+            foreach (bool left in new[] { true, false })
+            {
+                // Degrees per second towards the side asked for, the slowest seed; negative turned the wrong way.
+                var mine = Enumerable.Range(0, turns.Length).Where(i => turns[i].Chair == c && turns[i].Left == left)
+                    .Select(i => turned[i]).ToArray();
+                float worst = mine.Min(m => (left ? m.Turned : -m.Turned) / seconds);
+                Console.WriteLine(string.Create(inv,
+                    $"turn chair={c} side={(left ? "left" : "right")} deg_per_s={worst:0.0} upright={Bool(mine.All(m => m.Upright))}"));
+            }
         return 0;
     }
 
-    /// <summary>Horizontal metres covered in <paramref name="seconds"/> of the diagonal gait, and whether the chair never tipped.</summary>
-    public static (float Walked, bool Upright) Walk(ChairDefinition d, float period, float seconds)
+    private static string Bool(bool b) => b ? "true" : "false";
+
+    /// <summary>
+    /// Horizontal metres covered and degrees turned to the left (negative: to the right) in <paramref name="seconds"/>
+    /// of the given steps on flat ground, and whether the chair stayed upright all along.
+    /// </summary>
+    public static (float Walked, float Turned, bool Upright) Walk(ChairDefinition d, IReadOnlyList<GaitStep> steps,
+        float hold, float gap, int seed, float seconds, float jitter = Jitter)
     {
         const float Frame = 1 / 60f;
         var engine = new Engine();
@@ -48,28 +113,30 @@ internal static class GaitBench
         var c = root.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<MC_Control>()!;
         for (int i = 0; i < 30; i++) engine.Frame(Frame);
         var start = c.Transform.Position;
-        int beat = (int)MathF.Round(period / Frame);
+        var driver = new GaitDriver(c, steps, hold, gap, jitter, seed);
         int frames = (int)MathF.Round(seconds / Frame);
-        bool upright = true, first = true;
+        bool upright = true;
+        float yaw = Yaw(c), turned = 0;
         for (int f = 0; f < frames; f++)
         {
-            if (f % beat == 0)
-            {
-                bool a = f / beat % 2 == 0;
-                if (!first)
-                {
-                    // Let go of the last beat's keys before pressing the next beat's, as a hand swapping keys does.
-                    if (a) { c.LFN1(); c.RBN1(); c.LBN2(); c.RFN2(); }
-                    else { c.LBN1(); c.RFN1(); c.LFN2(); c.RBN2(); }
-                }
-                first = false;
-                if (a) { c.LBF(); c.RFF(); c.LFB(); c.RBB(); }
-                else { c.LFF(); c.RBF(); c.LBB(); c.RFB(); }
-            }
+            driver.Advance(f * Frame);
             engine.Frame(Frame);
             upright &= -c.Transform.Up.Y > 0.5f;
+            float now = Yaw(c);
+            float d2 = now - yaw;
+            if (d2 > MathF.PI) d2 -= 2 * MathF.PI;
+            if (d2 < -MathF.PI) d2 += 2 * MathF.PI;
+            turned += d2;
+            yaw = now;
         }
         var moved = c.Transform.Position - start;
-        return (MathF.Sqrt(moved.X * moved.X + moved.Z * moved.Z), upright);
+        return (MathF.Sqrt(moved.X * moved.X + moved.Z * moved.Z), turned * 180 / MathF.PI, upright);
+    }
+
+    // Rotation about world up, counter-clockwise seen from above (a left turn) positive.
+    private static float Yaw(MC_Control c)
+    {
+        var f = c.Transform.Forward;
+        return MathF.Atan2(f.X, f.Z);
     }
 }

@@ -98,6 +98,7 @@ public partial class ChairData : Component, IChairCommands
             FallOuts++;
             MovetoSavePoint();
         }
+        GetUpWhenTipped(Engine.Time.DeltaTime);
     }
 
     protected override void LateUpdate() => MoveFollowPoint(Engine.Time.DeltaTime);
