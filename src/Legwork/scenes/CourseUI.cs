@@ -66,7 +66,7 @@ public static class CourseUI
     public static LevelHints BuildHints(Engine engine, GameObject canvas)
     {
         var hints = canvas.AddComponent<LevelHints>();
-        var goal = Panel(engine, canvas, "GoalPanel", new Vector2(0.5f, 0), new Vector2(0, 102), new Vector2(LevelHints.PanelWidth, 44), new Color(16, 20, 28, 225));
+        var goal = Panel(engine, canvas, "GoalPanel", new Vector2(0.5f, 0), new Vector2(0, 124), new Vector2(LevelHints.PanelWidth, 44), new Color(16, 20, 28, 225));
         goal.Pivot = new Vector2(0.5f, 0);
         goal.Roundness = 0.3f;
         var text = Label(engine, goal.GameObject, "GoalText", new Vector2(0, 22), new Vector2(LevelHints.PanelWidth - 20, 36), 22);
@@ -76,7 +76,7 @@ public static class CourseUI
         hints.GoalPanel = goal.GameObject;
         hints.GoalText = text;
         hints.TrotText = trot;
-        var cam = Panel(engine, canvas, "CameraHint", new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(500, 40), new Color(16, 20, 28, 170));
+        var cam = Panel(engine, canvas, "CameraHint", new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(500, 40), new Color(16, 20, 28, 170));
         cam.Roundness = 0.5f;
         var camText = Label(engine, cam.GameObject, "CameraHintText", new Vector2(0, 20), new Vector2(480, 36), 18);
         OwnText.On(camText.GameObject, "camera.hint");
