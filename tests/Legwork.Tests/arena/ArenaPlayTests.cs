@@ -15,13 +15,8 @@ public sealed class ArenaPlayTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("legwork-arenaplay").FullName;
 
-    public ArenaPlayTests() => ArenaRig.Reset();
-
     public void Dispose()
     {
-        ArenaRig.Reset();
-        Legwork.Audio.BGMControl.Instance = null;
-        Legwork.Records.PlayerDataControl.Services = new EngineServices();
         Directory.Delete(_folder, recursive: true);
     }
 

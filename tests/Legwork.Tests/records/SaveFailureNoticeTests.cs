@@ -32,7 +32,7 @@ public sealed class SaveFailureNoticeTests : SaveSandbox
         File.WriteAllText(blocker, "a file where the save folder should be");
         PlayerDataControl.DataDirectory = Path.Join(blocker, "save");
         PlayerDataControl.playerdata = RecordSamples.Named("kept");
-        var engine = new Engine(new EngineServices());
+        var engine = Engine;
         var notice = SaveFailureNotice.Create(engine);
         engine.Frame(0.1f);
         Assert.Null(notice.Text);
@@ -59,7 +59,7 @@ public sealed class SaveFailureNoticeTests : SaveSandbox
     {
         Directory.CreateDirectory(Folder);
         File.WriteAllBytes(MainPath, [1, 2, 3]);
-        var engine = new Engine(new EngineServices());
+        var engine = Engine;
         var notice = SaveFailureNotice.Create(engine);
         PlayerDataControl.Load();
         PlayerDataControl.FolderInUse = true;
