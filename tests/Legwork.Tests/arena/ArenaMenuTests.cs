@@ -5,7 +5,6 @@ using Legwork.Records;
 
 namespace Legwork.Tests.Arena;
 
-[Collection(ArenaCollection.Name)]
 public class ArenaMenuTests
 {
     [Theory]

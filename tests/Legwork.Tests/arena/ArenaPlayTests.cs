@@ -10,7 +10,6 @@ namespace Legwork.Tests.Arena;
 /// player steers its chair by what it sees, the pad player stays where it starts. With
 /// LEGWORK_WRITE_ARENA_SCRIPT set, the presses become the game's script in tests/data/arena.
 /// </summary>
-[Collection(ArenaCollection.Name)]
 public sealed class ArenaPlayTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("legwork-arenaplay").FullName;

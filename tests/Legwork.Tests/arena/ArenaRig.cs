@@ -69,9 +69,3 @@ internal sealed class ArenaRig : IDisposable
         if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
     }
 }
-
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class ArenaCollection
-{
-    public const string Name = "Arena state";
-}

@@ -2,11 +2,9 @@ using System.Numerics;
 using Legwork.Course;
 using Legwork.Platform;
 using Legwork.Records;
-using Legwork.Tests.Startup;
 
 namespace Legwork.Tests.Course;
 
-[Collection(StartupCollection.Name)]
 public class CheckpointTests
 {
     private static readonly Vector3 Diagonal = Vector3.Normalize(new Vector3(1, 0, 1));
@@ -122,7 +120,6 @@ public class CheckpointTests
     }
 }
 
-[Collection(StartupCollection.Name)]
 public class FollowPointTests
 {
     [Fact]

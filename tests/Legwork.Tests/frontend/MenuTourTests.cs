@@ -5,7 +5,6 @@ using Legwork.Tests.Startup;
 
 namespace Legwork.Tests.Frontend;
 
-[Collection(StartupCollection.Name)]
 public sealed class MenuTourTests : IDisposable
 {
     private static readonly string Tour = Path.Combine(AppContext.BaseDirectory, "shared-data", "scripts", "menu-tour.txt");

@@ -3,7 +3,6 @@ using Legwork.Records;
 
 namespace Legwork.Tests.Records;
 
-[Collection("PlayerData")]
 public sealed class SaveFailureNoticeTests : SaveSandbox
 {
     [Theory]

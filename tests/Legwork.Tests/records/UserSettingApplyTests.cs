@@ -3,7 +3,6 @@ using Legwork.Records;
 
 namespace Legwork.Tests.Records;
 
-[Collection("PlayerData")]
 public sealed class UserSettingApplyTests : SaveSandbox
 {
     private readonly NullDisplay _display = new() { CurrentResolution = (2560, 1440) };
