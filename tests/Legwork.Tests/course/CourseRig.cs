@@ -30,7 +30,7 @@ internal sealed class CourseRig : IDisposable
     public ScriptedInput Devices { get; } = new();
     public Engine Engine { get; }
     public string Folder { get; }
-    public LevelControl Control => LevelControl.Instance!;
+    public LevelControl Control => LevelControl.Of(Engine)!;
     public ChairData Chair => Control.CurrentChairData!;
 
     public void Step(int frames = 1)
