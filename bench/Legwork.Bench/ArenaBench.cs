@@ -39,13 +39,10 @@ internal static class ArenaBench
 
     private static (double Ms, int Bodies) Measure(int chairs, float seconds, string data)
     {
-        DataControl.Instance = null;
         var devices = new ScriptedInput();
         var engine = new Engine(new EngineServices { InputDevices = devices, DataDirectory = data });
-        PlayerDataControl.Services = engine.Services;
-        GameScenes.Register(engine);
+        GameScenes.Register(engine, new GameOptions { Arena = ArenaData.Seesaw });
         LanguageSelection.Prepare();
-        ArenaScene.StartGame = ArenaData.Seesaw;
         engine.LoadScene(ArenaScene.SceneName);
         engine.Frame(1f / 60f);
         var match = engine.FindObjectOfType<ArenaMatch>()!;

@@ -32,7 +32,6 @@ internal static class LevelBench
         try
         {
             var engine = new Engine(new EngineServices { DataDirectory = folder });
-            PlayerDataControl.Services = engine.Services;
             GameScenes.Register(engine);
             Legwork.Audio.BGMControl.Template(engine);
             LanguageSelection.Prepare();

@@ -6,8 +6,9 @@ namespace Legwork.Desktop;
 /// <summary>Loads the game's three faces and sets each language's fallback order.</summary>
 internal static class GameFonts
 {
-    public static void Load(FontBook book, UIRenderer ui)
+    public static void Load(FontBook book, UIRenderer ui, Legwork.Platform.Engine engine)
     {
+        var fallbacks = MainFont.Of(engine);
         var faces = new Dictionary<string, Face>();
         foreach (var name in FontChoice.AllFaces)
         {
@@ -21,10 +22,10 @@ internal static class GameFonts
         void ApplyOrders()
         {
             for (int lang = 0; lang < LanguageIds.Count; lang++)
-                book.SetOrder(lang, MainFont.OrderFor(lang).Select(f => faces[f]).ToArray());
+                book.SetOrder(lang, MainFont.OrderFor(lang, fallbacks.Fallbacks).Select(f => faces[f]).ToArray());
         }
         ApplyOrders();
-        MainFont.Changed += ApplyOrders;
+        fallbacks.Changed += ApplyOrders;
         book.SetDefault(FontChoice.FacesFor(0).Select(f => faces[f]).ToArray());
         ui.CurrentLanguage = () => Translation.LanguageID;
     }

@@ -36,7 +36,7 @@ internal sealed class RaylibHost : IDisposable
         _audio = new RaylibAudioOutput(_engine);
         // The interface sounds render off the game thread while the first scene builds.
         foreach (var clip in Legwork.Audio.GameClips.Interface) clip.Prepare();
-        GameFonts.Load(_fonts, _ui);
+        GameFonts.Load(_fonts, _ui, _engine);
     }
 
     public void Run()

@@ -3,22 +3,26 @@ using Legwork.Scenes;
 
 namespace Legwork;
 
-/// <summary>Registers every scene of the game with an engine, each built over the options it was given.</summary>
+/// <summary>Registers every scene of the game with an engine; the options' start choices go into its context.</summary>
 public static class GameScenes
 {
     public static void Register(Engine engine, GameOptions? options = null)
     {
-        var playground = new PlaygroundSettings
+        options ??= new GameOptions();
+        var start = StartChoices.Of(engine);
+        start.Chair = options.Chair;
+        start.ArenaGame = options.Arena ?? 0;
+        start.Playground = new PlaygroundSettings
         {
-            ChairIndex = options?.Chair ?? 0,
-            TrotOnStart = options?.Trot ?? false,
-            RollOnStart = options?.Roll ?? false,
+            ChairIndex = options.Chair,
+            TrotOnStart = options.Trot,
+            RollOnStart = options.Roll,
         };
         engine.RegisterScene(StartupScene.SceneName, StartupScene.Build);
-        engine.RegisterScene(Playground.SceneName, e => Playground.Build(e, playground));
+        engine.RegisterScene(Playground.SceneName, e => Playground.Build(e, StartChoices.Of(e).Playground));
         engine.RegisterScene(LabelTestScene.SceneName, LabelTestScene.Build);
         engine.RegisterScene(MainScene.SceneName, MainScene.Build);
         engine.RegisterScene(LevelsScene.SceneName, LevelsScene.Build);
-        engine.RegisterScene(ArenaScene.SceneName, e => ArenaScene.Build(e, options?.Arena ?? ArenaScene.StartGame));
+        engine.RegisterScene(ArenaScene.SceneName, e => ArenaScene.Build(e, StartChoices.Of(e).ArenaGame));
     }
 }

@@ -19,7 +19,6 @@ public static class GameSetup
     public static RunStats Configure(Engine engine, GameOptions options)
     {
         GameScenes.Register(engine, options);
-        LevelsScene.StartChair = options.Chair;
         if (options.Level is { } level) PlayerDataControl.selectedlevel = level;
 
         var tools = engine.CreateObject("DevTools");
@@ -38,7 +37,6 @@ public static class GameSetup
         else if (options.Record != null || options.Replay != null || options.Soak != null)
             engine.Services.DataDirectory = CourseRuns.FreshDataDirectory();
         CourseRuns.Attach(engine, options, stats);
-        PlayerDataControl.Services = engine.Services;
         PlayerDataControl.FolderInUse = !DataFolderLock.Hold(PlayerDataControl.DataDirectory);
         if (PlayerDataControl.FolderInUse)
             Console.Error.WriteLine($"The data folder {PlayerDataControl.DataDirectory} is in use by another game: this one will not save.");

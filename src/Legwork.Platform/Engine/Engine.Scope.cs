@@ -12,6 +12,17 @@ public sealed partial class Engine
     /// </summary>
     public static Engine? Running => _running;
 
+    // Async-local rather than thread-static, so a test's set-up and its body agree on it whichever
+    // thread each runs on.
+    private static readonly AsyncLocal<Engine?> _madeLast = new();
+
+    /// <summary>
+    /// <see cref="Running"/>, or outside any frame the engine made last in this flow of code (not
+    /// counting engines made while another runs): what a host between frames, or a test setting up
+    /// its scene, means by "the game".
+    /// </summary>
+    public static Engine? Current => _running ?? _madeLast.Value;
+
     /// <summary>Makes this engine <see cref="Running"/> until the scope is disposed; scopes nest.</summary>
     internal Scope Enter() => new(this);
 

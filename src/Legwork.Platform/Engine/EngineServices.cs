@@ -20,11 +20,11 @@ public sealed class EngineServices
     /// </summary>
     public string? DataDirectory { get; set; }
 
-    /// <summary>Run after the player's settings were applied and saved, so the scene's camera settings reach the orbit camera; set while such a component exists.</summary>
-    public Action? ReapplyCameraSettings { get; set; }
-
-    /// <summary>Run after the settings were applied, so the music player takes over the music volume; set by the music player.</summary>
-    public Action? ReapplyMusicVolume { get; set; }
+    /// <summary>
+    /// The game's own state for this engine (its context), kept here so that engines side by side
+    /// each carry their own. The engine never reads it.
+    /// </summary>
+    public object? Game { get; set; }
 }
 
 /// <summary>Persistent integers by key.</summary>

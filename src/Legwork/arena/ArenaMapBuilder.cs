@@ -19,14 +19,16 @@ public static class ArenaMapBuilder
     /// <summary>The checked map of game <paramref name="id"/>, read from the game's own files.</summary>
     public static ArenaMapFile Load(int id)
     {
-        if (Cache.TryGetValue(id, out var cached)) return cached;
+        // Games side by side may load maps on their own threads.
+        lock (Cache)
+            if (Cache.TryGetValue(id, out var cached)) return cached;
         var name = FileNames[id];
         using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream("arena/" + name)
             ?? throw new ArenaMapException($"{name}: the map is missing from the game");
         using var reader = new StreamReader(stream);
         var map = Check(ArenaMapFile.Parse(name, reader.ReadToEnd()), id);
-        Cache[id] = map;
-        return map;
+        lock (Cache)
+            return Cache.TryAdd(id, map) ? map : Cache[id];
     }
 
     /// <summary>Refuses a map whose header or pieces do not fit game <paramref name="id"/>.</summary>

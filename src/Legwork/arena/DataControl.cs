@@ -1,5 +1,6 @@
 using Legwork.Audio;
 using Legwork.Chair;
+using Legwork.Context;
 using Legwork.I18n;
 using Legwork.Platform;
 using Legwork.Records;
@@ -16,7 +17,11 @@ public partial class DataControl : Component
     public const float CountdownSeconds = 4f;
     private const float ReselectDelay = 0.05f;
 
-    public static DataControl? Instance;
+    public static DataControl? Instance
+    {
+        get => GameContext.SingleOf<DataControl>().Instance;
+        set => GameContext.SingleOf<DataControl>().Instance = value;
+    }
 
     public bool gamestarted;
     public UILabel? RoomCodeText;
@@ -46,7 +51,7 @@ public partial class DataControl : Component
     public event Action? CountdownStarted, MatchStarted;
 
     /// <summary>The live controller of <paramref name="engine"/>, if any.</summary>
-    public static DataControl? For(Engine engine) => Instance is { IsDestroyed: false } d && d.Engine == engine ? d : null;
+    public static DataControl? For(Engine engine) => GameContext.Of(engine).Get<GameContext.Single<DataControl>>().Instance is { IsDestroyed: false } d && d.Engine == engine ? d : null;
 
     protected override void Awake()
     {

@@ -1,3 +1,4 @@
+using Legwork.Context;
 using Legwork.Platform;
 using Legwork.Platform.Audio;
 using Legwork.Records;
@@ -12,7 +13,11 @@ namespace Legwork.Audio;
 public partial class BGMControl : Component
 {
     /// <summary>The live player; a destroyed one counts as none.</summary>
-    public static BGMControl? Instance;
+    public static BGMControl? Instance
+    {
+        get => GameContext.SingleOf<BGMControl>().Instance;
+        set => GameContext.SingleOf<BGMControl>().Instance = value;
+    }
 
     /// <summary>Music tracks.</summary>
     public AudioClip[] BGMs = Array.Empty<AudioClip>();
@@ -54,7 +59,8 @@ public partial class BGMControl : Component
             return;
         }
         Instance = this;
-        PlayerDataControl.ReapplyMusicVolume = ReapplyMusicVolume;
+        PlayerDataControl.SettingsApplied -= ReapplyMusicVolume;
+        PlayerDataControl.SettingsApplied += ReapplyMusicVolume;
         Engine.DontDestroyOnLoad(GameObject);
         audioSources = new List<AudioSource>();
     }
@@ -85,7 +91,7 @@ public partial class BGMControl : Component
         }
     }
 
-    private static void ReapplyMusicVolume() => Instance?.setvolume();
+    private static void ReapplyMusicVolume(AppliedSettings which) => Instance?.setvolume();
 
     protected override void OnDestroy()
     {

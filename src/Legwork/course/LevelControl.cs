@@ -1,6 +1,7 @@
 using System.Numerics;
 using Legwork.Ads;
 using Legwork.Chair;
+using Legwork.Context;
 using Legwork.Frontend;
 using Legwork.I18n;
 using Legwork.Platform;
@@ -14,11 +15,15 @@ namespace Legwork.Course;
 /// </summary>
 public partial class LevelControl : Component, IChairCourse, IChairMenuCourse
 {
-    public static LevelControl? Instance;
+    public static LevelControl? Instance
+    {
+        get => GameContext.SingleOf<LevelControl>().Instance;
+        set => GameContext.SingleOf<LevelControl>().Instance = value;
+    }
 
     /// <summary>The level controller of <paramref name="engine"/>'s game, if it has one (tests run several games).</summary>
     public static LevelControl? Of(Engine engine) =>
-        Instance is { IsDestroyed: false } l && l.GameObject.Engine == engine ? l : null;
+        GameContext.Of(engine).Get<GameContext.Single<LevelControl>>().Instance is { IsDestroyed: false } l && l.GameObject.Engine == engine ? l : null;
 
     /// <summary>Checkpoints allowed in each level.</summary>
     public const int CheckpointBudget = 2;

@@ -29,11 +29,13 @@ public class LevelHints : Component
     public GameObject? CameraHint;
 
     private int _language = -1, _level = -1;
+    private bool _cameraHintDone;
     private string? _keys;
 
     protected override void Start()
     {
-        if (Engine.Services.Preferences.GetInt(CameraHintKey) == 1) CameraHint?.SetActive(false);
+        _cameraHintDone = Engine.Services.Preferences.GetInt(CameraHintKey) == 1;
+        if (_cameraHintDone) CameraHint?.SetActive(false);
     }
 
     protected override void Update()
@@ -43,15 +45,14 @@ public class LevelHints : Component
         bool chairMenu = Legwork.Frontend.ChangeChairControl.instance is { IsDestroyed: false } open && open.Engine == Engine;
         bool inPlay = !lc.MenuShown && !chairMenu;
         GoalPanel?.SetActive(inPlay && (!lc.started || lc.time < GoalSeconds) && !lc.ended);
-        if (CameraHint is { ActiveSelf: true })
+        if (!_cameraHintDone && (Engine.LookInput != System.Numerics.Vector2.Zero || Engine.ZoomInput != 0))
         {
-            if (Engine.LookInput != System.Numerics.Vector2.Zero || Engine.ZoomInput != 0)
-            {
-                CameraHint.SetActive(false);
-                Engine.Services.Preferences.SetInt(CameraHintKey, 1);
-                Engine.Services.Preferences.Save();
-            }
+            _cameraHintDone = true;
+            Engine.Services.Preferences.SetInt(CameraHintKey, 1);
+            Engine.Services.Preferences.Save();
         }
+        // Like the goal line, the hint steps aside for menus and the finish panel.
+        CameraHint?.SetActive(!_cameraHintDone && inPlay && !lc.ended);
         if (GoalPanel is not { ActiveSelf: true }) return;
         var keys = lc.level == 0 ? TrotKeys(lc) : "";
         if (_language == Translation.LanguageID && _level == lc.level && keys == _keys) return;

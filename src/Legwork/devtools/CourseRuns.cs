@@ -1,4 +1,5 @@
 using System.Globalization;
+using Legwork.Context;
 using Legwork.Course;
 using Legwork.Platform;
 using Legwork.Records;
@@ -9,9 +10,15 @@ namespace Legwork.DevTools;
 /// <summary>Recording, replaying and the scripted player of course runs, as the command line asks.</summary>
 public static class CourseRuns
 {
+    // The command line's replay, read once when it is checked, so the run plays what was checked.
     private static ReplayFile? _checked;
     private static string? _checkedPath;
-    private static Autopilot? _pilot;
+
+    // The scripted player of a game, in its context.
+    private sealed class Pilot
+    {
+        public Autopilot? Value;
+    }
 
     /// <summary>Seconds the scripted player goes on after the finish, so the replay shows it.</summary>
     public const float AfterFinish = 1f;
@@ -107,7 +114,7 @@ public static class CourseRuns
                 Routes = i => LevelsScene.Files[i].WalkRoute(),
                 Hand = o.Human is { } seed ? new HumanHand(seed) : null,
             };
-            _pilot = pilot;
+            GameContext.Of(engine).Get<Pilot>().Value = pilot;
             if (Environment.GetEnvironmentVariable("LEGWORK_AUTOPILOT_TRACE") == "1") pilot.Trace = Console.Out;
             if (float.TryParse(Environment.GetEnvironmentVariable("LEGWORK_AUTOPILOT_BEAT"), System.Globalization.NumberStyles.Float, CultureInfo.InvariantCulture, out var beat)) pilot.Beat = beat;
             if (Environment.GetEnvironmentVariable("LEGWORK_AUTOPILOT_HOLDBACK") == "1") pilot.HoldBack = true;
@@ -127,16 +134,17 @@ public static class CourseRuns
     /// <summary>The course's report lines: whether the level was finished, which, and in what time.</summary>
     public static IEnumerable<string> Report(Engine engine, ReplayPlayer? replay)
     {
-        if (LevelControl.Instance is { IsDestroyed: false } lc && lc.GameObject.Engine == engine)
+        if (LevelControl.Of(engine) is { } lc)
         {
+            var pilot = GameContext.Of(engine).Get<Pilot>().Value;
             yield return "finished: " + (lc.ended ? "true" : "false");
             yield return "level: " + lc.level.ToString(CultureInfo.InvariantCulture);
             yield return "time: " + TimeText.timetoString(lc.time);
             yield return "run_seconds: " + lc.time.ToString("0.000", CultureInfo.InvariantCulture);
-            if (_pilot?.FinishedAt is { } at)
+            if (pilot?.FinishedAt is { } at)
                 yield return "finished_at_s: " + at.ToString("0.000", CultureInfo.InvariantCulture);
-            if (_pilot != null)
-                yield return "falls: " + (_pilot.Falls + (lc.CurrentChairData?.FallOuts ?? 0)).ToString(CultureInfo.InvariantCulture);
+            if (pilot != null)
+                yield return "falls: " + (pilot.Falls + (lc.CurrentChairData?.FallOuts ?? 0)).ToString(CultureInfo.InvariantCulture);
         }
         if (replay != null)
         {

@@ -196,7 +196,7 @@ public sealed class Soak
         int part = (int)((_now - _round * RoundSeconds - CourseSeconds) / (ArenaSeconds / 2));
         if (part == _arenaPart || part > 1) return;
         _arenaPart = part;
-        Legwork.Scenes.ArenaScene.StartGame = ArenaPlan[(_round % PlanRounds) * 2 + part];
+        Legwork.Scenes.StartChoices.Of(_engine).ArenaGame = ArenaPlan[(_round % PlanRounds) * 2 + part];
         _engine.LoadScene(Legwork.Scenes.ArenaScene.SceneName);
     }
 

@@ -1,3 +1,4 @@
+using Legwork.Context;
 using Legwork.Platform;
 using Legwork.Records;
 
@@ -19,7 +20,11 @@ public class Camerasetting : Component
     /// <summary>How fast a fully pushed stick turns the camera at sensitivity 1, degrees per second.</summary>
     public const float StickDegreesPerSecond = 150f;
 
-    public static Camerasetting? camS;
+    public static Camerasetting? camS
+    {
+        get => GameContext.SingleOf<Camerasetting>().Instance;
+        set => GameContext.SingleOf<Camerasetting>().Instance = value;
+    }
 
     /// <summary>This component sits on the follow camera and drives it.</summary>
     public bool real;
@@ -46,7 +51,9 @@ public class Camerasetting : Component
         if (camS is { IsDestroyed: false } older && older != this && older.Engine == Engine)
             Engine.Destroy(older.GameObject);
         camS = this;
-        PlayerDataControl.ReapplyCameraSettings = ReapplyCurrent;
+        // Once per game: the record's event reaches whichever component is current.
+        PlayerDataControl.SettingsApplied -= ReapplyCurrent;
+        PlayerDataControl.SettingsApplied += ReapplyCurrent;
         ratio = RatioFor(Engine.Services.Display.RefreshRate);
         flag = false;
     }
@@ -54,9 +61,9 @@ public class Camerasetting : Component
     /// <summary>300 / <paramref name="refreshRate"/>, with <see cref="FallbackRefreshRate"/> for a rate of 0 or less.</summary>
     public static float RatioFor(int refreshRate) => 300f / (refreshRate > 0 ? refreshRate : FallbackRefreshRate);
 
-    private static void ReapplyCurrent()
+    private static void ReapplyCurrent(AppliedSettings which)
     {
-        if (camS is { IsDestroyed: false } current)
+        if (which == AppliedSettings.All && camS is { IsDestroyed: false } current)
             current.applysetting();
     }
 

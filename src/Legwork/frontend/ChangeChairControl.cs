@@ -1,6 +1,7 @@
 using Legwork.Ads;
 using Legwork.Audio;
 using Legwork.Chair;
+using Legwork.Context;
 using Legwork.I18n;
 using Legwork.Platform;
 using Legwork.Platform.Input;
@@ -24,10 +25,18 @@ public partial class ChangeChairControl : Component
     public const float StartDegree = -45f;
 
     /// <summary>The open menu, or null.</summary>
-    public static ChangeChairControl? instance;
+    public static ChangeChairControl? instance
+    {
+        get => GameContext.SingleOf<ChangeChairControl>().Instance;
+        set => GameContext.SingleOf<ChangeChairControl>().Instance = value;
+    }
 
-    /// <summary>The arena menu, while one lives; null in the course.</summary>
-    public static IChairMenuArena? Arena;
+    /// <summary>The arena menu of this game, while one lives; null in the course.</summary>
+    public static IChairMenuArena? Arena
+    {
+        get => GameContext.SingleOf<IChairMenuArena>().Instance;
+        set => GameContext.SingleOf<IChairMenuArena>().Instance = value;
+    }
 
     public GameObject? TurningStand;
     public int currentChair;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Legwork.Audio;
 using Legwork.Chair;
+using Legwork.Context;
 using Legwork.I18n;
 using Legwork.Platform;
 using Legwork.Records;
@@ -30,7 +31,10 @@ public sealed class SettingsPage
 
     private readonly Engine _engine;
     private readonly Action _scheduleReselection;
-    private static readonly List<SettingsPage> Live = [];
+    // The live pages of one game, kept in its context.
+    private sealed class LivePages : List<SettingsPage>;
+
+    private static LivePages LiveIn(Engine engine) => GameContext.Of(engine).Get<LivePages>();
 
     /// <param name="engine">The engine whose UI selection the page reads.</param>
     /// <param name="scheduleReselection">
@@ -226,12 +230,13 @@ public sealed class SettingsPage
     /// <summary>Registers a page for <see cref="FullScreenChanged"/>; call when its controller starts.</summary>
     public void Register()
     {
-        if (!Live.Contains(this))
-            Live.Add(this);
+        var live = LiveIn(_engine);
+        if (!live.Contains(this))
+            live.Add(this);
     }
 
     /// <summary>Drops the page from the registry; call when its controller is destroyed.</summary>
-    public void Unregister() => Live.Remove(this);
+    public void Unregister() => LiveIn(_engine).Remove(this);
 
     /// <summary>
     /// Tells every live page of <paramref name="engine"/> that full screen was switched outside the page
@@ -239,7 +244,7 @@ public sealed class SettingsPage
     /// </summary>
     public static void FullScreenChanged(Engine engine, bool fullscreen)
     {
-        foreach (var page in Live)
+        foreach (var page in LiveIn(engine))
         {
             if (page._engine != engine)
                 continue;

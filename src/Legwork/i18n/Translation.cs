@@ -1,22 +1,31 @@
+using Legwork.Context;
+
 namespace Legwork.I18n;
 
 /// <summary>
-/// Process-wide holder of the translation table, the current language and the listeners told when it
-/// changes. Game thread only; nothing here is locked.
+/// Holder of the game's translation table, the current language and the listeners told when it
+/// changes; the state lives in the current game's context. Game thread only; nothing here is locked.
 /// </summary>
 public static class Translation
 {
-    private static readonly List<LanguageChange> _listeners = [];
-    private static TranslationData? _fallbackTable;
+    private sealed class State
+    {
+        public readonly List<LanguageChange> Listeners = [];
+        public TranslationData? FallbackTable;
+        public TranslationData? TD;
+        public int LanguageID;
+    }
+
+    private static State S => GameContext.Current.Get<State>();
 
     /// <summary>The table; null until <see cref="setLanguageFirst"/> has run at start-up.</summary>
-    public static TranslationData? TD { get; private set; }
+    public static TranslationData? TD { get => S.TD; private set => S.TD = value; }
 
     /// <summary>Index of the current language, 0 to 3 (see <see cref="LanguageIds"/>); 0 before start-up.</summary>
-    public static int LanguageID { get; private set; }
+    public static int LanguageID { get => S.LanguageID; private set => S.LanguageID = value; }
 
     /// <summary>The registered listeners, in registration order.</summary>
-    public static IReadOnlyList<LanguageChange> onLanguageChange => _listeners;
+    public static IReadOnlyList<LanguageChange> onLanguageChange => S.Listeners;
 
     /// <summary>
     /// The text of <paramref name="key"/> in the current language. A key missing from the table comes back
@@ -25,8 +34,9 @@ public static class Translation
     /// </summary>
     public static string getstring(string key)
     {
-        var table = TD ?? (_fallbackTable ??= new TranslationData());
-        return table.TryGetText(key, LanguageID, out var text) ? text : key;
+        var state = S;
+        var table = state.TD ?? (state.FallbackTable ??= new TranslationData());
+        return table.TryGetText(key, state.LanguageID, out var text) ? text : key;
     }
 
     /// <summary>Moves to the next language (0 → 1 → 2 → 3 → 0), then tells every listener once, in registration order.</summary>
@@ -34,7 +44,7 @@ public static class Translation
     {
         LanguageID = LanguageID + 1 >= LanguageIds.Count ? 0 : LanguageID + 1;
         // A listener may register or unregister others while being told; work from a snapshot.
-        foreach (var listener in _listeners.ToArray())
+        foreach (var listener in S.Listeners.ToArray())
             listener();
     }
 
@@ -52,17 +62,9 @@ public static class Translation
     public static void AddListener(LanguageChange listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        _listeners.Add(listener);
+        S.Listeners.Add(listener);
     }
 
     /// <summary>Removes the first registration of <paramref name="listener"/>; false if it was not registered.</summary>
-    public static bool RemoveListener(LanguageChange listener) => _listeners.Remove(listener);
-
-    /// <summary>Back to the state before start-up: no table, language 0, no listeners. For tests.</summary>
-    internal static void Reset()
-    {
-        TD = null;
-        LanguageID = 0;
-        _listeners.Clear();
-    }
+    public static bool RemoveListener(LanguageChange listener) => S.Listeners.Remove(listener);
 }

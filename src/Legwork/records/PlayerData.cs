@@ -44,8 +44,8 @@ public class PlayerData
 
     /// <summary>
     /// Takes over the settings page's working copy: applies a changed screen mode and quality to
-    /// <see cref="PlayerDataControl.Display"/>, copies the other fields, saves both files, then runs
-    /// <see cref="PlayerDataControl.ReapplyCameraSettings"/> and <see cref="PlayerDataControl.ReapplyMusicVolume"/>.
+    /// <see cref="PlayerDataControl.Display"/>, copies the other fields, saves both files, then raises
+    /// <see cref="PlayerDataControl.SettingsApplied"/> with <see cref="AppliedSettings.All"/>.
     /// Saves and re-applies even when nothing changed. Game thread only.
     /// </summary>
     public void applyUserSetting(UserSetting us)
@@ -86,7 +86,6 @@ public class PlayerData
         live.languageid = us.languageid;
 
         PlayerDataControl.Save();
-        PlayerDataControl.ReapplyCameraSettings?.Invoke();
-        PlayerDataControl.ReapplyMusicVolume?.Invoke();
+        PlayerDataControl.RaiseSettingsApplied(AppliedSettings.All);
     }
 }

@@ -1,13 +1,34 @@
+using Legwork.Context;
 using Legwork.Platform;
 
 namespace Legwork.Records;
 
 /// <summary>
-/// Owns the live save record for the whole process, loads it once at start-up and writes it to
-/// the main and backup files after every change. Static state; game thread only, no locking.
+/// Owns the live save record of the game, loads it once at start-up and writes it to the main and
+/// backup files after every change. The state lives in the current game's context; game thread only,
+/// no locking.
 /// </summary>
 public static class PlayerDataControl
 {
+    // This game's part of the context: the record, the level choice and the save status.
+    private sealed class State
+    {
+        public PlayerData? Record;
+        public int SelectedLevel;
+        public int SaveCount;
+        public LoadReport? LastLoad;
+        public bool FolderInUse;
+        public ISaveFiles Files = RealSaveFiles.Instance;
+        public HashSet<string> Kept = [];
+        public bool LastSaveFailed;
+        public int SaveFailures;
+        public SaveProblem? LastProblem;
+        public Action<AppliedSettings>? SettingsApplied;
+    }
+
+    private static GameContext Context => GameContext.Current;
+    private static State S => Context.Get<State>();
+
     /// <summary>Main copy, appended to <see cref="DataDirectory"/>.</summary>
     public const string MainFileName = "/save.sa";
 
@@ -18,23 +39,10 @@ public static class PlayerDataControl
     public const int WindowedWidth = 1280, WindowedHeight = 720;
 
     /// <summary>The live record; null until <see cref="Load"/> has run.</summary>
-    public static PlayerData? playerdata;
+    public static PlayerData? playerdata { get => S.Record; set => S.Record = value; }
 
     /// <summary>The level the course scene starts with. Not saved; starts at 0.</summary>
-    public static int selectedlevel;
-
-    /// <summary>
-    /// The services of the game this record belongs to: its data folder, display and settings hooks.
-    /// The host and tests hand the engine's services over before <see cref="Load"/>; until then a
-    /// set of its own (default folder, no display) stands in.
-    /// </summary>
-    public static EngineServices Services
-    {
-        get => _services;
-        set => _services = value ?? throw new ArgumentNullException(nameof(value));
-    }
-
-    private static EngineServices _services = new();
+    public static int selectedlevel { get => S.SelectedLevel; set => S.SelectedLevel = value; }
 
     /// <summary>
     /// Folder holding both save files: <see cref="EngineServices.DataDirectory"/>, or the per-user
@@ -42,40 +50,33 @@ public static class PlayerDataControl
     /// </summary>
     public static string DataDirectory
     {
-        get => Services.DataDirectory ?? DefaultDataDirectory();
-        set => Services.DataDirectory = value;
+        get => Context.Services.DataDirectory ?? DefaultDataDirectory();
+        set => Context.Services.DataDirectory = value;
     }
 
     /// <summary>The screen that settings are applied to; null (headless without display) skips those steps.</summary>
     public static IDisplay? Display
     {
-        get => Services.Display;
-        set => Services.Display = value ?? new NullDisplay();
+        get => Context.Services.Display;
+        set => Context.Services.Display = value ?? new NullDisplay();
     }
 
     /// <summary>
-    /// Run by <see cref="PlayerData.applyUserSetting"/> after saving, so the scene's camera-settings
-    /// component carries the new settings to the orbit camera (<see cref="EngineServices.ReapplyCameraSettings"/>).
+    /// Raised after settings were applied: by <see cref="PlayerData.applyUserSetting"/> once saved
+    /// (<see cref="AppliedSettings.All"/>: the camera-settings component and the music player take them
+    /// over) and by <see cref="setupforPlayerSetting"/> (<see cref="AppliedSettings.Screen"/>: the music
+    /// player only).
     /// </summary>
-    public static Action? ReapplyCameraSettings
+    public static event Action<AppliedSettings>? SettingsApplied
     {
-        get => Services.ReapplyCameraSettings;
-        set => Services.ReapplyCameraSettings = value;
+        add => S.SettingsApplied += value;
+        remove => S.SettingsApplied -= value;
     }
 
-    /// <summary>
-    /// Run by <see cref="PlayerData.applyUserSetting"/> (after the camera hook) and by
-    /// <see cref="setupforPlayerSetting"/>, so the music player takes over
-    /// <see cref="UserSetting.musicvolume"/> (<see cref="EngineServices.ReapplyMusicVolume"/>).
-    /// </summary>
-    public static Action? ReapplyMusicVolume
-    {
-        get => Services.ReapplyMusicVolume;
-        set => Services.ReapplyMusicVolume = value;
-    }
+    internal static void RaiseSettingsApplied(AppliedSettings which) => S.SettingsApplied?.Invoke(which);
 
-    /// <summary>Completed <see cref="Save"/> calls in this process; lets tests and tools see whether a write happened.</summary>
-    internal static int SaveCount { get; private set; }
+    /// <summary>Completed <see cref="Save"/> calls of this game; lets tests and tools see whether a write happened.</summary>
+    internal static int SaveCount { get => S.SaveCount; private set => S.SaveCount = value; }
 
     public static string MainPath => SavePath(DataDirectory, MainFileName);
     public static string BackupPath => SavePath(DataDirectory, BackupFileName);
@@ -92,23 +93,20 @@ public static class PlayerDataControl
         var result = LoadFrom(DataDirectory, Files, moveAside: !FolderInUse);
         playerdata = result.Data;
         LastLoad = result;
-        _kept = [.. result.Kept];
+        S.Kept = [.. result.Kept];
     }
 
     /// <summary>What the latest <see cref="Load"/> found; the notice tells the player about files put aside.</summary>
-    public static LoadReport? LastLoad { get; private set; }
+    public static LoadReport? LastLoad { get => S.LastLoad; private set => S.LastLoad = value; }
 
     /// <summary>
     /// Another game holds the data folder: this one reads the record but never writes or renames
     /// anything in it. Set by the start-up before <see cref="Load"/>.
     /// </summary>
-    public static bool FolderInUse { get; set; }
+    public static bool FolderInUse { get => S.FolderInUse; set => S.FolderInUse = value; }
 
     /// <summary>The file system the save files are written through; tests hand in one that fails.</summary>
-    internal static ISaveFiles Files { get; set; } = RealSaveFiles.Instance;
-
-    // Save files that could not be read nor moved aside: not ours to overwrite.
-    private static HashSet<string> _kept = [];
+    internal static ISaveFiles Files { get => S.Files; set => S.Files = value; }
 
     /// <summary>
     /// Writes <see cref="playerdata"/> to the main file, then the backup, each on its own: something
@@ -137,7 +135,8 @@ public static class PlayerDataControl
         {
             foreach (var path in new[] { MainPath, BackupPath })
             {
-                if (_kept.Contains(path))
+                // Save files that could not be read nor moved aside: not ours to overwrite.
+                if (S.Kept.Contains(path))
                 {
                     problem ??= new SaveProblem(SaveProblemKind.DamagedKept, path);
                     continue;
@@ -164,13 +163,13 @@ public static class PlayerDataControl
     }
 
     /// <summary>Whether the last save could not write both files.</summary>
-    public static bool LastSaveFailed { get; private set; }
+    public static bool LastSaveFailed { get => S.LastSaveFailed; private set => S.LastSaveFailed = value; }
 
-    /// <summary>Saves that could not be written in this process; the notice shows at the first.</summary>
-    public static int SaveFailures { get; private set; }
+    /// <summary>Saves of this game that could not be written; the notice shows at the first.</summary>
+    public static int SaveFailures { get => S.SaveFailures; private set => S.SaveFailures = value; }
 
     /// <summary>Why the latest failed save could not be written, and where.</summary>
-    public static SaveProblem? LastProblem { get; private set; }
+    public static SaveProblem? LastProblem { get => S.LastProblem; private set => S.LastProblem = value; }
 
     private static SaveProblem FailureReason(Exception e, string path)
     {
@@ -229,7 +228,7 @@ public static class PlayerDataControl
             }
             display.QualityLevel = setting.quality;
         }
-        ReapplyMusicVolume?.Invoke();
+        RaiseSettingsApplied(AppliedSettings.Screen);
     }
 
     /// <summary>
@@ -266,7 +265,7 @@ public static class PlayerDataControl
     }
 
     /// <summary>
-    /// The load rule of <see cref="Load"/> against any folder, without touching the static state:
+    /// The load rule of <see cref="Load"/> against any folder, without touching the game's state:
     /// main, else backup, else a new record. With <paramref name="moveAside"/>, every save file that is
     /// there but unreadable or refused is renamed to its name plus ".damaged-" and the time first.
     /// Never throws.

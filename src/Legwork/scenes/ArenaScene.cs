@@ -16,9 +16,6 @@ public static class ArenaScene
     public const string SceneName = "MultiPlayer";
     public const string MainSceneName = "Main";
 
-    /// <summary>The game the arena opens with when the command line names none.</summary>
-    public static int StartGame;
-
     public static void Build(Engine engine, int startGame)
     {
         var holder = engine.CreateObject("TheMapisHere");

@@ -76,7 +76,7 @@ public static class CourseUI
         hints.GoalPanel = goal.GameObject;
         hints.GoalText = text;
         hints.TrotText = trot;
-        var cam = Panel(engine, canvas, "CameraHint", new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(500, 40), new Color(16, 20, 28, 170));
+        var cam = Panel(engine, canvas, "CameraHint", new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(500, 40), new Color(16, 20, 28, 170));
         cam.Roundness = 0.5f;
         var camText = Label(engine, cam.GameObject, "CameraHintText", new Vector2(0, 20), new Vector2(480, 36), 18);
         OwnText.On(camText.GameObject, "camera.hint");

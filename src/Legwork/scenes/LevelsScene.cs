@@ -11,12 +11,9 @@ public static class LevelsScene
 {
     public const string SceneName = CourseScenes.Levels;
 
-    /// <summary>Chair put in play when the scene starts (the command line may choose another than the first).</summary>
-    public static int StartChair;
-
-    private static LevelFile[]? _files;
+    private static readonly Lazy<LevelFile[]> _files = new(LevelBuilder.LoadAll);
     /// <summary>The level files, read and checked once per process.</summary>
-    public static LevelFile[] Files => _files ??= LevelBuilder.LoadAll();
+    public static LevelFile[] Files => _files.Value;
 
     public static void Build(Engine engine)
     {
@@ -44,7 +41,7 @@ public static class LevelsScene
         var lc = go.AddComponent<LevelControl>();
         lc.Levels = roots;
         lc.Chairs = Chairs.All.Select(CourseChair.Template).ToArray();
-        lc.StartChair = Math.Clamp(StartChair, 0, Chairs.All.Count - 1);
+        lc.StartChair = Math.Clamp(StartChoices.Of(engine).Chair, 0, Chairs.All.Count - 1);
         lc.Timer = ui.Timer;
         lc.LevelName = ui.LevelName;
         lc.SpeedText = ui.Speed;

@@ -5,14 +5,13 @@ using Legwork.Tests.Startup;
 
 namespace Legwork.Tests.Ads;
 
-// The counter's words follow the current language, which start-up tests also set.
-[Collection(StartupCollection.Name)]
+// The counter's words follow the engine's language.
 public class ChongShengButtonTests
 {
     private static (Engine, ChongShengButton, UIButton, GameObject panel, List<int> uses) Make(int language = LanguageIds.SimplifiedChinese)
     {
-        Translation.setLanguageFirst(language);
         var engine = new Engine();
+        Translation.setLanguageFirst(language);
         var uses = new List<int>();
         ChongShengButton cs = null!;
         UIButton b = null!;

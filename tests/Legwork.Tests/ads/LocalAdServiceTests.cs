@@ -4,7 +4,6 @@ using Legwork.Platform;
 
 namespace Legwork.Tests.Ads;
 
-[Collection(Legwork.Tests.Startup.StartupCollection.Name)]
 public class LocalAdServiceTests
 {
     private static void Wait(Engine e, float s) { for (int i = 0; i < (int)MathF.Ceiling(s * 60); i++) e.Frame(1 / 60f); }

@@ -3,7 +3,6 @@ using Legwork.Arena;
 
 namespace Legwork.Tests.Arena;
 
-[Collection(ArenaCollection.Name)]
 public class ArenaCameraTests
 {
     // Where a point lands on a picture of the shared camera (16:9 unless told): both coordinates within ±1 are on screen.

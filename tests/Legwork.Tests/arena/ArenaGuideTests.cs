@@ -4,7 +4,6 @@ using Legwork.Platform;
 
 namespace Legwork.Tests.Arena;
 
-[Collection(ArenaCollection.Name)]
 public class ArenaGuideTests
 {
     private static T Named<T>(ArenaRig rig, string name) where T : UIElement =>

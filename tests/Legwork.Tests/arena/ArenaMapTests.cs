@@ -5,7 +5,6 @@ using Legwork.Scenes;
 
 namespace Legwork.Tests.Arena;
 
-[Collection(ArenaCollection.Name)]
 public class ArenaMapTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Legwork.Records;
 
 namespace Legwork.Tests.Arena;
 
-[Collection(ArenaCollection.Name)]
 public class ArenaMenuTests
 {
     // Every game, every rule line in order ("--" and the line's text).

@@ -10,18 +10,12 @@ namespace Legwork.Tests.Arena;
 /// player steers its chair by what it sees, the pad player stays where it starts. With
 /// LEGWORK_WRITE_ARENA_SCRIPT set, the presses become the game's script in tests/data/arena.
 /// </summary>
-[Collection(ArenaCollection.Name)]
 public sealed class ArenaPlayTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("legwork-arenaplay").FullName;
 
-    public ArenaPlayTests() => ArenaRig.Reset();
-
     public void Dispose()
     {
-        ArenaRig.Reset();
-        Legwork.Audio.BGMControl.Instance = null;
-        Legwork.Records.PlayerDataControl.Services = new EngineServices();
         Directory.Delete(_folder, recursive: true);
     }
 

@@ -5,7 +5,6 @@ using Legwork.Platform.Input;
 
 namespace Legwork.Tests.Arena;
 
-[Collection(ArenaCollection.Name)]
 public class ArenaPlayersTests
 {
     private static int Stage(ArenaPlayer p, int leg) => p.Control!.legsStage[leg];
@@ -159,7 +158,6 @@ public class ArenaPlayersTests
     }
 }
 
-[Collection(ArenaCollection.Name)]
 public class ArenaChairChangeTests
 {
     [Fact]
@@ -189,7 +187,6 @@ public class ArenaChairChangeTests
     }
 }
 
-[Collection(ArenaCollection.Name)]
 public class ArenaTippedChairTests
 {
     [Fact]

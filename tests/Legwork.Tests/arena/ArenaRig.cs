@@ -11,20 +11,18 @@ using Legwork.Startup;
 
 namespace Legwork.Tests.Arena;
 
-/// <summary>A headless arena: the real scene with scripted devices and a fresh save folder; the statics put back after.</summary>
+/// <summary>A headless arena: the real scene with scripted devices and a fresh save folder.</summary>
 internal sealed class ArenaRig : IDisposable
 {
     public const float Frame = 1f / 60f;
     public ArenaRig(int game = 0, bool load = true)
     {
         Folder = Path.Join(Path.GetTempPath(), "legwork-arena-" + Guid.NewGuid().ToString("N"));
-        Reset();
         Host = new TestHost(new EngineServices { DataDirectory = Folder });
-        PlayerDataControl.Services = Engine.Services;
         GameScenes.Register(Engine);
         LanguageSelection.Prepare();
         Translation.setLanguageFirst(0);
-        ArenaScene.StartGame = game;
+        StartChoices.Of(Engine).ArenaGame = game;
         if (!load) return;
         Engine.LoadScene(ArenaScene.SceneName);
         Step();
@@ -68,26 +66,6 @@ internal sealed class ArenaRig : IDisposable
 
     public void Dispose()
     {
-        DataControl.For(Engine)?.QuitMultiGame();
-        Step();
-        Reset();
-        PlayerDataControl.Services = new EngineServices();
         if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
     }
-
-    internal static void Reset()
-    {
-        Startup.GameStatics.Reset();
-        DataControl.Instance = null;
-        StoneBallDataStatic.reset();
-        StoneBallDataStatic.setbitR = StoneBallDataStatic.setbitB = false;
-        StoneBallDataStatic.GameFinished = null;
-        ArenaScene.StartGame = 0;
-    }
-}
-
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class ArenaCollection
-{
-    public const string Name = "Arena state";
 }

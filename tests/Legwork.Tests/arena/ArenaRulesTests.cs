@@ -4,7 +4,6 @@ using Legwork.Platform;
 
 namespace Legwork.Tests.Arena;
 
-[Collection(ArenaCollection.Name)]
 public class ArenaRulesTests
 {
     private static void Drop(ArenaPlayer p, Vector3 at) => ArenaMatch.Place(p, at, Quaternion.Identity);

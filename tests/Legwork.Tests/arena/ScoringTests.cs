@@ -3,7 +3,6 @@ using Legwork.Platform;
 
 namespace Legwork.Tests.Arena;
 
-[Collection(ArenaCollection.Name)]
 public class ScoringTests
 {
     private static void Red(int points) => StoneBallDataStatic.SetRedteamData(true, false, false, false, false, points, 0);

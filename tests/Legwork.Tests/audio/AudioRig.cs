@@ -9,7 +9,7 @@ namespace Legwork.Tests.Audio;
 /// A headless engine with a live record (music 40 %, sounds 60 %) and a music player over silent clips
 /// of known lengths. Puts the static player and record back to none afterwards.
 /// </summary>
-internal sealed class AudioRig : IDisposable
+internal sealed class AudioRig
 {
     public const float Frame = 1 / 60f;
     public const float MusicSetting = 40, SoundSetting = 60;
@@ -21,8 +21,6 @@ internal sealed class AudioRig : IDisposable
 
     public AudioRig(params float[] trackSeconds)
     {
-        BGMControl.Instance = null;
-        PlayerDataControl.Services = Engine.Services;
         PlayerDataControl.playerdata = new PlayerData();
         PlayerDataControl.playerdata.usersetting.musicvolume = MusicSetting;
         PlayerDataControl.playerdata.usersetting.soundvolume = SoundSetting;
@@ -54,10 +52,4 @@ internal sealed class AudioRig : IDisposable
 
     /// <summary>Interface sounds started on the player's object, oldest first.</summary>
     public List<AudioPlayback> SoundStarts => Engine.Audio.Log.Where(e => e.Object == "BGM" && !(e.Clip ?? "").StartsWith("track")).ToList();
-
-    public void Dispose()
-    {
-        BGMControl.Instance = null;
-        PlayerDataControl.playerdata = null;
-    }
 }

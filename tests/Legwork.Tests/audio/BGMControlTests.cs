@@ -4,12 +4,9 @@ using Legwork.Records;
 
 namespace Legwork.Tests.Audio;
 
-[Collection("PlayerData")]
-public sealed class BGMControlTests : IDisposable
+public sealed class BGMControlTests
 {
     private readonly AudioRig _rig = new();
-
-    public void Dispose() => _rig.Dispose();
 
     private BGMControl Player => _rig.Player;
 
@@ -45,7 +42,7 @@ public sealed class BGMControlTests : IDisposable
     [Fact]
     public void A_finished_track_is_followed_by_two_and_a_half_seconds_of_silence_even_while_paused()
     {
-        using var short_ = new AudioRig(3f, 3f);
+        var short_ = new AudioRig(3f, 3f);
         short_.Engine.Time.TimeScale = 0;
         short_.RunFor(3.1f);
         Assert.False(short_.Music.IsPlaying);
@@ -205,7 +202,7 @@ public sealed class BGMControlTests : IDisposable
     [Fact]
     public void A_track_ending_during_the_fade_gives_a_random_track_that_restarts_when_the_twelve_seconds_are_up()
     {
-        using var r = new AudioRig(4f, 30f, 30f);
+        var r = new AudioRig(4f, 30f, 30f);
         r.Player.nextmusic = 0;
         r.Player.playNewMusic();
         r.Player.SetBGMs(1);

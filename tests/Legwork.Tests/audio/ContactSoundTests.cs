@@ -8,13 +8,10 @@ using Legwork.Tests.Chair;
 
 namespace Legwork.Tests.Audio;
 
-[Collection("PlayerData")]
-public sealed class ContactSoundTests : IDisposable
+public sealed class ContactSoundTests
 {
     private readonly AudioRig _rig = new();
     private static readonly AudioClip Knock = AudioRig.Silent("knock", 0.2f);
-
-    public void Dispose() => _rig.Dispose();
 
     /// <summary>A wooden block with a part component, <paramref name="height"/> m above a floor.</summary>
     private Legs1 Block(float height, bool armed = true)

@@ -6,7 +6,6 @@ using Legwork.Tests.Chair;
 namespace Legwork.Tests.Audio;
 
 /// <summary>Music, interface sounds and knocks balanced at the default volumes, as the device plays them (samples × volume).</summary>
-[Collection("PlayerData")]
 public class SoundLevelTests
 {
     private static float Peak(float[] d) => d.Max(MathF.Abs);

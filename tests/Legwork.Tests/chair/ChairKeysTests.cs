@@ -222,7 +222,6 @@ public class ChairKeysTests
 }
 
 /// <summary>The course's level controller is a process-wide singleton: these run with the start-up tests.</summary>
-[Collection(Legwork.Tests.Startup.StartupCollection.Name)]
 public class CourseKeysTests
 {
     [Fact]

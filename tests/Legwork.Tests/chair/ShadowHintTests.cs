@@ -5,7 +5,6 @@ using Legwork.Scenes;
 namespace Legwork.Tests.Chair;
 
 /// <summary>Which meshes cast a contact shadow is scene data set by the builders.</summary>
-[Collection("Playground")]
 public class ShadowHintTests
 {
     public static TheoryData<int> AllIndices() => new(Enumerable.Range(0, Chairs.All.Count));

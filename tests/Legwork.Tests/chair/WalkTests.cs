@@ -3,11 +3,7 @@ using Legwork.Platform;
 
 namespace Legwork.Tests.Chair;
 
-[CollectionDefinition("Playground", DisableParallelization = true)]
-public class PlaygroundCollection { }
-
 /// <summary>Whole runs of the playground scene, the way the command line runs them.</summary>
-[Collection("Playground")]
 public class WalkTests
 {
     private static readonly string WalkScript = Path.Combine(AppContext.BaseDirectory, "shared-data", "scripts", "walk.txt");

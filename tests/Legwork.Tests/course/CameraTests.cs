@@ -1,10 +1,8 @@
 using System.Numerics;
 using Legwork.Platform;
-using Legwork.Tests.Startup;
 
 namespace Legwork.Tests.Course;
 
-[Collection(StartupCollection.Name)]
 public class CameraTests
 {
     private static OrbitCamera Camera(CourseRig rig) => rig.Engine.FindObjectOfType<OrbitCamera>()!;

@@ -2,11 +2,9 @@ using System.Numerics;
 using Legwork.Course;
 using Legwork.Platform;
 using Legwork.Records;
-using Legwork.Tests.Startup;
 
 namespace Legwork.Tests.Course;
 
-[Collection(StartupCollection.Name)]
 public class CheckpointTests
 {
     private static readonly Vector3 Diagonal = Vector3.Normalize(new Vector3(1, 0, 1));
@@ -186,7 +184,6 @@ public class CheckpointTests
     }
 }
 
-[Collection(StartupCollection.Name)]
 public class FollowPointTests
 {
     // Halfway heights (0.1, 0.5 m: 0.5 and 2.5 steps) go to the even step, on both sides of zero.

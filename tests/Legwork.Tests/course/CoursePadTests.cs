@@ -1,10 +1,8 @@
 using Legwork.Chair;
-using Legwork.Tests.Startup;
 
 namespace Legwork.Tests.Course;
 
 /// <summary>A gamepad player in the real course: every move beside the level's menu keys, then the pause menu by pad.</summary>
-[Collection(StartupCollection.Name)]
 public class CoursePadTests
 {
     [Fact]

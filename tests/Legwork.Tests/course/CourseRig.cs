@@ -10,7 +10,7 @@ using Legwork.Startup;
 
 namespace Legwork.Tests.Course;
 
-/// <summary>The course scene, headless, on a fresh save folder; static holders put back afterwards.</summary>
+/// <summary>The course scene, headless, on a fresh save folder.</summary>
 internal sealed class CourseRig : IDisposable
 {
     public const float Frame = 1f / 60f;
@@ -18,9 +18,7 @@ internal sealed class CourseRig : IDisposable
     public CourseRig(int level = 0)
     {
         Folder = Path.Join(Path.GetTempPath(), "legwork-course-" + Guid.NewGuid().ToString("N"));
-        Reset();
         Engine = new Engine(new EngineServices { InputDevices = Devices, DataDirectory = Folder });
-        PlayerDataControl.Services = Engine.Services;
         GameScenes.Register(Engine);
         BGMControl.Template(Engine);
         LanguageSelection.Prepare();
@@ -32,7 +30,7 @@ internal sealed class CourseRig : IDisposable
     public ScriptedInput Devices { get; } = new();
     public Engine Engine { get; }
     public string Folder { get; }
-    public LevelControl Control => LevelControl.Instance!;
+    public LevelControl Control => LevelControl.Of(Engine)!;
     public ChairData Chair => Control.CurrentChairData!;
 
     public void Step(int frames = 1)
@@ -79,15 +77,8 @@ internal sealed class CourseRig : IDisposable
     /// <summary>Visible up of the chair (the body's own up points at the floor).</summary>
     public float UpDot => -Chair.Transform.Up.Y;
 
-    private static void Reset()
-    {
-        Startup.GameStatics.Reset();
-        AutosplitData.splitIndex = -1;
-    }
-
     public void Dispose()
     {
-        Reset();
         if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
     }
 }

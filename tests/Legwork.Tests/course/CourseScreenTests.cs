@@ -10,7 +10,6 @@ using Legwork.Tests.Startup;
 namespace Legwork.Tests.Course;
 
 /// <summary>What the course's screen teaches: keys on the buttons, the checkpoint button, goals and hints, the finish.</summary>
-[Collection(StartupCollection.Name)]
 public class CourseScreenTests
 {
     private static UIButton Button(CourseRig rig, string name) =>

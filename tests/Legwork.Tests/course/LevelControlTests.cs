@@ -4,11 +4,9 @@ using Legwork.Course;
 using Legwork.I18n;
 using Legwork.Platform;
 using Legwork.Records;
-using Legwork.Tests.Startup;
 
 namespace Legwork.Tests.Course;
 
-[Collection(StartupCollection.Name)]
 public class LevelControlTests
 {
     private static string? FinishTime(CourseRig rig) =>

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Legwork.DevTools;
-using Legwork.Tests.Startup;
 
 namespace Legwork.Tests.Course;
 
-[Collection(StartupCollection.Name)]
 public class LevelRouteTests
 {
     public static TheoryData<int> FromTheSecondLevel => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11 };

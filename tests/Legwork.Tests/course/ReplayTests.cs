@@ -2,11 +2,9 @@ using Legwork.Course;
 using Legwork.DevTools;
 using Legwork.Platform;
 using Legwork.Scenes;
-using Legwork.Tests.Startup;
 
 namespace Legwork.Tests.Course;
 
-[Collection(StartupCollection.Name)]
 public class ReplayTests
 {
     [Fact]

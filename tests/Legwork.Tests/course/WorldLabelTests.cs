@@ -1,11 +1,9 @@
 using System.Numerics;
 using Legwork.Course;
 using Legwork.Platform;
-using Legwork.Tests.Startup;
 
 namespace Legwork.Tests.Course;
 
-[Collection(StartupCollection.Name)]
 public class WorldLabelTests
 {
     [Fact]

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Legwork.DevTools;
 using Legwork.Tests.Course;
-using Legwork.Tests.Startup;
 
 namespace Legwork.Tests.DevTools;
 
-[Collection(StartupCollection.Name)]
 public class AutopilotTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Legwork.Tests.Startup;
 
 namespace Legwork.Tests.DevTools;
 
-[Collection(StartupCollection.Name)]
 public sealed class DevSwitchTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("legwork-dev-").FullName;
@@ -19,10 +18,8 @@ public sealed class DevSwitchTests : IDisposable
     [InlineData("MultiPlayer", true, true)]
     public void F2_frees_the_camera_only_behind_the_developer_switch(string scene, bool dev, bool freed)
     {
-        Legwork.Tests.Arena.ArenaRig.Reset();
-        Legwork.Records.PlayerDataControl.Services = new EngineServices { DataDirectory = _data };
         var devices = new ScriptedInput();
-        var engine = new Engine(new EngineServices { InputDevices = devices });
+        var engine = new Engine(new EngineServices { InputDevices = devices, DataDirectory = _data });
         GameSetup.Configure(engine, new GameOptions { Scene = scene, Dev = dev, DataDir = _data });
         for (int i = 0; i < 60; i++) engine.Frame(1f / 60f);
         devices.Press(Key.F2);

@@ -3,11 +3,9 @@ using Legwork.DevTools;
 using Legwork.Platform.Input;
 using Legwork.Scenes;
 using Legwork.Tests.Course;
-using Legwork.Tests.Startup;
 
 namespace Legwork.Tests.DevTools;
 
-[Collection(StartupCollection.Name)]
 public class HumanPilotTests
 {
     private const double Frame = 1 / 60.0;

@@ -8,7 +8,6 @@ using Legwork.Scenes;
 
 namespace Legwork.Tests.DevTools;
 
-[Collection("Playground")]
 public sealed class StressTestTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("legwork-stress-").FullName;

@@ -2,12 +2,10 @@ using Legwork.Ads;
 using Legwork.Frontend;
 using Legwork.Platform;
 using Legwork.Tests.Course;
-using Legwork.Tests.Startup;
 
 namespace Legwork.Tests.Frontend;
 
 /// <summary>The shortcut card may show over any screen: it must hide none of the screen's buttons or texts.</summary>
-[Collection(StartupCollection.Name)]
 public class AdCardPlacementTests
 {
     private static (float X, float Y, float W, float H) CardRect(Engine engine)

@@ -5,7 +5,6 @@ using Legwork.Tests.Startup;
 
 namespace Legwork.Tests.Frontend;
 
-[Collection(StartupCollection.Name)]
 public sealed class CameraSettingTests : IDisposable
 {
     private readonly MenuRig _rig = new();

@@ -7,7 +7,6 @@ using Legwork.Tests.Startup;
 
 namespace Legwork.Tests.Frontend;
 
-[Collection(StartupCollection.Name)]
 public sealed class ChairMenuTests : IDisposable
 {
     private readonly MenuRig _rig = new();

@@ -6,7 +6,6 @@ using Legwork.Tests.Startup;
 
 namespace Legwork.Tests.Frontend;
 
-[Collection(StartupCollection.Name)]
 public sealed class CourseMenuTests : IDisposable
 {
     private readonly MenuRig _rig = new();

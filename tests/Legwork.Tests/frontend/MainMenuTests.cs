@@ -6,7 +6,6 @@ using Legwork.Tests.Startup;
 
 namespace Legwork.Tests.Frontend;
 
-[Collection(StartupCollection.Name)]
 public sealed class MainMenuTests : IDisposable
 {
     private readonly MenuRig _rig = new();

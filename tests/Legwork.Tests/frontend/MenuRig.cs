@@ -37,10 +37,6 @@ internal sealed class MenuRig : IDisposable
 
     public MenuRig(int language = LanguageIds.English)
     {
-        BGMControl.Instance = null;
-        Camerasetting.camS = null;
-        ChangeChairControl.instance = null;
-        ChangeChairControl.Arena = null;
         Game.Prepare();
         if (Translation.LanguageID != language)
             Translation.setLanguageFirst(language);
@@ -68,12 +64,5 @@ internal sealed class MenuRig : IDisposable
         return Engine.FindObjectOfType<MainMenuControl>()!;
     }
 
-    public void Dispose()
-    {
-        BGMControl.Instance = null;
-        Camerasetting.camS = null;
-        ChangeChairControl.instance = null;
-        ChangeChairControl.Arena = null;
-        Game.Dispose();
-    }
+    public void Dispose() => Game.Dispose();
 }

@@ -5,18 +5,12 @@ using Legwork.Tests.Startup;
 
 namespace Legwork.Tests.Frontend;
 
-[Collection(StartupCollection.Name)]
 public sealed class MenuTourTests : IDisposable
 {
     private static readonly string Tour = Path.Combine(AppContext.BaseDirectory, "shared-data", "scripts", "menu-tour.txt");
     private readonly GameRig _rig = new();
 
-    public void Dispose()
-    {
-        Camerasetting.camS = null;
-        Legwork.Audio.BGMControl.Instance = null;
-        _rig.Dispose();
-    }
+    public void Dispose() => _rig.Dispose();
 
     [Fact]
     public void A_scripted_player_starts_a_level_changes_a_setting_in_the_pause_menu_goes_back_and_quits()

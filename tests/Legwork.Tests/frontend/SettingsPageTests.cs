@@ -2,11 +2,9 @@ using Legwork.Frontend;
 using Legwork.I18n;
 using Legwork.Platform;
 using Legwork.Records;
-using Legwork.Tests.Startup;
 
 namespace Legwork.Tests.Frontend;
 
-[Collection(StartupCollection.Name)]
 public sealed class SettingsPageTests : IDisposable
 {
     private readonly MenuRig _rig = new();

@@ -31,13 +31,8 @@ public class TextCodeFormatTests
     }
 }
 
-[Collection("Translation")]
-public sealed class TextCodeFormatTranslationTests : IDisposable
+public sealed class TextCodeFormatTranslationTests
 {
-    public TextCodeFormatTranslationTests() => Translation.Reset();
-
-    public void Dispose() => Translation.Reset();
-
     [Fact]
     public void Compose_reads_the_current_language()
     {

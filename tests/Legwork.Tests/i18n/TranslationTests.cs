@@ -3,13 +3,8 @@ using Legwork.Startup;
 
 namespace Legwork.Tests.I18n;
 
-[Collection("Translation")]
-public sealed class TranslationTests : IDisposable
+public sealed class TranslationTests
 {
-    public TranslationTests() => Translation.Reset();
-
-    public void Dispose() => Translation.Reset();
-
     [Fact]
     public void Before_start_up_there_is_no_table_yet_texts_are_english()
     {

@@ -23,6 +23,7 @@ public class FolderLayerTests
         ["ads", "audio"],
         ["audio/synth", "records"],
         ["i18n"],
+        ["context"],
     ];
 
     private static readonly string[][] EngineLayers =

@@ -6,7 +6,6 @@ using Legwork.Scenes;
 
 namespace Legwork.Tests.PlaygroundScene;
 
-[Collection("Playground")]
 public sealed class PlaygroundResetTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("legwork-playground-").FullName;

@@ -2,7 +2,6 @@ using Legwork.Records;
 
 namespace Legwork.Tests.Records;
 
-[Collection("PlayerData")]
 public sealed class CrashSafeSaveTests : SaveSandbox
 {
     private sealed class SimulatedCrash : Exception;

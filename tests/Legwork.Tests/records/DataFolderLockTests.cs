@@ -4,7 +4,6 @@ using Legwork.Records;
 
 namespace Legwork.Tests.Records;
 
-[Collection("PlayerData")]
 public sealed class DataFolderLockTests : SaveSandbox
 {
     [Fact]

@@ -2,7 +2,6 @@ using Legwork.Records;
 
 namespace Legwork.Tests.Records;
 
-[Collection("PlayerData")]
 public sealed class PlayerDataControlTests : SaveSandbox
 {
     [Fact]
@@ -237,7 +236,6 @@ public sealed class PlayerDataControlTests : SaveSandbox
     }
 }
 
-[Collection("PlayerData")]
 public sealed class UnwritableFolderTests : SaveSandbox
 {
     [Fact]

@@ -2,7 +2,6 @@ using Legwork.Records;
 
 namespace Legwork.Tests.Records;
 
-[Collection("PlayerData")]
 public sealed class RecordRangesTests : SaveSandbox
 {
     public static TheoryData<string, float, float> Settings => new()

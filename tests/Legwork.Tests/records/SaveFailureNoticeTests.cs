@@ -3,7 +3,6 @@ using Legwork.Records;
 
 namespace Legwork.Tests.Records;
 
-[Collection("PlayerData")]
 public sealed class SaveFailureNoticeTests : SaveSandbox
 {
     [Theory]
@@ -32,7 +31,7 @@ public sealed class SaveFailureNoticeTests : SaveSandbox
         File.WriteAllText(blocker, "a file where the save folder should be");
         PlayerDataControl.DataDirectory = Path.Join(blocker, "save");
         PlayerDataControl.playerdata = RecordSamples.Named("kept");
-        var engine = new Engine(new EngineServices());
+        var engine = Engine;
         var notice = SaveFailureNotice.Create(engine);
         engine.Frame(0.1f);
         Assert.Null(notice.Text);
@@ -59,7 +58,7 @@ public sealed class SaveFailureNoticeTests : SaveSandbox
     {
         Directory.CreateDirectory(Folder);
         File.WriteAllBytes(MainPath, [1, 2, 3]);
-        var engine = new Engine(new EngineServices());
+        var engine = Engine;
         var notice = SaveFailureNotice.Create(engine);
         PlayerDataControl.Load();
         PlayerDataControl.FolderInUse = true;

@@ -2,7 +2,6 @@ using Legwork.Testing;
 
 namespace Legwork.Tests.Records;
 
-[Collection("PlayerData")]
 public sealed class SaveFuzzTests : IDisposable
 {
     private readonly string _folder = Path.Join(Path.GetTempPath(), "legwork-fuzz-" + Guid.NewGuid().ToString("N"));

@@ -3,17 +3,19 @@ using Legwork.Records;
 namespace Legwork.Tests.Records;
 
 /// <summary>
-/// Base for tests of the static record holder: a fresh data folder and services per test, and the
-/// record itself back at none before and after.
+/// Base for tests of the record holder: a fresh data folder per test, in the services of an engine
+/// of its own, whose context holds the record.
 /// </summary>
 public abstract class SaveSandbox : IDisposable
 {
     protected SaveSandbox()
     {
         Folder = Path.Join(Path.GetTempPath(), "legwork-records-" + Guid.NewGuid().ToString("N"));
-        Reset();
-        PlayerDataControl.Services = new Legwork.Platform.EngineServices { DataDirectory = Folder };
+        Engine = new Legwork.Platform.Engine(new Legwork.Platform.EngineServices { DataDirectory = Folder });
     }
+
+    /// <summary>The engine whose game the record belongs to.</summary>
+    protected Legwork.Platform.Engine Engine { get; }
 
     /// <summary>The data folder; not created until something saves.</summary>
     protected string Folder { get; }
@@ -33,17 +35,8 @@ public abstract class SaveSandbox : IDisposable
 
     public void Dispose()
     {
-        Reset();
         if (Directory.Exists(Folder))
             Directory.Delete(Folder, recursive: true);
         GC.SuppressFinalize(this);
-    }
-
-    private static void Reset()
-    {
-        PlayerDataControl.playerdata = null;
-        PlayerDataControl.selectedlevel = 0;
-        PlayerDataControl.Files = RealSaveFiles.Instance;
-        PlayerDataControl.FolderInUse = false;
     }
 }

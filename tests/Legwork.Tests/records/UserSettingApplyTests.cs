@@ -3,22 +3,22 @@ using Legwork.Records;
 
 namespace Legwork.Tests.Records;
 
-[Collection("PlayerData")]
 public sealed class UserSettingApplyTests : SaveSandbox
 {
     private readonly NullDisplay _display = new() { CurrentResolution = (2560, 1440) };
     private readonly List<string> _hooks = [];
 
+    private void Heard(AppliedSettings which) => _hooks.Add(which.ToString());
+
     public UserSettingApplyTests()
     {
         PlayerDataControl.Load();
         PlayerDataControl.Display = _display;
-        PlayerDataControl.ReapplyCameraSettings = () => _hooks.Add("camera");
-        PlayerDataControl.ReapplyMusicVolume = () => _hooks.Add("music");
+        PlayerDataControl.SettingsApplied += Heard;
     }
 
     [Fact]
-    public void Unchanged_settings_still_save_and_reapply_camera_then_music()
+    public void Unchanged_settings_still_save_and_are_announced_as_all_settings()
     {
         _display.SetResolution(800, 600, fullScreenWindow: false);
         _display.QualityLevel = 0;
@@ -28,7 +28,7 @@ public sealed class UserSettingApplyTests : SaveSandbox
 
         Assert.Equal(saves + 1, PlayerDataControl.SaveCount);
         Assert.True(File.Exists(BackupPath));
-        Assert.Equal(["camera", "music"], _hooks);
+        Assert.Equal(["All"], _hooks);
         Assert.Equal((800, 600), _display.WindowSize);
         Assert.Equal(0, _display.QualityLevel);
     }
@@ -72,11 +72,10 @@ public sealed class UserSettingApplyTests : SaveSandbox
     }
 
     [Fact]
-    public void Without_display_or_hooks_settings_are_still_stored_and_saved()
+    public void Without_display_or_listeners_settings_are_still_stored_and_saved()
     {
         PlayerDataControl.Display = null;
-        PlayerDataControl.ReapplyCameraSettings = null;
-        PlayerDataControl.ReapplyMusicVolume = null;
+        PlayerDataControl.SettingsApplied -= Heard;
         var copy = Live.usersetting.Copy();
         copy.fullscreen = false;
         copy.quality = 0;
@@ -101,6 +100,6 @@ public sealed class UserSettingApplyTests : SaveSandbox
         Assert.Equal((width, height), _display.WindowSize);
         Assert.Equal(fullWindow, _display.FullScreenWindow);
         Assert.Equal(1, _display.QualityLevel);
-        Assert.Equal(["music"], _hooks);
+        Assert.Equal(["Screen"], _hooks);
     }
 }

@@ -10,8 +10,8 @@ using Legwork.Startup;
 namespace Legwork.Tests.Startup;
 
 /// <summary>
-/// A headless engine with scripted devices and a fresh save folder in its services, which the record
-/// holder is handed; the game's static holders the start-up touches are put back before and after.
+/// A headless engine with scripted devices and a fresh save folder in its services; the game's
+/// record, texts and singletons live in its own context.
 /// </summary>
 internal sealed class GameRig : IDisposable
 {
@@ -20,9 +20,7 @@ internal sealed class GameRig : IDisposable
     public GameRig(string version = "1.2.3")
     {
         Folder = Path.Join(Path.GetTempPath(), "legwork-startup-" + Guid.NewGuid().ToString("N"));
-        ResetStatics();
         Host = new TestHost(new EngineServices { VersionText = version, DataDirectory = Folder });
-        PlayerDataControl.Services = Engine.Services;
         GameScenes.Register(Engine);
     }
 
@@ -78,10 +76,7 @@ internal sealed class GameRig : IDisposable
 
     public void Dispose()
     {
-        ResetStatics();
         if (Directory.Exists(Folder))
             Directory.Delete(Folder, recursive: true);
     }
-
-    private static void ResetStatics() => GameStatics.Reset();
 }

@@ -3,7 +3,6 @@ using Legwork.Records;
 
 namespace Legwork.Tests.Startup;
 
-[Collection(StartupCollection.Name)]
 public sealed class RebindingTests : IDisposable
 {
     private readonly GameRig _rig = new();

@@ -3,7 +3,6 @@ using Legwork.Records;
 
 namespace Legwork.Tests.Startup;
 
-[Collection(StartupCollection.Name)]
 public sealed class ShowKeyTests : IDisposable
 {
     private readonly GameRig _rig = new();

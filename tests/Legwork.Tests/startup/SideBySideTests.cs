@@ -1,11 +1,16 @@
+using Legwork.Audio;
 using Legwork.Chair;
+using Legwork.Course;
+using Legwork.I18n;
 using Legwork.Platform;
 using Legwork.Platform.Input;
+using Legwork.Records;
 using Legwork.Scenes;
+using Legwork.Tests.Course;
 
 namespace Legwork.Tests.Startup;
 
-/// <summary>Two games in one process keep their own options, devices and chairs.</summary>
+/// <summary>Two games in one process keep their own options, devices, chairs, records, texts and controllers.</summary>
 public class SideBySideTests
 {
     private static (Engine Engine, ScriptedInput Keys) Game(int chair)
@@ -43,5 +48,45 @@ public class SideBySideTests
         b.Frame(1 / 60f);
         Assert.Equal(1, a.FindObjectOfType<MC_Control>()!.legsStage[1]);
         Assert.Equal(0, b.FindObjectOfType<MC_Control>()!.legsStage[1]);
+    }
+
+    // Runs code as the engine's own, as its components' code runs.
+    private static T As<T>(CourseRig rig, Func<T> read) => rig.Engine.Build(read);
+
+    private static void As(CourseRig rig, Action act) => rig.Engine.Build(act);
+
+    private static PlayerData FileOf(CourseRig rig) => PlayerDataFormat.Decode(File.ReadAllBytes(Path.Join(rig.Folder, "save.sa")))!;
+
+    [Fact]
+    public void Two_courses_keep_their_own_record_level_language_music_and_controllers()
+    {
+        using var a = new CourseRig(level: 1);
+        using var b = new CourseRig(level: 4);
+        Assert.Equal(1, a.Control.level);
+        Assert.Equal(4, b.Control.level);
+        Assert.Same(a.Control, As(a, () => LevelControl.Instance));
+        Assert.Equal(1, As(a, () => PlayerDataControl.selectedlevel));
+        // Outside any frame the static names mean the game made last.
+        Assert.Same(b.Control, LevelControl.Instance);
+
+        int first = As(b, () => Translation.LanguageID);
+        As(a, Translation.ChangeLanguage);
+        Assert.Equal((first + 1) % LanguageIds.Count, As(a, () => Translation.LanguageID));
+        Assert.Equal(first, As(b, () => Translation.LanguageID));
+
+        As(a, () => PlayerDataControl.updatetimerecord(12.5f, 1));
+        Assert.Equal(12.5f, FileOf(a).BestTime(1));
+        Assert.Equal(0f, FileOf(b).BestTime(1));
+
+        float musicB = b.Engine.FindObjectOfType<BGMControl>()!.AS!.Volume;
+        As(a, () =>
+        {
+            var quiet = PlayerDataControl.playerdata!.usersetting.Copy();
+            quiet.musicvolume = 10;
+            PlayerDataControl.playerdata.applyUserSetting(quiet);
+        });
+        Assert.Equal(0.1f, a.Engine.FindObjectOfType<BGMControl>()!.AS!.Volume, 3);
+        Assert.Equal(musicB, b.Engine.FindObjectOfType<BGMControl>()!.AS!.Volume);
+        Assert.NotEqual(0.1f, musicB, 3);
     }
 }

@@ -9,7 +9,6 @@ using Legwork.Startup;
 
 namespace Legwork.Tests.Startup;
 
-[Collection(StartupCollection.Name)]
 public sealed class StartupSceneTests : IDisposable
 {
     private static readonly string[] DefaultKeys = ["q", "w", "e", "r", "a", "s", "d", "f", "g", "h"];

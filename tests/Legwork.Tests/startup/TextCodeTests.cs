@@ -3,7 +3,6 @@ using Legwork.Platform;
 
 namespace Legwork.Tests.Startup;
 
-[Collection(StartupCollection.Name)]
 public sealed class TextCodeTests : IDisposable
 {
     private readonly GameRig _rig = new(version: "9.8.7");

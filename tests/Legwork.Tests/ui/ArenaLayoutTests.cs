@@ -5,7 +5,6 @@ using Legwork.Tests.Arena;
 
 namespace Legwork.Tests.UI;
 
-[Collection(ArenaCollection.Name)]
 public class ArenaLayoutTests
 {
     public static TheoryData<int, int> Races()

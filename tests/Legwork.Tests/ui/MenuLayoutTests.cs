@@ -7,7 +7,6 @@ using Legwork.Tests.Startup;
 
 namespace Legwork.Tests.UI;
 
-[Collection(StartupCollection.Name)]
 public class MenuLayoutTests
 {
     public static TheoryData<int> Languages()
