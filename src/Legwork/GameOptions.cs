@@ -34,6 +34,8 @@ public sealed record GameOptions
     /// <summary>Frame-rate cap; 0 runs uncapped. Unset follows the display.</summary>
     public int? Fps { get; init; }
     public int? Arena { get; init; }
+    /// <summary>Where an outside split timer listens; unset sends nothing (unless the data folder's race options name one).</summary>
+    public Legwork.Race.SplitTimerEndpoint? SplitTimer { get; init; }
 
     /// <summary>Longest run <c>--seconds</c> accepts: a day.</summary>
     private const float MaxSeconds = 86400f;
@@ -90,6 +92,7 @@ public sealed record GameOptions
         new("--autopilot", null, "the scripted player walks the course level", (o, _) => o with { Autopilot = true }),
         new("--fps", "N", "frame-rate cap, 0 for none (default: the display's rate, none where it reports none)", (o, a) => o with { Fps = a.Int(0, 1000) }),
         new("--arena", "ID", "the game the arena opens with, 0 to 6", (o, a) => o with { Arena = a.Int(0, 6) }),
+        new("--split-timer", "[HOST:]PORT", "drive a split timer listening there (host 127.0.0.1 unless named)", (o, a) => o with { SplitTimer = SplitTimerAt(a) }),
         new("--help", null, "show this list and quit", (o, _) => o with { Help = true }),
     ];
 
@@ -153,6 +156,9 @@ public sealed record GameOptions
         if (Directory.Exists(path)) throw a.Wrong($"'{path}' is a folder");
         return path;
     }
+
+    private static Legwork.Race.SplitTimerEndpoint SplitTimerAt(Arg a) =>
+        Legwork.Race.SplitTimerEndpoint.TryParse(a.Text, out var endpoint, out var problem) ? endpoint! : throw a.Wrong(problem);
 
     private static string DataDirectory(Arg a)
     {

@@ -58,6 +58,7 @@ public static class LevelsScene
         ui.Items[3].OnClick += lc.Settings;
         ui.Items[4].OnClick += lc.toMainMenu;
         lc.BuildSettingsPage(ui.Canvas);
+        Legwork.Race.CourseRace.Attach(go, ui.Timer);
 
         var manager = go.AddComponent<LevelManager>();
         manager.levelDestinations = roots.Select(r => r.GetComponent<LevelRoot>()!.SkipDestination!).ToArray();

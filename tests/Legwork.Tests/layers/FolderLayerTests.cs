@@ -16,6 +16,7 @@ public class FolderLayerTests
         [".", "devtools"],
         ["scenes"],
         ["arena", "startup"],
+        ["race"],
         ["course"],
         ["frontend"],
         ["chair", "chair/kinds"],
