@@ -68,6 +68,9 @@ public sealed class CourseRace : Component
         _view?.Root.SetActive(on);
     }
 
+    /// <summary>Reads the level's ghost file again (it was replaced from outside) and starts the run's race over.</summary>
+    public void ReloadGhost() => _level = -1;
+
     protected override void OnDestroy() => _view?.Destroy(Engine);
 
     protected override void LateUpdate()
@@ -92,7 +95,7 @@ public sealed class CourseRace : Component
         if (_view != null && Options.Ghosts)
         {
             _camera ??= Engine.FindObjectOfType<OrbitCamera>();
-            _view.Show(lc.started ? lc.time : 0f, body?.Transform.Position, _camera?.Transform.Position);
+            _view.Show(!lc.started ? 0f : lc.ended ? MathF.BitIncrement(lc.time) : lc.time, body?.Transform.Position, _camera?.Transform.Position);
         }
         if (_splitLeft > 0)
         {
@@ -158,7 +161,8 @@ public sealed class CourseRace : Component
             _recorder.Stop();
             return;
         }
-        _recorder.Sample(lc.time);
+        // The timer stopped at the last frame's time; the finishing pose goes just after it.
+        _recorder.Sample(MathF.BitIncrement(lc.time));
         _recorder.Stop();
         var old = _view?.Ghost;
         if (old != null)
