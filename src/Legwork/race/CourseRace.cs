@@ -28,9 +28,9 @@ public sealed class CourseRace : Component
     private SavePoints? _lastPad;
     private OrbitCamera? _camera;
     private int _level = -1;
-    private bool _wasStarted, _wasEnded;
+    private bool _wasStarted, _wasEnded, _runBegun;
     private long _lastStep = -1;
-    private float _splitLeft;
+    private float _splitLeft, _lastTime;
 
     /// <summary>The ghost on screen, if any.</summary>
     public GhostView? View => _view;
@@ -77,12 +77,17 @@ public sealed class CourseRace : Component
     {
         if (LevelControl.Of(Engine) is not { } lc) return;
         if (lc.level != _level) NewLevel(lc);
-        else if (_wasStarted && !lc.started) NewRun();
+        // A restart; the next run may have begun in the same frame, so a clock that went back counts too.
+        else if (_wasStarted && (!lc.started || lc.time < _lastTime)) NewRun();
 
         var body = lc.ChairBody;
         if (lc.started && !lc.ended)
         {
-            if (!_wasStarted && lc.currentChair != null) _recorder.Begin(lc.currentChair, body?.Transform, lc.cci >= 0 ? lc.cci : lc.StartChair);
+            if (!_runBegun && lc.currentChair != null)
+            {
+                _runBegun = true;
+                _recorder.Begin(lc.currentChair, body?.Transform, lc.cci >= 0 ? lc.cci : lc.StartChair);
+            }
             if (Engine.FixedStepCount != _lastStep)
             {
                 _lastStep = Engine.FixedStepCount;
@@ -104,6 +109,7 @@ public sealed class CourseRace : Component
         }
         _wasStarted = lc.started;
         _wasEnded = lc.ended;
+        _lastTime = lc.time;
     }
 
     private void NewLevel(LevelControl lc)
@@ -123,6 +129,7 @@ public sealed class CourseRace : Component
     private void NewRun()
     {
         _recorder.Stop();
+        _runBegun = false;
         _lit.Clear();
         _lastPad = null;
         _lastStep = -1;
@@ -182,7 +189,7 @@ public sealed class CourseRace : Component
         LastSplit = delta;
         if (SplitLabel == null) return;
         SplitLabel.Text = SplitText(delta);
-        SplitLabel.Color = delta < 0 ? Ahead : Behind;
+        SplitLabel.Color = IsAhead(delta) ? Ahead : Behind;
         SplitLabel.GameObject.SetActive(true);
         _splitLeft = SplitSeconds;
     }
@@ -202,10 +209,18 @@ public sealed class CourseRace : Component
         label.Size = new Vector2(520, 30);
         label.FontSize = 26;
         label.Text = SplitText(delta);
-        label.Color = delta < 0 ? Ahead : Behind;
+        label.Color = IsAhead(delta) ? Ahead : Behind;
     }
 
-    /// <summary>"−1.234" ahead of the best run, "+0.567" behind it (milliseconds cut, as the timer does).</summary>
-    public static string SplitText(float delta) =>
-        (delta < 0 ? "\u2212" : "+") + TimeText.timetoFastString(MathF.Abs(delta));
+    private static long Milliseconds(float delta) => (long)Math.Round((double)delta * 1000, MidpointRounding.AwayFromZero);
+
+    /// <summary>Ahead of the best run by at least the millisecond the split shows.</summary>
+    public static bool IsAhead(float delta) => Milliseconds(delta) < 0;
+
+    /// <summary>"−1.234" ahead of the best run, "+0.567" behind it or level, to the nearest millisecond.</summary>
+    public static string SplitText(float delta)
+    {
+        long ms = Math.Abs(Milliseconds(delta));
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{(IsAhead(delta) ? "\u2212" : "+")}{ms / 1000}.{ms % 1000:000}");
+    }
 }

@@ -22,7 +22,7 @@ public sealed class SplitTimerFeed : Component
     private bool _running, _wasStarted, _wasEnded;
     private int _lastLevel = -1, _lastPhase = -1;
     private double _done;
-    private float _sentAt = -1;
+    private float _sentAt = -1, _lastTime;
 
     /// <summary>A feed on an object of its own that survives scene loads, sending to <paramref name="endpoint"/>.</summary>
     public static SplitTimerFeed Create(Engine engine, SplitTimerEndpoint endpoint, Action<string>? log = null)
@@ -49,6 +49,7 @@ public sealed class SplitTimerFeed : Component
             // A course scene loaded again: the run goes on only into the next level after a finish.
             if (lc != null && _running && !(_wasEnded && lc.level == _lastLevel + 1)) Reset();
             _control = lc;
+            _lastTime = 0;
             _wasStarted = false;
             _wasEnded = false;
         }
@@ -58,7 +59,8 @@ public sealed class SplitTimerFeed : Component
             _lastPhase = phase;
             return;
         }
-        if (_wasStarted && !lc.started && !_wasEnded) Reset();
+        // A restart clears the run; the timer may already be going again in the same frame, so a clock that went back counts too.
+        if (_wasStarted && (!lc.started || lc.time < _lastTime) && !_wasEnded) Reset();
         else if (_wasEnded && !lc.ended && lc.level != _lastLevel + 1) Reset();
 
         if (lc.started && !lc.ended)
@@ -87,6 +89,7 @@ public sealed class SplitTimerFeed : Component
         _wasEnded = lc.ended;
         _lastLevel = lc.level;
         _lastPhase = phase;
+        _lastTime = lc.time;
     }
 
     private void Reset()

@@ -91,9 +91,11 @@ public sealed class SplitTimerLink : IDisposable
         // Wall time, not game time: retries pace the network, not the simulation.
         long nextTry = 0;
         var pending = new List<(SplitCommand, double)>();
-        while (!_closed)
+        while (true)
         {
-            if (client == null && Environment.TickCount64 >= nextTry)
+            // What was queued before closing still goes out (a last reset), then the link ends.
+            bool last = _closed;
+            if (client == null && !last && Environment.TickCount64 >= nextTry)
             {
                 nextTry = Environment.TickCount64 + _retryMs;
                 (client, stream) = TryConnect();
@@ -106,7 +108,7 @@ public sealed class SplitTimerLink : IDisposable
                     if (!Write(stream, "initgametime\r\n" + (running ? "starttimer\r\n" : ""))) Drop(ref client, ref stream);
                 }
             }
-            _wake.WaitOne(client == null ? Math.Max(1, (int)Math.Min(_retryMs, nextTry - Environment.TickCount64)) : 1000);
+            if (!last) _wake.WaitOne(client == null ? Math.Max(1, (int)Math.Min(_retryMs, nextTry - Environment.TickCount64)) : 1000);
             pending.Clear();
             lock (_gate)
             {
@@ -120,10 +122,13 @@ public sealed class SplitTimerLink : IDisposable
                     pending.Add(c);
                 }
             }
-            if (stream == null || pending.Count == 0) continue;
-            var text = new StringBuilder();
-            foreach (var (kind, seconds) in pending) text.Append(Line(kind, seconds));
-            if (!Write(stream, text.ToString())) Drop(ref client, ref stream);
+            if (stream != null && pending.Count > 0)
+            {
+                var text = new StringBuilder();
+                foreach (var (kind, seconds) in pending) text.Append(Line(kind, seconds));
+                if (!Write(stream, text.ToString())) Drop(ref client, ref stream);
+            }
+            if (last) break;
         }
         stream?.Dispose();
         client?.Dispose();

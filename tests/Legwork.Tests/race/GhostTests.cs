@@ -164,6 +164,39 @@ public class GhostTests(GhostRun run) : IClassFixture<GhostRun>
         Assert.Equal(expected, mr.Color.A);
     }
 
+    public static TheoryData<float, float> Blends => new()
+    {
+        // run time, where the ghost stands (x): samples at 0 s (x 0) and 1 s (x 2)
+        { -1f, 0f },
+        { 0f, 0f },
+        { 0.25f, 0.5f },
+        { 1f, 2f },
+        { 5f, 2f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Blends))]
+    public void Between_two_samples_the_ghost_is_blended_and_outside_them_it_holds(float time, float x)
+    {
+        using var rig = new CourseRig(0);
+        var half = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        var ghost = new GhostFile
+        {
+            Time = 1,
+            Parts = [new GhostPart(MeshShape.Box, Vector3.One, Vector3.Zero, Quaternion.Identity, Color.White, Vector3.One)],
+            SampleTimes = [0f, 1f],
+            Poses = [0, 0, 0, 0, 0, 0, 1, 2, 0, 0, half.X, half.Y, half.Z, half.W],
+            SampleCount = 2,
+        };
+        var view = new GhostView(rig.Engine, ghost);
+        // Backwards after a later time too: the cursor must not stick.
+        view.Pose(1f);
+        view.Pose(time);
+        Assert.Equal(x, view.Body.Position.X, 5);
+        float k = Math.Clamp(time, 0, 1);
+        Assert.True(Quaternion.Dot(Quaternion.Slerp(Quaternion.Identity, half, k), view.Body.Rotation) > 0.99999f);
+    }
+
     private static byte[] Flip(byte[] packed)
     {
         var content = Unpack(packed);
