@@ -23,6 +23,9 @@ public static class GameTexts
         // Under the key buttons while a new key is awaited.
         ["rebind.hint"] = ["Press the new key (Esc cancels)", "請按下新按鍵（Esc 取消）", "请按下新按键（Esc 取消）", "新しいキーを押してください（Esc でキャンセル）"],
         ["level.skipped"] = ["Skipped", "已跳過", "已跳过", "スキップ"],
+        // Racing: the ghost switch on the level list.
+        ["race.ghost.on"] = ["Ghost: on", "幽靈：開", "幽灵：开", "ゴースト：オン"],
+        ["race.ghost.off"] = ["Ghost: off", "幽靈：關", "幽灵：关", "ゴースト：オフ"],
     };
 
     public static IReadOnlyCollection<string> Keys => Rows.Keys;
