@@ -20,6 +20,9 @@ check --chair 0
 check --data-dir ""
 check --seconds -1
 check --frob
+check --split-timer 0
+check --split-timer "bad host:16834"
+check --split-timer localhost:
 set +e; DISPLAY= dotnet "$dll" --help >/dev/null; rc=$?; set -e
 [ "$rc" -eq 0 ] || { echo "FAIL: --help exit $rc"; fail=1; }
 exit $fail

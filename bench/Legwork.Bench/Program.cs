@@ -14,6 +14,6 @@ return args.FirstOrDefault() switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Legwork.Bench physics [--seconds S] | fuzz [--cases N] [--seed N] | gait [--seconds S] | level [--level N] [--seconds S] [--warmup S] | frame [--frames N] [--rounds N] | startup [--runs N] [--game DLL] | arena [--seconds S]");
+    Console.Error.WriteLine("usage: Legwork.Bench physics [--seconds S] | fuzz [--cases N] [--seed N] | gait [--seconds S] | level [--level N] [--seconds S] [--warmup S] | frame [--frames N] [--rounds N] [--ghost] [--split-timer [HOST:]PORT] | startup [--runs N] [--game DLL] | arena [--seconds S]");
     return 2;
 }

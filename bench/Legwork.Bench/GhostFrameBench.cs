@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using System.Globalization;
+using Legwork.Course;
+using Legwork.Desktop;
+using Legwork.Platform;
+using Legwork.Race;
+
+namespace Legwork.Bench;
+
+/// <summary>
+/// What racing costs a frame in a real window at 1280×720: a course level walked by the scripted
+/// player with the ghost of its recorded run, in alternating blocks with the ghost shown and hidden
+/// (or with the split-timer feed on and off, sending to a port where nothing listens).
+/// </summary>
+internal static class GhostFrameBench
+{
+    private const int Level = 6;
+
+    public static int Run(int frames, int rounds, bool ghost, SplitTimerEndpoint? splitTimer)
+    {
+        var data = Directory.CreateTempSubdirectory("legwork-bench-ghost");
+        var inv = CultureInfo.InvariantCulture;
+        try
+        {
+            if (ghost) MakeGhost(data.FullName);
+            var options = new GameOptions { Scene = "Levels", Level = Level, Autopilot = true, Fps = 0, DataDir = data.FullName, SplitTimer = splitTimer };
+            using var host = new RaylibHost(new EngineServices { Headless = false }, options);
+            GameSetup.Configure(host.Engine, options);
+            for (int i = 0; i < 400; i++) host.Frame();
+            var race = host.Engine.FindObjectOfType<CourseRace>() ?? throw new InvalidOperationException("no course race");
+            var feed = host.Engine.FindObjectOfType<SplitTimerFeed>();
+            if (ghost && race.View == null) throw new InvalidOperationException("the ghost was not loaded: " + race.GhostProblem);
+            void Switch(bool on)
+            {
+                if (ghost) race.SetGhosts(on);
+                else if (feed != null) feed.Enabled = on;
+            }
+
+            var with = new List<double>();
+            var without = new List<double>();
+            var cost = new List<double>();
+            long allocated = 0;
+            for (int r = 0; r < rounds; r++)
+            {
+                Switch(false);
+                without.Add(FrameBench.Time(frames, host.Frame));
+                Switch(true);
+                long before = GC.GetTotalAllocatedBytes(precise: true);
+                with.Add(FrameBench.Time(frames, host.Frame));
+                allocated += GC.GetTotalAllocatedBytes(precise: true) - before;
+                cost.Add(with[^1] - without[^1]);
+            }
+            var lc = LevelControl.Instance;
+            string what = ghost ? "ghost" : "split_timer";
+            Console.WriteLine($"renderer: {GraphicsInfo.Renderer()}");
+            Console.WriteLine(string.Create(inv, $"{what}_on_frame_ms: {FrameBench.Median(with):0.000}"));
+            Console.WriteLine(string.Create(inv, $"{what}_off_frame_ms: {FrameBench.Median(without):0.000}"));
+            Console.WriteLine(string.Create(inv, $"{what}_cost_ms: {FrameBench.Median(cost):0.000}"));
+            Console.WriteLine(string.Create(inv, $"{what}_cost_ms_spread: {cost.Min():0.000}-{cost.Max():0.000}"));
+            Console.WriteLine(string.Create(inv, $"{what}_on_alloc_bytes_per_frame: {(double)allocated / (rounds * frames):0}"));
+            if (ghost) Console.WriteLine($"ghost_pieces: {race.View!.Ghost.Parts.Length}");
+            Console.WriteLine($"running: {(lc is { started: true, ended: false } ? "true" : "false")}");
+            Console.WriteLine(string.Create(inv, $"rss_mb: {Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024):0.0}"));
+        }
+        finally
+        {
+            try { data.Delete(recursive: true); } catch (IOException) { }
+        }
+        return 0;
+    }
+
+    /// <summary>Plays the level's recorded run headless into <paramref name="data"/>, which keeps it as the ghost.</summary>
+    private static void MakeGhost(string data)
+    {
+        var replay = FindReplay() ?? throw new FileNotFoundException("tests/data/replays not found above " + AppContext.BaseDirectory);
+        var options = new GameOptions { Scene = "Levels", Level = Level, Replay = replay, DataDir = data, Headless = true };
+        if (GameSetup.Refuse(options) is { } problem) throw new InvalidOperationException(problem);
+        var engine = new Engine(new EngineServices { Headless = true });
+        GameSetup.Configure(engine, options);
+        HeadlessHost.Run(engine, 36000f);
+        if (!File.Exists(GhostStore.PathOf(data, Level))) throw new InvalidOperationException("the recorded run kept no ghost");
+    }
+
+    private static string? FindReplay()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var path = Path.Join(dir.FullName, "tests", "data", "replays", $"level-{Level:00}.lwr");
+            if (File.Exists(path)) return path;
+        }
+        return null;
+    }
+}
