@@ -8,9 +8,11 @@ using Legwork.Race;
 namespace Legwork.Bench;
 
 /// <summary>
-/// What racing costs a frame in a real window at 1280×720: a course level walked by the scripted
-/// player with the ghost of its recorded run, in alternating blocks with the ghost shown and hidden
-/// (or with the split-timer feed on and off, sending to a port where nothing listens).
+/// What racing costs a frame in a real window at 1280×720, in alternating blocks with it on and off:
+/// the ghost of a level's recorded run walking away from the chair, which waits at the start with the
+/// run's clock going, so the ghost is in full view (the worst case: near the chair it fades out and is
+/// not drawn); or the split-timer feed sending to a port where nothing listens, on a level walked by
+/// the scripted player.
 /// </summary>
 internal static class GhostFrameBench
 {
@@ -23,10 +25,12 @@ internal static class GhostFrameBench
         try
         {
             if (ghost) MakeGhost(data.FullName);
-            var options = new GameOptions { Scene = "Levels", Level = Level, Autopilot = true, Fps = 0, DataDir = data.FullName, SplitTimer = splitTimer };
+            var options = new GameOptions { Scene = "Levels", Level = Level, Autopilot = !ghost, Fps = 0, DataDir = data.FullName, SplitTimer = splitTimer };
             using var host = new RaylibHost(new EngineServices { Headless = false }, options);
             GameSetup.Configure(host.Engine, options);
             for (int i = 0; i < 400; i++) host.Frame();
+            if (ghost) LevelControl.Instance?.startedtimer();
+            for (int i = 0; i < 60; i++) host.Frame();
             var race = host.Engine.FindObjectOfType<CourseRace>() ?? throw new InvalidOperationException("no course race");
             var feed = host.Engine.FindObjectOfType<SplitTimerFeed>();
             if (ghost && race.View == null) throw new InvalidOperationException("the ghost was not loaded: " + race.GhostProblem);
@@ -39,11 +43,13 @@ internal static class GhostFrameBench
             var with = new List<double>();
             var without = new List<double>();
             var cost = new List<double>();
-            long allocated = 0;
+            long allocated = 0, allocatedOff = 0;
             for (int r = 0; r < rounds; r++)
             {
                 Switch(false);
+                long start = GC.GetTotalAllocatedBytes(precise: true);
                 without.Add(FrameBench.Time(frames, host.Frame));
+                allocatedOff += GC.GetTotalAllocatedBytes(precise: true) - start;
                 Switch(true);
                 long before = GC.GetTotalAllocatedBytes(precise: true);
                 with.Add(FrameBench.Time(frames, host.Frame));
@@ -58,7 +64,9 @@ internal static class GhostFrameBench
             Console.WriteLine(string.Create(inv, $"{what}_cost_ms: {FrameBench.Median(cost):0.000}"));
             Console.WriteLine(string.Create(inv, $"{what}_cost_ms_spread: {cost.Min():0.000}-{cost.Max():0.000}"));
             Console.WriteLine(string.Create(inv, $"{what}_on_alloc_bytes_per_frame: {(double)allocated / (rounds * frames):0}"));
-            if (ghost) Console.WriteLine($"ghost_pieces: {race.View!.Ghost.Parts.Length}");
+            Console.WriteLine(string.Create(inv, $"{what}_off_alloc_bytes_per_frame: {(double)allocatedOff / (rounds * frames):0}"));
+            Console.WriteLine(string.Create(inv, $"{what}_cost_ms_mean: {cost.Average():0.000}"));
+            if (ghost) Console.WriteLine($"ghost_pieces: {race.View!.Ghost.Parts.Length}, shown_alpha: {race.View.ShownAlpha}");
             Console.WriteLine($"running: {(lc is { started: true, ended: false } ? "true" : "false")}");
             Console.WriteLine(string.Create(inv, $"rss_mb: {Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024):0.0}"));
         }
