@@ -11,7 +11,7 @@ namespace Legwork.Race;
 public sealed class GhostView
 {
     /// <summary>Opacity of a ghost in the clear, 0–255.</summary>
-    public const byte Alpha = 120;
+    public const byte Alpha = 140;
     /// <summary>Distances from the player's chair, metres: gone within the first, whole beyond the second.</summary>
     public const float NearGone = 0.45f, NearWhole = 1.3f;
     /// <summary>Distance from the line of sight to the chair, metres, within which the ghost fades.</summary>
