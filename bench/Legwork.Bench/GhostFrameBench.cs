@@ -43,17 +43,21 @@ internal static class GhostFrameBench
             var with = new List<double>();
             var without = new List<double>();
             var cost = new List<double>();
-            long allocated = 0, allocatedOff = 0;
+            long allocated = 0, allocatedOff = 0, allocatedHere = 0, allocatedOffHere = 0;
             for (int r = 0; r < rounds; r++)
             {
                 Switch(false);
                 long start = GC.GetTotalAllocatedBytes(precise: true);
+                long startHere = GC.GetAllocatedBytesForCurrentThread();
                 without.Add(FrameBench.Time(frames, host.Frame));
                 allocatedOff += GC.GetTotalAllocatedBytes(precise: true) - start;
+                allocatedOffHere += GC.GetAllocatedBytesForCurrentThread() - startHere;
                 Switch(true);
                 long before = GC.GetTotalAllocatedBytes(precise: true);
+                long beforeHere = GC.GetAllocatedBytesForCurrentThread();
                 with.Add(FrameBench.Time(frames, host.Frame));
                 allocated += GC.GetTotalAllocatedBytes(precise: true) - before;
+                allocatedHere += GC.GetAllocatedBytesForCurrentThread() - beforeHere;
                 cost.Add(with[^1] - without[^1]);
             }
             var lc = LevelControl.Instance;
@@ -65,6 +69,9 @@ internal static class GhostFrameBench
             Console.WriteLine(string.Create(inv, $"{what}_cost_ms_spread: {cost.Min():0.000}-{cost.Max():0.000}"));
             Console.WriteLine(string.Create(inv, $"{what}_on_alloc_bytes_per_frame: {(double)allocated / (rounds * frames):0}"));
             Console.WriteLine(string.Create(inv, $"{what}_off_alloc_bytes_per_frame: {(double)allocatedOff / (rounds * frames):0}"));
+            // The game thread alone: the split-timer link's own thread allocates when it retries.
+            Console.WriteLine(string.Create(inv, $"{what}_on_game_thread_alloc_bytes_per_frame: {(double)allocatedHere / (rounds * frames):0.0}"));
+            Console.WriteLine(string.Create(inv, $"{what}_off_game_thread_alloc_bytes_per_frame: {(double)allocatedOffHere / (rounds * frames):0.0}"));
             Console.WriteLine(string.Create(inv, $"{what}_cost_ms_mean: {cost.Average():0.000}"));
             if (ghost) Console.WriteLine($"ghost_pieces: {race.View!.Ghost.Parts.Length}, shown_alpha: {race.View.ShownAlpha}");
             Console.WriteLine($"running: {(lc is { started: true, ended: false } ? "true" : "false")}");
