@@ -72,6 +72,9 @@ check -c 1 -m "another state than the one recorded" --headless --scene Levels --
 check --soak -1
 check --soak never
 check --soak 5
+check --split-timer 0
+check --split-timer "bad host:16834"
+check --split-timer localhost:
 set +e; DISPLAY= dotnet "$dll" --help >/dev/null; rc=$?; set -e
 [ "$rc" -eq 0 ] || { echo "FAIL: --help exit $rc"; fail=1; }
 set +e; DISPLAY= dotnet "$dll" --dev --headless --seconds 0.2 --data-dir "$tmp/dev" >/dev/null; rc=$?; set -e

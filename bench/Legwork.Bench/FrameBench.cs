@@ -15,11 +15,16 @@ internal static class FrameBench
     public static int Run(string[] args)
     {
         int frames = 150, rounds = 10;
+        bool ghost = false;
+        Legwork.Race.SplitTimerEndpoint? splitTimer = null;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--frames") frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--rounds") rounds = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (args[i] == "--ghost") ghost = true;
+            else if (args[i] == "--split-timer") Legwork.Race.SplitTimerEndpoint.TryParse(args[++i], out splitTimer, out _);
         }
+        if (ghost || splitTimer != null) return GhostFrameBench.Run(frames, rounds, ghost, splitTimer);
         var data = Directory.CreateTempSubdirectory("legwork-bench");
         try
         {
@@ -64,21 +69,21 @@ internal static class FrameBench
         return 0;
     }
 
-    private static void EmptyFrame()
+    internal static void EmptyFrame()
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(158, 199, 237, 255));
         Raylib.EndDrawing();
     }
 
-    private static double Time(int frames, Action frame)
+    internal static double Time(int frames, Action frame)
     {
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) frame();
         return sw.Elapsed.TotalMilliseconds / frames;
     }
 
-    private static double Median(List<double> xs)
+    internal static double Median(List<double> xs)
     {
         var s = xs.Order().ToList();
         return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;

@@ -34,6 +34,8 @@ internal sealed unsafe class Renderer3D : IDisposable
     private Vector3 _eye;
     private float _pixelsPerRadian;
     private readonly MeshBatch _batch = new(65536);
+    // See-through parts (a ghost) in one draw too, blended over everything opaque.
+    private readonly MeshBatch _seeThrough = new(16384);
     private readonly float[] _spots = new float[MaxSpots * 4];
     private readonly List<MeshRenderer> _renderers = new(), _grounds = new(), _singles = new();
     // World matrices of the batched boxes, kept from batching for laying contact spots on them.
@@ -128,13 +130,16 @@ internal sealed unsafe class Renderer3D : IDisposable
         // (see-through parts, other checkered shapes) are drawn one by one.
         _batch.Clear();
         _batch.Eye = cam.Position;
+        _seeThrough.Clear();
+        _seeThrough.Eye = cam.Position;
         _grounds.Clear();
         _singles.Clear();
         _batchedBoxes.Clear();
         foreach (var mr in _renderers)
         {
             if (GroundPass.Accepts(mr)) _grounds.Add(mr);
-            else if (mr.Checker == null && mr.Color.A == 255 && AddToBatch(mr)) continue;
+            else if (mr.Checker == null && mr.Color.A == 255 && AddToBatch(mr, _batch)) continue;
+            else if (mr.Checker == null && mr.Color.A < 255 && AddToBatch(mr, _seeThrough)) continue;
             else _singles.Add(mr);
         }
         var floor = FloorBelowAll(cam.Position, out var buried, out float buriedTop);
@@ -174,6 +179,12 @@ internal sealed unsafe class Renderer3D : IDisposable
         }
         _decals.Draw();
         foreach (var mr in _grounds) if (mr.Color.A < 255) DrawGround(mr);
+        if (!_seeThrough.IsEmpty)
+        {
+            Use(0, batched: true);
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RColor(255, 255, 255, 255);
+            _seeThrough.Draw(_material);
+        }
         foreach (var mr in _singles) if (mr.Color.A < 255) DrawSingle(mr, spots);
         Raylib.EndMode3D();
     }
@@ -236,25 +247,25 @@ internal sealed unsafe class Renderer3D : IDisposable
         _ground.Draw(mr, Corrected(mr.Color), new Vector4(Gamma[cc.R] / 255f, Gamma[cc.G] / 255f, Gamma[cc.B] / 255f, 1), topOnly);
     }
 
-    private bool AddToBatch(MeshRenderer mr)
+    private bool AddToBatch(MeshRenderer mr, MeshBatch batch)
     {
         var c = Corrected(mr.Color);
         var m = mr.WorldMatrix;
         switch (mr.Shape)
         {
             case MeshShape.Box:
-                if (!_batch.Add(_cubeShape, m, c, mr.Gloss)) return false;
-                _batchedBoxes.Add(m);
+                if (!batch.Add(_cubeShape, m, c, mr.Gloss)) return false;
+                if (batch == _batch) _batchedBoxes.Add(m);
                 return true;
-            case MeshShape.Sphere: return _batch.Add(_sphereShape, m, c, mr.Gloss);
-            case MeshShape.Cylinder: return _batch.Add(_cylinderShape, Matrix4x4.CreateTranslation(0, -0.5f, 0) * m, c, mr.Gloss);
+            case MeshShape.Sphere: return batch.Add(_sphereShape, m, c, mr.Gloss);
+            case MeshShape.Cylinder: return batch.Add(_cylinderShape, Matrix4x4.CreateTranslation(0, -0.5f, 0) * m, c, mr.Gloss);
             case MeshShape.Capsule:
                 float diameter = CapsuleParts(mr, out var body, out var top, out var bottom);
                 bool thin = diameter * _pixelsPerRadian < ThinCapsulePixels * Vector3.Distance(_eye, body.Translation);
                 // An open tube and two half spheres: the hidden inner halves of the ends are left out.
-                return _batch.Add(thin ? _thinTubeShape : _tubeShape, body, c, mr.Gloss)
-                    && _batch.Add(thin ? _thinTopCapShape : _topCapShape, top, c, mr.Gloss)
-                    && _batch.Add(thin ? _thinBottomCapShape : _bottomCapShape, bottom, c, mr.Gloss);
+                return batch.Add(thin ? _thinTubeShape : _tubeShape, body, c, mr.Gloss)
+                    && batch.Add(thin ? _thinTopCapShape : _topCapShape, top, c, mr.Gloss)
+                    && batch.Add(thin ? _thinBottomCapShape : _bottomCapShape, bottom, c, mr.Gloss);
             default: return false;
         }
     }
@@ -333,6 +344,7 @@ internal sealed unsafe class Renderer3D : IDisposable
     public void Dispose()
     {
         _batch.Dispose();
+        _seeThrough.Dispose();
         _ground.Dispose();
         _decals.Dispose();
         Raylib.UnloadMesh(_cube);

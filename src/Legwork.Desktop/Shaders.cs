@@ -53,8 +53,8 @@ internal static class Shaders
         out vec3 fragPos;
         out float up;
         #ifdef BATCHED
-        // A batched part is one colour: its colour times the light, its highlight and haze.
-        out vec3 lit;
+        // A batched part is one colour: its colour times the light, its highlight and haze; its alpha for see-through parts.
+        out vec4 lit;
         #else
         flat out vec4 albedo;
         out vec3 light;
@@ -66,8 +66,9 @@ internal static class Shaders
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
         #ifdef BATCHED
             // Parts are small against the haze's reach, so even the haze is worked out here.
-            vec3 lit0 = (colDiffuse * vertexColor).rgb * sunAndSky(n) + highlight(n, fragPos) * vertexTexCoord.x;
-            lit = mix(lit0, hazeColor, clamp((length(viewPos - fragPos) - 25.0) / 60.0, 0.0, 0.6));
+            vec4 albedo0 = colDiffuse * vertexColor;
+            vec3 lit0 = albedo0.rgb * sunAndSky(n) + highlight(n, fragPos) * vertexTexCoord.x;
+            lit = vec4(mix(lit0, hazeColor, clamp((length(viewPos - fragPos) - 25.0) / 60.0, 0.0, 0.6)), albedo0.a);
         #else
             light = sunAndSky(n);
             specular = highlight(n, fragPos) * gloss;
@@ -83,7 +84,7 @@ internal static class Shaders
         in vec3 fragPos;
         in float up;
         #ifdef BATCHED
-        in vec3 lit;
+        in vec4 lit;
         #else
         in vec3 light;
         in float specular;
@@ -105,7 +106,7 @@ internal static class Shaders
         void main() {
             if (fragPos.y < buriedTop && all(greaterThan(fragPos.xz, buried.xy)) && all(lessThan(fragPos.xz, buried.zw))) discard;
         #ifdef BATCHED
-            finalColor = vec4(lit, 1.0);
+            finalColor = lit;
         #else
             vec3 surface = albedo.rgb;
             if (checkerColor.a > 0.0) {

@@ -46,6 +46,8 @@ public sealed record GameOptions
     public bool Dev { get; init; }
     /// <summary>Minutes of simulated soak play, headless.</summary>
     public float? Soak { get; init; }
+    /// <summary>Where an outside split timer listens; unset sends nothing (unless the data folder's race options name one).</summary>
+    public Legwork.Race.SplitTimerEndpoint? SplitTimer { get; init; }
 
     /// <summary>Longest run <c>--seconds</c> accepts: a day.</summary>
     private const float MaxSeconds = 86400f;
@@ -108,6 +110,7 @@ public sealed record GameOptions
         new("--arena", "ID", "the game the arena opens with, 0 to 6", (o, a) => o with { Arena = a.Int(0, 6) }),
         new("--dev", null, "developer keys in every scene: F2 switches the free camera", (o, _) => o with { Dev = true }),
         new("--soak", "MINUTES", "headless: play the course and the arena for MINUTES of game time; prints the highest counts", (o, a) => o with { Soak = a.Float(0.1f, MaxSeconds / 60f) }),
+        new("--split-timer", "[HOST:]PORT", "drive a split timer listening there (host 127.0.0.1 unless named)", (o, a) => o with { SplitTimer = SplitTimerAt(a) }),
         new("--help", null, "show this list and quit", (o, _) => o with { Help = true }),
     ];
 
@@ -184,6 +187,8 @@ public sealed record GameOptions
         if (w < 640 || h < 360 || w > 7680 || h > 4320) throw a.Wrong($"{w}x{h} is out of range (640x360 to 7680x4320)");
         return (w, h);
     }
+    private static Legwork.Race.SplitTimerEndpoint SplitTimerAt(Arg a) =>
+        Legwork.Race.SplitTimerEndpoint.TryParse(a.Text, out var endpoint, out var problem) ? endpoint! : throw a.Wrong(problem);
 
     private static string DataDirectory(Arg a)
     {

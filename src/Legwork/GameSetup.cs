@@ -43,6 +43,8 @@ public static class GameSetup
         engine.Services.Preferences = new Legwork.Frontend.PreferenceFile(PlayerDataControl.DataDirectory);
         Legwork.Frontend.WindowKeys.Install(engine);
         SaveFailureNotice.Create(engine);
+        if ((options.SplitTimer ?? Legwork.Race.RaceOptions.Load(PlayerDataControl.DataDirectory).SplitTimer) is { } splitTimer)
+            Legwork.Race.SplitTimerFeed.Create(engine, splitTimer);
 
         Legwork.Audio.BGMControl.Template(engine);
         var first = options.Scene ?? StartupScene.SceneName;

@@ -14,7 +14,7 @@ public static class FontChoice
     public const string ResourcePrefix = "fonts/";
 
     /// <summary>Punctuation and symbols that game code writes next to table texts, in every face.</summary>
-    public const string SharedExtras = "：，。！？⁉…—·×、「」（）↑▲▼◀▶●○✓";
+    public const string SharedExtras = "：，。！？⁉…—·×、「」（）↑▲▼◀▶●○✓−";
 
     private static readonly string[] SimplifiedOrder = [SimplifiedChineseFace];
     private static readonly string[] TraditionalOrder = [TraditionalChineseFace, SimplifiedChineseFace];

@@ -61,6 +61,7 @@ public static class LevelsScene
         var hints = CourseUI.BuildHints(engine, ui.Canvas);
         hints.Goals = files.Select(f => f.Goal).ToArray();
         hints.Gaits = Chairs.All.Select(c => c.Gait).ToArray();
+        Legwork.Race.CourseRace.Attach(go, ui.Timer);
 
         var manager = go.AddComponent<LevelManager>();
         manager.levelDestinations = roots.Select(r => r.GetComponent<LevelRoot>()!.SkipDestination!).ToArray();

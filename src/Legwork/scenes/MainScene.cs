@@ -178,6 +178,12 @@ public static class MainScene
         back.NavDown = grid[2];
         reset.NavLeft = reset.NavRight = back;
         back.NavLeft = back.NavRight = reset;
+        var ghosts = Legwork.Race.GhostSwitch.Build(engine, root.Transform, new Vector2(422, 272), new Vector2(166, 54)).Button!;
+        back.NavRight = reset.NavLeft = ghosts;
+        ghosts.NavLeft = back;
+        ghosts.NavRight = reset;
+        ghosts.NavUp = grid[11];
+        ghosts.NavDown = grid[3];
         return (root, grid[0]);
     }
 

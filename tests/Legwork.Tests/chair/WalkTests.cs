@@ -4,6 +4,7 @@ using Legwork.Platform;
 namespace Legwork.Tests.Chair;
 
 /// <summary>Whole runs of the playground scene, the way the command line runs them.</summary>
+[Collection(WorkerThreadsCollection.Name)]
 public class WalkTests
 {
     private static readonly string WalkScript = Path.Combine(AppContext.BaseDirectory, "shared-data", "scripts", "walk.txt");

@@ -8,6 +8,7 @@ using Legwork.Scenes;
 
 namespace Legwork.Tests.DevTools;
 
+[Collection(WorkerThreadsCollection.Name)]
 public sealed class StressTestTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("legwork-stress-").FullName;

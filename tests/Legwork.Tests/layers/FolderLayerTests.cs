@@ -17,6 +17,7 @@ public class FolderLayerTests
         ["scenes"],
         ["devkit"],
         ["arena", "startup"],
+        ["race"],
         ["course"],
         ["frontend"],
         ["chair", "chair/kinds"],
