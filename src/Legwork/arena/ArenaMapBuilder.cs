@@ -113,49 +113,44 @@ public static class ArenaMapBuilder
         go.Tag = p.Tag;
         go.Transform.LocalPosition = p.At;
         go.Transform.LocalRotation = Euler.ToQuaternion(p.Turn);
-        if (p.Mass is { } mass)
+        if (p.Shape != "empty")
+        {
+            var shape = p.Shape switch
+            {
+                "ball" => SolidShape.Sphere,
+                "capsule" => SolidShape.Capsule,
+                "cylinder" => SolidShape.Cylinder,
+                _ => SolidShape.Box,
+            };
+            var part = new SolidPart(shape, p.Shape is "ball" or "capsule" ? new Vector3(2 * p.Radius, shape == SolidShape.Sphere ? 2 * p.Radius : p.Size.Y, 2 * p.Radius) : p.Size)
+            {
+                Color = p.Color,
+                Checker = p.Checker,
+                CheckerSize = p.CheckerSize,
+                Gloss = p.Gloss,
+                // A contact spot is a round blob: right under a loose piece, wrong under a long wall.
+                CastShadow = p.Shadow && p.Mass is not null,
+                Friction = p.Friction,
+                Bounce = p.Bounce,
+                Mass = p.Mass,
+                Kinematic = p.Kinematic,
+                Drag = p.Drag,
+                AngularDrag = p.AngularDrag,
+                Trigger = p.Trigger || p.Role is "ring" or "goal",
+                // A ring counts the stones near it: its volume is a sphere as wide as the ring, not the flat disc that is drawn.
+                Ghost = p.Ghost || p.Role == "ring",
+            };
+            SolidParts.AddTo(go, part);
+            if (p.Role == "ring" && !p.Ghost)
+                SolidParts.AddCollider(go, part with { Shape = SolidShape.Sphere });
+        }
+        else if (p.Mass is { } mass)
         {
             var rb = go.AddComponent<Rigidbody>();
             rb.Mass = mass;
             rb.Drag = p.Drag;
             rb.AngularDrag = p.AngularDrag;
             rb.IsKinematic = p.Kinematic;
-        }
-        if (!p.Ghost && p.Shape != "empty")
-        {
-            Collider col = p.Shape switch
-            {
-                "ball" => go.AddComponent<SphereCollider>(),
-                "capsule" => go.AddComponent<CapsuleCollider>(),
-                _ when p.Role == "ring" => go.AddComponent<SphereCollider>(),
-                _ => go.AddComponent<BoxCollider>(),
-            };
-            switch (col)
-            {
-                case SphereCollider s: s.Radius = p.Shape == "ball" ? p.Radius : p.Size.X / 2; break;
-                case CapsuleCollider c: c.Radius = p.Radius; c.Height = p.Size.Y; break;
-                case BoxCollider b: b.Size = p.Size; break;
-            }
-            col.Friction = p.Friction;
-            col.Bounciness = p.Bounce;
-            col.IsTrigger = p.Trigger || p.Role is "ring" or "goal";
-        }
-        if (p.Shape != "empty")
-        {
-            var mr = go.AddComponent<MeshRenderer>();
-            (mr.Shape, mr.Size) = p.Shape switch
-            {
-                "ball" => (MeshShape.Sphere, new Vector3(2 * p.Radius)),
-                "capsule" => (MeshShape.Capsule, new Vector3(2 * p.Radius, p.Size.Y, 2 * p.Radius)),
-                "cylinder" => (MeshShape.Cylinder, p.Size),
-                _ => (MeshShape.Box, p.Size),
-            };
-            mr.Color = p.Color;
-            mr.Checker = p.Checker;
-            mr.CheckerSize = p.CheckerSize;
-            mr.Gloss = p.Gloss;
-            // A contact spot is a round blob: right under a loose piece, wrong under a long wall.
-            mr.CastShadow = p.Shadow && p.Mass is not null;
         }
         switch (p.Role)
         {

@@ -15,7 +15,7 @@ public sealed class LevelFileException(string file, string field, string problem
 
 public enum PadRole { Start, End, Checkpoint, Goal, Stone }
 
-public sealed record LevelPiece(string Name, MeshShape Shape, Vector3 Position, Vector3 Size, Vector3 Rotation, Color Color, Color? Checker, float Friction, float Mass);
+public sealed record LevelPiece(string Name, SolidShape Shape, Vector3 Position, Vector3 Size, Vector3 Rotation, Color Color, Color? Checker, float Friction, float Mass);
 public sealed record LevelPad(PadRole Role, Vector3 Position, Vector2 Size, Vector3 Facing, int CheckId, Color Off, Color On);
 public sealed record LevelShuttle(Vector3 Position, Vector3 Size, Color Color, Vector3 Direction, float MaxDistance, float Speed, float StopTime);
 public sealed record LevelGlide(Vector3 Position, Vector3 Size, Color Color, Vector3 Target, float Time, float StopTime);
@@ -251,8 +251,8 @@ public sealed record LevelFile(
             Object(e, _path, "name", "shape", "pos", "size", "rot", "color", "checker", "friction", "mass");
             var shape = String(e, "shape", "box") switch
             {
-                "box" => MeshShape.Box,
-                "cylinder" => MeshShape.Cylinder,
+                "box" => SolidShape.Box,
+                "cylinder" => SolidShape.Cylinder,
                 var s => throw Fail(Join(_path, "shape"), $"'{s}' is not box or cylinder"),
             };
             return new LevelPiece(String(e, "name", "Piece"), shape, Vector(e, "pos"), Positive(e, "size"), OptionalVector(e, "rot") ?? Vector3.Zero,

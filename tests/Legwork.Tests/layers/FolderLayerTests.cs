@@ -28,6 +28,7 @@ public class FolderLayerTests
     private static readonly string[][] EngineLayers =
     [
         ["Engine"],
+        ["Parts"],
         ["Audio", "Input", "PhysicsComponents", "Rendering", "Storage", "UI"],
         ["Core", "Physics"],
     ];
