@@ -2,6 +2,7 @@ using System.Numerics;
 using Legwork.Course;
 using Legwork.I18n;
 using Legwork.Platform;
+using Legwork.Widgets;
 
 namespace Legwork.Ads;
 
@@ -189,13 +190,10 @@ public sealed class LocalAdService : Component, IAdService
 
     private UIButton OfferButton(GameObject parent, string name, Vector2 offset, Color fill)
     {
-        var b = Engine.CreateObject(name, parent.Transform).AddComponent<UIButton>();
+        var b = ButtonStyle.Apply(Engine.CreateObject(name, parent.Transform).AddComponent<UIButton>());
         b.Offset = offset;
         b.Size = new Vector2(210, 54);
-        b.CaptionSize = 22;
-        b.Roundness = 0.4f;
         b.Normal = fill;
-        b.Outline = new Color(255, 255, 255, 90);
         return b;
     }
 

@@ -84,16 +84,8 @@ public static class ControlsOverlay
 
     private static UIButton Button(Engine engine, GameObject canvas, string name, string caption, Vector2 anchor, Vector2 offset, Vector2 size)
     {
-        var go = engine.CreateObject(name, canvas.Transform);
-        var b = go.AddComponent<UIButton>();
-        b.Anchor = anchor;
+        var b = Legwork.Frontend.MenuWidgets.Button(engine, name, canvas.Transform, offset, size, caption, anchor);
         b.Pivot = new Vector2(0.5f, 0.5f);
-        b.Offset = offset;
-        b.Size = size;
-        b.Caption = caption;
-        b.CaptionSize = 26;
-        b.Roundness = 0.35f;
-        b.Outline = new Color(255, 255, 255, 90);
         return b;
     }
 }

@@ -22,7 +22,7 @@ public class FolderLayerTests
         ["chair", "chair/kinds"],
         ["ads", "audio"],
         ["audio/synth", "records"],
-        ["i18n"],
+        ["i18n", "widgets"],
     ];
 
     private static readonly string[][] EngineLayers =
