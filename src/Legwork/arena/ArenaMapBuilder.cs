@@ -22,7 +22,7 @@ public static class ArenaMapBuilder
         if (Cache.TryGetValue(id, out var cached)) return cached;
         var name = FileNames[id];
         using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream("arena/" + name)
-            ?? throw new ArenaMapException($"{name}: the map is missing from the game");
+            ?? throw new ContentFileException(name, 1, "(file)", "the map is missing from the game");
         using var reader = new StreamReader(stream);
         var map = Check(ArenaMapFile.Parse(name, reader.ReadToEnd()), id);
         Cache[id] = map;

@@ -4,9 +4,6 @@ using Legwork.Platform;
 
 namespace Legwork.Arena;
 
-/// <summary>A damaged arena map: the message names the file, the line and the field.</summary>
-public sealed class ArenaMapException(string message) : Exception(message);
-
 /// <summary>One line of a map: a piece with its fields and the pieces indented under it.</summary>
 public sealed record ArenaPiece(string Shape, string Name, int Line)
 {
@@ -175,7 +172,7 @@ public sealed class ArenaMapFile
         return p;
     }
 
-    public ArenaMapException Error(int line, string field, string problem) => new($"{File} line {line}: field '{field}': {problem}");
+    public ContentFileException Error(int line, string field, string problem) => new(File, line, field, problem);
 
     private Vector3 Vector(int line, string key, string value)
     {

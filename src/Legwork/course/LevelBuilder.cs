@@ -18,13 +18,7 @@ public static class LevelBuilder
     public static LevelFile[] LoadAll()
     {
         var files = new LevelFile[LevelCount];
-        for (int i = 0; i < LevelCount; i++)
-        {
-            var name = FileName(i);
-            var level = LevelFile.Parse(name, FileText(i));
-            if (level.Index != i) throw new LevelFileException(name, "index", $"is {level.Index}, the file holds level {i}");
-            files[i] = level;
-        }
+        for (int i = 0; i < LevelCount; i++) files[i] = LevelFile.Parse(FileName(i), FileText(i), index: i);
         return files;
     }
 
@@ -33,7 +27,7 @@ public static class LevelBuilder
     {
         var name = FileName(index);
         using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream("levels/" + name)
-            ?? throw new LevelFileException(name, "(file)", "missing from the game");
+            ?? throw new ContentFileException(name, 1, "(file)", "missing from the game");
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
     }
