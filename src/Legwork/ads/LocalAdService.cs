@@ -150,7 +150,7 @@ public sealed class LocalAdService : Component, IAdService
         _cardText = Label(_card, new Vector2(-14, 0), new Vector2(CardSize.X - 48, CardSize.Y), 16, new Color(40, 40, 48));
         _cardText.Wrap = false;
         _cardText.Shadow = false;
-        var close = Engine.CreateObject("AdCardClose", _card.Transform).AddComponent<UIButton>();
+        var close = ButtonStyle.Apply(Engine.CreateObject("AdCardClose", _card.Transform).AddComponent<UIButton>());
         close.Anchor = close.Pivot = new Vector2(1, 0.5f);
         close.Offset = new Vector2(-4, 0);
         close.Size = new Vector2(28, 28);

@@ -45,13 +45,12 @@ public static class ControlsOverlay
         offerPanel.Offset = new Vector2(-150, 200);
         offerPanel.Size = new Vector2(260, 60);
         // The offer: unlimited uses once the player confirms it; the panel goes once it is asked for.
-        var video = engine.CreateObject("JiliButton", offer.Transform).AddComponent<UIButton>();
+        var video = Legwork.Widgets.ButtonStyle.Apply(engine.CreateObject("JiliButton", offer.Transform).AddComponent<UIButton>());
         video.Stretch = true;
         video.Inset = 6;
         video.CaptionSize = 22;
         OwnText.On(video.GameObject, "reward.lifts");
         video.Normal = new Color(150, 110, 30, 230);
-        video.Roundness = 0.35f;
         offer.SetActive(false);
         var cs = respawn.GameObject.AddComponent<ChongShengButton>();
         cs.textCiShu = count;
