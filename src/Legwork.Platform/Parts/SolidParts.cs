@@ -19,6 +19,16 @@ public static class SolidParts
         new(MeshShape.Sphere, (go, s) => { var c = go.AddComponent<SphereCollider>(); c.Radius = s.X / 2; return c; }),
     ];
 
+    /// <summary>The words content files name the shapes with, in the order of <see cref="SolidShape"/>.</summary>
+    public static readonly string[] Words = ["box", "capsule", "cylinder", "ball"];
+
+    /// <summary>The shape a content file's word names, or none.</summary>
+    public static SolidShape? FromWord(string word)
+    {
+        int i = Array.IndexOf(Words, word);
+        return i < 0 ? null : (SolidShape)i;
+    }
+
     /// <summary>The mesh that draws <paramref name="shape"/>.</summary>
     public static MeshShape MeshOf(SolidShape shape) => Table[(int)shape].Mesh;
 

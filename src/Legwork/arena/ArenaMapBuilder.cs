@@ -115,14 +115,14 @@ public static class ArenaMapBuilder
         go.Transform.LocalRotation = Euler.ToQuaternion(p.Turn);
         if (p.Shape != "empty")
         {
-            var shape = p.Shape switch
+            var shape = SolidParts.FromWord(p.Shape)!.Value;
+            var part = new SolidPart(shape, shape switch
             {
-                "ball" => SolidShape.Sphere,
-                "capsule" => SolidShape.Capsule,
-                "cylinder" => SolidShape.Cylinder,
-                _ => SolidShape.Box,
-            };
-            var part = new SolidPart(shape, p.Shape is "ball" or "capsule" ? new Vector3(2 * p.Radius, shape == SolidShape.Sphere ? 2 * p.Radius : p.Size.Y, 2 * p.Radius) : p.Size)
+                // Round pieces are sized by their radius; a capsule's length is its size in y.
+                SolidShape.Sphere => new Vector3(2 * p.Radius),
+                SolidShape.Capsule => new Vector3(2 * p.Radius, p.Size.Y, 2 * p.Radius),
+                _ => p.Size,
+            })
             {
                 Color = p.Color,
                 Checker = p.Checker,

@@ -39,7 +39,8 @@ public sealed record ArenaPiece(string Shape, string Name, int Line)
 /// </summary>
 public sealed class ArenaMapFile
 {
-    public static readonly string[] Shapes = { "box", "ball", "capsule", "cylinder", "empty" };
+    /// <summary>The solid shapes' words, and an empty piece that only holds others.</summary>
+    public static readonly string[] Shapes = [.. SolidParts.Words, "empty"];
 
     public required string File { get; init; }
     public int Id { get; private set; } = -1;

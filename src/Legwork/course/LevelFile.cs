@@ -245,12 +245,9 @@ public sealed record LevelFile(
         public LevelPiece Piece(JsonElement e)
         {
             Object(e, _path, "name", "shape", "pos", "size", "rot", "color", "checker", "friction", "mass");
-            var shape = String(e, "shape", "box") switch
-            {
-                "box" => SolidShape.Box,
-                "cylinder" => SolidShape.Cylinder,
-                var s => throw Fail(Join(_path, "shape"), $"'{s}' is not box or cylinder"),
-            };
+            var word = String(e, "shape", "box");
+            var shape = SolidParts.FromWord(word)
+                ?? throw Fail(Join(_path, "shape"), $"'{word}' is not one of {string.Join(", ", SolidParts.Words)}");
             return new LevelPiece(String(e, "name", "Piece"), shape, Vector(e, "pos"), Positive(e, "size"), OptionalVector(e, "rot") ?? Vector3.Zero,
                 Color(e, "color"), OptionalColor(e, "checker"), Float(e, "friction", 0.8f, 0, 2), Float(e, "mass", 0, 0, 100));
         }

@@ -27,6 +27,7 @@ public class FileTests
         { "\"facing\": [0, 0, 1]", "\"facing\": [0, 1]", "pads[1].facing", "[0, 1]" },
         { "\"groundSize\": [5, 0.5, 12]", "\"groundSize\": [5, -0.5, 12]", "groundSize", "-0.5" },
         { "\"skip\"", "\"skipp\"", "skipp", "skipp" },
+        { "\"name\": \"Bush1\"", "\"name\": \"Bush1\", \"shape\": \"cone\"", "pieces[2].shape", "cone" },
         { "{ \"role\": \"goal\"", "{ \"role\": \"end\"", "pads", "\"pads\"" },
         { "\"pads\": [", "\"pads\": [[", "(file)", "\"labels\"" },
     };
@@ -40,6 +41,27 @@ public class FileTests
         var e = Assert.Throws<ContentFileException>(() => LevelFile.Parse("level-00.json", text));
         Assert.Equal(("level-00.json", field, LineOf(text, onLine)), (e.File, e.Field, e.Line));
         Assert.StartsWith($"level-00.json line {e.Line}: field '{field}': ", e.Message);
+    }
+
+    // A shape's word gives the same collider and mesh in a level as in an arena map, one size for both.
+    [Theory]
+    [InlineData("box", typeof(BoxCollider), MeshShape.Box)]
+    [InlineData("capsule", typeof(CapsuleCollider), MeshShape.Capsule)]
+    [InlineData("cylinder", typeof(CylinderCollider), MeshShape.Cylinder)]
+    [InlineData("ball", typeof(SphereCollider), MeshShape.Sphere)]
+    public void A_shape_word_builds_the_same_part_in_a_level_and_in_an_arena_map(string word, Type collider, MeshShape mesh)
+    {
+        var level = LevelFile.Parse("level-00.json", Level0.Replace("\"name\": \"Bush1\",", $"\"name\": \"Bush1\", \"shape\": \"{word}\","));
+        var engine = new Engine(new EngineServices { Headless = true });
+        var inLevel = LevelBuilder.Build(engine, level).Transform.Find("Bush1")!.GameObject;
+        var map = Legwork.Arena.ArenaMapFile.Parse("shapes.arena", $"arena 0 freeplay\n{word} Bush1 size=0.5,0.5,0.5 radius=0.25");
+        var inMap = Legwork.Arena.ArenaMapBuilder.Build(engine, map, null).Transform.Find("Bush1")!.GameObject;
+        foreach (var go in new[] { inLevel, inMap })
+        {
+            Assert.IsType(collider, go.GetComponent<Collider>());
+            var mr = go.GetComponent<MeshRenderer>()!;
+            Assert.Equal((mesh, new System.Numerics.Vector3(0.5f)), (mr.Shape, mr.Size));
+        }
     }
 
     [Fact]
