@@ -50,16 +50,13 @@ public sealed class ArenaMapFile
     public Vector3 View { get; private set; } = new(0, 50, 9);
     public List<ArenaPiece> Pieces { get; } = new();
 
-    /// <summary>Largest map read, characters: a map is a few KB.</summary>
-    public const int MaxChars = 1 << 20;
+    public const int MaxChars = ContentLimits.MaxChars;
     /// <summary>Farthest a piece may sit from its parent along any axis, and the largest size or radius, metres.</summary>
-    public const float MaxDistance = 1000f;
-    /// <summary>Smallest size or radius, metres: smaller bodies have no usable inertia.</summary>
-    public const float MinSize = 0.001f;
+    public const float MaxDistance = ContentLimits.MaxDistance;
+    public const float MinSize = ContentLimits.MinSize;
     /// <summary>Largest mass, kilograms, and largest drag or hinge friction.</summary>
     public const float MaxMass = 10000f;
-    /// <summary>Longest name, tag or name key, characters.</summary>
-    public const int MaxName = 64;
+    public const int MaxName = ContentLimits.MaxName;
 
     public static ArenaMapFile Parse(string file, string text)
     {

@@ -22,18 +22,14 @@ public sealed record LevelFile(
     IReadOnlyList<LevelGlide> Glides, IReadOnlyList<LevelSwing> Swings, IReadOnlyList<LevelStone> Stones,
     IReadOnlyList<LevelLabel> Labels, Vector3 Skip, IReadOnlyList<Vector3> Route)
 {
-    /// <summary>Largest level file read, characters: a level is some 10 KB.</summary>
-    public const int MaxChars = 1 << 20;
-    /// <summary>Farthest a point may lie from the origin along any axis, and the largest size, metres.</summary>
-    public const float MaxDistance = 1000f;
-    /// <summary>Smallest size of a piece, metres.</summary>
-    public const float MinSize = 0.001f;
+    public const int MaxChars = ContentLimits.MaxChars;
+    public const float MaxDistance = ContentLimits.MaxDistance;
+    public const float MinSize = ContentLimits.MinSize;
     /// <summary>Fastest an obstacle may move, metres a second.</summary>
     public const float MaxSpeed = 100f;
     /// <summary>Longest time or pause of an obstacle, seconds.</summary>
     public const float MaxTime = 3600f;
-    /// <summary>Longest name or text key, characters.</summary>
-    public const int MaxName = 64;
+    public const int MaxName = ContentLimits.MaxName;
     /// <summary>Key of the one-line goal shown with the level's sign at its start (our own texts); empty for none.</summary>
     public string Goal { get; init; } = "";
 
