@@ -22,7 +22,8 @@ public class FolderLayerTests
         ["chair", "chair/kinds"],
         ["ads", "audio"],
         ["audio/synth", "records"],
-        ["i18n", "widgets"],
+        ["widgets"],
+        ["i18n"],
     ];
 
     private static readonly string[][] EngineLayers =

@@ -4,12 +4,12 @@ using Legwork.Platform;
 using Legwork.Tests.Arena;
 using Legwork.Tests.Course;
 using Legwork.Tests.Frontend;
-using Legwork.Tests.Startup;
 using Legwork.Widgets;
 
 namespace Legwork.Tests.UI;
 
-[Collection(StartupCollection.Name)]
+// Named by its text, not its type: the rigs share start-up state and run with the start-up tests.
+[Collection("Startup state")]
 public class ButtonLookTests
 {
     // Every button of a screen wears the one look: its rim, and its corners or a full circle.
