@@ -45,16 +45,21 @@ public static class SolidParts
     /// <summary>Gives an existing object the part's body (when it has a mass), collider (unless a ghost) and mesh.</summary>
     public static void AddTo(GameObject go, SolidPart part)
     {
-        if (part.Mass is { } mass)
-        {
-            var rb = go.AddComponent<Rigidbody>();
-            rb.Mass = mass;
-            rb.Drag = part.Drag;
-            rb.AngularDrag = part.AngularDrag;
-            rb.IsKinematic = part.Kinematic;
-        }
+        AddBody(go, part);
         if (!part.Ghost) AddCollider(go, part);
         AddMesh(go, part);
+    }
+
+    /// <summary>The part's body alone, when it has a mass.</summary>
+    public static Rigidbody? AddBody(GameObject go, SolidPart part)
+    {
+        if (part.Mass is not { } mass) return null;
+        var rb = go.AddComponent<Rigidbody>();
+        rb.Mass = mass;
+        rb.Drag = part.Drag;
+        rb.AngularDrag = part.AngularDrag;
+        rb.IsKinematic = part.Kinematic;
+        return rb;
     }
 
     /// <summary>The part's collider alone, with its friction, bounce and trigger flag.</summary>

@@ -113,45 +113,36 @@ public static class ArenaMapBuilder
         go.Tag = p.Tag;
         go.Transform.LocalPosition = p.At;
         go.Transform.LocalRotation = Euler.ToQuaternion(p.Turn);
-        if (p.Shape != "empty")
+        var shape = SolidParts.FromWord(p.Shape);
+        var part = new SolidPart(shape ?? SolidShape.Box, shape switch
         {
-            var shape = SolidParts.FromWord(p.Shape)!.Value;
-            var part = new SolidPart(shape, shape switch
-            {
-                // Round pieces are sized by their radius; a capsule's length is its size in y.
-                SolidShape.Sphere => new Vector3(2 * p.Radius),
-                SolidShape.Capsule => new Vector3(2 * p.Radius, p.Size.Y, 2 * p.Radius),
-                _ => p.Size,
-            })
-            {
-                Color = p.Color,
-                Checker = p.Checker,
-                CheckerSize = p.CheckerSize,
-                Gloss = p.Gloss,
-                // A contact spot is a round blob: right under a loose piece, wrong under a long wall.
-                CastShadow = p.Shadow && p.Mass is not null,
-                Friction = p.Friction,
-                Bounce = p.Bounce,
-                Mass = p.Mass,
-                Kinematic = p.Kinematic,
-                Drag = p.Drag,
-                AngularDrag = p.AngularDrag,
-                Trigger = p.Trigger || p.Role is "ring" or "goal",
-                // A ring counts the stones near it: its volume is a sphere as wide as the ring, not the flat disc that is drawn.
-                Ghost = p.Ghost || p.Role == "ring",
-            };
-            SolidParts.AddTo(go, part);
-            if (p.Role == "ring" && !p.Ghost)
-                SolidParts.AddCollider(go, part with { Shape = SolidShape.Sphere });
-        }
-        else if (p.Mass is { } mass)
+            // Round pieces are sized by their radius; a capsule's length is its size in y.
+            SolidShape.Sphere => new Vector3(2 * p.Radius),
+            SolidShape.Capsule => new Vector3(2 * p.Radius, p.Size.Y, 2 * p.Radius),
+            _ => p.Size,
+        })
         {
-            var rb = go.AddComponent<Rigidbody>();
-            rb.Mass = mass;
-            rb.Drag = p.Drag;
-            rb.AngularDrag = p.AngularDrag;
-            rb.IsKinematic = p.Kinematic;
-        }
+            Color = p.Color,
+            Checker = p.Checker,
+            CheckerSize = p.CheckerSize,
+            Gloss = p.Gloss,
+            // A contact spot is a round blob: right under a loose piece, wrong under a long wall.
+            CastShadow = p.Shadow && p.Mass is not null,
+            Friction = p.Friction,
+            Bounce = p.Bounce,
+            Mass = p.Mass,
+            Kinematic = p.Kinematic,
+            Drag = p.Drag,
+            AngularDrag = p.AngularDrag,
+            Trigger = p.Trigger || p.Role is "ring" or "goal",
+            // A ring counts the stones near it: its volume is a sphere as wide as the ring, not the flat disc that is drawn.
+            Ghost = p.Ghost || p.Role == "ring",
+        };
+        // An empty piece only holds others: a body at most, nothing to touch or see.
+        if (shape is null) SolidParts.AddBody(go, part);
+        else SolidParts.AddTo(go, part);
+        if (p.Role == "ring" && !p.Ghost && shape is not null)
+            SolidParts.AddCollider(go, part with { Shape = SolidShape.Sphere });
         switch (p.Role)
         {
             case "floor": go.AddComponent<ArenaFloor>(); break;
