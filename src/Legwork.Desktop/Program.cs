@@ -56,7 +56,7 @@ try
     return Finish(report);
 }
 // A level or arena file is refused when its scene is built: one line naming the file and field.
-catch (Exception e) when (e is LevelFileException or ArenaMapException)
+catch (ContentFileException e)
 {
     Console.Error.WriteLine("Legwork: " + e.Message);
     return 2;

@@ -75,3 +75,26 @@ public sealed class SphereCollider : Collider
     private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
 }
+
+public sealed class CylinderCollider : Collider
+{
+    private float _radius = 0.5f, _height = 1f;
+    public float Radius { get => _radius; set { _radius = value; Resized(); } }
+    /// <summary>Height from end to end along the object's y axis.</summary>
+    public float Height { get => _height; set { _height = value; Resized(); } }
+
+    internal override PhysicsCollider CreateShape()
+    {
+        var s = new CylinderColliderShape(_radius, _height);
+        ApplySize(s, Transform.LossyScale);
+        return s;
+    }
+
+    internal override void ApplySize(PhysicsCollider shape, Vector3 scale)
+    {
+        var c = (CylinderColliderShape)shape;
+        c.Radius = MathF.Abs(_radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)));
+        c.Height = MathF.Abs(_height * scale.Y);
+    }
+
+}

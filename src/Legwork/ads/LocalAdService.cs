@@ -2,6 +2,7 @@ using System.Numerics;
 using Legwork.Course;
 using Legwork.I18n;
 using Legwork.Platform;
+using Legwork.Widgets;
 
 namespace Legwork.Ads;
 
@@ -149,7 +150,7 @@ public sealed class LocalAdService : Component, IAdService
         _cardText = Label(_card, new Vector2(-14, 0), new Vector2(CardSize.X - 48, CardSize.Y), 16, new Color(40, 40, 48));
         _cardText.Wrap = false;
         _cardText.Shadow = false;
-        var close = Engine.CreateObject("AdCardClose", _card.Transform).AddComponent<UIButton>();
+        var close = ButtonStyle.Apply(Engine.CreateObject("AdCardClose", _card.Transform).AddComponent<UIButton>());
         close.Anchor = close.Pivot = new Vector2(1, 0.5f);
         close.Offset = new Vector2(-4, 0);
         close.Size = new Vector2(28, 28);
@@ -189,13 +190,10 @@ public sealed class LocalAdService : Component, IAdService
 
     private UIButton OfferButton(GameObject parent, string name, Vector2 offset, Color fill)
     {
-        var b = Engine.CreateObject(name, parent.Transform).AddComponent<UIButton>();
+        var b = ButtonStyle.Apply(Engine.CreateObject(name, parent.Transform).AddComponent<UIButton>());
         b.Offset = offset;
         b.Size = new Vector2(210, 54);
-        b.CaptionSize = 22;
-        b.Roundness = 0.4f;
         b.Normal = fill;
-        b.Outline = new Color(255, 255, 255, 90);
         return b;
     }
 

@@ -24,7 +24,7 @@ public static class ArenaMapBuilder
             if (Cache.TryGetValue(id, out var cached)) return cached;
         var name = FileNames[id];
         using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream("arena/" + name)
-            ?? throw new ArenaMapException($"{name}: the map is missing from the game");
+            ?? throw new ContentFileException(name, 1, "(file)", "the map is missing from the game");
         using var reader = new StreamReader(stream);
         var map = Check(ArenaMapFile.Parse(name, reader.ReadToEnd()), id);
         lock (Cache)
@@ -115,50 +115,36 @@ public static class ArenaMapBuilder
         go.Tag = p.Tag;
         go.Transform.LocalPosition = p.At;
         go.Transform.LocalRotation = Euler.ToQuaternion(p.Turn);
-        if (p.Mass is { } mass)
+        var shape = SolidParts.FromWord(p.Shape);
+        var part = new SolidPart(shape ?? SolidShape.Box, shape switch
         {
-            var rb = go.AddComponent<Rigidbody>();
-            rb.Mass = mass;
-            rb.Drag = p.Drag;
-            rb.AngularDrag = p.AngularDrag;
-            rb.IsKinematic = p.Kinematic;
-        }
-        if (!p.Ghost && p.Shape != "empty")
+            // Round pieces are sized by their radius; a capsule's length is its size in y.
+            SolidShape.Sphere => new Vector3(2 * p.Radius),
+            SolidShape.Capsule => new Vector3(2 * p.Radius, p.Size.Y, 2 * p.Radius),
+            _ => p.Size,
+        })
         {
-            Collider col = p.Shape switch
-            {
-                "ball" => go.AddComponent<SphereCollider>(),
-                "capsule" => go.AddComponent<CapsuleCollider>(),
-                _ when p.Role == "ring" => go.AddComponent<SphereCollider>(),
-                _ => go.AddComponent<BoxCollider>(),
-            };
-            switch (col)
-            {
-                case SphereCollider s: s.Radius = p.Shape == "ball" ? p.Radius : p.Size.X / 2; break;
-                case CapsuleCollider c: c.Radius = p.Radius; c.Height = p.Size.Y; break;
-                case BoxCollider b: b.Size = p.Size; break;
-            }
-            col.Friction = p.Friction;
-            col.Bounciness = p.Bounce;
-            col.IsTrigger = p.Trigger || p.Role is "ring" or "goal";
-        }
-        if (p.Shape != "empty")
-        {
-            var mr = go.AddComponent<MeshRenderer>();
-            (mr.Shape, mr.Size) = p.Shape switch
-            {
-                "ball" => (MeshShape.Sphere, new Vector3(2 * p.Radius)),
-                "capsule" => (MeshShape.Capsule, new Vector3(2 * p.Radius, p.Size.Y, 2 * p.Radius)),
-                "cylinder" => (MeshShape.Cylinder, p.Size),
-                _ => (MeshShape.Box, p.Size),
-            };
-            mr.Color = p.Color;
-            mr.Checker = p.Checker;
-            mr.CheckerSize = p.CheckerSize;
-            mr.Gloss = p.Gloss;
+            Color = p.Color,
+            Checker = p.Checker,
+            CheckerSize = p.CheckerSize,
+            Gloss = p.Gloss,
             // A contact spot is a round blob: right under a loose piece, wrong under a long wall.
-            mr.CastShadow = p.Shadow && p.Mass is not null;
-        }
+            CastShadow = p.Shadow && p.Mass is not null,
+            Friction = p.Friction,
+            Bounce = p.Bounce,
+            Mass = p.Mass,
+            Kinematic = p.Kinematic,
+            Drag = p.Drag,
+            AngularDrag = p.AngularDrag,
+            Trigger = p.Trigger || p.Role is "ring" or "goal",
+            // A ring counts the stones near it: its volume is a sphere as wide as the ring, not the flat disc that is drawn.
+            Ghost = p.Ghost || p.Role == "ring",
+        };
+        // An empty piece only holds others: a body at most, nothing to touch or see.
+        if (shape is null) SolidParts.AddBody(go, part);
+        else SolidParts.AddTo(go, part);
+        if (p.Role == "ring" && !p.Ghost && shape is not null)
+            SolidParts.AddCollider(go, part with { Shape = SolidShape.Sphere });
         switch (p.Role)
         {
             case "floor": go.AddComponent<ArenaFloor>(); break;

@@ -4,9 +4,6 @@ using Legwork.Platform;
 
 namespace Legwork.Arena;
 
-/// <summary>A damaged arena map: the message names the file, the line and the field.</summary>
-public sealed class ArenaMapException(string message) : Exception(message);
-
 /// <summary>One line of a map: a piece with its fields and the pieces indented under it.</summary>
 public sealed record ArenaPiece(string Shape, string Name, int Line)
 {
@@ -42,7 +39,8 @@ public sealed record ArenaPiece(string Shape, string Name, int Line)
 /// </summary>
 public sealed class ArenaMapFile
 {
-    public static readonly string[] Shapes = { "box", "ball", "capsule", "cylinder", "empty" };
+    /// <summary>The solid shapes' words, and an empty piece that only holds others.</summary>
+    public static readonly string[] Shapes = [.. SolidParts.Words, "empty"];
 
     public required string File { get; init; }
     public int Id { get; private set; } = -1;
@@ -52,16 +50,13 @@ public sealed class ArenaMapFile
     public Vector3 View { get; private set; } = new(0, 50, 9);
     public List<ArenaPiece> Pieces { get; } = new();
 
-    /// <summary>Largest map read, characters: a map is a few KB.</summary>
-    public const int MaxChars = 1 << 20;
+    public const int MaxChars = ContentLimits.MaxChars;
     /// <summary>Farthest a piece may sit from its parent along any axis, and the largest size or radius, metres.</summary>
-    public const float MaxDistance = 1000f;
-    /// <summary>Smallest size or radius, metres: smaller bodies have no usable inertia.</summary>
-    public const float MinSize = 0.001f;
+    public const float MaxDistance = ContentLimits.MaxDistance;
+    public const float MinSize = ContentLimits.MinSize;
     /// <summary>Largest mass, kilograms, and largest drag or hinge friction.</summary>
     public const float MaxMass = 10000f;
-    /// <summary>Longest name, tag or name key, characters.</summary>
-    public const int MaxName = 64;
+    public const int MaxName = ContentLimits.MaxName;
 
     public static ArenaMapFile Parse(string file, string text)
     {
@@ -175,7 +170,7 @@ public sealed class ArenaMapFile
         return p;
     }
 
-    public ArenaMapException Error(int line, string field, string problem) => new($"{File} line {line}: field '{field}': {problem}");
+    public ContentFileException Error(int line, string field, string problem) => new(File, line, field, problem);
 
     private Vector3 Vector(int line, string key, string value)
     {

@@ -18,13 +18,7 @@ public static class LevelBuilder
     public static LevelFile[] LoadAll()
     {
         var files = new LevelFile[LevelCount];
-        for (int i = 0; i < LevelCount; i++)
-        {
-            var name = FileName(i);
-            var level = LevelFile.Parse(name, FileText(i));
-            if (level.Index != i) throw new LevelFileException(name, "index", $"is {level.Index}, the file holds level {i}");
-            files[i] = level;
-        }
+        for (int i = 0; i < LevelCount; i++) files[i] = LevelFile.Parse(FileName(i), FileText(i), index: i);
         return files;
     }
 
@@ -33,7 +27,7 @@ public static class LevelBuilder
     {
         var name = FileName(index);
         using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream("levels/" + name)
-            ?? throw new LevelFileException(name, "(file)", "missing from the game");
+            ?? throw new ContentFileException(name, 1, "(file)", "missing from the game");
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
     }
@@ -69,7 +63,7 @@ public static class LevelBuilder
         {
             var s = level.Stones[i];
             // Smooth stone on a smooth floor: friction takes the larger of the two, so both are low.
-            var go = Box(engine, root, $"Stone{i}", s.Position, new Vector3(s.Size), Vector3.Zero, s.Color, 0.3f, MeshShape.Box, 0.8f);
+            var go = Box(engine, root, $"Stone{i}", s.Position, new Vector3(s.Size), Vector3.Zero, s.Color, 0.3f, SolidShape.Box, 0.8f);
             go.Tag = "Stone";
             stones.Add(go);
             movable.Add(go);
@@ -80,8 +74,7 @@ public static class LevelBuilder
 
         foreach (var s in level.Shuttles)
         {
-            var go = Box(engine, root, "Shuttle", s.Position, s.Size, Vector3.Zero, s.Color, 0.9f, MeshShape.Box, 1f);
-            go.GetComponent<Rigidbody>()!.IsKinematic = true;
+            var go = Box(engine, root, "Shuttle", s.Position, s.Size, Vector3.Zero, s.Color, 0.9f, SolidShape.Box, 1f, kinematic: true);
             var m = go.AddComponent<MovingObject>();
             m.forwardDir = s.Direction;
             m.maxdis = s.MaxDistance;
@@ -91,8 +84,7 @@ public static class LevelBuilder
 
         foreach (var g in level.Glides)
         {
-            var go = Box(engine, root, "Glider", g.Position, g.Size, Vector3.Zero, g.Color, 0.9f, MeshShape.Box, 1f);
-            go.GetComponent<Rigidbody>()!.IsKinematic = true;
+            var go = Box(engine, root, "Glider", g.Position, g.Size, Vector3.Zero, g.Color, 0.9f, SolidShape.Box, 1f, kinematic: true);
             var m = go.AddComponent<movingobject2>();
             m.startpos = g.Position;
             m.target = g.Target;
@@ -102,10 +94,9 @@ public static class LevelBuilder
 
         foreach (var s in level.Swings)
         {
-            var pivot = Box(engine, root, "SwingPivot", s.Pivot, new Vector3(0.12f), Vector3.Zero, new Color(60, 60, 66), 0.6f, MeshShape.Box, 1f);
-            pivot.GetComponent<Rigidbody>()!.IsKinematic = true;
+            var pivot = Box(engine, root, "SwingPivot", s.Pivot, new Vector3(0.12f), Vector3.Zero, new Color(60, 60, 66), 0.6f, SolidShape.Box, 1f, kinematic: true);
             pivot.GetComponent<Collider>()!.IsTrigger = true;
-            var arm = Box(engine, root, "SwingArm", s.Pivot + s.ArmOffset, s.ArmSize, Vector3.Zero, s.Color, 0.6f, MeshShape.Box, 3f);
+            var arm = Box(engine, root, "SwingArm", s.Pivot + s.ArmOffset, s.ArmSize, Vector3.Zero, s.Color, 0.6f, SolidShape.Box, 3f);
             var rb = arm.GetComponent<Rigidbody>()!;
             rb.UseGravity = false;
             rb.AngularDrag = 2f;
@@ -185,36 +176,17 @@ public static class LevelBuilder
     }
 
     private static GameObject Box(Engine engine, GameObject root, string name, Vector3 position, Vector3 size, Vector3 rotation, Color color, float friction,
-        MeshShape shape = MeshShape.Box, float mass = 0)
+        SolidShape shape = SolidShape.Box, float mass = 0, bool kinematic = false)
     {
         var go = engine.CreateObject(name, root.Transform);
         go.Transform.SetPositionAndRotation(position, Euler.ToQuaternion(rotation));
-        if (mass > 0)
+        SolidParts.AddTo(go, new SolidPart(shape, size)
         {
-            var rb = go.AddComponent<Rigidbody>();
-            rb.Mass = mass;
-        }
-        Collider col;
-        if (shape == MeshShape.Cylinder)
-        {
-            // A cylinder stands on a capsule core: posts and drums, never walked on.
-            var cap = go.AddComponent<CapsuleCollider>();
-            cap.Radius = size.X / 2;
-            cap.Height = size.Y;
-            cap.Direction = 1;
-            col = cap;
-        }
-        else
-        {
-            var box = go.AddComponent<BoxCollider>();
-            box.Size = size;
-            col = box;
-        }
-        col.Friction = friction;
-        var mr = go.AddComponent<MeshRenderer>();
-        mr.Shape = shape;
-        mr.Size = size;
-        mr.Color = color;
+            Color = color,
+            Friction = friction,
+            Mass = mass > 0 ? mass : null,
+            Kinematic = kinematic,
+        });
         return go;
     }
 }

@@ -5,17 +5,9 @@ using Legwork.Platform;
 
 namespace Legwork.Course;
 
-/// <summary>A level file that cannot be built: names the file and the field.</summary>
-public sealed class LevelFileException(string file, string field, string problem)
-    : Exception($"{file}: {field}: {problem}")
-{
-    public string File { get; } = file;
-    public string Field { get; } = field;
-}
-
 public enum PadRole { Start, End, Checkpoint, Goal, Stone }
 
-public sealed record LevelPiece(string Name, MeshShape Shape, Vector3 Position, Vector3 Size, Vector3 Rotation, Color Color, Color? Checker, float Friction, float Mass);
+public sealed record LevelPiece(string Name, SolidShape Shape, Vector3 Position, Vector3 Size, Vector3 Rotation, Color Color, Color? Checker, float Friction, float Mass);
 public sealed record LevelPad(PadRole Role, Vector3 Position, Vector2 Size, Vector3 Facing, int CheckId, Color Off, Color On);
 public sealed record LevelShuttle(Vector3 Position, Vector3 Size, Color Color, Vector3 Direction, float MaxDistance, float Speed, float StopTime);
 public sealed record LevelGlide(Vector3 Position, Vector3 Size, Color Color, Vector3 Target, float Time, float StopTime);
@@ -30,25 +22,24 @@ public sealed record LevelFile(
     IReadOnlyList<LevelGlide> Glides, IReadOnlyList<LevelSwing> Swings, IReadOnlyList<LevelStone> Stones,
     IReadOnlyList<LevelLabel> Labels, Vector3 Skip, IReadOnlyList<Vector3> Route)
 {
-    /// <summary>Largest level file read, characters: a level is some 10 KB.</summary>
-    public const int MaxChars = 1 << 20;
-    /// <summary>Farthest a point may lie from the origin along any axis, and the largest size, metres.</summary>
-    public const float MaxDistance = 1000f;
-    /// <summary>Smallest size of a piece, metres.</summary>
-    public const float MinSize = 0.001f;
+    public const int MaxChars = ContentLimits.MaxChars;
+    public const float MaxDistance = ContentLimits.MaxDistance;
+    public const float MinSize = ContentLimits.MinSize;
     /// <summary>Fastest an obstacle may move, metres a second.</summary>
     public const float MaxSpeed = 100f;
     /// <summary>Longest time or pause of an obstacle, seconds.</summary>
     public const float MaxTime = 3600f;
-    /// <summary>Longest name or text key, characters.</summary>
-    public const int MaxName = 64;
+    public const int MaxName = ContentLimits.MaxName;
     /// <summary>Key of the one-line goal shown with the level's sign at its start (our own texts); empty for none.</summary>
     public string Goal { get; init; } = "";
 
-    /// <summary>Reads and checks a level file's text; <paramref name="file"/> names it in errors.</summary>
-    public static LevelFile Parse(string file, string text)
+    /// <summary>
+    /// Reads and checks a level file's text; <paramref name="file"/> names it in errors. With
+    /// <paramref name="index"/>, the file must hold that level.
+    /// </summary>
+    public static LevelFile Parse(string file, string text, int? index = null)
     {
-        if (text.Length > MaxChars) throw new LevelFileException(file, "(file)", $"larger than {MaxChars >> 10} KB");
+        if (text.Length > MaxChars) throw new ContentFileException(file, 1, "(file)", $"larger than {MaxChars >> 10} KB");
         JsonDocument doc;
         try
         {
@@ -56,11 +47,11 @@ public sealed record LevelFile(
         }
         catch (JsonException e)
         {
-            throw new LevelFileException(file, $"line {e.LineNumber + 1}", "not valid JSON (" + e.Message.Split('.')[0] + ")");
+            throw new ContentFileException(file, (int)(e.LineNumber ?? 0) + 1, "(file)", "not valid JSON (" + e.Message.Split('.')[0] + ")");
         }
         using (doc)
         {
-            var r = new Reader(file);
+            var r = new Reader(file, new JsonLines(text));
             var root = r.Object(doc.RootElement, "(file)", "index", "name", "sky", "light", "ground", "groundChecker", "groundSize",
                 "pieces", "pads", "shuttles", "glides", "swings", "stones", "labels", "skip", "route", "goal");
             var level = new LevelFile(
@@ -82,8 +73,9 @@ public sealed record LevelFile(
                 r.List(root, "route", r.Point, optional: true))
             { Goal = r.String(root, "goal", "") };
             if (level.Goal.Length > 0 && !Legwork.I18n.GameTexts.Keys.Contains(level.Goal))
-                throw new LevelFileException(file, "goal", $"\"{level.Goal}\" is not one of the game's texts");
-            level.Check(file);
+                throw r.Fail("goal", $"\"{level.Goal}\" is not one of the game's texts");
+            if (index is { } i && level.Index != i) throw r.Fail("index", $"is {level.Index}, the file holds level {i}");
+            level.Check(r.Fail);
             return level;
         }
     }
@@ -101,35 +93,35 @@ public sealed record LevelFile(
         return points.Select(q => (q, OnCheckpoint(q))).ToList();
     }
 
-    private void Check(string file)
+    private void Check(Func<string, string, ContentFileException> fail)
     {
         int Count(PadRole role) => Pads.Count(p => p.Role == role);
-        if (Count(PadRole.Start) != 1) throw new LevelFileException(file, "pads", "needs exactly one start pad");
-        if (Count(PadRole.End) < 1) throw new LevelFileException(file, "pads", "needs an end pad");
-        if (Count(PadRole.Checkpoint) < 1) throw new LevelFileException(file, "pads", "needs at least one checkpoint pad");
+        if (Count(PadRole.Start) != 1) throw fail("pads", "needs exactly one start pad");
+        if (Count(PadRole.End) < 1) throw fail("pads", "needs an end pad");
+        if (Count(PadRole.Checkpoint) < 1) throw fail("pads", "needs at least one checkpoint pad");
         var start = Pads.First(p => p.Role == PadRole.Start);
         if (MathF.Abs(start.Position.X) > 0.01f || MathF.Abs(start.Position.Z) > 0.01f || MathF.Abs(start.Position.Y) > 0.01f)
-            throw new LevelFileException(file, "pads", "the start pad must lie at the origin, where a level starts");
+            throw fail("pads", "the start pad must lie at the origin, where a level starts");
         // The ground's top is at y = 0: a pad under it can never be reached.
         for (int i = 0; i < Pads.Count; i++)
             if (Pads[i].Position.Y < -0.01f)
-                throw new LevelFileException(file, $"pads[{i}].pos", "the pad lies below the ground, where no chair can reach it");
+                throw fail($"pads[{i}].pos", "the pad lies below the ground, where no chair can reach it");
         if (Index == 2)
         {
-            if (Stones.Count != 4) throw new LevelFileException(file, "stones", "the stone level needs four stones");
+            if (Stones.Count != 4) throw fail("stones", "the stone level needs four stones");
             var ids = Pads.Where(p => p.Role == PadRole.Stone).Select(p => p.CheckId).OrderBy(i => i).ToArray();
-            if (!ids.SequenceEqual(new[] { 0, 1, 2, 3 })) throw new LevelFileException(file, "pads", "the stone level needs four stone pads with checkid 0, 1, 2 and 3");
+            if (!ids.SequenceEqual(new[] { 0, 1, 2, 3 })) throw fail("pads", "the stone level needs four stone pads with checkid 0, 1, 2 and 3");
         }
         else
         {
-            if (Count(PadRole.Goal) != 1) throw new LevelFileException(file, "pads", "needs exactly one goal pad");
-            if (Stones.Count != 0 || Count(PadRole.Stone) != 0) throw new LevelFileException(file, "stones", "stones belong to the stone level only");
+            if (Count(PadRole.Goal) != 1) throw fail("pads", "needs exactly one goal pad");
+            if (Stones.Count != 0 || Count(PadRole.Stone) != 0) throw fail("stones", "stones belong to the stone level only");
         }
     }
 
-    private sealed class Reader(string file)
+    private sealed class Reader(string file, JsonLines lines)
     {
-        private LevelFileException Fail(string field, string problem) => new(file, field, problem);
+        public ContentFileException Fail(string field, string problem) => new(file, lines.Of(field), field, problem);
 
         public JsonElement Object(JsonElement e, string path, params string[] allowed)
         {
@@ -249,12 +241,9 @@ public sealed record LevelFile(
         public LevelPiece Piece(JsonElement e)
         {
             Object(e, _path, "name", "shape", "pos", "size", "rot", "color", "checker", "friction", "mass");
-            var shape = String(e, "shape", "box") switch
-            {
-                "box" => MeshShape.Box,
-                "cylinder" => MeshShape.Cylinder,
-                var s => throw Fail(Join(_path, "shape"), $"'{s}' is not box or cylinder"),
-            };
+            var word = String(e, "shape", "box");
+            var shape = SolidParts.FromWord(word)
+                ?? throw Fail(Join(_path, "shape"), $"'{word}' is not one of {string.Join(", ", SolidParts.Words)}");
             return new LevelPiece(String(e, "name", "Piece"), shape, Vector(e, "pos"), Positive(e, "size"), OptionalVector(e, "rot") ?? Vector3.Zero,
                 Color(e, "color"), OptionalColor(e, "checker"), Float(e, "friction", 0.8f, 0, 2), Float(e, "mass", 0, 0, 100));
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Legwork.I18n;
 using Legwork.Platform;
+using Legwork.Widgets;
 
 namespace Legwork.Frontend;
 
@@ -8,8 +9,8 @@ namespace Legwork.Frontend;
 public static class MenuWidgets
 {
     public static readonly Color PanelFill = new(18, 22, 32, 240);
-    public static readonly Color ButtonFill = new(46, 56, 78, 235);
-    public static readonly Color ButtonLit = new(78, 96, 132, 245);
+    public static readonly Color ButtonFill = ButtonStyle.Fill;
+    public static readonly Color ButtonLit = ButtonStyle.Lit;
     public static readonly Color Accent = new(255, 214, 120);
 
     public static GameObject Panel(Engine engine, string name, Transform? parent, Vector2 size, Vector2 offset = default, Vector2? anchor = null)
@@ -67,11 +68,7 @@ public static class MenuWidgets
         b.Offset = offset;
         b.Size = size;
         b.Caption = caption;
-        b.Normal = ButtonFill;
-        b.Highlighted = ButtonLit;
-        b.Roundness = 0.3f;
-        b.CaptionSize = 24;
-        return b;
+        return ButtonStyle.Apply(b);
     }
 
     /// <summary>A button whose caption is a label bound to <paramref name="key"/>.</summary>

@@ -39,7 +39,6 @@ public static class SettingsPageBuilder
         {
             var y = -228 + i * RowStep;
             var row = MenuWidgets.Button(engine, "SettingRow" + i, root.Transform, new Vector2(0, y), new Vector2(RowWidth, RowHeight));
-            row.Roundness = 0.25f;
             var name = MenuWidgets.KeyLabel(engine, "Name", row.Transform, [RowKeys[i]], new Vector2(24, 0), new Vector2(380, RowHeight), 24, TextAlign.Left, new Vector2(0, 0.5f));
             name.Pivot = new Vector2(0, 0.5f);
             var value = MenuWidgets.Label(engine, "Value", row.Transform, "", new Vector2(-150, 0), new Vector2(170, RowHeight), 24, TextAlign.Center, new Vector2(1, 0.5f));

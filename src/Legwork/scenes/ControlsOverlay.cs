@@ -45,13 +45,12 @@ public static class ControlsOverlay
         offerPanel.Offset = new Vector2(-150, 200);
         offerPanel.Size = new Vector2(260, 60);
         // The offer: unlimited uses once the player confirms it; the panel goes once it is asked for.
-        var video = engine.CreateObject("JiliButton", offer.Transform).AddComponent<UIButton>();
+        var video = Legwork.Widgets.ButtonStyle.Apply(engine.CreateObject("JiliButton", offer.Transform).AddComponent<UIButton>());
         video.Stretch = true;
         video.Inset = 6;
         video.CaptionSize = 22;
         OwnText.On(video.GameObject, "reward.lifts");
         video.Normal = new Color(150, 110, 30, 230);
-        video.Roundness = 0.35f;
         offer.SetActive(false);
         var cs = respawn.GameObject.AddComponent<ChongShengButton>();
         cs.textCiShu = count;
@@ -84,16 +83,8 @@ public static class ControlsOverlay
 
     private static UIButton Button(Engine engine, GameObject canvas, string name, string caption, Vector2 anchor, Vector2 offset, Vector2 size)
     {
-        var go = engine.CreateObject(name, canvas.Transform);
-        var b = go.AddComponent<UIButton>();
-        b.Anchor = anchor;
+        var b = Legwork.Frontend.MenuWidgets.Button(engine, name, canvas.Transform, offset, size, caption, anchor);
         b.Pivot = new Vector2(0.5f, 0.5f);
-        b.Offset = offset;
-        b.Size = size;
-        b.Caption = caption;
-        b.CaptionSize = 26;
-        b.Roundness = 0.35f;
-        b.Outline = new Color(255, 255, 255, 90);
         return b;
     }
 }

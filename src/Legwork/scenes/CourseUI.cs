@@ -155,14 +155,8 @@ public static class CourseUI
 
     private static UIButton Button(Engine engine, GameObject parent, string name, string caption, Vector2 anchor, Vector2 offset, Vector2 size)
     {
-        var b = engine.CreateObject(name, parent.Transform).AddComponent<UIButton>();
-        b.Anchor = anchor;
-        b.Offset = offset;
-        b.Size = size;
-        b.Caption = caption;
-        b.CaptionSize = 24;
-        b.Roundness = 0.3f;
-        b.Outline = new Color(255, 255, 255, 70);
+        var b = Legwork.Frontend.MenuWidgets.Button(engine, name, parent.Transform, offset, size, caption, anchor);
+        b.Pivot = new Vector2(0.5f, 0.5f);
         return b;
     }
 }

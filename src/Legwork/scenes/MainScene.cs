@@ -145,7 +145,6 @@ public static class MainScene
         {
             var level = i;
             var b = MenuWidgets.Button(engine, "Level" + i, root.Transform, new Vector2(-321 + (i % 4) * 214, -166 + (i / 4) * 124), new Vector2(200, 108));
-            b.Roundness = 0.2f;
             b.OnClick += () => menu.setLevel(level);
             MenuWidgets.Label(engine, "Number", b.Transform, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0, -18), new Vector2(180, 50), 40);
             var time = MenuWidgets.Label(engine, "Time", b.Transform, "", new Vector2(0, 28), new Vector2(180, 30), 22);

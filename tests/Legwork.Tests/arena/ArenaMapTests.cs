@@ -200,7 +200,7 @@ public class ArenaMapTests
     [MemberData(nameof(Damaged))]
     public void A_damaged_map_is_refused_naming_the_file_line_and_field(string file, int id, string text, string message)
     {
-        var e = Assert.Throws<ArenaMapException>(() => ArenaMapBuilder.Check(ArenaMapFile.Parse(file, text), id));
+        var e = Assert.Throws<ContentFileException>(() => ArenaMapBuilder.Check(ArenaMapFile.Parse(file, text), id));
         Assert.StartsWith(file + " ", e.Message);
         Assert.Contains(message, e.Message);
     }

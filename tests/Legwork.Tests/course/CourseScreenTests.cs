@@ -86,7 +86,7 @@ public class CourseScreenTests
         }
         // A goal that is none of our texts is refused, naming the field.
         var text = LevelBuilder.FileText(0).Replace("\"goal\": \"goal.0\"", "\"goal\": \"goal.none\"");
-        Assert.Equal("goal", Assert.Throws<LevelFileException>(() => LevelFile.Parse("level-00.json", text)).Field);
+        Assert.Equal("goal", Assert.Throws<Legwork.Platform.ContentFileException>(() => LevelFile.Parse("level-00.json", text)).Field);
 
         using var rig = new CourseRig(2);
         rig.Step(2);

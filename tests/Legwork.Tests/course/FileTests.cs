@@ -1,5 +1,6 @@
 using Legwork.Course;
 using Legwork.DevTools;
+using Legwork.Platform;
 using Legwork.Scenes;
 
 namespace Legwork.Tests.Course;
@@ -17,26 +18,65 @@ public class FileTests
         Assert.Equal(4, files[2].Stones.Count);
     }
 
-    public static TheoryData<string, string, string> Damage => new()
+    // The line named is the one holding the last text given (the damage itself, or the list it broke).
+    public static TheoryData<string, string, string, string> Damage => new()
     {
-        { "\"index\": 0,", "\"index\": 14,", "index" },
-        { "\"sky\": \"#9ccbee\"", "\"sky\": \"blue\"", "sky" },
-        { "\"role\": \"checkpoint\"", "\"role\": \"checkpiont\"", "pads[1].role" },
-        { "\"facing\": [0, 0, 1]", "\"facing\": [0, 1]", "pads[1].facing" },
-        { "\"groundSize\": [5, 0.5, 12]", "\"groundSize\": [5, -0.5, 12]", "groundSize" },
-        { "\"skip\"", "\"skipp\"", "skipp" },
-        { "{ \"role\": \"goal\"", "{ \"role\": \"end\"", "pads" },
-        { "\"pads\": [", "\"pads\": [[", "line" },
+        { "\"index\": 0,", "\"index\": 14,", "index", "\"index\": 14" },
+        { "\"sky\": \"#9ccbee\"", "\"sky\": \"blue\"", "sky", "\"blue\"" },
+        { "\"role\": \"checkpoint\"", "\"role\": \"checkpiont\"", "pads[1].role", "checkpiont" },
+        { "\"facing\": [0, 0, 1]", "\"facing\": [0, 1]", "pads[1].facing", "[0, 1]" },
+        { "\"groundSize\": [5, 0.5, 12]", "\"groundSize\": [5, -0.5, 12]", "groundSize", "-0.5" },
+        { "\"skip\"", "\"skipp\"", "skipp", "skipp" },
+        { "\"name\": \"Bush1\"", "\"name\": \"Bush1\", \"shape\": \"cone\"", "pieces[2].shape", "cone" },
+        { "{ \"role\": \"goal\"", "{ \"role\": \"end\"", "pads", "\"pads\"" },
+        { "\"pads\": [", "\"pads\": [[", "(file)", "\"labels\"" },
     };
 
     [Theory]
     [MemberData(nameof(Damage))]
-    public void A_damaged_level_file_is_refused_naming_the_file_and_the_field(string from, string to, string field)
+    public void A_damaged_level_file_is_refused_naming_the_file_the_line_and_the_field(string from, string to, string field, string onLine)
     {
-        var text = Level0;
-        Assert.Contains(from, text);
-        var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse("level-00.json", text.Replace(from, to)));
-        Assert.StartsWith("level-00.json: " + field, e.Message);
+        Assert.Contains(from, Level0);
+        var text = Level0.Replace(from, to);
+        var e = Assert.Throws<ContentFileException>(() => LevelFile.Parse("level-00.json", text));
+        Assert.Equal(("level-00.json", field, LineOf(text, onLine)), (e.File, e.Field, e.Line));
+        Assert.StartsWith($"level-00.json line {e.Line}: field '{field}': ", e.Message);
+    }
+
+    // A shape's word gives the same collider and mesh in a level as in an arena map, one size for both.
+    [Theory]
+    [InlineData("box", typeof(BoxCollider), MeshShape.Box)]
+    [InlineData("capsule", typeof(CapsuleCollider), MeshShape.Capsule)]
+    [InlineData("cylinder", typeof(CylinderCollider), MeshShape.Cylinder)]
+    [InlineData("ball", typeof(SphereCollider), MeshShape.Sphere)]
+    public void A_shape_word_builds_the_same_part_in_a_level_and_in_an_arena_map(string word, Type collider, MeshShape mesh)
+    {
+        var level = LevelFile.Parse("level-00.json", Level0.Replace("\"name\": \"Bush1\",", $"\"name\": \"Bush1\", \"shape\": \"{word}\","));
+        var engine = new Engine(new EngineServices { Headless = true });
+        var inLevel = LevelBuilder.Build(engine, level).Transform.Find("Bush1")!.GameObject;
+        var map = Legwork.Arena.ArenaMapFile.Parse("shapes.arena", $"arena 0 freeplay\n{word} Bush1 size=0.5,0.5,0.5 radius=0.25");
+        var inMap = Legwork.Arena.ArenaMapBuilder.Build(engine, map, null).Transform.Find("Bush1")!.GameObject;
+        foreach (var go in new[] { inLevel, inMap })
+        {
+            Assert.IsType(collider, go.GetComponent<Collider>());
+            var mr = go.GetComponent<MeshRenderer>()!;
+            Assert.Equal((mesh, new System.Numerics.Vector3(0.5f)), (mr.Shape, mr.Size));
+        }
+    }
+
+    [Fact]
+    public void A_file_that_holds_another_level_than_its_place_is_refused_at_its_index()
+    {
+        var e = Assert.Throws<ContentFileException>(() => LevelFile.Parse("level-03.json", Level0, index: 3));
+        Assert.Equal(("index", LineOf(Level0, "\"index\"")), (e.Field, e.Line));
+        Assert.Equal(0, LevelFile.Parse("level-00.json", Level0, index: 0).Index);
+    }
+
+    private static int LineOf(string text, string part)
+    {
+        int at = text.IndexOf(part, StringComparison.Ordinal);
+        Assert.True(at >= 0, $"'{part}' is not in the file");
+        return text[..at].Count(c => c == '\n') + 1;
     }
 
     // Values that pass a loose check but cannot be built, stepped or finished: level, text replaced, field named.
@@ -63,8 +103,10 @@ public class FileTests
         var text = LevelBuilder.FileText(level);
         Assert.Contains(from, text);
         var name = LevelBuilder.FileName(level);
-        var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse(name, text.Replace(from, to)));
-        Assert.StartsWith($"{name}: {message}", e.Message);
+        var damaged = text.Replace(from, to);
+        var e = Assert.Throws<ContentFileException>(() => LevelFile.Parse(name, damaged));
+        Assert.StartsWith(message, $"{e.Field}: {e.Problem}");
+        Assert.Equal((name, LineOf(damaged, to)), (e.File, e.Line));
     }
 
     [Fact]

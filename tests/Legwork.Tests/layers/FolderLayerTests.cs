@@ -23,6 +23,7 @@ public class FolderLayerTests
         ["chair", "chair/kinds"],
         ["ads", "audio"],
         ["audio/synth", "records"],
+        ["widgets"],
         ["i18n"],
         ["context"],
     ];
@@ -30,6 +31,7 @@ public class FolderLayerTests
     private static readonly string[][] EngineLayers =
     [
         ["Engine"],
+        ["Parts"],
         ["Audio", "Input", "PhysicsComponents", "Rendering", "Storage", "UI"],
         ["Core", "Physics"],
     ];
