@@ -9,7 +9,6 @@ using Legwork.Widgets;
 namespace Legwork.Tests.UI;
 
 // Named by its text, not its type: the rigs share start-up state and run with the start-up tests.
-[Collection("Startup state")]
 public class ButtonLookTests
 {
     // Every button of a screen wears the one look: its rim, and its corners or a full circle.
