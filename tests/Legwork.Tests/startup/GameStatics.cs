@@ -14,5 +14,7 @@ internal static class GameStatics
         Translation.Reset();
         MainFont.Reset();
         LevelControl.Instance = null;
+        FullCourseRun.Clear();
+        PlayerLevels.Selected = null;
     }
 }

@@ -1,0 +1,107 @@
+using System.Globalization;
+using Legwork.Frontend;
+using Legwork.I18n;
+using Legwork.Platform;
+using Legwork.Records;
+
+namespace Legwork.Course;
+
+/// <summary>
+/// The main menu's page of longer runs: the full course with its best run, and the player's own
+/// level files (a bad file greyed with its error). Filled each time the page opens.
+/// </summary>
+public class RunChoices : Component
+{
+    public const int RowsPerPage = 5;
+
+    public MainMenuControl? menu;
+    public UILabel? bestLine;
+    public UILabel?[] splitLabels = new UILabel?[FullCourseRecord.Splits];
+    public UIButton?[] rows = new UIButton?[RowsPerPage];
+    public UILabel?[] rowTitles = new UILabel?[RowsPerPage];
+    public UILabel?[] rowDetails = new UILabel?[RowsPerPage];
+    public UILabel? emptyLine;
+    public UILabel? pageLine;
+    public UIButton? previous, next;
+
+    /// <summary>The files listed when the page last opened.</summary>
+    public List<PlayerLevel> Found { get; private set; } = [];
+    public int LeftOut { get; private set; }
+    public int PageIndex { get; private set; }
+
+    protected override void OnEnable() => Refresh();
+
+    /// <summary>Reads the best run and the levels folder again and shows the first page.</summary>
+    public void Refresh()
+    {
+        var folder = PlayerDataControl.DataDirectory;
+        var best = FullCourseRecord.Load(folder, out _);
+        if (bestLine != null)
+            bestLine.Text = best != null
+                ? string.Format(CultureInfo.InvariantCulture, GameTexts.Get("run.best"), TimeText.timetoString(best[^1]))
+                : GameTexts.Get("run.nobest");
+        for (var i = 0; i < splitLabels.Length; i++)
+            if (splitLabels[i] is { } l)
+                l.Text = best != null ? (i + 1).ToString(CultureInfo.InvariantCulture) + "  " + TimeText.timetoString(best[i]) : "";
+        Found = PlayerLevels.Scan(folder, out var leftOut);
+        LeftOut = leftOut;
+        ShowPage(0);
+    }
+
+    public void ShowPage(int page)
+    {
+        var pages = Math.Max(1, (Found.Count + RowsPerPage - 1) / RowsPerPage);
+        PageIndex = Math.Clamp(page, 0, pages - 1);
+        var bests = LevelBestFile.Load(PlayerDataControl.DataDirectory, out _);
+        for (var r = 0; r < RowsPerPage; r++)
+        {
+            var at = PageIndex * RowsPerPage + r;
+            if (rows[r] is not { } row) continue;
+            row.GameObject.SetActive(at < Found.Count);
+            if (at >= Found.Count) continue;
+            var level = Found[at];
+            row.Interactable = level.Level != null;
+            if (rowTitles[r] is { } title)
+            {
+                title.Text = level.Title;
+                title.Color = level.Level != null ? Color.White : new Color(150, 150, 150);
+            }
+            if (rowDetails[r] is { } detail)
+            {
+                var t = level.Level != null ? bests.FirstOrDefault(e => e.Name == level.FileName && e.Hash == level.Hash).Seconds : 0;
+                detail.Text = level.Error ?? (t > 0 ? TimeText.timetoString(t) : "");
+                detail.Color = level.Error != null ? new Color(200, 140, 130) : MenuWidgets.Accent;
+            }
+        }
+        if (emptyLine != null) emptyLine.Text = Found.Count == 0 ? GameTexts.Get("own.none") : "";
+        if (pageLine != null)
+            pageLine.Text = pages > 1 || LeftOut > 0
+                ? string.Format(CultureInfo.InvariantCulture, GameTexts.Get("own.page"), PageIndex + 1, pages)
+                  + (LeftOut > 0 ? "  " + string.Format(CultureInfo.InvariantCulture, GameTexts.Get("own.leftout"), LeftOut) : "")
+                : "";
+        previous?.GameObject.SetActive(pages > 1);
+        next?.GameObject.SetActive(pages > 1);
+    }
+
+    public void NextPage() => ShowPage(PageIndex + 1 >= PageCount ? 0 : PageIndex + 1);
+    public void PreviousPage() => ShowPage(PageIndex == 0 ? PageCount - 1 : PageIndex - 1);
+    private int PageCount => Math.Max(1, (Found.Count + RowsPerPage - 1) / RowsPerPage);
+
+    /// <summary>Starts the twelve levels in a row under one timer.</summary>
+    public void StartFullCourse()
+    {
+        PlayerLevels.Selected = null;
+        FullCourseRun.Requested = true;
+        menu?.setLevel(0);
+    }
+
+    /// <summary>Plays the player's level on row <paramref name="row"/> of the page shown.</summary>
+    public void PlayRow(int row)
+    {
+        var at = PageIndex * RowsPerPage + row;
+        if ((uint)at >= (uint)Found.Count || Found[at].Level == null) return;
+        PlayerLevels.Selected = Found[at];
+        FullCourseRun.Requested = false;
+        menu?.setLevel(PlayerLevels.CourseIndex);
+    }
+}
