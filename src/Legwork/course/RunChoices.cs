@@ -22,7 +22,7 @@ public class RunChoices : Component
     public UILabel?[] rowDetails = new UILabel?[RowsPerPage];
     public UILabel? emptyLine;
     public UILabel? pageLine;
-    public UIButton? previous, next;
+    public UIButton? previous, next, start, back;
 
     /// <summary>The files listed when the page last opened.</summary>
     public List<PlayerLevel> Found { get; private set; } = [];
@@ -73,6 +73,15 @@ public class RunChoices : Component
                 detail.Color = level.Error != null ? new Color(200, 140, 130) : MenuWidgets.Accent;
             }
         }
+        // Up and down walk the rows shown; past the last one lies the back button.
+        var shown = rows.Where(r => r is { } b && b.GameObject.ActiveSelf).ToList();
+        for (var r = 0; r < shown.Count; r++)
+        {
+            shown[r]!.NavUp = r == 0 ? start : shown[r - 1];
+            shown[r]!.NavDown = r + 1 < shown.Count ? shown[r + 1] : back;
+        }
+        if (start != null) start.NavDown = shown.Count > 0 ? shown[0] : back;
+        if (back != null) back.NavUp = shown.Count > 0 ? shown[^1] : start;
         if (emptyLine != null) emptyLine.Text = Found.Count == 0 ? GameTexts.Get("own.none") : "";
         if (pageLine != null)
             pageLine.Text = pages > 1 || LeftOut > 0

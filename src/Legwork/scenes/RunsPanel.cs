@@ -52,6 +52,8 @@ public static class RunsPanel
         next.OnClick += choices.NextPage;
         choices.previous = previous;
         choices.next = next;
+        choices.start = start;
+        choices.back = back;
         start.NavDown = choices.rows[0];
         start.NavUp = back;
         back.NavUp = start;
