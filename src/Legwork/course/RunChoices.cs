@@ -14,15 +14,15 @@ public class RunChoices : Component
 {
     public const int RowsPerPage = 5;
 
-    public MainMenuControl? menu;
-    public UILabel? bestLine;
-    public UILabel?[] splitLabels = new UILabel?[FullCourseRecord.Splits];
-    public UIButton?[] rows = new UIButton?[RowsPerPage];
-    public UILabel?[] rowTitles = new UILabel?[RowsPerPage];
-    public UILabel?[] rowDetails = new UILabel?[RowsPerPage];
-    public UILabel? emptyLine;
-    public UILabel? pageLine;
-    public UIButton? previous, next, start, back;
+    public MainMenuControl? Menu;
+    public UILabel? BestLine;
+    public UILabel?[] SplitLabels = new UILabel?[FullCourseRecord.Splits];
+    public UIButton?[] Rows = new UIButton?[RowsPerPage];
+    public UILabel?[] RowTitles = new UILabel?[RowsPerPage];
+    public UILabel?[] RowDetails = new UILabel?[RowsPerPage];
+    public UILabel? EmptyLine;
+    public UILabel? PageLine;
+    public UIButton? PreviousButton, NextButton, StartButton, BackButton;
 
     /// <summary>The files listed when the page last opened.</summary>
     public List<PlayerLevel> Found { get; private set; } = [];
@@ -36,12 +36,12 @@ public class RunChoices : Component
     {
         var folder = PlayerDataControl.DataDirectory;
         var best = FullCourseRecord.Load(folder, out _);
-        if (bestLine != null)
-            bestLine.Text = best != null
+        if (BestLine != null)
+            BestLine.Text = best != null
                 ? string.Format(CultureInfo.InvariantCulture, GameTexts.Get("run.best"), TimeText.timetoString(best[^1]))
                 : GameTexts.Get("run.nobest");
-        for (var i = 0; i < splitLabels.Length; i++)
-            if (splitLabels[i] is { } l)
+        for (var i = 0; i < SplitLabels.Length; i++)
+            if (SplitLabels[i] is { } l)
                 l.Text = best != null ? (i + 1).ToString(CultureInfo.InvariantCulture) + "  " + TimeText.timetoString(best[i]) : "";
         Found = PlayerLevels.Scan(folder, out var leftOut);
         LeftOut = leftOut;
@@ -56,17 +56,17 @@ public class RunChoices : Component
         for (var r = 0; r < RowsPerPage; r++)
         {
             var at = PageIndex * RowsPerPage + r;
-            if (rows[r] is not { } row) continue;
+            if (Rows[r] is not { } row) continue;
             row.GameObject.SetActive(at < Found.Count);
             if (at >= Found.Count) continue;
             var level = Found[at];
             row.Interactable = level.Level != null;
-            if (rowTitles[r] is { } title)
+            if (RowTitles[r] is { } title)
             {
                 title.Text = level.Title;
                 title.Color = level.Level != null ? Color.White : new Color(150, 150, 150);
             }
-            if (rowDetails[r] is { } detail)
+            if (RowDetails[r] is { } detail)
             {
                 var t = level.Level != null ? bests.FirstOrDefault(e => e.Name == level.FileName && e.Hash == level.Hash).Seconds : 0;
                 detail.Text = level.Error ?? (t > 0 ? TimeText.timetoString(t) : "");
@@ -74,22 +74,22 @@ public class RunChoices : Component
             }
         }
         // Up and down walk the rows shown; past the last one lies the back button.
-        var shown = rows.Where(r => r is { } b && b.GameObject.ActiveSelf).ToList();
+        var shown = Rows.Where(r => r is { } b && b.GameObject.ActiveSelf).ToList();
         for (var r = 0; r < shown.Count; r++)
         {
-            shown[r]!.NavUp = r == 0 ? start : shown[r - 1];
-            shown[r]!.NavDown = r + 1 < shown.Count ? shown[r + 1] : back;
+            shown[r]!.NavUp = r == 0 ? StartButton : shown[r - 1];
+            shown[r]!.NavDown = r + 1 < shown.Count ? shown[r + 1] : BackButton;
         }
-        if (start != null) start.NavDown = shown.Count > 0 ? shown[0] : back;
-        if (back != null) back.NavUp = shown.Count > 0 ? shown[^1] : start;
-        if (emptyLine != null) emptyLine.Text = Found.Count == 0 ? GameTexts.Get("own.none") : "";
-        if (pageLine != null)
-            pageLine.Text = pages > 1 || LeftOut > 0
+        if (StartButton != null) StartButton.NavDown = shown.Count > 0 ? shown[0] : BackButton;
+        if (BackButton != null) BackButton.NavUp = shown.Count > 0 ? shown[^1] : StartButton;
+        if (EmptyLine != null) EmptyLine.Text = Found.Count == 0 ? GameTexts.Get("own.none") : "";
+        if (PageLine != null)
+            PageLine.Text = pages > 1 || LeftOut > 0
                 ? string.Format(CultureInfo.InvariantCulture, GameTexts.Get("own.page"), PageIndex + 1, pages)
                   + (LeftOut > 0 ? "  " + string.Format(CultureInfo.InvariantCulture, GameTexts.Get("own.leftout"), LeftOut) : "")
                 : "";
-        previous?.GameObject.SetActive(pages > 1);
-        next?.GameObject.SetActive(pages > 1);
+        PreviousButton?.GameObject.SetActive(pages > 1);
+        NextButton?.GameObject.SetActive(pages > 1);
     }
 
     public void NextPage() => ShowPage(PageIndex + 1 >= PageCount ? 0 : PageIndex + 1);
@@ -101,7 +101,7 @@ public class RunChoices : Component
     {
         PlayerLevels.Selected = null;
         FullCourseRun.Requested = true;
-        menu?.setLevel(0);
+        Menu?.setLevel(0);
     }
 
     /// <summary>Plays the player's level on row <paramref name="row"/> of the page shown.</summary>
@@ -111,6 +111,6 @@ public class RunChoices : Component
         if ((uint)at >= (uint)Found.Count || Found[at].Level == null) return;
         PlayerLevels.Selected = Found[at];
         FullCourseRun.Requested = false;
-        menu?.setLevel(PlayerLevels.CourseIndex);
+        Menu?.setLevel(PlayerLevels.CourseIndex);
     }
 }

@@ -15,46 +15,46 @@ public static class RunsPanel
     {
         var root = MenuWidgets.Panel(engine, "RunsPage", canvas.Transform, new Vector2(880, 640));
         var choices = root.AddComponent<RunChoices>();
-        choices.menu = menu;
+        choices.Menu = menu;
         Own(MenuWidgets.Label(engine, "RunsTitle", root.Transform, "", new Vector2(0, -282), new Vector2(600, 46), 34), "run.title").Color = MenuWidgets.Accent;
         var start = MenuWidgets.Button(engine, "FullCourse", root.Transform, new Vector2(-200, -226), new Vector2(380, 54));
         Own(start.GameObject, "run.start");
         start.OnClick += choices.StartFullCourse;
-        choices.bestLine = MenuWidgets.Label(engine, "FullCourseBest", root.Transform, "", new Vector2(200, -226), new Vector2(380, 40), 24);
-        for (var i = 0; i < choices.splitLabels.Length; i++)
+        choices.BestLine = MenuWidgets.Label(engine, "FullCourseBest", root.Transform, "", new Vector2(200, -226), new Vector2(380, 40), 24);
+        for (var i = 0; i < choices.SplitLabels.Length; i++)
         {
             var split = MenuWidgets.Label(engine, "Split" + i, root.Transform, "", new Vector2(-350 + (i % 6) * 140, -176 + (i / 6) * 28), new Vector2(134, 26), 16);
             split.Color = new Color(200, 206, 220);
-            choices.splitLabels[i] = split;
+            choices.SplitLabels[i] = split;
         }
         Own(MenuWidgets.Label(engine, "OwnTitle", root.Transform, "", new Vector2(0, -100), new Vector2(600, 40), 30), "own.title").Color = MenuWidgets.Accent;
         var where = Own(MenuWidgets.Label(engine, "OwnWhere", root.Transform, "", new Vector2(0, -68), new Vector2(800, 24), 16), "own.where");
         where.Color = new Color(200, 206, 220);
-        choices.emptyLine = MenuWidgets.Label(engine, "OwnNone", root.Transform, "", new Vector2(0, 20), new Vector2(800, 30), 20);
+        choices.EmptyLine = MenuWidgets.Label(engine, "OwnNone", root.Transform, "", new Vector2(0, 20), new Vector2(800, 30), 20);
         for (var r = 0; r < RunChoices.RowsPerPage; r++)
         {
             var row = r;
             var b = MenuWidgets.Button(engine, "Own" + r, root.Transform, new Vector2(0, -22 + r * 52), new Vector2(800, 46));
             b.Roundness = 0.2f;
             b.OnClick += () => choices.PlayRow(row);
-            choices.rowTitles[r] = MenuWidgets.Label(engine, "Title", b.Transform, "", new Vector2(-140, 0), new Vector2(500, 40), 22, TextAlign.Left);
+            choices.RowTitles[r] = MenuWidgets.Label(engine, "Title", b.Transform, "", new Vector2(-140, 0), new Vector2(500, 40), 22, TextAlign.Left);
             var detail = MenuWidgets.Label(engine, "Detail", b.Transform, "", new Vector2(250, 0), new Vector2(280, 44), 14, TextAlign.Right);
             detail.Wrap = true;
-            choices.rowDetails[r] = detail;
+            choices.RowDetails[r] = detail;
             b.GameObject.SetActive(false);
-            choices.rows[r] = b;
+            choices.Rows[r] = b;
         }
-        choices.pageLine = MenuWidgets.Label(engine, "OwnPage", root.Transform, "", new Vector2(0, 230), new Vector2(600, 24), 16);
+        choices.PageLine = MenuWidgets.Label(engine, "OwnPage", root.Transform, "", new Vector2(0, 230), new Vector2(600, 24), 16);
         var previous = MenuWidgets.Button(engine, "OwnPrevious", root.Transform, new Vector2(-300, 272), new Vector2(200, 54), "<");
         previous.OnClick += choices.PreviousPage;
         var back = MenuWidgets.KeyButton(engine, "RunsBack", root.Transform, "back", new Vector2(0, 272), new Vector2(300, 54), () => menu.setPanel(MainMenuControl.LevelListPanel));
         var next = MenuWidgets.Button(engine, "OwnNext", root.Transform, new Vector2(300, 272), new Vector2(200, 54), ">");
         next.OnClick += choices.NextPage;
-        choices.previous = previous;
-        choices.next = next;
-        choices.start = start;
-        choices.back = back;
-        start.NavDown = choices.rows[0];
+        choices.PreviousButton = previous;
+        choices.NextButton = next;
+        choices.StartButton = start;
+        choices.BackButton = back;
+        start.NavDown = choices.Rows[0];
         start.NavUp = back;
         back.NavUp = start;
         back.NavDown = start;
@@ -64,8 +64,8 @@ public static class RunsPanel
         previous.NavUp = next.NavUp = start;
         for (var r = 0; r < RunChoices.RowsPerPage; r++)
         {
-            choices.rows[r]!.NavUp = r == 0 ? start : choices.rows[r - 1];
-            choices.rows[r]!.NavDown = r + 1 < RunChoices.RowsPerPage ? choices.rows[r + 1] : back;
+            choices.Rows[r]!.NavUp = r == 0 ? start : choices.Rows[r - 1];
+            choices.Rows[r]!.NavDown = r + 1 < RunChoices.RowsPerPage ? choices.Rows[r + 1] : back;
         }
         return (root, start);
     }

@@ -152,15 +152,15 @@ public class PlayerLevelsTests
         rig.Step();
         var page = rig.Engine.FindObjectOfType<RunChoices>()!;
         Assert.Equal(2, page.Found.Count);
-        Assert.True(page.rows[0]!.GameObject.ActiveSelf);
-        Assert.True(page.rows[0]!.Interactable);
-        Assert.Equal("First steps", page.rowTitles[0]!.Text);
-        Assert.False(page.rows[1]!.Interactable);
-        Assert.Equal("b.json", page.rowTitles[1]!.Text);
-        Assert.StartsWith("b.json: (file): expected an object", page.rowDetails[1]!.Text);
-        Assert.False(page.rows[2]!.GameObject.ActiveSelf);
+        Assert.True(page.Rows[0]!.GameObject.ActiveSelf);
+        Assert.True(page.Rows[0]!.Interactable);
+        Assert.Equal("First steps", page.RowTitles[0]!.Text);
+        Assert.False(page.Rows[1]!.Interactable);
+        Assert.Equal("b.json", page.RowTitles[1]!.Text);
+        Assert.StartsWith("b.json: (file): expected an object", page.RowDetails[1]!.Text);
+        Assert.False(page.Rows[2]!.GameObject.ActiveSelf);
         // Choosing the good one plays it in the course.
-        page.rows[0]!.Click();
+        page.Rows[0]!.Click();
         rig.Step(3);
         Assert.NotNull(LevelControl.Instance);
         Assert.True(LevelControl.Instance!.PlayingOwnLevel);
