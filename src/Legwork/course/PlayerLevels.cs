@@ -23,6 +23,8 @@ public static class PlayerLevels
     public const string FolderName = "levels";
     /// <summary>Most files listed; more are left out (the list says how many).</summary>
     public const int MaxFiles = 96;
+    /// <summary>Most names looked at in the folder; beyond them files are neither listed nor counted.</summary>
+    public const int MaxNames = 10_000;
     /// <summary>Course index a player's level is played at: after the twelve built-in ones.</summary>
     public const int CourseIndex = LevelBuilder.LevelCount;
 
@@ -44,7 +46,8 @@ public static class PlayerLevels
         string[] names;
         try
         {
-            names = Directory.EnumerateFileSystemEntries(folder, "*.json").Select(p => Path.GetFileName(p)).ToArray();
+            // Bounded before sorting: a folder of a million files must not be read whole into memory.
+            names = Directory.EnumerateFileSystemEntries(folder, "*.json").Take(MaxNames).Select(p => Path.GetFileName(p)).ToArray();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

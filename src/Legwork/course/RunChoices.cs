@@ -63,13 +63,13 @@ public class RunChoices : Component
             row.Interactable = level.Level != null;
             if (RowTitles[r] is { } title)
             {
-                title.Text = level.Title;
+                title.Text = Shorten(level.Title, TitleChars);
                 title.Color = level.Level != null ? Color.White : new Color(150, 150, 150);
             }
             if (RowDetails[r] is { } detail)
             {
                 var t = level.Level != null ? bests.FirstOrDefault(e => e.Name == level.FileName && e.Hash == level.Hash).Seconds : 0;
-                detail.Text = level.Error ?? (t > 0 ? TimeText.timetoString(t) : "");
+                detail.Text = level.Error is { } error ? Shorten(WithoutFileName(error, level.FileName), ErrorChars) : t > 0 ? TimeText.timetoString(t) : "";
                 detail.Color = level.Error != null ? new Color(200, 140, 130) : MenuWidgets.Accent;
             }
         }
@@ -91,6 +91,15 @@ public class RunChoices : Component
         PreviousButton?.GameObject.SetActive(pages > 1);
         NextButton?.GameObject.SetActive(pages > 1);
     }
+
+    /// <summary>Most characters of a row's title and error line: as many as their labels hold.</summary>
+    public const int TitleChars = 22, ErrorChars = 90;
+
+    private static string Shorten(string s, int max) => s.Length <= max ? s : s[..(max - 1)] + "…";
+
+    // The row's title already names the file.
+    private static string WithoutFileName(string error, string file) =>
+        error.StartsWith(file + ": ", StringComparison.Ordinal) ? error[(file.Length + 2)..] : error;
 
     public void NextPage() => ShowPage(PageIndex + 1 >= PageCount ? 0 : PageIndex + 1);
     public void PreviousPage() => ShowPage(PageIndex == 0 ? PageCount - 1 : PageIndex - 1);

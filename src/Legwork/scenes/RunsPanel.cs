@@ -37,8 +37,8 @@ public static class RunsPanel
             var b = MenuWidgets.Button(engine, "Own" + r, root.Transform, new Vector2(0, -22 + r * 52), new Vector2(800, 46));
             b.Roundness = 0.2f;
             b.OnClick += () => choices.PlayRow(row);
-            choices.RowTitles[r] = MenuWidgets.Label(engine, "Title", b.Transform, "", new Vector2(-140, 0), new Vector2(500, 40), 22, TextAlign.Left);
-            var detail = MenuWidgets.Label(engine, "Detail", b.Transform, "", new Vector2(250, 0), new Vector2(280, 44), 14, TextAlign.Right);
+            choices.RowTitles[r] = MenuWidgets.Label(engine, "Title", b.Transform, "", new Vector2(-185, 0), new Vector2(410, 40), 20, TextAlign.Left);
+            var detail = MenuWidgets.Label(engine, "Detail", b.Transform, "", new Vector2(200, 0), new Vector2(380, 44), 13, TextAlign.Right);
             detail.Wrap = true;
             choices.RowDetails[r] = detail;
             b.GameObject.SetActive(false);

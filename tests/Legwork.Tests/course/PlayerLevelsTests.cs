@@ -69,6 +69,22 @@ public class PlayerLevelsTests
     }
 
     [Fact]
+    public void Past_the_listed_number_files_are_counted_not_read()
+    {
+        var data = Fresh();
+        try
+        {
+            var folder = Directory.CreateDirectory(PlayerLevels.FolderIn(data)).FullName;
+            for (int i = 0; i < PlayerLevels.MaxFiles + 3; i++) File.WriteAllText(Path.Join(folder, $"l{i:000}.json"), "{}");
+            var list = PlayerLevels.Scan(data, out var leftOut);
+            Assert.Equal(PlayerLevels.MaxFiles, list.Count);
+            Assert.Equal(3, leftOut);
+            Assert.Equal("l000.json", list[0].FileName);
+        }
+        finally { Directory.Delete(data, true); }
+    }
+
+    [Fact]
     public void A_folder_named_like_a_level_is_listed_as_an_error()
     {
         var data = Fresh();
@@ -157,7 +173,7 @@ public class PlayerLevelsTests
         Assert.Equal("First steps", page.RowTitles[0]!.Text);
         Assert.False(page.Rows[1]!.Interactable);
         Assert.Equal("b.json", page.RowTitles[1]!.Text);
-        Assert.StartsWith("b.json: (file): expected an object", page.RowDetails[1]!.Text);
+        Assert.Equal("(file): expected an object", page.RowDetails[1]!.Text);
         Assert.False(page.Rows[2]!.GameObject.ActiveSelf);
         // Choosing the good one plays it in the course.
         page.Rows[0]!.Click();
