@@ -126,6 +126,26 @@ public class FullCourseRunTests
     }
 
     [Fact]
+    public void The_finish_panels_restart_during_a_run_starts_the_run_over()
+    {
+        using var rig = RunRig();
+        int resets = 0;
+        FullCourseRun.RunReset += () => resets++;
+        PlayLevel(rig, 0.5f);
+        AwaitSwitch(rig);
+        PlayLevel(rig, 0.5f);
+        Assert.Equal(1, rig.Control.level);
+        rig.Control.FinishPanel!.GetComponent<FinishPanel>()!.RestartButton();
+        rig.Step(3);
+        Assert.Equal(1, resets);
+        Assert.Equal(0, rig.Control.level);
+        Assert.True(FullCourseRun.Active);
+        Assert.Equal(0, FullCourseRun.LevelsDone);
+        PlayLevel(rig, 0.5f);
+        Assert.Equal(1, FullCourseRun.LevelsDone);
+    }
+
+    [Fact]
     public void Leaving_to_the_menu_resets_an_unfinished_run()
     {
         using var rig = RunRig();
