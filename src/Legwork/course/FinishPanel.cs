@@ -18,6 +18,13 @@ public class FinishPanel : Component
     {
         CourseSound.Play(this, "high");
         if (levelControl == null) return;
+        if (levelControl.FullRunNext()) return;
+        // A player's own level has no next one: back to the menu's list.
+        if (levelControl.PlayingOwnLevel)
+        {
+            CourseScenes.Load(Engine, CourseScenes.Main);
+            return;
+        }
         // After the last level the course goes on at the second one.
         if (levelControl.level == 11) levelControl.level = 0;
         PlayerDataControl.selectedlevel = levelControl.level + 1;
@@ -29,7 +36,7 @@ public class FinishPanel : Component
     {
         CourseSound.Play(this, "high");
         if (levelControl == null) return;
-        PlayerDataControl.selectedlevel = levelControl.level;
+        if (!levelControl.RequestFullRunAgain()) PlayerDataControl.selectedlevel = levelControl.level;
         CourseScenes.Load(Engine, CourseScenes.Levels);
         AdService.ShowInterstitialAlt(this);
     }

@@ -111,8 +111,11 @@ public partial class LevelControl
 
     public void restart()
     {
-        setnewLevel(level);
-        CurrentChairData?.resetstage();
+        if (!RestartFullRun())
+        {
+            setnewLevel(level);
+            CurrentChairData?.resetstage();
+        }
         UITrigger();
         mobileButtons?.SetActive(true);
         AdService.ShowInterstitialAlt(this);

@@ -102,12 +102,14 @@ public partial class LevelControl : Component, IChairCourse, IChairMenuCourse
         if (GamePause.Holds(Engine, GamePause.Menu)) GamePause.Release(Engine, GamePause.Menu, 1);
         controls?.Dispose();
         controls = null;
+        FullRunLeft();
     }
 
     protected override void Start()
     {
         if (PlayerDataControl.playerdata is { } data) data.defaultchair = StartChair;
         level = PlayerDataControl.selectedlevel;
+        StartFullRunIfAsked();
         if (Levels.Length > 0) setnewLevel(level);
         started = false;
         if ((uint)StartChair < (uint)Chairs.Length) currentChair = SpawnChair(StartChair);
@@ -138,7 +140,8 @@ public partial class LevelControl : Component, IChairCourse, IChairMenuCourse
         }
         FinishPanel = null;
         foreach (var root in Levels) root.SetActive(false);
-        if (LevelName != null) LevelName.Text = Translation.getstring("levels") + " " + (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (LevelName != null) LevelName.Text = LevelTitle(level);
+        _switchLeft = 0;
         if ((uint)lv < (uint)Levels.Length)
         {
             var root = Levels[lv];
@@ -169,6 +172,7 @@ public partial class LevelControl : Component, IChairCourse, IChairMenuCourse
         started = true;
         GamePause.SetScale(Engine, 1);
         speedlabel = "";
+        FullRunFirstMove();
     }
 
     /// <summary>Before the first move, toggles between normal speed and four times as fast.</summary>
@@ -194,14 +198,20 @@ public partial class LevelControl : Component, IChairCourse, IChairMenuCourse
     {
         CourseSound.Play(this, "end");
         if (ended) return;
-        PreviousBest = PlayerDataControl.playerdata?.BestTime(level) ?? 0;
-        if (!Skipped) PlayerDataControl.updatetimerecord(time, level);
+        PreviousBest = PlayingOwnLevel ? OwnLevelBest() : PlayerDataControl.playerdata?.BestTime(level) ?? 0;
+        if (!Skipped)
+        {
+            if (PlayingOwnLevel) RecordOwnLevel();
+            else PlayerDataControl.updatetimerecord(time, level);
+        }
         ended = true;
         NewBest = !Skipped && PreviousBest > 0 && time > 0 && time < PreviousBest;
         FinishMessage(Skipped ? GameTexts.Get("level.skipped") : TimeText.timetoString(time));
         ShowBest();
+        FullRunLevelEnded();
         if (NewBest) CourseSound.Play(this, "good thing");
         AutosplitData.splitIndex = 8;
+        FullRunAfterFinish();
     }
 
     /// <summary>The level's best time before this finish (0: none); the finish panel shows it.</summary>
@@ -310,6 +320,7 @@ public partial class LevelControl : Component, IChairCourse, IChairMenuCourse
             time += Engine.Time.DeltaTime;
             if (Timer != null) ShowTime(Timer, time);
         }
+        FullRunUpdate();
         if (SpeedText != null) SpeedText.Text = speedlabel;
         KeepSelection();
         if (nextframe)

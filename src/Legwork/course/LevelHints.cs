@@ -44,7 +44,9 @@ public class LevelHints : Component
         if (lc == null) return;
         bool chairMenu = Legwork.Frontend.ChangeChairControl.instance is { IsDestroyed: false } open && open.Engine == Engine;
         bool inPlay = !lc.MenuShown && !chairMenu;
-        GoalPanel?.SetActive(inPlay && (!lc.started || lc.time < GoalSeconds) && !lc.ended);
+        // A level without a goal line (a player's own may have none) shows no empty strip.
+        bool hasGoal = (uint)lc.level < (uint)Goals.Length && Goals[lc.level].Length > 0;
+        GoalPanel?.SetActive(inPlay && hasGoal && (!lc.started || lc.time < GoalSeconds) && !lc.ended);
         if (!_cameraHintDone && (Engine.LookInput != System.Numerics.Vector2.Zero || Engine.ZoomInput != 0))
         {
             _cameraHintDone = true;

@@ -76,6 +76,19 @@ public static class GameTexts
         // Racing: the ghost switch on the level list.
         ["race.ghost.on"] = ["Ghost: on", "幽靈：開", "幽灵：开", "ゴースト：オン"],
         ["race.ghost.off"] = ["Ghost: off", "幽靈：關", "幽灵：关", "ゴースト：オフ"],
+        // Full-course run and the player's own level files. {0}: a time text; own.page {0}, {1}: page numbers; own.leftout {0}: a count.
+        ["run.title"] = ["Full course", "完整賽道", "完整赛道", "フルコース"],
+        ["run.start"] = ["Run all twelve levels", "連續挑戰全部十二關", "连续挑战全部十二关", "全12ステージを連続で"],
+        ["run.open"] = ["Full course and your levels", "完整賽道與自製關卡", "完整赛道与自制关卡", "フルコースと自作ステージ"],
+        ["run.best"] = ["Best full course: {0}", "完整賽道最佳：{0}", "完整赛道最佳：{0}", "フルコースのベスト：{0}"],
+        ["run.nobest"] = ["No full course finished yet", "尚未完成完整賽道", "尚未完成完整赛道", "フルコースはまだ未完走"],
+        ["run.split"] = ["Full course: {0}", "完整賽道：{0}", "完整赛道：{0}", "フルコース：{0}"],
+        ["run.total"] = ["Full course finished: {0}", "完整賽道完成：{0}", "完整赛道完成：{0}", "フルコース完走：{0}"],
+        ["own.title"] = ["Your levels", "你的關卡", "你的关卡", "あなたのステージ"],
+        ["own.where"] = ["Level files (.json) in the levels folder of the game's data folder", "遊戲資料夾中 levels 資料夾裡的關卡檔（.json）", "游戏数据文件夹中 levels 文件夹里的关卡文件（.json）", "データフォルダの levels フォルダにあるステージファイル（.json）"],
+        ["own.none"] = ["No level files found", "沒有找到關卡檔", "没有找到关卡文件", "ステージファイルがありません"],
+        ["own.page"] = ["Page {0} of {1}", "第 {0} 頁，共 {1} 頁", "第 {0} 页，共 {1} 页", "{0} / {1} ページ"],
+        ["own.leftout"] = ["{0} more files not listed", "另有 {0} 個檔案未列出", "另有 {0} 个文件未列出", "ほか {0} 件は表示されません"],
     };
 
     public static IReadOnlyCollection<string> Keys => Rows.Keys;

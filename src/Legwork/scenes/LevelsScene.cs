@@ -30,6 +30,8 @@ public static class LevelsScene
         // It survives scene loads: one is enough however often the course is loaded.
         if (engine.FindObjectOfType<AutoSplit>() == null) engine.CreateObject("AutoSplit").AddComponent<AutoSplit>();
 
+        // A player's own level is played after the twelve, at its own index.
+        if (PlayerLevels.Selected is { Level: { } own }) files = [.. files, own];
         var map = engine.CreateObject("Course");
         var roots = new GameObject[files.Length];
         for (int i = 0; i < files.Length; i++) roots[i] = LevelBuilder.Build(engine, files[i], map.Transform);
@@ -50,7 +52,8 @@ public static class LevelsScene
         lc.selectitems = ui.Items;
         lc.UIparent = ui.Canvas;
         lc.mobileButtons = controls;
-        lc.Finish = CourseUI.FinishTemplate;
+        lc.Finish = FullRunHud.WithSplitLine(CourseUI.FinishTemplate);
+        (lc.RunClock, lc.RunTimer) = FullRunHud.BuildClock(engine, ui.Canvas);
         lc.nomoresavept = CourseUI.NoMoreSavePointTemplate;
         ui.Items[0].OnClick += lc.toCheckPoint;
         ui.Items[1].OnClick += lc.restart;

@@ -63,6 +63,11 @@ public static class MainScene
 
         var title = TitlePanel(engine, canvas, menu);
         var (levels, firstLevel) = LevelPanel(engine, canvas, menu);
+        RunsPanel.AddToLevelList(engine, levels, menu);
+        var (runs, firstRun) = RunsPanel.Build(engine, canvas, menu);
+        // Back at the menu: the next course plays the built-in levels unless the runs page says otherwise.
+        PlayerLevels.Selected = null;
+        FullCourseRun.Requested = false;
         var (name, field) = NamePanel(engine, canvas, menu);
         var view = SettingsPageBuilder.Build(engine, canvas,
             step: d => { if (d < 0) menu.Left(); else menu.Right(); },
@@ -74,8 +79,8 @@ public static class MainScene
         menu.Rebinding = RebindPanel.Attach(view, menu.Page, () => menuKeys);
         var (about, support) = AboutPanel(engine, canvas, menu);
 
-        menu.menupanels = [title.Root, levels, name, view.Root, view.ControlsRoot, about];
-        menu.firstselected = [title.First, firstLevel, field, view.First, view.FirstKey, support];
+        menu.menupanels = [title.Root, levels, name, view.Root, view.ControlsRoot, about, runs];
+        menu.firstselected = [title.First, firstLevel, field, view.First, view.FirstKey, support, firstRun];
         foreach (var panel in menu.menupanels.Skip(1))
             panel!.SetActive(false);
         menu.theselected = title.First;

@@ -15,7 +15,8 @@ internal sealed class CourseRig : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public CourseRig(int level = 0)
+    /// <param name="beforeLoad">Runs on the fresh statics and folder just before the course loads.</param>
+    public CourseRig(int level = 0, Action<string>? beforeLoad = null)
     {
         Folder = Path.Join(Path.GetTempPath(), "legwork-course-" + Guid.NewGuid().ToString("N"));
         Engine = new Engine(new EngineServices { InputDevices = Devices, DataDirectory = Folder });
@@ -23,6 +24,7 @@ internal sealed class CourseRig : IDisposable
         BGMControl.Template(Engine);
         LanguageSelection.Prepare();
         PlayerDataControl.selectedlevel = level;
+        beforeLoad?.Invoke(Folder);
         Engine.LoadScene(LevelsScene.SceneName);
         Step(2);
     }
