@@ -73,6 +73,9 @@ public static class GameTexts
         ["arena.about.4"] = ["6036: touch the ball to run your clock; at 60 s, nearest 36 s wins", "6036：碰球就累積時間，有人到 60 秒時最接近 36 秒者獲勝", "6036：碰球就累积时间，有人到 60 秒时最接近 36 秒者获胜", "6036：ボールに触れると時間が加算、誰かが 60 秒で 36 秒に最も近い人が勝ち"],
         ["arena.about.5"] = ["Air hockey: knock the puck into the other goal", "桌上曲棍球：把球撞進對方球門", "桌上冰球：把球撞进对方球门", "エアホッケー：パックを相手のゴールへ"],
         ["arena.about.6"] = ["Push the stone balls off the seesaw before it touches the ground", "在蹺蹺板觸地前把石球推下去", "在跷跷板触地前把石球推下去", "シーソーが地面に着く前に石球を押し出す"],
+        // Controls page: keys that stay when a key is rebound.
+        ["controls.fixedkey"] = ["fixed key", "固定鍵", "固定键", "固定キー"],
+        ["controls.otherkeys"] = ["Space: checkpoint · Esc: pause · drag: turn the camera · wheel: zoom", "空白鍵：存檔點 · Esc：暫停 · 拖動：轉動視角 · 滾輪：縮放", "空格键：存档点 · Esc：暂停 · 拖动：转动视角 · 滚轮：缩放", "Space：チェックポイント · Esc：一時停止 · ドラッグ：視点 · ホイール：ズーム"],
     };
 
     public static IReadOnlyCollection<string> Keys => Rows.Keys;
