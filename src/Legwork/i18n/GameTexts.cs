@@ -47,7 +47,7 @@ public static class GameTexts
         ["hint.turn"] = ["Turn: hold the inner side back ({0}+{1} left, {2}+{3} right) while the outer side trots", "轉彎：按住內側後退（{0}+{1} 向左，{2}+{3} 向右），外側繼續小跑", "转弯：按住内侧后退（{0}+{1} 向左，{2}+{3} 向右），外侧继续小跑", "曲がる：内側を後ろへ（左は {0}+{1}、右は {2}+{3}）、外側は速歩のまま"],
         ["goal.0"] = ["Walk to the blue pad, then on to the gold goal.", "走到藍色平台，再走到金色終點。", "走到蓝色平台，再走到金色终点。", "青い台まで歩き、金色のゴールへ。"],
         ["goal.1"] = ["Follow the lane as it bends left; mind the cart.", "沿著向左彎的小路前進，小心推車。", "沿着向左弯的小路前进，小心推车。", "左へ曲がる道を進もう。荷車に注意。"],
-        ["goal.2"] = ["Push all four stones onto their pads.", "把四塊石頭都推到各自的平台上。", "把四块石头都推到各自的平台上。", "四つの石をそれぞれの台に押し込もう。"],
+        ["goal.2"] = ["Push all four stones onto the gold pads at the end of their lanes.", "把四塊石頭沿各自的通道推到盡頭的金色平台上。", "把四块石头沿各自的通道推到尽头的金色平台上。", "四つの石をそれぞれの通路の奥にある金色の台へ押し込もう。"],
         ["goal.3"] = ["Climb the ramp onto the roof and down the far side.", "爬上斜坡到屋頂，再從另一側下去。", "爬上斜坡到屋顶，再从另一侧下去。", "坂を登って屋根へ、向こう側へ下りよう。"],
         ["goal.4"] = ["Cross both rocking bridges and dodge the sweeper.", "走過兩座搖晃的橋，避開掃桿。", "走过两座摇晃的桥，避开扫杆。", "揺れる二つの橋を渡り、掃く棒をかわそう。"],
         ["goal.5"] = ["Cross under the sails between their sweeps.", "趁風車葉片掃過的空檔從下方穿過。", "趁风车叶片扫过的空档从下方穿过。", "風車の羽根の合間をくぐり抜けよう。"],
