@@ -31,9 +31,12 @@ public class LevelHints : Component
     private int _language = -1, _level = -1;
     private string? _keys;
 
+    private bool _cameraHintSeen;
+
     protected override void Start()
     {
-        if (Engine.Services.Preferences.GetInt(CameraHintKey) == 1) CameraHint?.SetActive(false);
+        _cameraHintSeen = Engine.Services.Preferences.GetInt(CameraHintKey) == 1;
+        if (_cameraHintSeen) CameraHint?.SetActive(false);
     }
 
     protected override void Update()
@@ -43,10 +46,13 @@ public class LevelHints : Component
         bool chairMenu = Legwork.Frontend.ChangeChairControl.instance is { IsDestroyed: false } open && open.Engine == Engine;
         bool inPlay = !lc.MenuShown && !chairMenu;
         GoalPanel?.SetActive(inPlay && (!lc.started || lc.time < GoalSeconds) && !lc.ended);
+        // Under the pause menu or chair selection the hint peeked out below their panels.
+        CameraHint?.SetActive(inPlay && !_cameraHintSeen);
         if (CameraHint is { ActiveSelf: true })
         {
             if (Engine.LookInput != System.Numerics.Vector2.Zero || Engine.ZoomInput != 0)
             {
+                _cameraHintSeen = true;
                 CameraHint.SetActive(false);
                 Engine.Services.Preferences.SetInt(CameraHintKey, 1);
                 Engine.Services.Preferences.Save();
