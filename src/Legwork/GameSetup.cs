@@ -43,7 +43,7 @@ public static class GameSetup
         if (PlayerDataControl.FolderInUse)
             Console.Error.WriteLine($"The data folder {PlayerDataControl.DataDirectory} is in use by another game: this one will not save.");
         engine.Services.Preferences = new Legwork.Frontend.PreferenceFile(PlayerDataControl.DataDirectory);
-        Legwork.Frontend.WindowKeys.Install(engine);
+        Legwork.Frontend.WindowKeys.Install(engine, restoreSize: options.Window == null);
         SaveFailureNotice.Create(engine);
 
         Legwork.Audio.BGMControl.Template(engine);
