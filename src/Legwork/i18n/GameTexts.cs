@@ -75,8 +75,8 @@ public static class GameTexts
         ["arena.about.6"] = ["Push the stone balls off the seesaw before it touches the ground", "在蹺蹺板觸地前把石球推下去", "在跷跷板触地前把石球推下去", "シーソーが地面に着く前に石球を押し出す"],
         // Controls page: keys that stay when a key is rebound.
         ["controls.fixedkey"] = ["fixed key", "固定鍵", "固定键", "固定キー"],
-        // Main menu, beside the language button: the same words in every language.
-        ["menu.languageword"] = ["Language · 語言 · 语言 · 言語", "Language · 語言 · 语言 · 言語", "Language · 語言 · 语言 · 言語", "Language · 語言 · 语言 · 言語"],
+        // Main menu, beside the language button: the word in all four languages, the current one first.
+        ["menu.languageword"] = ["Language · 語言 · 语言 · 言語", "語言 · Language · 语言 · 言語", "语言 · Language · 語言 · 言語", "言語 · Language · 語言 · 语言"],
         // Arena Free Play: where the other games are.
         ["arena.freeplay"] = ["Esc or Start: arena menu (games, chairs, settings)", "按 Esc 或 Start 開啟競技場選單：遊戲、椅子、設定", "按 Esc 或 Start 打开竞技场菜单：游戏、椅子、设置", "Esc か Start でアリーナメニュー：ゲーム・椅子・設定"],
         ["controls.otherkeys"] = ["Space: checkpoint · Esc: pause · drag: turn the camera · wheel: zoom", "空白鍵：存檔點 · Esc：暫停 · 拖動：轉動視角 · 滾輪：縮放", "空格键：存档点 · Esc：暂停 · 拖动：转动视角 · 滚轮：缩放", "Space：チェックポイント · Esc：一時停止 · ドラッグ：視点 · ホイール：ズーム"],
