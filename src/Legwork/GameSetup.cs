@@ -41,7 +41,7 @@ public static class GameSetup
         if (PlayerDataControl.FolderInUse)
             Console.Error.WriteLine($"The data folder {PlayerDataControl.DataDirectory} is in use by another game: this one will not save.");
         engine.Services.Preferences = new Legwork.Frontend.PreferenceFile(PlayerDataControl.DataDirectory);
-        Legwork.Frontend.WindowKeys.Install(engine);
+        Legwork.Frontend.WindowKeys.Install(engine, restoreSize: options.Window == null);
         SaveFailureNotice.Create(engine);
         if ((options.SplitTimer ?? Legwork.Race.RaceOptions.Load(PlayerDataControl.DataDirectory).SplitTimer) is { } splitTimer)
             Legwork.Race.SplitTimerFeed.Create(engine, splitTimer);

@@ -1,3 +1,4 @@
+using Legwork.I18n;
 using Legwork.Platform;
 
 namespace Legwork.Arena;
@@ -19,6 +20,13 @@ public class ArenaGuide : Component
     public static bool StartsFromMenu(int arenaID) =>
         arenaID is ArenaData.Pushing or ArenaData.Stoneball or ArenaData.SixtyThirtySix or ArenaData.AirHockey;
 
+    /// <summary>
+    /// The text key of the waiting message for <paramref name="arenaID"/>, or null when it shows none. Free
+    /// Play has nothing to start, and nothing else on its screen says where the other games are.
+    /// </summary>
+    public static string? MessageKey(int arenaID) =>
+        StartsFromMenu(arenaID) ? "arena.menustart" : arenaID == ArenaData.FreePlay ? "arena.freeplay" : null;
+
     protected override void Update()
     {
         if (AD == null) return;
@@ -28,7 +36,14 @@ public class ArenaGuide : Component
         var dc = DataControl.For(Engine);
         bool pageOpen = dc != null && ((dc.mapsMenu?.ActiveSelf ?? false) || (dc.settingmenu?.ActiveSelf ?? false)
             || Legwork.Frontend.ChangeChairControl.instance is { IsDestroyed: false } open && open.Engine == Engine);
-        MenuStartMessage.SetActive(StartsFromMenu(AD.arenaID) && !AD.realend && !pageOpen
-            && dc is { gamestarted: false, CountingDown: false, MenuShown: false });
+        var key = MessageKey(AD.arenaID);
+        bool show = key != null && !AD.realend && !pageOpen && dc is { MenuShown: false, CountingDown: false }
+            && (dc.gamestarted == false || AD.arenaID == ArenaData.FreePlay);
+        if (show && MenuStartMessage.GetComponentInChildren<OwnText>(includeInactive: true) is { } text && text.Key != key)
+        {
+            text.Key = key!;
+            text.Refresh();
+        }
+        MenuStartMessage.SetActive(show);
     }
 }

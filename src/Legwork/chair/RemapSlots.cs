@@ -21,12 +21,19 @@ public static class RemapSlots
         ["LBF", "LFF", "RFF", "RBF", "LBB", "LFB", "RFB", "RBB", "Ability1", "Ability2"];
 
     private static readonly Lazy<string[]> Defaults = new(BuildDefaults);
+    private static readonly Lazy<string[]> Fixed = new(BuildFixedKeys);
 
     /// <summary>
     /// One record per slot naming the key the asset gives that slot's action: its binding
     /// <see cref="KeyboardBinding"/>, written as the input layer writes an override.
     /// </summary>
     public static IReadOnlyList<string> DefaultRecords => Defaults.Value;
+
+    /// <summary>
+    /// Per slot, the key of the action's keyboard binding that a rebinding leaves alone (the
+    /// abilities' M and N), as the controls page shows keys; empty where the action has none.
+    /// </summary>
+    public static IReadOnlyList<string> FixedKeys => Fixed.Value;
 
     /// <summary>The action of <paramref name="slot"/> in a wrapper's "Chair" map.</summary>
     /// <exception cref="ArgumentOutOfRangeException"><paramref name="slot"/> is not 0 to 9.</exception>
@@ -45,6 +52,24 @@ public static class RemapSlots
             if (ActionNames[i] == actionName)
                 return i;
         return -1;
+    }
+
+    private static string[] BuildFixedKeys()
+    {
+        using var controls = new ChairControl(new InputSystem(new ScriptedInput()));
+        var keys = new string[Count];
+        for (var slot = 0; slot < Count; slot++)
+        {
+            var bindings = ActionOf(controls, slot).Bindings;
+            keys[slot] = "";
+            for (var b = KeyboardBinding + 1; b < bindings.Count; b++)
+                if (bindings[b].Path is { } path && path.StartsWith(KeyBindingRecord.KeyboardPrefix, StringComparison.Ordinal))
+                {
+                    keys[slot] = KeyBindingRecord.KeyLabel(path);
+                    break;
+                }
+        }
+        return keys;
     }
 
     private static string[] BuildDefaults()

@@ -139,6 +139,12 @@ public static class LevelBuilder
         return root;
     }
 
+    /// <summary>The second colour of the checkered pads a level ends on (goal pads, the stone pads).</summary>
+    public static readonly Color FinishChecker = new(70, 52, 28);
+
+    /// <summary>Side of one square of a finish pad's checker, metres.</summary>
+    public const float FinishCheckerSize = 0.35f;
+
     private static GameObject Pad(Engine engine, GameObject root, LevelPad pad)
     {
         var go = engine.CreateObject(pad.Role + "Pad", root.Transform);
@@ -172,6 +178,12 @@ public static class LevelBuilder
         mr.Color = pad.Off;
         mr.Gloss = 0.35f;
         mr.CastShadow = false;
+        if (pad.Role is PadRole.Goal or PadRole.Stone)
+        {
+            // Where a level ends is checkered in every level, so it never reads as the plain start pad.
+            mr.Checker = FinishChecker;
+            mr.CheckerSize = FinishCheckerSize;
+        }
         return go;
     }
 

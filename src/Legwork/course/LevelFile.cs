@@ -273,7 +273,7 @@ public sealed record LevelFile(
         {
             PadRole.Start or PadRole.End => (new Color(226, 226, 214), new Color(226, 226, 214)),
             PadRole.Goal => (new Color(240, 190, 40), new Color(255, 226, 90)),
-            PadRole.Stone => (new Color(120, 112, 140), new Color(120, 220, 255)),
+            PadRole.Stone => (new Color(240, 190, 40), new Color(120, 220, 255)),
             _ => (new Color(60, 120, 170), new Color(80, 230, 140)),
         };
 

@@ -56,10 +56,30 @@ public class WorldLabel : Component
             _label.Shadow = false;
             return;
         }
+        x = Math.Clamp(x, SafeArea.X + half.X, Math.Max(SafeArea.X + half.X, w - SafeArea.Z - half.X));
+        y = Math.Clamp(y, SafeArea.Y + half.Y, Math.Max(SafeArea.Y + half.Y, h - SafeArea.W - half.Y));
+        // The goal line is up for the first seconds of a level, when the player reads the signs: a
+        // sign behind it would be cut in half, so it moves down below the line while the line is shown.
+        if (GoalPanel() is { Visible: true } goal)
+        {
+            var (gx, gy, gw, gh) = goal.Rect;
+            if (x + half.X > gx && x - half.X < gx + gw && y + half.Y > gy && y - half.Y < gy + gh)
+                y = gy + gh + Gap + half.Y;
+        }
         _label.Anchor = new Vector2(0, 0);
         _label.Pivot = new Vector2(0.5f, 0.5f);
-        _label.Offset = new Vector2(
-            Math.Clamp(x, SafeArea.X + half.X, Math.Max(SafeArea.X + half.X, w - SafeArea.Z - half.X)),
-            Math.Clamp(y, SafeArea.Y + half.Y, Math.Max(SafeArea.Y + half.Y, h - SafeArea.W - half.Y)));
+        _label.Offset = new Vector2(x, y);
+    }
+
+    /// <summary>Canvas units between a sign moved out of the goal line's way and the line.</summary>
+    private const float Gap = 8;
+
+    private LevelHints? _hints;
+
+    private UIElement? GoalPanel()
+    {
+        if (_hints is not { IsDestroyed: false })
+            _hints = Engine.FindObjectOfType<LevelHints>();
+        return _hints?.GoalPanel?.GetComponent<UIElement>();
     }
 }

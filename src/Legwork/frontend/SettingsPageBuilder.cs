@@ -86,6 +86,36 @@ public static class SettingsPageBuilder
         arrow.Step = step;
     }
 
+    /// <summary>
+    /// Keys a rebinding leaves alone (the abilities' M and N) on plain rows under their column's
+    /// buttons: they work too, and a player who never learns them has half the ability keys.
+    /// </summary>
+    private static void FixedKeyRows(Engine engine, GameObject root)
+    {
+        var used = new int[3];
+        for (var k = 0; k < RemapSlots.Count; k++)
+            used[k / 4]++;
+        for (var k = 0; k < RemapSlots.Count; k++)
+        {
+            var key = RemapSlots.FixedKeys[k];
+            var column = k / 4;
+            if (key.Length == 0 || used[column] >= 4)
+                continue;
+            var line = used[column]++;
+            var row = MenuWidgets.Panel(engine, "FixedKey" + k, root.Transform, new Vector2(250, 56), new Vector2(-290 + column * 290, -124 + line * 66));
+            var panel = row.GetComponent<UIPanel>()!;
+            panel.Fill = new Color(30, 36, 50, 235);
+            panel.Roundness = 0.3f;
+            MenuWidgets.Label(engine, "Slot", row.Transform, SlotNames[k], new Vector2(20, 0), new Vector2(40, 56), 24, TextAlign.Left, new Vector2(0, 0.5f)).Pivot = new Vector2(0, 0.5f);
+            var caption = MenuWidgets.Label(engine, "Caption", row.Transform, "", new Vector2(-10, 0), new Vector2(120, 56), 18);
+            caption.Color = new Color(170, 180, 196);
+            OwnText.On(caption.GameObject, "controls.fixedkey");
+            var shown = MenuWidgets.Label(engine, "Key", row.Transform, key, new Vector2(-20, 0), new Vector2(60, 56), 28, TextAlign.Right, new Vector2(1, 0.5f));
+            shown.Pivot = new Vector2(1, 0.5f);
+            shown.Color = new Color(220, 196, 140);
+        }
+    }
+
     private static (GameObject, UIButton[], UILabel?[], UIButton) BuildControls(Engine engine, GameObject canvas, Action closeControls, Action<int> rebind)
     {
         var root = MenuWidgets.Panel(engine, "ControlsPage", canvas.Transform, new Vector2(900, 600));
@@ -110,6 +140,11 @@ public static class SettingsPageBuilder
             keys[k] = key;
             buttons[k] = b;
         }
+        FixedKeyRows(engine, root);
+        // The keys that cannot be rebound, so this page is the one place that lists them all.
+        var more = MenuWidgets.Label(engine, "OtherKeys", root.Transform, "", new Vector2(0, 122), new Vector2(840, 30), 20);
+        more.Color = new Color(190, 200, 215);
+        OwnText.On(more.GameObject, "controls.otherkeys");
         // Between the keys and the back button, shown while a key is awaited.
         var hint = MenuWidgets.Label(engine, RebindPanel.HintName, root.Transform, "", new Vector2(0, 158), new Vector2(820, 36), 22);
         hint.Color = new Color(190, 200, 215);

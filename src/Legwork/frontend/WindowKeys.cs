@@ -21,14 +21,15 @@ public sealed class WindowKeys : Component
     private bool _stored = true;
 
     /// <summary>Makes the component on an object kept across scenes and puts the remembered window size back.</summary>
-    public static WindowKeys Install(Engine engine)
+    /// <param name="restoreSize">False when the size was asked for on the command line, which wins over the remembered one.</param>
+    public static WindowKeys Install(Engine engine, bool restoreSize = true)
     {
         var go = engine.CreateObject("WindowKeys");
         engine.DontDestroyOnLoad(go);
         var keys = go.AddComponent<WindowKeys>();
         var prefs = engine.Services.Preferences;
         int w = prefs.GetInt(WidthKey), h = prefs.GetInt(HeightKey);
-        if (!engine.Services.Headless && w >= 320 && h >= 240 && !engine.Services.Display.FullScreenWindow)
+        if (restoreSize && !engine.Services.Headless && w >= 320 && h >= 240 && !engine.Services.Display.FullScreenWindow)
             engine.Services.Display.SetResolution(w, h, fullScreenWindow: false);
         return keys;
     }

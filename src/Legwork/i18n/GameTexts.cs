@@ -47,7 +47,7 @@ public static class GameTexts
         ["hint.turn"] = ["Turn: hold the inner side back ({0}+{1} left, {2}+{3} right) while the outer side trots", "轉彎：按住內側後退（{0}+{1} 向左，{2}+{3} 向右），外側繼續小跑", "转弯：按住内侧后退（{0}+{1} 向左，{2}+{3} 向右），外侧继续小跑", "曲がる：内側を後ろへ（左は {0}+{1}、右は {2}+{3}）、外側は速歩のまま"],
         ["goal.0"] = ["Walk to the blue pad, then on to the gold goal.", "走到藍色平台，再走到金色終點。", "走到蓝色平台，再走到金色终点。", "青い台まで歩き、金色のゴールへ。"],
         ["goal.1"] = ["Follow the lane as it bends left; mind the cart.", "沿著向左彎的小路前進，小心推車。", "沿着向左弯的小路前进，小心推车。", "左へ曲がる道を進もう。荷車に注意。"],
-        ["goal.2"] = ["Push all four stones onto their pads.", "把四塊石頭都推到各自的平台上。", "把四块石头都推到各自的平台上。", "四つの石をそれぞれの台に押し込もう。"],
+        ["goal.2"] = ["Push all four stones onto the gold pads at the end of their lanes.", "把四塊石頭沿各自的通道推到盡頭的金色平台上。", "把四块石头沿各自的通道推到尽头的金色平台上。", "四つの石をそれぞれの通路の奥にある金色の台へ押し込もう。"],
         ["goal.3"] = ["Climb the ramp onto the roof and down the far side.", "爬上斜坡到屋頂，再從另一側下去。", "爬上斜坡到屋顶，再从另一侧下去。", "坂を登って屋根へ、向こう側へ下りよう。"],
         ["goal.4"] = ["Cross both rocking bridges and dodge the sweeper.", "走過兩座搖晃的橋，避開掃桿。", "走过两座摇晃的桥，避开扫杆。", "揺れる二つの橋を渡り、掃く棒をかわそう。"],
         ["goal.5"] = ["Cross under the sails between their sweeps.", "趁風車葉片掃過的空檔從下方穿過。", "趁风车叶片扫过的空档从下方穿过。", "風車の羽根の合間をくぐり抜けよう。"],
@@ -89,6 +89,13 @@ public static class GameTexts
         ["own.none"] = ["No level files found", "沒有找到關卡檔", "没有找到关卡文件", "ステージファイルがありません"],
         ["own.page"] = ["Page {0} of {1}", "第 {0} 頁，共 {1} 頁", "第 {0} 页，共 {1} 页", "{0} / {1} ページ"],
         ["own.leftout"] = ["{0} more files not listed", "另有 {0} 個檔案未列出", "另有 {0} 个文件未列出", "ほか {0} 件は表示されません"],
+        // Controls page: keys that stay when a key is rebound.
+        ["controls.fixedkey"] = ["fixed key", "固定鍵", "固定键", "固定キー"],
+        // Main menu, beside the language button: the word in all four languages, the current one first.
+        ["menu.languageword"] = ["Language · 語言 · 语言 · 言語", "語言 · Language · 语言 · 言語", "语言 · Language · 語言 · 言語", "言語 · Language · 語言 · 语言"],
+        // Arena Free Play: where the other games are.
+        ["arena.freeplay"] = ["Esc or Start: arena menu (games, chairs, settings)", "按 Esc 或 Start 開啟競技場選單：遊戲、椅子、設定", "按 Esc 或 Start 打开竞技场菜单：游戏、椅子、设置", "Esc か Start でアリーナメニュー：ゲーム・椅子・設定"],
+        ["controls.otherkeys"] = ["Space: checkpoint · Esc: pause · drag: turn the camera · wheel: zoom", "空白鍵：存檔點 · Esc：暫停 · 拖動：轉動視角 · 滾輪：縮放", "空格键：存档点 · Esc：暂停 · 拖动：转动视角 · 滚轮：缩放", "Space：チェックポイント · Esc：一時停止 · ドラッグ：視点 · ホイール：ズーム"],
     };
 
     public static IReadOnlyCollection<string> Keys => Rows.Keys;

@@ -63,7 +63,7 @@ public static class ArenaScene
         holdPanel.GetComponent<UIPanel>()!.Fill = new Color(14, 18, 26, 170);
         holdPanel.GetComponent<UIPanel>()!.RaycastTarget = false;
         var hold = MenuWidgets.Label(engine, "HoldText", holdPanel.Transform,
-            Translation.getstring("hold") + "  [Space]  " + Translation.getstring("startgame"), Vector2.Zero, new Vector2(440, 44), 30);
+            Translation.getstring("hold") + "  [Space]  " + Translation.getstring("startgame"), Vector2.Zero, new Vector2(440, 44), 26);
         hold.Color = MenuWidgets.Accent;
         hold.Offset = new Vector2(0, -3);
         // The hold fills a bar along the prompt's foot, so holding shows it is working.
@@ -77,10 +77,11 @@ public static class ArenaScene
         holdPanel.SetActive(false);
         ad.holdmessage = holdPanel;
 
-        var startPanel = MenuWidgets.Panel(engine, "MenuStartMessage", canvas.Transform, new Vector2(620, 44), new Vector2(0, -38), new Vector2(0.5f, 1));
+        // Narrow enough to clear the speed sign in the bottom right corner of a 5:4 window.
+        var startPanel = MenuWidgets.Panel(engine, "MenuStartMessage", canvas.Transform, new Vector2(520, 44), new Vector2(0, -38), new Vector2(0.5f, 1));
         startPanel.GetComponent<UIPanel>()!.Fill = new Color(14, 18, 26, 170);
         startPanel.GetComponent<UIPanel>()!.RaycastTarget = false;
-        var startText = MenuWidgets.Label(engine, "MenuStartText", startPanel.Transform, "", Vector2.Zero, new Vector2(600, 40), 22);
+        var startText = MenuWidgets.Label(engine, "MenuStartText", startPanel.Transform, "", Vector2.Zero, new Vector2(500, 40), 18);
         startText.Color = MenuWidgets.Accent;
         OwnText.On(startText.GameObject, "arena.menustart");
         startPanel.SetActive(false);

@@ -76,9 +76,10 @@ public static class CourseUI
         hints.GoalPanel = goal.GameObject;
         hints.GoalText = text;
         hints.TrotText = trot;
-        var cam = Panel(engine, canvas, "CameraHint", new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(500, 40), new Color(16, 20, 28, 170));
+        // A thin strip between the ability buttons' foot and the shortcut card's top, so it covers neither.
+        var cam = Panel(engine, canvas, "CameraHint", new Vector2(0.5f, 1), new Vector2(0, -49), new Vector2(500, 22), new Color(16, 20, 28, 170));
         cam.Roundness = 0.5f;
-        var camText = Label(engine, cam.GameObject, "CameraHintText", new Vector2(0, 20), new Vector2(480, 36), 18);
+        var camText = Label(engine, cam.GameObject, "CameraHintText", new Vector2(0, 11), new Vector2(480, 22), 16);
         OwnText.On(camText.GameObject, "camera.hint");
         hints.CameraHint = cam.GameObject;
         return hints;

@@ -121,6 +121,14 @@ public static class MainScene
         globe.Anchor = globe.Pivot = new Vector2(0, 0.5f);
         globe.Offset = new Vector2(22, 0);
         globe.Size = new Vector2(34, 34);
+        // The same in every language: the game opens in one a player may not read, and this says
+        // in all four where to change it.
+        var languageWord = MenuWidgets.Label(engine, "LanguageWord", root.Transform, "",
+            new Vector2(464, 180 + 3 * 62 + 27), new Vector2(300, 34), 18, TextAlign.Left, Vector2.Zero);
+        OwnText.On(languageWord.GameObject, "menu.languageword");
+        languageWord.Pivot = new Vector2(0, 0.5f);
+        languageWord.Color = new Color(240, 236, 226);
+        languageWord.Backing = new Color(14, 18, 26, 170);
         if (engine.HasScene(MainMenuControl.ArenaSceneName))
             Add("ArenaButton", "multiplayer", menu.EnterArena);
         Add("AboutButton", "aboutme", () => menu.setPanel(MainMenuControl.AboutPanel));

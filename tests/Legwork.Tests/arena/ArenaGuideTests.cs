@@ -10,28 +10,29 @@ public class ArenaGuideTests
         rig.Engine.FindObjectsOfType<T>(includeInactive: true).First(e => e.GameObject.Name == name);
 
     [Theory]
-    [InlineData(ArenaData.FreePlay, false)]
-    [InlineData(ArenaData.Race, false)]
-    [InlineData(ArenaData.Pushing, true)]
-    [InlineData(ArenaData.Stoneball, true)]
-    [InlineData(ArenaData.SixtyThirtySix, true)]
-    [InlineData(ArenaData.AirHockey, true)]
-    [InlineData(ArenaData.Seesaw, false)]
-    public void A_game_that_starts_from_the_menu_says_so_while_it_waits_and_only_then(int game, bool says)
+    [InlineData(ArenaData.FreePlay, "arena.freeplay")]
+    [InlineData(ArenaData.Race, null)]
+    [InlineData(ArenaData.Pushing, "arena.menustart")]
+    [InlineData(ArenaData.Stoneball, "arena.menustart")]
+    [InlineData(ArenaData.SixtyThirtySix, "arena.menustart")]
+    [InlineData(ArenaData.AirHockey, "arena.menustart")]
+    [InlineData(ArenaData.Seesaw, null)]
+    public void A_game_that_starts_from_the_menu_says_so_while_it_waits_and_free_play_says_where_the_games_are(int game, string? key)
     {
         using var rig = new ArenaRig(game);
         var message = Named<UIPanel>(rig, "MenuStartMessage").GameObject;
         if (rig.DC.MenuShown) rig.DC.UITrigger();
         rig.Step(2);
-        Assert.Equal(says, message.ActiveSelf);
-        if (says) Assert.Equal(GameTexts.Get("arena.menustart"), Named<UILabel>(rig, "MenuStartText").Text);
+        Assert.Equal(key != null, message.ActiveSelf);
+        if (key != null) Assert.Equal(GameTexts.Get(key), Named<UILabel>(rig, "MenuStartText").Text);
         rig.DC.UITrigger();
         rig.Step(2);
         Assert.False(message.ActiveSelf);
         rig.DC.UITrigger();
         rig.DC.gamestarted = true;
         rig.Step(2);
-        Assert.False(message.ActiveSelf);
+        // Free Play runs as a started game; its hint stays, every other game's goes.
+        Assert.Equal(game == ArenaData.FreePlay, message.ActiveSelf);
     }
 
     [Fact]

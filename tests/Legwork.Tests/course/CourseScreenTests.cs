@@ -143,6 +143,27 @@ public class CourseScreenTests
     }
 
     [Fact]
+    public void The_camera_hint_waits_under_the_pause_menu_and_chair_selection()
+    {
+        using var rig = new CourseRig(0);
+        rig.Step();
+        var hint = rig.Engine.FindObjectsOfType<UIPanel>(includeInactive: true).First(p => p.GameObject.Name == "CameraHint").GameObject;
+        Assert.True(hint.ActiveSelf);
+        rig.Control.UITrigger();
+        rig.Step(2);
+        Assert.False(hint.ActiveSelf);
+        rig.Control.ChangeChairM();
+        rig.Step(2);
+        Assert.NotNull(Legwork.Frontend.ChangeChairControl.instance);
+        Assert.False(hint.ActiveSelf);
+        Legwork.Frontend.ChangeChairControl.instance!.ExitButton();
+        rig.Step(2);
+        rig.Control.UITrigger();
+        rig.Step(2);
+        Assert.True(hint.ActiveSelf);
+    }
+
+    [Fact]
     public void The_finish_shows_the_previous_best_and_a_beaten_one_says_new_best_with_its_sound()
     {
         using var rig = new CourseRig(3);

@@ -67,4 +67,36 @@ public class WorldLabelTests
         rig.Step();
         Assert.Equal(shown, sign.GetComponent<UILabel>()!.Color.A == 255);
     }
+
+    public static TheoryData<int> Levels()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 0; i < 12; i++) data.Add(i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void At_a_level_start_no_sign_shows_behind_the_goal_line(int level)
+    {
+        using var rig = new CourseRig(level);
+        var goal = rig.Engine.FindObjectOfType<LevelHints>()!.GoalPanel!.GetComponent<UIElement>()!;
+        var faults = new List<string>();
+        foreach (var window in Legwork.Tests.UI.Layout.Windows)
+        {
+            rig.Devices.ScreenSize = window;
+            rig.Step(3);
+            Assert.True(goal.Visible, "the goal line is up at the start");
+            var (gx, gy, gw, gh) = goal.Rect;
+            foreach (var sign in rig.Control.Levels[level].GetComponentsInChildren<WorldLabel>())
+            {
+                var label = sign.GetComponent<UILabel>()!;
+                if (label.Color.A == 0) continue;
+                var (x, y, w, h) = label.Rect;
+                if (x < gx + gw && x + w > gx && y < gy + gh && y + h > gy)
+                    faults.Add($"{window}: sign '{label.Text}' at {label.Rect} behind the goal line at {goal.Rect}");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }

@@ -42,4 +42,32 @@ public class ArenaLayoutTests
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    public static TheoryData<int> Languages()
+    {
+        var data = new TheoryData<int>();
+        foreach (int language in Layout.Languages) data.Add(language);
+        return data;
+    }
+
+    // What a player sees before anything starts: the game's own prompt, how to start or where the games are.
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_game_waiting_to_start_can_be_read_in_every_window(int language)
+    {
+        var faults = new List<string>();
+        for (int game = 0; game < ArenaData.GameCount; game++)
+        {
+            using var rig = new ArenaRig(game);
+            Translation.setLanguageFirst(language);
+            if (rig.DC.MenuShown) rig.DC.UITrigger();
+            foreach (var window in Layout.Windows)
+            {
+                rig.Devices.ScreenSize = window;
+                rig.Step(2);
+                faults.AddRange(Layout.Faults(rig.Engine, "arena game " + game + " waiting"));
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }
