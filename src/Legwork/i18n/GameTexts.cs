@@ -41,10 +41,10 @@ public static class GameTexts
         ["lifts.unlimited"] = ["Unlimited", "無限次數", "无限次数", "無制限"],
         ["checkpoint.button"] = ["Checkpoint", "存檔點", "存档点", "セーブ"],
         ["camera.hint"] = ["Drag to turn the camera · wheel to zoom", "拖曳可轉動視角 · 滾輪可縮放", "拖动可转动视角 · 滚轮可缩放", "ドラッグで視点を回転 · ホイールでズーム"],
-        // {0}-{3}: the keys of the two diagonal pairs; {4}: seconds per beat.
-        ["hint.trot"] = ["Trot: hold {0}+{1}, then {2}+{3}, switching every {4} s", "小跑：按住 {0}+{1}，再按 {2}+{3}，每 {4} 秒交替", "小跑：按住 {0}+{1}，再按 {2}+{3}，每 {4} 秒交替", "速歩：{0}+{1} を押し、次に {2}+{3}、{4} 秒ごとに交互"],
-        // {0}+{1}: the left legs' backward keys, {2}+{3}: the right legs'.
-        ["hint.turn"] = ["Turn: hold the inner side back ({0}+{1} left, {2}+{3} right) while the outer side trots", "轉彎：按住內側後退（{0}+{1} 向左，{2}+{3} 向右），外側繼續小跑", "转弯：按住内侧后退（{0}+{1} 向左，{2}+{3} 向右），外侧继续小跑", "曲がる：内側を後ろへ（左は {0}+{1}、右は {2}+{3}）、外側は速歩のまま"],
+        // {0}: the trot's steps in the player's keys, joined by hint.then; {1}: seconds per step.
+        ["hint.trot"] = ["Trot: hold {0}, switching every {1} s", "小跑：按住 {0}，每 {1} 秒交替", "小跑：按住 {0}，每 {1} 秒交替", "速歩：{0} を押し、{1} 秒ごとに交互"],
+        // {0}: the left turn's steps, {1}: the right turn's, as in hint.trot.
+        ["hint.turn"] = ["Turn left: {0}; turn right: {1}", "轉彎：向左 {0}；向右 {1}", "转弯：向左 {0}；向右 {1}", "曲がる：左は {0}、右は {1}"],
         ["goal.0"] = ["Walk to the blue pad, then on to the gold goal.", "走到藍色平台，再走到金色終點。", "走到蓝色平台，再走到金色终点。", "青い台まで歩き、金色のゴールへ。"],
         ["goal.1"] = ["Follow the lane as it bends left; mind the cart.", "沿著向左彎的小路前進，小心推車。", "沿着向左弯的小路前进，小心推车。", "左へ曲がる道を進もう。荷車に注意。"],
         ["goal.2"] = ["Push all four stones onto their pads.", "把四塊石頭都推到各自的平台上。", "把四块石头都推到各自的平台上。", "四つの石をそれぞれの台に押し込もう。"],
@@ -73,6 +73,8 @@ public static class GameTexts
         ["arena.about.4"] = ["6036: touch the ball to run your clock; at 60 s, nearest 36 s wins", "6036：碰球就累積時間，有人到 60 秒時最接近 36 秒者獲勝", "6036：碰球就累积时间，有人到 60 秒时最接近 36 秒者获胜", "6036：ボールに触れると時間が加算、誰かが 60 秒で 36 秒に最も近い人が勝ち"],
         ["arena.about.5"] = ["Air hockey: knock the puck into the other goal", "桌上曲棍球：把球撞進對方球門", "桌上冰球：把球撞进对方球门", "エアホッケー：パックを相手のゴールへ"],
         ["arena.about.6"] = ["Push the stone balls off the seesaw before it touches the ground", "在蹺蹺板觸地前把石球推下去", "在跷跷板触地前把石球推下去", "シーソーが地面に着く前に石球を押し出す"],
+        // Level-1 hint: between two steps of a gait.
+        ["hint.then"] = [", then ", "，再按 ", "，再按 ", "、次に "],
     };
 
     public static IReadOnlyCollection<string> Keys => Rows.Keys;
