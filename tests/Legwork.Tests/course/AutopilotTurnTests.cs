@@ -1,11 +1,10 @@
 using System.Numerics;
 using Legwork.DevTools;
-using Legwork.Tests.Startup;
 
 namespace Legwork.Tests.Course;
 
 /// <summary>Both scripted players turn the starter chair towards a point beside it, with the chair's own turn.</summary>
-[Collection(StartupCollection.Name)]
+[Collection("Startup state")]
 public class AutopilotTurnTests
 {
     public static TheoryData<bool, int?> SidesAndPlayers => new()
