@@ -12,14 +12,20 @@ public sealed record ChairGait
     /// <summary>Seconds a person holds one diagonal pair before switching to the other.</summary>
     public float Beat { get; init; } = 0.25f;
 
-    /// <summary>Seconds per half beat of the scripted player's trot.</summary>
-    public float FastBeat { get; init; } = 0.1f;
+    /// <summary>Seconds per step of the scripted player's <see cref="FastTrot"/>.</summary>
+    public float FastBeat { get; init; } = 0.12f;
 
     /// <summary>Heading error, degrees, above which the scripted player turns on the spot.</summary>
     public float TurnAngle { get; init; } = 28f;
 
     /// <summary>The diagonal trot: each step held for <see cref="Beat"/>, the steps repeated in order.</summary>
     public IReadOnlyList<GaitStep> Trot { get; init; } = Steps("FBFB", "BFBF");
+
+    /// <summary>
+    /// The scripted player's trot at its <see cref="FastBeat"/>: each diagonal pair only swung forward in turn, the
+    /// springs bringing it back. At that beat a leg pushed back as well has no time to reach either pose.
+    /// </summary>
+    public IReadOnlyList<GaitStep> FastTrot { get; init; } = Steps("-F-F", "F-F-");
 
     /// <summary>Turning left on the spot, at the same beat as the trot; a right turn is its mirror image.</summary>
     public IReadOnlyList<GaitStep> TurnLeft { get; init; } = Steps("--FB", "--BF");

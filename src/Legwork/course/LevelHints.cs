@@ -85,16 +85,24 @@ public class LevelHints : Component
         return s;
     }
 
-    /// <summary>The first level's two lines: the trot's diagonal pairs and beat, and how to turn, in the player's keys.</summary>
+    /// <summary>The first level's two lines: the chair's own trot and beat, and its turn to each side, in the player's keys.</summary>
     public string TrotLines(LevelControl lc)
     {
         int chair = lc.cci >= 0 ? lc.cci : lc.StartChair;
         var gait = (uint)chair < (uint)Gaits.Length ? Gaits[chair] : ChairGait.Default;
         var beat = gait.Beat.ToString("0.##", CultureInfo.InvariantCulture);
-        var trot = string.Format(CultureInfo.InvariantCulture, GameTexts.Get("hint.trot"),
-            Key(lc, "LFF"), Key(lc, "RBF"), Key(lc, "RFF"), Key(lc, "LBF"), beat);
+        var trot = string.Format(CultureInfo.InvariantCulture, GameTexts.Get("hint.trot"), StepKeys(lc, gait.Trot), beat);
         var turn = string.Format(CultureInfo.InvariantCulture, GameTexts.Get("hint.turn"),
-            Key(lc, "LFB"), Key(lc, "LBB"), Key(lc, "RFB"), Key(lc, "RBB"));
+            StepKeys(lc, gait.TurnLeft), StepKeys(lc, gait.TurnRight));
         return trot + "\n" + turn;
     }
+
+    // Action names of each leg (the gait's order: left-back, left-front, right-front, right-back).
+    private static readonly string[] Legs = ["LB", "LF", "RF", "RB"];
+
+    /// <summary>Each step's keys joined by "+", the steps in order: "Q+S+E+F, then A+W+D+R".</summary>
+    private static string StepKeys(LevelControl lc, IReadOnlyList<GaitStep> steps) =>
+        string.Join(GameTexts.Get("hint.then"), steps.Select(step => string.Join("+",
+            Enumerable.Range(0, 4).Where(leg => step[leg] != LegMove.None)
+                .Select(leg => Key(lc, Legs[leg] + (step[leg] == LegMove.Forward ? "F" : "B"))))));
 }

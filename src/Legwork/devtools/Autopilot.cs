@@ -10,8 +10,8 @@ namespace Legwork.DevTools;
 /// <summary>
 /// A scripted player for the course: it holds the default leg keys the way a patient player would,
 /// reading only what a player sees (where the chair is, which way it faces, whether it stands).
-/// It walks a diagonal trot toward each point of the level's route, turns by trotting one side
-/// backwards, lights the checkpoints it reaches, and after a fall or a long stall returns to the
+/// It walks toward each point of the level's route with the chair's own trot and turns with the chair's own
+/// turn (both from its gait), lights the checkpoints it reaches, and after a fall or a long stall returns to the
 /// last checkpoint through the pause menu. It is a device, so a recording stores its presses like a person's.
 /// Its beat and turning threshold come from the chair's gait. Given a <see cref="HumanHand"/> it plays within a
 /// person's limits: the gait's own beat (never faster than the hand allows), every key moved by the hand, and
@@ -31,8 +31,6 @@ public sealed class Autopilot : IInputDevices
     public Func<int, ChairGait> Gaits { get; set; } = i => (uint)i < (uint)Chairs.All.Count ? Chairs.All[i].Gait : ChairGait.Default;
     /// <summary>Within this horizontal distance (metres) a route point counts as reached.</summary>
     public float Reach = 0.45f;
-    /// <summary>While one diagonal pair swings forward, the other is held back.</summary>
-    public bool HoldBack;
     /// <summary>Quit the game a moment after the finish (a recording ends there).</summary>
     public bool QuitAfterFinish = true;
 
@@ -42,7 +40,7 @@ public sealed class Autopilot : IInputDevices
     private int _next;
     private int _routeLevel = -1;
     private double _beatStart;
-    private bool _phase;
+    private uint _step;
     private double _waitUntil;
     private double _lastProgress;
     private float _bestDistance = float.MaxValue;
@@ -225,15 +223,15 @@ public sealed class Autopilot : IInputDevices
         _lastProgress = now;
     }
 
-    // Diagonal pairs in turn; a large heading error turns on the spot (the inner side swings back),
-    // a small one drops the inner side's swing on alternate beats. A positive angle lies to the left.
+    // The chair's own trot, a step a beat; a large heading error turns on the spot with the chair's turn,
+    // a small one rests the inner side every other round. A positive angle lies to the left.
     private void Trot(double now, float angle)
     {
         bool boundary = now - _beatStart >= BeatSeconds;
         if (boundary)
         {
             _beatStart = now;
-            _phase = !_phase;
+            _step++;
         }
         if (Hand != null && !boundary)
         {
@@ -245,26 +243,27 @@ public sealed class Autopilot : IInputDevices
         if (Hand != null) Array.Copy(_keys, _chord, _keys.Length);
     }
 
+    /// <summary>Heading error, degrees, above which the trot steers: a person does not see a smaller one.</summary>
+    public const float SteerAngle = 6f, HumanSteerAngle = 12f;
+
     private void Chord(float angle)
     {
         bool turning = MathF.Abs(angle) > (TurnAngle ?? _gait.TurnAngle);
-        bool leftBack = turning && angle > 0, rightBack = turning && angle < 0;
-        bool gentle = !turning && MathF.Abs(angle) > 6f && _phase == (angle > 0);
-        bool skipLeft = gentle && angle > 0, skipRight = gentle && angle < 0;
-        if (_phase)
+        var steps = turning ? _gait.Turn(angle > 0) : Hand == null ? _gait.FastTrot : _gait.Trot;
+        var step = steps[(int)(_step % (uint)steps.Count)];
+        // Steering while trotting: every other round of the trot, the inner side rests (for the shared trot
+        // and turn, that round is the turn's).
+        bool steer = !turning && MathF.Abs(angle) > (Hand == null ? SteerAngle : HumanSteerAngle) && (_step / (uint)steps.Count) % 2 == 0;
+        if (steer) step = angle > 0 ? step with { LB = LegMove.None, LF = LegMove.None } : step with { RF = LegMove.None, RB = LegMove.None };
+        for (int leg = 0; leg < 4; leg++)
         {
-            if (!skipLeft) Press(leftBack ? Key.S : Key.W);
-            if (!skipRight) Press(rightBack ? Key.F : Key.R);
-            // Walking straight, the other pair pushes back meanwhile, as a player's two thumbs do.
-            if (HoldBack && !turning) { Press(Key.A); Press(Key.D); }
-        }
-        else
-        {
-            if (!skipLeft) Press(leftBack ? Key.A : Key.Q);
-            if (!skipRight) Press(rightBack ? Key.D : Key.E);
-            if (HoldBack && !turning) { Press(Key.S); Press(Key.F); }
+            if (step[leg] == LegMove.None) continue;
+            Press(LegKeys[leg, step[leg] == LegMove.Forward ? 0 : 1]);
         }
     }
+
+    // The default keys of each leg (the chair's order: left-back, left-front, right-front, right-back), forward and back.
+    private static readonly Key[,] LegKeys = { { Key.Q, Key.A }, { Key.W, Key.S }, { Key.E, Key.D }, { Key.R, Key.F } };
 
     private void Press(Key key) => _keys[(int)key] = true;
 

@@ -117,7 +117,6 @@ public static class CourseRuns
             GameContext.Of(engine).Get<Pilot>().Value = pilot;
             if (Environment.GetEnvironmentVariable("LEGWORK_AUTOPILOT_TRACE") == "1") pilot.Trace = Console.Out;
             if (float.TryParse(Environment.GetEnvironmentVariable("LEGWORK_AUTOPILOT_BEAT"), System.Globalization.NumberStyles.Float, CultureInfo.InvariantCulture, out var beat)) pilot.Beat = beat;
-            if (Environment.GetEnvironmentVariable("LEGWORK_AUTOPILOT_HOLDBACK") == "1") pilot.HoldBack = true;
             engine.Services.InputDevices = pilot;
         }
         if (o.Record != null)

@@ -41,10 +41,10 @@ public static class GameTexts
         ["lifts.unlimited"] = ["Unlimited", "無限次數", "无限次数", "無制限"],
         ["checkpoint.button"] = ["Checkpoint", "存檔點", "存档点", "セーブ"],
         ["camera.hint"] = ["Drag to turn the camera · wheel to zoom", "拖曳可轉動視角 · 滾輪可縮放", "拖动可转动视角 · 滚轮可缩放", "ドラッグで視点を回転 · ホイールでズーム"],
-        // {0}-{3}: the keys of the two diagonal pairs; {4}: seconds per beat.
-        ["hint.trot"] = ["Trot: hold {0}+{1}, then {2}+{3}, switching every {4} s", "小跑：按住 {0}+{1}，再按 {2}+{3}，每 {4} 秒交替", "小跑：按住 {0}+{1}，再按 {2}+{3}，每 {4} 秒交替", "速歩：{0}+{1} を押し、次に {2}+{3}、{4} 秒ごとに交互"],
-        // {0}+{1}: the left legs' backward keys, {2}+{3}: the right legs'.
-        ["hint.turn"] = ["Turn: hold the inner side back ({0}+{1} left, {2}+{3} right) while the outer side trots", "轉彎：按住內側後退（{0}+{1} 向左，{2}+{3} 向右），外側繼續小跑", "转弯：按住内侧后退（{0}+{1} 向左，{2}+{3} 向右），外侧继续小跑", "曲がる：内側を後ろへ（左は {0}+{1}、右は {2}+{3}）、外側は速歩のまま"],
+        // {0}: the trot's steps in the player's keys, joined by hint.then; {1}: seconds per step.
+        ["hint.trot"] = ["Trot: hold {0}, switching every {1} s", "小跑：按住 {0}，每 {1} 秒交替", "小跑：按住 {0}，每 {1} 秒交替", "速歩：{0} を押し、{1} 秒ごとに交互"],
+        // {0}: the left turn's steps, {1}: the right turn's, as in hint.trot.
+        ["hint.turn"] = ["Turn left: {0}; turn right: {1}", "轉彎：向左 {0}；向右 {1}", "转弯：向左 {0}；向右 {1}", "曲がる：左は {0}、右は {1}"],
         ["goal.0"] = ["Walk to the blue pad, then on to the gold goal.", "走到藍色平台，再走到金色終點。", "走到蓝色平台，再走到金色终点。", "青い台まで歩き、金色のゴールへ。"],
         ["goal.1"] = ["Follow the lane as it bends left; mind the cart.", "沿著向左彎的小路前進，小心推車。", "沿着向左弯的小路前进，小心推车。", "左へ曲がる道を進もう。荷車に注意。"],
         ["goal.2"] = ["Push all four stones onto the gold pads at the end of their lanes.", "把四塊石頭沿各自的通道推到盡頭的金色平台上。", "把四块石头沿各自的通道推到尽头的金色平台上。", "四つの石をそれぞれの通路の奥にある金色の台へ押し込もう。"],
@@ -96,6 +96,8 @@ public static class GameTexts
         // Arena Free Play: where the other games are.
         ["arena.freeplay"] = ["Esc or Start: arena menu (games, chairs, settings)", "按 Esc 或 Start 開啟競技場選單：遊戲、椅子、設定", "按 Esc 或 Start 打开竞技场菜单：游戏、椅子、设置", "Esc か Start でアリーナメニュー：ゲーム・椅子・設定"],
         ["controls.otherkeys"] = ["Space: checkpoint · Esc: pause · drag: turn the camera · wheel: zoom", "空白鍵：存檔點 · Esc：暫停 · 拖動：轉動視角 · 滾輪：縮放", "空格键：存档点 · Esc：暂停 · 拖动：转动视角 · 滚轮：缩放", "Space：チェックポイント · Esc：一時停止 · ドラッグ：視点 · ホイール：ズーム"],
+        // Level-1 hint: between two steps of a gait.
+        ["hint.then"] = [", then ", "，再按 ", "，再按 ", "、次に "],
     };
 
     public static IReadOnlyCollection<string> Keys => Rows.Keys;

@@ -115,12 +115,16 @@ public class CourseScreenTests
         rig.Step(2);
         var lines = Label(rig, "TrotText").Text.Split('\n');
         var beat = Legwork.Chair.Chairs.All[0].Gait.Beat.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
-        Assert.Equal(string.Format(GameTexts.Get("hint.trot"), "W", "R", "E", "Q", beat), lines[0]);
-        Assert.Equal(string.Format(GameTexts.Get("hint.turn"), "S", "A", "D", "F"), lines[1]);
+        string then = GameTexts.Get("hint.then");
+        // The chair's own trot (left-back and right-front forward with the other two back, then the reverse)
+        // and its turn (one side's pair trots, the other side rests), as the README teaches them.
+        Assert.Equal(string.Format(GameTexts.Get("hint.trot"), "Q+S+E+F" + then + "A+W+D+R", beat), lines[0]);
+        Assert.Equal(string.Format(GameTexts.Get("hint.turn"), "E+F" + then + "D+R", "A+W" + then + "Q+S"), lines[1]);
         var mc = rig.Control.ChairBody!.GetComponent<Legwork.Chair.MC_Control>()!;
         mc.controls!.Asset.FindActionMap("Chair")!.FindAction("LFF")!.ApplyBindingOverride(Legwork.Chair.RemapSlots.KeyboardBinding, "<Keyboard>/z");
         rig.Step();
-        Assert.StartsWith(string.Format(GameTexts.Get("hint.trot"), "Z", "R", "E", "Q", beat), Label(rig, "TrotText").Text);
+        Assert.Equal(string.Format(GameTexts.Get("hint.trot"), "Q+S+E+F" + then + "A+Z+D+R", beat), Label(rig, "TrotText").Text.Split('\n')[0]);
+        Assert.EndsWith("A+Z" + then + "Q+S", Label(rig, "TrotText").Text);
     }
 
     [Fact]

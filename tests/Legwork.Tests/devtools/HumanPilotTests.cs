@@ -55,7 +55,8 @@ public class HumanPilotTests
         Assert.NotEqual(taps, Through(new HumanHand(seed + 100), beat));
     }
 
-    // Median seconds between two presses of W (the left front leg, once each trot cycle) in 15 s on level 1.
+    // Median seconds between two presses of W or R (the left front and right back legs forward: together once
+    // a round of the trot, and once a round of either turn) in 15 s on level 1.
     private static double PressPeriod(Autopilot pilot, CourseRig rig)
     {
         rig.Engine.Services.InputDevices = pilot;
@@ -64,7 +65,7 @@ public class HumanPilotTests
         for (int f = 0; f < 60 * 15; f++)
         {
             rig.Step();
-            bool down = pilot.IsKeyDown(Key.W) || pilot.IsKeyDown(Key.S);
+            bool down = pilot.IsKeyDown(Key.W) || pilot.IsKeyDown(Key.R);
             if (down && !held) presses.Add(f * (double)CourseRig.Frame);
             held = down;
         }
@@ -78,6 +79,7 @@ public class HumanPilotTests
         // human hand, the chair's beat, its fast beat → press period of one key (two beats)
         { false, 0.25f, 0.1f, 0.2 },
         { false, 0.25f, 0.15f, 0.3 },
+        { false, 0.25f, 0.12f, 0.27 },
         { true, 0.25f, 0.1f, 0.5 },
         { true, 0.4f, 0.1f, 0.8 },
         { true, 0.15f, 0.1f, 0.5 },
