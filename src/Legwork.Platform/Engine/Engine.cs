@@ -33,7 +33,7 @@ public sealed partial class Engine
     public Engine(EngineServices? services = null)
     {
         Services = services ?? new EngineServices();
-        // One made by a running engine's code (a scratch world) is that engine's helper, not a game.
+        // One made by a running engine's code (a scratch world) belongs to that engine; it is not a game of its own.
         if (_running is null) _madeLast.Value = this;
         Input = new Input.InputSystem(_devices);
         Physics = new PhysicsSystem(this);

@@ -213,9 +213,9 @@ internal sealed class FolderGraph
                     else member.DecodeFieldSignature(Collector, null);
                     break;
                 case HandleKind.MethodSpecification:
-                    var spec = md.GetMethodSpecification((MethodSpecificationHandle)handle);
-                    Collect(spec.Method);
-                    spec.DecodeSignature(Collector, null);
+                    var instance = md.GetMethodSpecification((MethodSpecificationHandle)handle);
+                    Collect(instance.Method);
+                    instance.DecodeSignature(Collector, null);
                     break;
                 case HandleKind.StandaloneSignature:
                     var sig = md.GetStandaloneSignature((StandaloneSignatureHandle)handle);
