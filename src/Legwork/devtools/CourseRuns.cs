@@ -42,6 +42,7 @@ public static class CourseRuns
         ReplayFile replay;
         try { replay = ReplayFile.Read(o.Replay); }
         catch (ReplayException e) { return "--replay " + e.Message; }
+        if (replay.Unplayable(LevelsScene.Files, Legwork.Chair.Chairs.All.Count) is { } why) return $"--replay {o.Replay}: {why}";
         if (replay.Level != (o.Level ?? 0))
             return $"--replay {o.Replay}: recorded on level {replay.Level}, not level {o.Level ?? 0} (use --level {replay.Level})";
         if (replay.Chair != o.Chair)

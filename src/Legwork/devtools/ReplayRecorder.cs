@@ -1,6 +1,8 @@
 using System.Text;
 using Legwork.Platform;
 using Legwork.Platform.Input;
+using Legwork.Records;
+using Legwork.Scenes;
 
 namespace Legwork.DevTools;
 
@@ -17,7 +19,14 @@ public sealed class ReplayRecorder
     {
         _engine = engine;
         _path = path;
-        _replay = new ReplayFile { Level = level, Chair = chair };
+        var files = LevelsScene.Files;
+        _replay = new ReplayFile
+        {
+            Level = level,
+            Chair = chair,
+            LevelHash = level >= 0 && level < files.Length ? files[level].ContentHash : 0,
+            Name = PlayerDataControl.playerdata?.playername ?? "",
+        };
         engine.DevicesRead += Store;
     }
 
