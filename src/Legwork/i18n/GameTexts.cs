@@ -73,6 +73,19 @@ public static class GameTexts
         ["arena.about.4"] = ["6036: touch the ball to run your clock; at 60 s, nearest 36 s wins", "6036：碰球就累積時間，有人到 60 秒時最接近 36 秒者獲勝", "6036：碰球就累积时间，有人到 60 秒时最接近 36 秒者获胜", "6036：ボールに触れると時間が加算、誰かが 60 秒で 36 秒に最も近い人が勝ち"],
         ["arena.about.5"] = ["Air hockey: knock the puck into the other goal", "桌上曲棍球：把球撞進對方球門", "桌上冰球：把球撞进对方球门", "エアホッケー：パックを相手のゴールへ"],
         ["arena.about.6"] = ["Push the stone balls off the seesaw before it touches the ground", "在蹺蹺板觸地前把石球推下去", "在跷跷板触地前把石球推下去", "シーソーが地面に着く前に石球を押し出す"],
+        // Watching a recorded run. {0}: the player's name, {1}: the level's number.
+        ["watch.title"] = ["{0}, level {1}", "{0}，第 {1} 關", "{0}，第 {1} 关", "{0}・ステージ {1}"],
+        ["watch.nobody"] = ["A run", "一次挑戰", "一次挑战", "ある走り"],
+        ["watch.restart"] = ["Restart", "重播", "重播", "最初から"],
+        ["watch.pause"] = ["Pause", "暫停", "暂停", "一時停止"],
+        ["watch.play"] = ["Play", "播放", "播放", "再生"],
+        ["watch.step"] = ["Step", "單步", "单步", "コマ送り"],
+        ["watch.orbit"] = ["Orbit", "環繞", "环绕", "回転"],
+        ["watch.follow"] = ["Follow", "跟隨", "跟随", "追従"],
+        ["watch.leave"] = ["Back", "返回", "返回", "戻る"],
+        ["watch.end"] = ["End of the run: Space plays it again", "播放結束：按空白鍵再看一次", "播放结束：按空格键再看一次", "再生終了：Space でもう一度"],
+        ["watch.keys"] = ["Space · → · ↑↓ · R · C · Esc", "Space · → · ↑↓ · R · C · Esc", "Space · → · ↑↓ · R · C · Esc", "Space · → · ↑↓ · R · C · Esc"],
+        ["watch.refused"] = ["This run cannot be played on this version of the level", "這次紀錄無法在此版本的關卡播放", "这次纪录无法在此版本的关卡播放", "この走りはこの版のステージでは再生できない"],
     };
 
     public static IReadOnlyCollection<string> Keys => Rows.Keys;

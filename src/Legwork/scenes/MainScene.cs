@@ -151,6 +151,11 @@ public static class MainScene
             var time = MenuWidgets.Label(engine, "Time", b.Transform, "", new Vector2(0, 28), new Vector2(180, 30), 22);
             time.Color = MenuWidgets.Accent;
             menu.timetext[i] = time;
+            var watch = MenuWidgets.Button(engine, "Watch", b.Transform, new Vector2(74, -30), new Vector2(40, 36), "▶");
+            watch.CaptionSize = 20;
+            watch.OnClick += () => menu.WatchBest(level);
+            watch.GameObject.SetActive(false);
+            menu.watchbuttons[i] = watch;
             grid[i] = b;
         }
         for (var i = 0; i < grid.Length; i++)
