@@ -31,7 +31,7 @@ public sealed class ReplayFile
     public int Level { get; init; }
     public int Chair { get; init; }
     /// <summary>The name of the player who made the run; empty in the first format.</summary>
-    public string Name { get; init; } = "";
+    public string Name { get; set; } = "";
     /// <summary>Content hash of the level file the run was made on; 0 in the first format, which did not keep it.</summary>
     public ulong LevelHash { get; init; }
     /// <summary>Real step of each frame, seconds.</summary>

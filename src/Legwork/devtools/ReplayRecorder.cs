@@ -25,7 +25,6 @@ public sealed class ReplayRecorder
             Level = level,
             Chair = chair,
             LevelHash = level >= 0 && level < files.Length ? files[level].ContentHash : 0,
-            Name = PlayerDataControl.playerdata?.playername ?? "",
         };
         engine.DevicesRead += Store;
     }
@@ -47,6 +46,8 @@ public sealed class ReplayRecorder
         _saved = true;
         _engine.DevicesRead -= Store;
         _replay.EndState = RunStats.StateHash(_engine);
+        // Read at the end: the record is loaded after recording begins.
+        _replay.Name = PlayerDataControl.playerdata?.playername ?? "";
         try
         {
             _replay.Write(_path);

@@ -79,6 +79,8 @@ public static class GameTexts
         ["watch.restart"] = ["Restart", "重播", "重播", "最初から"],
         ["watch.pause"] = ["Pause", "暫停", "暂停", "一時停止"],
         ["watch.play"] = ["Play", "播放", "播放", "再生"],
+        ["watch.slower"] = ["− slower", "− 減速", "− 减速", "− 遅く"],
+        ["watch.faster"] = ["+ faster", "+ 加速", "+ 加速", "+ 速く"],
         ["watch.step"] = ["Step", "單步", "单步", "コマ送り"],
         ["watch.orbit"] = ["Orbit", "環繞", "环绕", "回転"],
         ["watch.follow"] = ["Follow", "跟隨", "跟随", "追従"],
