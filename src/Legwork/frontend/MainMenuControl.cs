@@ -26,7 +26,7 @@ public partial class MainMenuControl : Component
     public UILabel? btttext;
     public UILabel?[] timetext = new UILabel?[LevelCount];
     /// <summary>Each level's button that watches its best run, shown when one is kept.</summary>
-    public UIButton?[] watchbuttons = new UIButton?[LevelCount];
+    public UIButton?[] WatchButtons = new UIButton?[LevelCount];
     public UITextField? nametext;
     public ChairControl? controls;
     public UIButton? theselected;
@@ -156,7 +156,7 @@ public partial class MainMenuControl : Component
             if (i < timetext.Length && timetext[i] is { } label)
                 label.Text = t != 0 ? TimeText.timetoString(t) : "";
             total += t;
-            if (i < watchbuttons.Length && watchbuttons[i] is { } watch)
+            if (i < WatchButtons.Length && WatchButtons[i] is { } watch)
                 watch.GameObject.SetActive(BestRunFile.Exists(i));
         }
         if (btttext is not null)

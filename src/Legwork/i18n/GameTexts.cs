@@ -86,7 +86,7 @@ public static class GameTexts
         ["watch.follow"] = ["Follow", "跟隨", "跟随", "追従"],
         ["watch.leave"] = ["Back", "返回", "返回", "戻る"],
         ["watch.end"] = ["End of the run: Space plays it again", "播放結束：按空白鍵再看一次", "播放结束：按空格键再看一次", "再生終了：Space でもう一度"],
-        ["watch.keys"] = ["Space · → · ↑↓ · R · C · Esc", "Space · → · ↑↓ · R · C · Esc", "Space · → · ↑↓ · R · C · Esc", "Space · → · ↑↓ · R · C · Esc"],
+        ["watch.keys"] = ["Keys: Space → ↑↓ R C Esc", "按鍵：Space → ↑↓ R C Esc", "按键：Space → ↑↓ R C Esc", "キー：Space → ↑↓ R C Esc"],
         ["watch.refused"] = ["This run cannot be played on this version of the level", "這次紀錄無法在此版本的關卡播放", "这次纪录无法在此版本的关卡播放", "この走りはこの版のステージでは再生できない"],
     };
 

@@ -155,7 +155,7 @@ public static class MainScene
             watch.CaptionSize = 20;
             watch.OnClick += () => menu.WatchBest(level);
             watch.GameObject.SetActive(false);
-            menu.watchbuttons[i] = watch;
+            menu.WatchButtons[i] = watch;
             grid[i] = b;
         }
         for (var i = 0; i < grid.Length; i++)

@@ -42,9 +42,9 @@ public sealed class WatchModeTests : IDisposable
     {
         KeepBestRun(1);
         var (game, devices, menu) = LevelList();
-        Assert.Equal([false, true, false], menu.watchbuttons.Take(3).Select(b => b!.GameObject.ActiveInHierarchy));
+        Assert.Equal([false, true, false], menu.WatchButtons.Take(3).Select(b => b!.GameObject.ActiveInHierarchy));
 
-        game.UI.Tap(menu.watchbuttons[1]!);
+        game.UI.Tap(menu.WatchButtons[1]!);
         var watch = WatchMode.Of(game);
         Assert.NotNull(watch);
         float menuTime = (float)game.Time.UnscaledTime;
@@ -104,7 +104,7 @@ public sealed class WatchModeTests : IDisposable
         KeepBestRun(2, other);
         var (game, _, menu) = LevelList();
 
-        game.UI.Tap(menu.watchbuttons[2]!);
+        game.UI.Tap(menu.WatchButtons[2]!);
 
         Assert.Null(WatchMode.Of(game));
         Assert.Equal(GameTexts.Get("watch.refused", LanguageIds.SimplifiedChinese), menu.btttext!.Text);
