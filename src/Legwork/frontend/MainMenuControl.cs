@@ -157,7 +157,11 @@ public partial class MainMenuControl : Component
                 label.Text = t != 0 ? TimeText.timetoString(t) : "";
             total += t;
             if (i < WatchButtons.Length && WatchButtons[i] is { } watch)
-                watch.GameObject.SetActive(BestRunFile.Exists(i));
+            {
+                bool kept = BestRunFile.Exists(i);
+                watch.GameObject.SetActive(kept);
+                if (watch.NavLeft is { } tile) tile.NavRight = kept ? watch : watch.NavRight;
+            }
         }
         if (btttext is not null)
             btttext.Text = total != 0 ? Translation.getstring("besttotaltime") + ": " + TimeText.timetoString(total) : "";

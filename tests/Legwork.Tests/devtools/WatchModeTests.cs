@@ -43,6 +43,9 @@ public sealed class WatchModeTests : IDisposable
         KeepBestRun(1);
         var (game, devices, menu) = LevelList();
         Assert.Equal([false, true, false], menu.WatchButtons.Take(3).Select(b => b!.GameObject.ActiveInHierarchy));
+        var tiles = menu.WatchButtons.Select(b => b!.NavLeft!).ToArray();
+        Assert.Equal([tiles[1], menu.WatchButtons[1], tiles[3]], tiles.Take(3).Select(t => t.NavRight));
+        Assert.Same(tiles[2], menu.WatchButtons[1]!.NavRight);
 
         game.UI.Tap(menu.WatchButtons[1]!);
         var watch = WatchMode.Of(game);
