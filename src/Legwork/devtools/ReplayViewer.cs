@@ -27,7 +27,7 @@ public sealed class ReplayViewer
     private Vector3 _recPosition, _recTarget, _recUp;
     private bool _shown;
 
-    /// <param name="owner">The game the viewer was opened from: the watched game is set up as its helper, so the owner stays "the game".</param>
+    /// <param name="owner">The game the viewer was opened from: the watched game is made from its code, so the owner stays "the game" between frames.</param>
     /// <param name="replay">A run already read and checked (<see cref="ReplayFile.Unplayable"/>).</param>
     public ReplayViewer(Engine owner, ReplayFile replay, int language)
     {
@@ -139,7 +139,7 @@ public sealed class ReplayViewer
     private void Build()
     {
         var options = new GameOptions { Scene = Legwork.Course.CourseScenes.Levels, Level = _replay.Level, Chair = _replay.Chair, DataDir = CourseRuns.FreshDataDirectory() };
-        // Made as the owner's helper: between frames the owner stays the game that code means.
+        // Made from the owner's code: between frames the owner stays the game that code means.
         var game = _owner.Within(() => new Engine(new EngineServices { Headless = true }));
         game.Within(() =>
         {
