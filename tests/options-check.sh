@@ -28,8 +28,20 @@ def fnv(b):
     return h
 def save(name, c):
     with open(f'{out}/{name}', 'wb') as f: f.write(gzip.compress(bytes(c) + struct.pack('<Q', fnv(c))))
+# The first frame follows the header: magic, format, level, chair, then (format 2) the level hash and the name.
+frame = 20
+if struct.unpack_from('<i', content, 8)[0] >= 2:
+    frame += 8
+    n = shift = 0
+    while True:
+        b = content[frame]; frame += 1; n |= (b & 0x7f) << shift; shift += 7
+        if b < 0x80: break
+    frame += n
+    level = bytearray(content)
+    level[20:28] = struct.pack('<Q', struct.unpack_from('<Q', level, 20)[0] ^ 1)
+    save('otherlevel.lwr', level)
+frame += 9
 bad = bytearray(content)
-frame = 29
 keys = bad[frame + 1]; mouse = bad[frame + 2 + keys]
 at = frame + 3 + keys + mouse + 12
 bad[at:at + 5] = b'\xff' * 5
@@ -67,6 +79,10 @@ check -m "add --force" --scene Levels --record "$tmp/exists.lwr"
 check -m "is not a regular file" --scene Levels --replay "$tmp/fifo"
 check -m "damaged (frame 0 cannot be read)" --scene Levels --replay "$tmp/badlen.lwr"
 check -m "damaged (the compressed data is broken)" --scene Levels --replay "$tmp/flipped.lwr"
+check -m "made on another version of level 0" --scene Levels --replay "$tmp/otherlevel.lwr"
+check -m "made on another version of level 0" --watch "$tmp/otherlevel.lwr"
+check -m "damaged (frame 0 cannot be read)" --watch "$tmp/badlen.lwr"
+check -m "leave out --headless" --headless --watch tests/data/replays/level-00.lwr
 check -m "(use --chair 1)" --scene Levels --chair 2 --replay tests/data/replays/level-00.lwr
 check -c 1 -m "another state than the one recorded" --headless --scene Levels --level 0 --replay "$tmp/mismatch.lwr"
 check --soak -1

@@ -10,7 +10,7 @@ namespace Legwork.Bench;
 /// </summary>
 internal static class AllBench
 {
-    public static readonly string[] Names = ["physics", "fuzz", "gait", "level", "arena", "startup", "frame", "stress"];
+    public static readonly string[] Names = ["physics", "fuzz", "gait", "level", "arena", "watch", "startup", "frame", "stress"];
     private static readonly HashSet<string> Windowed = ["startup", "frame", "stress"];
 
     public static int Run(string[] args)

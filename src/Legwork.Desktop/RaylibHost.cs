@@ -14,6 +14,8 @@ internal sealed class RaylibHost : IDisposable
     private readonly UIRenderer _ui;
     private readonly RaylibDisplay _display;
     private readonly RaylibAudioOutput _audio;
+    // Seconds spent watching recorded runs, which the game's own clock does not count.
+    private double _watchSeconds;
 
     public Engine Engine => _engine;
 
@@ -43,7 +45,7 @@ internal sealed class RaylibHost : IDisposable
     {
         double limit = _options.Seconds ?? double.MaxValue;
         // Closing the window reaches the engine through the devices like every other event.
-        while (!_engine.QuitRequested && _engine.Time.UnscaledTime < limit)
+        while (!_engine.QuitRequested && _engine.Time.UnscaledTime + _watchSeconds < limit)
             Frame();
         if (_options.Screenshot is { } path) SaveScreenshot(path);
         if (_options.LayoutCheck) PrintLayout();
@@ -68,13 +70,15 @@ internal sealed class RaylibHost : IDisposable
         // A script's timing is game time: on the headless run's fixed clock the same script plays the
         // same match in a window, however fast the window draws.
         float dt = _options.Script != null ? HeadlessHost.FrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
-        _engine.Frame(dt);
+        // While a recorded run is watched, its game is shown and the player's own waits.
+        var shown = Legwork.DevTools.WatchMode.Frame(_engine, dt);
+        if (shown != _engine) _watchSeconds += dt;
         _audio.Sync();
         Raylib.BeginDrawing();
-        var sky = _engine.Camera.SkyColor;
+        var sky = shown.Camera.SkyColor;
         Raylib.ClearBackground(new Raylib_cs.Color((int)(sky.X * 255), (int)(sky.Y * 255), (int)(sky.Z * 255), 255));
-        _renderer.Draw(_engine);
-        _ui.Draw(_engine);
+        _renderer.Draw(shown);
+        _ui.Draw(shown);
         Raylib.EndDrawing();
     }
 

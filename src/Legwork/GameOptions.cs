@@ -44,6 +44,8 @@ public sealed record GameOptions
     public bool LayoutCheck { get; init; }
     /// <summary>Developer keys in every scene (the free camera).</summary>
     public bool Dev { get; init; }
+    /// <summary>A recorded course run to watch, in a window.</summary>
+    public string? Watch { get; init; }
     /// <summary>Minutes of simulated soak play, headless.</summary>
     public float? Soak { get; init; }
     /// <summary>Where an outside split timer listens; unset sends nothing (unless the data folder's race options name one).</summary>
@@ -104,6 +106,7 @@ public sealed record GameOptions
         new("--record", "FILE", "record the course run (every frame's step and devices) into FILE", (o, a) => o with { Record = a.Path() }),
         new("--force", null, "let --record replace an existing file", (o, _) => o with { Force = true }),
         new("--replay", "FILE", "play a recorded course run back, bit for bit", (o, a) => o with { Replay = a.Path() }),
+        new("--watch", "FILE", "in a window, watch a recorded course run: pause, speed, single steps, restart, free camera", (o, a) => o with { Watch = a.Path() }),
         new("--autopilot", null, "the scripted player walks the course level", (o, _) => o with { Autopilot = true }),
         new("--human", "SEED", "with --autopilot: play at a person's beat, timing and reaction (seeded)", (o, a) => o with { Human = a.Int(0, int.MaxValue) }),
         new("--fps", "N", "frame-rate cap, 0 for none (default: the display's rate, none where it reports none)", (o, a) => o with { Fps = a.Int(0, 1000) }),

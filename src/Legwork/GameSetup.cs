@@ -37,6 +37,8 @@ public static class GameSetup
         else if (options.Record != null || options.Replay != null || options.Soak != null)
             engine.Services.DataDirectory = CourseRuns.FreshDataDirectory();
         CourseRuns.Attach(engine, options, stats);
+        if (options.Watch != null) tools.AddComponent<WatchOpener>().Path = options.Watch;
+        Legwork.Context.GameContext.Of(engine).Get<Legwork.Frontend.WatchHook>().Open = path => WatchMode.Open(engine, path);
         PlayerDataControl.FolderInUse = !DataFolderLock.Hold(PlayerDataControl.DataDirectory);
         if (PlayerDataControl.FolderInUse)
             Console.Error.WriteLine($"The data folder {PlayerDataControl.DataDirectory} is in use by another game: this one will not save.");

@@ -23,6 +23,16 @@ public sealed partial class Engine
     /// </summary>
     public static Engine? Current => _running ?? _madeLast.Value;
 
+    /// <summary>
+    /// Runs <paramref name="action"/> as this engine's code (<see cref="Running"/> is this engine), outside
+    /// any frame: setting up a second game from the first one's code, each keeping its own state.
+    /// </summary>
+    public T Within<T>(Func<T> action)
+    {
+        using var scope = Enter();
+        return action();
+    }
+
     /// <summary>Makes this engine <see cref="Running"/> until the scope is disposed; scopes nest.</summary>
     internal Scope Enter() => new(this);
 

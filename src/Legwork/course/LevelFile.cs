@@ -34,6 +34,27 @@ public sealed record LevelFile(
     public string Goal { get; init; } = "";
 
     /// <summary>
+    /// A hash of the file's text (line ends as LF, so a checkout's line ends do not count): a replay keeps
+    /// it, and one made on another version of the level is refused instead of playing out wrong.
+    /// </summary>
+    public ulong ContentHash { get; init; }
+
+    public static ulong HashOf(string text)
+    {
+        ulong h = 14695981039346656037UL;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c == '\r' && i + 1 < text.Length && text[i + 1] == '\n') continue;
+            h ^= (byte)c;
+            h *= 1099511628211UL;
+            h ^= (byte)(c >> 8);
+            h *= 1099511628211UL;
+        }
+        return h;
+    }
+
+    /// <summary>
     /// Reads and checks a level file's text; <paramref name="file"/> names it in errors. With
     /// <paramref name="index"/>, the file must hold that level.
     /// </summary>
@@ -71,7 +92,7 @@ public sealed record LevelFile(
                 r.List(root, "labels", r.Label, optional: true),
                 r.Vector(root, "skip"),
                 r.List(root, "route", r.Point, optional: true))
-            { Goal = r.String(root, "goal", "") };
+            { Goal = r.String(root, "goal", ""), ContentHash = HashOf(text) };
             if (level.Goal.Length > 0 && !Legwork.I18n.GameTexts.Keys.Contains(level.Goal))
                 throw r.Fail("goal", $"\"{level.Goal}\" is not one of the game's texts");
             if (index is { } i && level.Index != i) throw r.Fail("index", $"is {level.Index}, the file holds level {i}");

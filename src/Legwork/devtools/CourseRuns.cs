@@ -37,11 +37,16 @@ public static class CourseRuns
         if (o.Human != null && !o.Autopilot) return "--human: sets how the scripted player plays; add --autopilot";
         if (o.Replay != null && o.Record != null) return "--replay and --record cannot be used together";
         if (o.Replay != null && o.Autopilot) return "--replay and --autopilot cannot be used together";
+        if (o.Watch != null && o.Headless) return "--watch: a run is watched in a window; leave out --headless";
+        if (o.Watch != null && (o.Replay != null || o.Record != null || o.Autopilot || o.Soak != null))
+            return "--watch plays on its own; leave out --replay, --record, --autopilot and --soak";
+        if (o.Watch != null && WatchMode.Check(o.Watch).Problem is { } cannot) return "--watch " + cannot;
         if (o.Record != null) return RecordTarget(o.Record, o.Force);
         if (o.Replay == null) return null;
         ReplayFile replay;
         try { replay = ReplayFile.Read(o.Replay); }
         catch (ReplayException e) { return "--replay " + e.Message; }
+        if (replay.Unplayable(LevelsScene.Files, Legwork.Chair.Chairs.All.Count) is { } why) return $"--replay {o.Replay}: {why}";
         if (replay.Level != (o.Level ?? 0))
             return $"--replay {o.Replay}: recorded on level {replay.Level}, not level {o.Level ?? 0} (use --level {replay.Level})";
         if (replay.Chair != o.Chair)

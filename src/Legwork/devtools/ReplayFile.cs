@@ -15,7 +15,11 @@ public sealed class ReplayException(string message) : Exception(message);
 public sealed class ReplayFile
 {
     /// <summary>Bump whenever the layout or anything the playback depends on changes.</summary>
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
+    /// <summary>The first format, still read: no player's name and no level hash.</summary>
+    public const int FirstFormat = 1;
+    /// <summary>Longest player's name kept, characters; a longer one is cut when recorded and refused when read.</summary>
+    public const int MaxNameChars = 64;
     private static readonly byte[] Magic = "LWREPLAY"u8.ToArray();
     private const byte FrameMark = 1, EndMark = 2;
     /// <summary>
@@ -26,6 +30,10 @@ public sealed class ReplayFile
 
     public int Level { get; init; }
     public int Chair { get; init; }
+    /// <summary>The name of the player who made the run; empty in the first format.</summary>
+    public string Name { get; set; } = "";
+    /// <summary>Content hash of the level file the run was made on; 0 in the first format, which did not keep it.</summary>
+    public ulong LevelHash { get; init; }
     /// <summary>Real step of each frame, seconds.</summary>
     public List<float> Steps { get; } = new();
     /// <summary>Each frame's device state as written by <see cref="DeviceFrame.WriteTo"/>.</summary>
@@ -42,6 +50,8 @@ public sealed class ReplayFile
             w.Write(FormatVersion);
             w.Write(Level);
             w.Write(Chair);
+            w.Write(LevelHash);
+            w.Write(Name.Length > MaxNameChars ? Name[..MaxNameChars] : Name);
             for (int i = 0; i < Frames.Count; i++)
             {
                 w.Write(FrameMark);
@@ -76,6 +86,19 @@ public sealed class ReplayFile
         }
     }
 
+    /// <summary>
+    /// Why this run cannot be played on these levels and chairs, as the end of a line that starts with
+    /// the file's name, or null: a level or chair this game lacks, or a level file changed since.
+    /// </summary>
+    public string? Unplayable(IReadOnlyList<Legwork.Course.LevelFile> levels, int chairs)
+    {
+        if (Level < 0 || Level >= levels.Count) return $"recorded on level {Level}, which this game does not have";
+        if (Chair < 0 || Chair >= chairs) return $"recorded with chair {Chair + 1}, which this game does not have";
+        if (LevelHash != 0 && LevelHash != levels[Level].ContentHash)
+            return $"made on another version of level {Level}; it cannot be played on this one";
+        return null;
+    }
+
     /// <summary>Reads and checks a replay; anything foreign or damaged is a <see cref="ReplayException"/>.</summary>
     public static ReplayFile Read(string path)
     {
@@ -97,11 +120,20 @@ public sealed class ReplayFile
             using var r = new BinaryReader(new MemoryStream(all, 0, all.Length - 8), Encoding.UTF8);
             r.ReadBytes(Magic.Length);
             int version = r.ReadInt32();
-            if (version != FormatVersion)
-                throw new ReplayException($"{path}: replay format {version}, this game plays format {FormatVersion}");
+            if (version is not (FirstFormat or FormatVersion))
+                throw new ReplayException($"{path}: replay format {version}, this game plays formats {FirstFormat} and {FormatVersion}");
             if (BitConverter.ToUInt64(all, all.Length - 8) != Hash(content))
                 throw new ReplayException($"{path}: damaged (check sum does not match)");
-            replay = new ReplayFile { Level = r.ReadInt32(), Chair = r.ReadInt32() };
+            int level = r.ReadInt32(), chair = r.ReadInt32();
+            ulong levelHash = 0;
+            string name = "";
+            if (version >= 2)
+            {
+                levelHash = r.ReadUInt64();
+                name = r.ReadString();
+                if (name.Length > MaxNameChars) throw new ReplayException($"{path}: damaged (a player's name of {name.Length} characters)");
+            }
+            replay = new ReplayFile { Level = level, Chair = chair, LevelHash = levelHash, Name = name };
             var probe = new DeviceFrame();
             while (true)
             {

@@ -1,6 +1,8 @@
 using System.Text;
 using Legwork.Platform;
 using Legwork.Platform.Input;
+using Legwork.Records;
+using Legwork.Scenes;
 
 namespace Legwork.DevTools;
 
@@ -17,7 +19,13 @@ public sealed class ReplayRecorder
     {
         _engine = engine;
         _path = path;
-        _replay = new ReplayFile { Level = level, Chair = chair };
+        var files = LevelsScene.Files;
+        _replay = new ReplayFile
+        {
+            Level = level,
+            Chair = chair,
+            LevelHash = level >= 0 && level < files.Length ? files[level].ContentHash : 0,
+        };
         engine.DevicesRead += Store;
     }
 
@@ -38,6 +46,8 @@ public sealed class ReplayRecorder
         _saved = true;
         _engine.DevicesRead -= Store;
         _replay.EndState = RunStats.StateHash(_engine);
+        // Read at the end: the record is loaded after recording begins.
+        _replay.Name = PlayerDataControl.playerdata?.playername ?? "";
         try
         {
             _replay.Write(_path);

@@ -25,6 +25,8 @@ public partial class MainMenuControl : Component
     public UILabel? resetrecordtext;
     public UILabel? btttext;
     public UILabel?[] timetext = new UILabel?[LevelCount];
+    /// <summary>Each level's button that watches its best run, shown when one is kept.</summary>
+    public UIButton?[] WatchButtons = new UIButton?[LevelCount];
     public UITextField? nametext;
     public ChairControl? controls;
     public UIButton? theselected;
@@ -154,11 +156,31 @@ public partial class MainMenuControl : Component
             if (i < timetext.Length && timetext[i] is { } label)
                 label.Text = t != 0 ? TimeText.timetoString(t) : "";
             total += t;
+            if (i < WatchButtons.Length && WatchButtons[i] is { } watch)
+            {
+                bool kept = BestRunFile.Exists(i);
+                watch.GameObject.SetActive(kept);
+                if (watch.NavLeft is { } tile) tile.NavRight = kept ? watch : watch.NavRight;
+            }
         }
         if (btttext is not null)
             btttext.Text = total != 0 ? Translation.getstring("besttotaltime") + ": " + TimeText.timetoString(total) : "";
         if (resetrecordtext is not null)
             resetrecordtext.Text = Translation.getstring("resetallrecord");
+    }
+
+    /// <summary>Plays the best run of <paramref name="level"/> to watch; a run that cannot be played is told in one line.</summary>
+    public void WatchBest(int level)
+    {
+        if (WatchHook.Current.Open?.Invoke(BestRunFile.PathOf(level)) is not { } problem)
+        {
+            BGMControl.Instance?.playsound("high");
+            return;
+        }
+        Console.Error.WriteLine("Legwork: " + problem);
+        BGMControl.Instance?.playsound("bad thing");
+        if (btttext is not null)
+            btttext.Text = GameTexts.Get("watch.refused");
     }
 
     /// <summary>Starts the course at <paramref name="level"/>.</summary>

@@ -98,6 +98,21 @@ public static class GameTexts
         ["controls.otherkeys"] = ["Space: checkpoint · Esc: pause · drag: turn the camera · wheel: zoom", "空白鍵：存檔點 · Esc：暫停 · 拖動：轉動視角 · 滾輪：縮放", "空格键：存档点 · Esc：暂停 · 拖动：转动视角 · 滚轮：缩放", "Space：チェックポイント · Esc：一時停止 · ドラッグ：視点 · ホイール：ズーム"],
         // Level-1 hint: between two steps of a gait.
         ["hint.then"] = [", then ", "，再按 ", "，再按 ", "、次に "],
+        // Watching a recorded run. {0}: the player's name, {1}: the level's number.
+        ["watch.title"] = ["{0}, level {1}", "{0}，第 {1} 關", "{0}，第 {1} 关", "{0}・ステージ {1}"],
+        ["watch.nobody"] = ["A run", "一次挑戰", "一次挑战", "ある走り"],
+        ["watch.restart"] = ["Restart", "重播", "重播", "最初から"],
+        ["watch.pause"] = ["Pause", "暫停", "暂停", "一時停止"],
+        ["watch.play"] = ["Play", "播放", "播放", "再生"],
+        ["watch.slower"] = ["− slower", "− 減速", "− 减速", "− 遅く"],
+        ["watch.faster"] = ["+ faster", "+ 加速", "+ 加速", "+ 速く"],
+        ["watch.step"] = ["Step", "單步", "单步", "コマ送り"],
+        ["watch.orbit"] = ["Orbit", "環繞", "环绕", "回転"],
+        ["watch.follow"] = ["Follow", "跟隨", "跟随", "追従"],
+        ["watch.leave"] = ["Back", "返回", "返回", "戻る"],
+        ["watch.end"] = ["End of the run: Space plays it again", "播放結束：按空白鍵再看一次", "播放结束：按空格键再看一次", "再生終了：Space でもう一度"],
+        ["watch.keys"] = ["Keys: Space → ↑↓ R C Esc", "按鍵：Space → ↑↓ R C Esc", "按键：Space → ↑↓ R C Esc", "キー：Space → ↑↓ R C Esc"],
+        ["watch.refused"] = ["This run cannot be played on this version of the level", "這次紀錄無法在此版本的關卡播放", "这次纪录无法在此版本的关卡播放", "この走りはこの版のステージでは再生できない"],
     };
 
     public static IReadOnlyCollection<string> Keys => Rows.Keys;

@@ -163,12 +163,23 @@ public static class MainScene
             var time = MenuWidgets.Label(engine, "Time", b.Transform, "", new Vector2(0, 28), new Vector2(180, 30), 22);
             time.Color = MenuWidgets.Accent;
             menu.timetext[i] = time;
+            var watch = MenuWidgets.Button(engine, "Watch", b.Transform, new Vector2(74, -30), new Vector2(40, 36), "▶");
+            watch.CaptionSize = 20;
+            watch.Normal = new Color(120, 96, 40, 235);
+            watch.Highlighted = new Color(170, 136, 58, 245);
+            watch.OnClick += () => menu.WatchBest(level);
+            watch.GameObject.SetActive(false);
+            menu.WatchButtons[i] = watch;
             grid[i] = b;
         }
         for (var i = 0; i < grid.Length; i++)
         {
             grid[i].NavLeft = grid[i % 4 == 0 ? i + 3 : i - 1];
             grid[i].NavRight = grid[i % 4 == 3 ? i - 3 : i + 1];
+            // The watch button sits between a tile and the next one to its right, while it shows.
+            var watch = menu.WatchButtons[i]!;
+            watch.NavLeft = grid[i];
+            watch.NavRight = grid[i].NavRight;
         }
         menu.btttext = MenuWidgets.Label(engine, "BestTotal", root.Transform, "", new Vector2(0, 206), new Vector2(800, 40), 28);
         var reset = MenuWidgets.Button(engine, "ResetButton", root.Transform, new Vector2(-160, 272), new Vector2(300, 54));
@@ -188,6 +199,11 @@ public static class MainScene
         back.NavUp = grid[10];
         reset.NavDown = grid[1];
         back.NavDown = grid[2];
+        for (var i = 0; i < grid.Length; i++)
+        {
+            menu.WatchButtons[i]!.NavUp = grid[i].NavUp;
+            menu.WatchButtons[i]!.NavDown = grid[i].NavDown;
+        }
         reset.NavLeft = reset.NavRight = back;
         back.NavLeft = back.NavRight = reset;
         var ghosts = Legwork.Race.GhostSwitch.Build(engine, root.Transform, new Vector2(422, 272), new Vector2(166, 54)).Button!;

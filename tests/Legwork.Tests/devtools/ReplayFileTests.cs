@@ -19,7 +19,7 @@ public sealed class ReplayFileTests : IDisposable
     }
 
     // The content of a replay of three frames, laid out as the format says, without its check sum.
-    private static byte[] Content(Action<byte[]>? damageFrame = null, int version = ReplayFile.FormatVersion, byte[]? tail = null)
+    private static byte[] Content(Action<byte[]>? damageFrame = null, int version = ReplayFile.FormatVersion, byte[]? tail = null, string name = "Ann")
     {
         using var mem = new MemoryStream();
         using (var w = new BinaryWriter(mem, Encoding.UTF8, leaveOpen: true))
@@ -28,6 +28,11 @@ public sealed class ReplayFileTests : IDisposable
             w.Write(version);
             w.Write(0);
             w.Write(0);
+            if (version >= 2)
+            {
+                w.Write(0xABCDUL);
+                w.Write(name);
+            }
             for (int i = 0; i < 3; i++)
             {
                 var frame = Frame();
@@ -76,7 +81,8 @@ public sealed class ReplayFileTests : IDisposable
         { "flipped byte", "damaged" },
         { "cut in half", "damaged" },
         { "check sum", "damaged (check sum does not match)" },
-        { "another format", "replay format 9, this game plays format 1" },
+        { "another format", "replay format 9, this game plays formats 1 and 2" },
+        { "name too long", "damaged (a player's name of 65 characters)" },
         { "bytes after the end", "damaged (bytes after the end)" },
         { "expands to a gigabyte", "damaged (it expands past 64 MB, more than any run)" },
         { "plain text", "not a replay file" },
@@ -99,6 +105,7 @@ public sealed class ReplayFileTests : IDisposable
             case "cut in half": File.WriteAllBytes(path, good[..(good.Length / 2)]); break;
             case "check sum": File.WriteAllBytes(path, Pack(Content(), sum: false)); break;
             case "another format": File.WriteAllBytes(path, Pack(Content(version: 9))); break;
+            case "name too long": File.WriteAllBytes(path, Pack(Content(name: new string('x', 65)))); break;
             case "bytes after the end": File.WriteAllBytes(path, Pack(Content(tail: [1, 2, 3]))); break;
             case "expands to a gigabyte":
                 using (var file = File.Create(path))
@@ -133,6 +140,22 @@ public sealed class ReplayFileTests : IDisposable
         Directory.CreateDirectory(folder);
         Assert.ThrowsAny<IOException>(() => replay.Write(folder));
         Assert.Equal(["good.lwr", "taken"], Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(1, "", 0UL)]
+    [InlineData(2, "Ann", 0xABCDUL)]
+    public void Both_formats_read_the_newer_with_the_players_name_and_the_level_hash(int version, string name, ulong levelHash)
+    {
+        var path = Path.Join(_dir, "run.lwr");
+        File.WriteAllBytes(path, Pack(Content(version: version)));
+
+        var replay = ReplayFile.Read(path);
+
+        Assert.Equal((name, levelHash, 3, 42UL), (replay.Name, replay.LevelHash, replay.Frames.Count, replay.EndState));
+        replay.Write(path);
+        var again = ReplayFile.Read(path);
+        Assert.Equal((name, levelHash, 3), (again.Name, again.LevelHash, again.Frames.Count));
     }
 
     private string WriteGood(string name)
