@@ -11,7 +11,7 @@ namespace Legwork.Arena;
 public static class ArenaMapBuilder
 {
     public static readonly string[] Roles = { "floor", "platform", "stone", "ring", "puck", "marker", "goal", "finish", "start", "board", "pivot" };
-    public static readonly string[] FileNames = { "freeplay.arena", "race15.arena", "pushing.arena", "stoneball.arena", "sixty36.arena", "airhockey.arena", "seesaw.arena" };
+    public static readonly string[] FileNames = { "freeplay.json", "race15.json", "pushing.json", "stoneball.json", "sixty36.json", "airhockey.json", "seesaw.json" };
     public const string SpeedSignName = "SpeedSign";
 
     private static readonly Dictionary<int, ArenaMapFile> Cache = new();
@@ -35,7 +35,7 @@ public static class ArenaMapBuilder
     public static ArenaMapFile Check(ArenaMapFile map, int id)
     {
         var p = map.Pieces;
-        if (map.Id != id) throw map.Error(1, "arena", $"the map is for game {map.Id}, expected {id}");
+        if (map.Id != id) throw map.Error(1, "index", $"the map is for game {map.Id}, expected {id}");
         void Need(int index, string role, bool body, string what)
         {
             int line = p.Count > 0 ? p[^1].Line : 1;
@@ -51,7 +51,7 @@ public static class ArenaMapBuilder
                 var start = p.FirstOrDefault(x => x.Role == "start") ?? throw map.Error(p[^1].Line, "role", "the race needs a start line (role=start)");
                 // The chairs line up on z = 0 and walk along −z: the finish is 15 m further on.
                 if (MathF.Abs(start.At.Z) > 0.01f || MathF.Abs(finish.At.Z + 15f) > 0.01f)
-                    throw map.Error(finish.Line, "at", "the start line lies at z = 0 and the finish line at z = -15");
+                    throw map.Error(finish.Line, "pos", "the start line lies at z = 0 and the finish line at z = -15");
                 break;
             case ArenaData.Pushing:
                 Need(1, "platform", false, "the platform");

@@ -1,5 +1,6 @@
-using System.Globalization;
 using System.Numerics;
+using System.Text.Json;
+using Legwork.Course;
 using Legwork.Platform;
 
 namespace Legwork.Arena;
@@ -33,9 +34,9 @@ public sealed record ArenaPiece(string Shape, string Name, int Line)
 }
 
 /// <summary>
-/// A map file: a header line <c>arena ID NAMEKEY</c>, optional <c>sky</c> and <c>view</c> lines, then
-/// one piece a line, <c>SHAPE NAME field=value …</c>; two more spaces of indent put a piece under
-/// the one above. Map children keep the order of the file.
+/// A map file, in the levels' JSON form and words: the game's <c>index</c>, the <c>name</c> key,
+/// optional <c>sky</c> and <c>view</c>, and <c>pieces</c>, each of which may hold <c>pieces</c> of
+/// its own. Map children keep the order of the file.
 /// </summary>
 public sealed class ArenaMapFile
 {
@@ -58,48 +59,27 @@ public sealed class ArenaMapFile
     public const float MaxMass = 10000f;
     public const int MaxName = ContentLimits.MaxName;
 
+    private static readonly string[] PieceFields =
+    [
+        "shape", "name", "pos", "size", "radius", "rot", "color", "checker", "checkerSize", "mass", "kinematic", "drag",
+        "angularDrag", "friction", "bounce", "gloss", "trigger", "ghost", "shadow", "tag", "role", "team", "hinge",
+        "hingeFriction", "pieces",
+    ];
+
     public static ArenaMapFile Parse(string file, string text)
     {
         var map = new ArenaMapFile { File = file };
-        if (text.Length > MaxChars) throw map.Error(1, "(file)", $"larger than {MaxChars >> 10} KB");
-        var stack = new List<(int Indent, ArenaPiece Piece)>();
-        int lineNo = 0;
-        foreach (var raw in text.Replace("\r", "").Split('\n'))
+        var (doc, r) = ContentReader.Open(file, text);
+        using (doc)
         {
-            lineNo++;
-            var line = raw.Split('#')[0].TrimEnd();
-            if (line.Trim().Length == 0) continue;
-            if (line.Contains('\t')) throw map.Error(lineNo, "indent", "tabs are not allowed; indent with two spaces");
-            int indent = line.Length - line.TrimStart().Length;
-            var words = line.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (map.Id < 0)
-            {
-                if (words[0] != "arena" || words.Length != 3 || !int.TryParse(words[1], NumberStyles.None, CultureInfo.InvariantCulture, out var id))
-                    throw map.Error(lineNo, "arena", "the file must start with 'arena ID NAMEKEY'");
-                map.Id = id;
-                map.NameKey = map.Name(lineNo, "arena", words[2]);
-                continue;
-            }
-            if (indent == 0 && words[0] is "sky" or "view")
-            {
-                var v = map.Vector(lineNo, words[0], string.Join(",", words.Skip(1)));
-                if (words[0] == "sky") map.Sky = v; else map.View = v;
-                continue;
-            }
-            if (indent % 2 != 0) throw map.Error(lineNo, "indent", "indent by two spaces a level");
-            int level = indent / 2;
-            if (level > stack.Count) throw map.Error(lineNo, "indent", "a piece is indented deeper than the piece above it allows");
-            if (words.Length < 2) throw map.Error(lineNo, "name", "a piece needs a shape and a name");
-            var piece = map.ParsePiece(lineNo, words);
-            // Only pieces of the map's top level are hung on their hinge when the map is built.
-            if (level > 0 && piece.Hinge.Length > 0) throw map.Error(lineNo, "hinge", "only a piece that is not under another can hang on a hinge");
-            stack.RemoveRange(level, stack.Count - level);
-            if (level == 0) map.Pieces.Add(piece);
-            else stack[level - 1].Piece.Children.Add(piece);
-            stack.Add((indent, piece));
+            var root = r.Object(doc.RootElement, "(file)", "index", "name", "sky", "view", "pieces");
+            map.Id = r.Int(root, "index", 0, 99);
+            map.NameKey = Name(r, root, "name", null);
+            if (r.OptionalColor(root, "sky") is { } sky) map.Sky = new Vector3(sky.R, sky.G, sky.B) / 255f;
+            map.View = r.OptionalVector(root, "view") ?? map.View;
+            map.Pieces.AddRange(r.List(root, "pieces", e => ParsePiece(r, e, 0)));
         }
-        if (map.Id < 0) throw map.Error(lineNo, "arena", "the file has no 'arena ID NAMEKEY' line");
-        if (map.Pieces.Count == 0) throw map.Error(lineNo, "pieces", "the map has no pieces");
+        if (map.Pieces.Count == 0) throw map.Error(1, "pieces", "the map has no pieces");
         map.CheckHinges();
         return map;
     }
@@ -118,105 +98,61 @@ public sealed class ArenaMapFile
         }
     }
 
-    private ArenaPiece ParsePiece(int line, string[] words)
+    private static ArenaPiece ParsePiece(ContentReader r, JsonElement e, int depth)
     {
-        var shape = words[0];
-        if (!Shapes.Contains(shape)) throw Error(line, "shape", $"unknown shape '{shape}' (expected {string.Join(", ", Shapes)})");
-        var p = new ArenaPiece(shape, Name(line, "name", words[1]), line);
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var w in words.Skip(2))
+        r.Object(e, r.Path, PieceFields);
+        var path = r.Path;
+        string Field(string name) => ContentReader.Join(path, name);
+        var shape = r.String(e, "shape", "box");
+        if (!Shapes.Contains(shape)) throw r.Fail(Field("shape"), $"unknown shape '{shape}' (expected {string.Join(", ", Shapes)})");
+        float Ranged(string name, float fallback, float min, float max) => r.Float(e, name, fallback, min, max);
+        float? mass = e.TryGetProperty("mass", out _) ? r.Float(e, "mass", null, 0.001f, MaxMass) : null;
+        var p = new ArenaPiece(shape, Name(r, e, "name", null), r.LineOf(path))
         {
-            int eq = w.IndexOf('=');
-            string key = eq < 0 ? w : w[..eq], value = eq < 0 ? "" : w[(eq + 1)..];
-            bool flag = eq < 0;
-            if (!seen.Add(key)) throw Error(line, key, "given twice");
-            void NeedValue() { if (flag) throw Error(line, key, "needs a value (key=value)"); }
-            void NoValue() { if (!flag) throw Error(line, key, $"takes no value, got '{value}'"); }
-            switch (key)
-            {
-                case "at": NeedValue(); p = p with { At = Within(line, key, Vector(line, key, value), MaxDistance) }; break;
-                case "size": NeedValue(); p = p with { Size = Positive(line, key, Vector(line, key, value)) }; break;
-                case "radius": NeedValue(); p = p with { Radius = Size(line, key, value) }; break;
-                case "turn": NeedValue(); p = p with { Turn = Within(line, key, Vector(line, key, value), 3600f) }; break;
-                case "color": NeedValue(); p = p with { Color = Colour(line, key, value) }; break;
-                case "checker": NeedValue(); p = p with { Checker = Colour(line, key, value) }; break;
-                case "checkersize": NeedValue(); p = p with { CheckerSize = Size(line, key, value) }; break;
-                case "mass": NeedValue(); p = p with { Mass = Ranged(line, key, value, 0.001f, MaxMass) }; break;
-                case "drag": NeedValue(); p = p with { Drag = Ranged(line, key, value, 0, MaxMass) }; break;
-                case "angulardrag": NeedValue(); p = p with { AngularDrag = Ranged(line, key, value, 0, MaxMass) }; break;
-                case "friction": NeedValue(); p = p with { Friction = Ranged(line, key, value, 0, 10) }; break;
-                case "bounce": NeedValue(); p = p with { Bounce = Ranged(line, key, value, 0, 1) }; break;
-                case "gloss": NeedValue(); p = p with { Gloss = Ranged(line, key, value, 0, 1) }; break;
-                case "hingefriction": NeedValue(); p = p with { HingeFriction = Ranged(line, key, value, 0, MaxMass) }; break;
-                case "tag": NeedValue(); p = p with { Tag = Name(line, key, value) }; break;
-                case "role": NeedValue(); p = p with { Role = Word(line, key, value, ArenaMapBuilder.Roles) }; break;
-                case "team": NeedValue(); p = p with { Team = Word(line, key, value, ["red", "blue"]) }; break;
-                case "hinge": NeedValue(); p = p with { Hinge = Name(line, key, value) }; break;
-                case "kinematic":
-                    p = p with { Kinematic = value switch
-                    {
-                        _ when flag => true,
-                        "yes" => true,
-                        "no" => false,
-                        _ => throw Error(line, key, $"is 'kinematic', 'kinematic=yes' or 'kinematic=no', got '{value}'"),
-                    } };
-                    break;
-                case "trigger": NoValue(); p = p with { Trigger = true }; break;
-                case "ghost": NoValue(); p = p with { Ghost = true }; break;
-                case "noshadow": NoValue(); p = p with { Shadow = false }; break;
-                default: throw Error(line, key, "unknown field");
-            }
-        }
+            At = r.OptionalVector(e, "pos") ?? Vector3.Zero,
+            Size = e.TryGetProperty("size", out _) ? r.Positive(e, "size") : Vector3.One,
+            Radius = Ranged("radius", 0.5f, MinSize, MaxDistance),
+            Turn = r.OptionalVector(e, "rot") ?? Vector3.Zero,
+            Color = r.OptionalColor(e, "color") ?? new Color(200, 200, 200),
+            Checker = r.OptionalColor(e, "checker"),
+            CheckerSize = Ranged("checkerSize", 1f, MinSize, MaxDistance),
+            Mass = mass,
+            Kinematic = r.Bool(e, "kinematic", false),
+            Drag = Ranged("drag", 0, 0, MaxMass),
+            AngularDrag = Ranged("angularDrag", 0.05f, 0, MaxMass),
+            Friction = Ranged("friction", 0.6f, 0, 10),
+            Bounce = Ranged("bounce", 0, 0, 1),
+            Gloss = Ranged("gloss", 0.2f, 0, 1),
+            Trigger = r.Bool(e, "trigger", false),
+            Ghost = r.Bool(e, "ghost", false),
+            Shadow = r.Bool(e, "shadow", true),
+            Tag = Name(r, e, "tag", "Untagged"),
+            Role = Word(r, e, "role", ArenaMapBuilder.Roles),
+            Team = Word(r, e, "team", ["red", "blue"]),
+            Hinge = Name(r, e, "hinge", ""),
+            HingeFriction = Ranged("hingeFriction", 0, 0, MaxMass),
+        };
+        // Only pieces of the map's top level are hung on their hinge when the map is built.
+        if (depth > 0 && p.Hinge.Length > 0) throw r.Fail(Field("hinge"), "only a piece that is not under another can hang on a hinge");
+        p.Children.AddRange(r.List(e, "pieces", c => ParsePiece(r, c, depth + 1), optional: true));
         return p;
     }
 
     public ContentFileException Error(int line, string field, string problem) => new(File, line, field, problem);
 
-    private Vector3 Vector(int line, string key, string value)
+    /// <summary>A name, key or tag: given, it must not be empty (the reader already caps its length).</summary>
+    private static string Name(ContentReader r, JsonElement e, string name, string? fallback)
     {
-        var f = Numbers(line, key, value);
-        if (f.Length != 3) throw Error(line, key, $"needs three numbers x,y,z, got '{value}'");
-        return new Vector3(f[0], f[1], f[2]);
+        var value = r.String(e, name, fallback);
+        if (value.Length == 0 && fallback is not "")
+            throw r.Fail(ContentReader.Join(r.Path, name), $"must be 1 to {MaxName} characters long");
+        return value;
     }
 
-    private float[] Numbers(int line, string key, string value)
+    private static string Word(ContentReader r, JsonElement e, string name, IReadOnlyCollection<string> allowed)
     {
-        var parts = value.Split(',', StringSplitOptions.RemoveEmptyEntries);
-        var f = new float[parts.Length];
-        for (int i = 0; i < parts.Length; i++)
-            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out f[i]) || !float.IsFinite(f[i]))
-                throw Error(line, key, $"'{parts[i]}' is not a number");
-        return f;
+        var value = r.String(e, name, "");
+        return value.Length == 0 || allowed.Contains(value) ? value
+            : throw r.Fail(ContentReader.Join(r.Path, name), $"'{value}' is not one of {string.Join(", ", allowed)}");
     }
-
-    private Vector3 Positive(int line, string key, Vector3 v) =>
-        v.X >= MinSize && v.Y >= MinSize && v.Z >= MinSize && v.X <= MaxDistance && v.Y <= MaxDistance && v.Z <= MaxDistance
-            ? v : throw Error(line, key, $"every edge must lie between {MinSize.ToString(CultureInfo.InvariantCulture)} and {MaxDistance} m");
-
-    private Vector3 Within(int line, string key, Vector3 v, float max) =>
-        MathF.Abs(v.X) <= max && MathF.Abs(v.Y) <= max && MathF.Abs(v.Z) <= max ? v : throw Error(line, key, $"every number must lie between -{max} and {max}");
-
-    private float Size(int line, string key, string value) => Ranged(line, key, value, MinSize, MaxDistance);
-
-    private float Ranged(int line, string key, string value, float min, float max)
-    {
-        var f = Numbers(line, key, value);
-        if (f.Length != 1 || f[0] < min || f[0] > max)
-            throw Error(line, key, $"needs one number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, got '{value}'");
-        return f[0];
-    }
-
-    private string Name(int line, string key, string value) =>
-        value.Length is > 0 and <= MaxName ? value : throw Error(line, key, $"must be 1 to {MaxName} characters long");
-
-    private Color Colour(int line, string key, string value)
-    {
-        var f = Numbers(line, key, value);
-        if (f.Length is not (3 or 4) || f.Any(c => c < 0 || c > 255 || c != MathF.Floor(c)))
-            throw Error(line, key, $"needs three or four whole numbers 0-255, got '{value}'");
-        return new Color((byte)f[0], (byte)f[1], (byte)f[2], f.Length == 4 ? (byte)f[3] : (byte)255);
-    }
-
-    private string Word(int line, string key, string value, IReadOnlyCollection<string> allowed) =>
-        allowed.Contains(value) ? value : throw Error(line, key, $"'{value}' is not one of {string.Join(", ", allowed)}");
 }

@@ -166,34 +166,50 @@ public class ArenaMapTests
         Assert.Equal(new Vector3(1.2f, 1, 1.2f), rig.AD.shanking.Transform.LocalScale);
     }
 
+    // One piece a line after a four-line head, so piece i sits on line 5 + i.
+    private static string Map(params string[] pieces) => Map(0, "freeplay", pieces);
+
+    private static string Map(int id, string name, params string[] pieces) =>
+        $"{{\n  \"index\": {id},\n  \"name\": \"{name}\",\n  \"pieces\": [\n    " + string.Join(",\n    ", pieces) + "\n  ]\n}\n";
+
     public static TheoryData<string, int, string, string> Damaged => new()
     {
-        { "nohead.arena", 0, "box Ground at=0,0,0", "line 1: field 'arena'" },
-        { "badnumber.arena", 0, "arena 0 freeplay\nbox Ground at=0,x,0", "line 2: field 'at': 'x' is not a number" },
-        { "short.arena", 0, "arena 0 freeplay\nbox Ground at=0,1", "line 2: field 'at': needs three numbers" },
-        { "unknown.arena", 0, "arena 0 freeplay\nbox Ground colour=1,2,3", "line 2: field 'colour': unknown field" },
-        { "shape.arena", 0, "arena 0 freeplay\ncone Hat", "line 2: field 'shape'" },
-        { "size.arena", 0, "arena 0 freeplay\nbox Flat size=1,0,1", "line 2: field 'size'" },
-        { "indent.arena", 0, "arena 0 freeplay\n    box Floating", "line 2: field 'indent'" },
-        { "wronggame.arena", 2, "arena 0 freeplay\nbox Ground", "line 1: field 'arena': the map is for game 0, expected 2" },
-        { "noplatform.arena", 2, "arena 2 pushing\nbox Floor role=floor\nbox Other", "line 3: field 'role': piece 1 must be the platform" },
-        { "fewballs.arena", 3, "arena 3 stoneball\nball A mass=1 role=stone\nball B mass=1 role=stone", "line 3: field 'pieces': piece 2 must be a stoneball" },
-        { "static.arena", 4, "arena 4 STTS\nball Ball role=stone\nbox A mass=1\nbox B mass=1", "line 2: field 'mass'" },
-        { "colour.arena", 0, "arena 0 freeplay\nbox Ground color=300,0,0", "line 2: field 'color'" },
-        { "short.race.arena", 1, "arena 1 race15\nbox Start role=start\nbox Finish at=0,0,-12 role=finish", "line 3: field 'at': the start line lies at z = 0" },
-        { "huge.arena", 0, "arena 0 freeplay\nbox Ground size=1e19,1,1", "line 2: field 'size': every edge must lie between 0.001 and 1000 m" },
-        { "far.arena", 0, "arena 0 freeplay\nbox Ground at=0,3e38,0", "line 2: field 'at': every number must lie between -1000 and 1000" },
-        { "tiny.arena", 0, "arena 0 freeplay\nball Ball radius=1e-30 mass=1", "line 2: field 'radius': needs one number from 0.001 to 1000" },
-        { "heavy.arena", 0, "arena 0 freeplay\nbox Ground mass=1e30", "line 2: field 'mass': needs one number from 0.001 to 10000" },
-        { "bouncy.arena", 0, "arena 0 freeplay\nbox Ground bounce=5", "line 2: field 'bounce'" },
-        { "selfhinge.arena", 0, "arena 0 freeplay\nbox Board mass=1 hinge=Board", "line 2: field 'hinge': a piece cannot hang on itself" },
-        { "nopivot.arena", 0, "arena 0 freeplay\nbox Board mass=1 hinge=Pivot\nbox Pivot", "line 2: field 'hinge': no moving piece named 'Pivot'" },
-        { "childhinge.arena", 0, "arena 0 freeplay\nbox Pivot mass=1\nbox Board\n  box Lid mass=1 hinge=Pivot", "line 4: field 'hinge': only a piece that is not under another" },
-        { "kinematicno.arena", 0, "arena 0 freeplay\nbox Pivot mass=1 kinematic=maybe", "line 2: field 'kinematic': is 'kinematic', 'kinematic=yes' or 'kinematic=no'" },
-        { "ghostvalue.arena", 0, "arena 0 freeplay\nbox Pivot ghost=no", "line 2: field 'ghost': takes no value" },
-        { "twice.arena", 0, "arena 0 freeplay\nbox Pivot mass=1 mass=2", "line 2: field 'mass': given twice" },
-        { "longname.arena", 0, "arena 0 freeplay\nbox " + new string('N', 65), "line 2: field 'name': must be 1 to 64 characters" },
-        { "longkey.arena", 0, "arena 0 " + new string('k', 65) + "\nbox Ground", "line 1: field 'arena': must be 1 to 64 characters" },
+        { "nohead.json", 0, "{ \"name\": \"freeplay\", \"pieces\": [ { \"name\": \"Ground\" } ] }", "line 1: field 'index': missing" },
+        { "notjson.json", 0, "{\n  \"index\": 0,\n  \"name\": \"freeplay\"\n  \"pieces\": []\n}", "line 4: field '(file)': not valid JSON" },
+        { "badnumber.json", 0, Map("""{ "name": "Ground", "pos": [0, "x", 0] }"""), "line 5: field 'pieces[0].pos': expected a number" },
+        { "short.json", 0, Map("""{ "name": "Ground", "pos": [0, 1] }"""), "line 5: field 'pieces[0].pos': expected three numbers" },
+        { "unknown.json", 0, Map("""{ "name": "Ground" }""", """{ "name": "Wall", "colour": "#010203" }"""), "line 6: field 'pieces[1].colour': unknown field" },
+        { "shape.json", 0, Map("""{ "shape": "cone", "name": "Hat" }"""), "line 5: field 'pieces[0].shape': unknown shape 'cone'" },
+        { "size.json", 0, Map("""{ "name": "Flat", "size": [1, 0, 1] }"""), "line 5: field 'pieces[0].size'" },
+        { "noname.json", 0, Map("""{ "shape": "ball" }"""), "line 5: field 'pieces[0].name': missing" },
+        { "notapiece.json", 0, Map("""{ "name": "Ground" }""", "[1, 2, 3]"), "line 6: field 'pieces[1]': expected an object" },
+        { "empty.json", 0, "{ \"index\": 0, \"name\": \"freeplay\", \"pieces\": [] }", "line 1: field 'pieces': the map has no pieces" },
+        { "wronggame.json", 2, Map("""{ "name": "Ground" }"""), "line 1: field 'index': the map is for game 0, expected 2" },
+        { "noplatform.json", 2, Map(2, "pushing", """{ "name": "Floor", "role": "floor" }""", """{ "name": "Other" }"""), "line 6: field 'role': piece 1 must be the platform" },
+        { "fewballs.json", 3, Map(3, "stoneball", """{ "shape": "ball", "name": "A", "mass": 1, "role": "stone" }""", """{ "shape": "ball", "name": "B", "mass": 1, "role": "stone" }"""), "line 6: field 'pieces': piece 2 must be a stoneball" },
+        { "static.json", 4, Map(4, "STTS", """{ "shape": "ball", "name": "Ball", "role": "stone" }""", """{ "name": "A", "mass": 1 }""", """{ "name": "B", "mass": 1 }"""), "line 5: field 'mass'" },
+        { "colour.json", 0, Map("""{ "name": "Ground", "color": "#30000" }"""), "line 5: field 'pieces[0].color': expected a colour" },
+        { "rgb.json", 0, Map("""{ "name": "Ground", "checker": "300,0,0" }"""), "line 5: field 'pieces[0].checker': expected a colour" },
+        { "short.race.json", 1, Map(1, "race15", """{ "name": "Start", "role": "start" }""", """{ "name": "Finish", "pos": [0, 0, -12], "role": "finish" }"""), "line 6: field 'pos': the start line lies at z = 0" },
+        { "huge.json", 0, Map("""{ "name": "Ground", "size": [1e19, 1, 1] }"""), "line 5: field 'pieces[0].size': every number must lie between -1000 and 1000" },
+        { "far.json", 0, Map("""{ "name": "Ground", "pos": [0, 3e38, 0] }"""), "line 5: field 'pieces[0].pos': every number must lie between -1000 and 1000" },
+        { "tiny.json", 0, Map("""{ "shape": "ball", "name": "Ball", "radius": 1e-30, "mass": 1 }"""), "line 5: field 'pieces[0].radius': must lie between 0.001 and 1000" },
+        { "heavy.json", 0, Map("""{ "name": "Ground", "mass": 1e30 }"""), "line 5: field 'pieces[0].mass': must lie between 0.001 and 10000" },
+        { "bouncy.json", 0, Map("""{ "name": "Ground", "bounce": 5 }"""), "line 5: field 'pieces[0].bounce'" },
+        { "role.json", 0, Map("""{ "name": "Ground", "role": "lava" }"""), "line 5: field 'pieces[0].role': 'lava' is not one of" },
+        { "team.json", 0, Map("""{ "name": "Ground", "team": "green" }"""), "line 5: field 'pieces[0].team': 'green' is not one of red, blue" },
+        { "selfhinge.json", 0, Map("""{ "name": "Board", "mass": 1, "hinge": "Board" }"""), "line 5: field 'hinge': a piece cannot hang on itself" },
+        { "stillhinge.json", 0, Map("""{ "name": "Board", "hinge": "Pivot" }""", """{ "name": "Pivot", "mass": 1 }"""), "line 5: field 'hinge': a piece on a hinge must move" },
+        { "nopivot.json", 0, Map("""{ "name": "Board", "mass": 1, "hinge": "Pivot" }""", """{ "name": "Pivot" }"""), "line 5: field 'hinge': no moving piece named 'Pivot'" },
+        { "childhinge.json", 0, Map("""{ "name": "Pivot", "mass": 1 }""", "{ \"name\": \"Board\", \"pieces\": [\n      { \"name\": \"Lid\", \"mass\": 1, \"hinge\": \"Pivot\" } ] }"), "line 7: field 'pieces[1].pieces[0].hinge': only a piece that is not under another" },
+        { "ownchild.json", 0, Map("""{ "name": "Board", "mass": 1, "hinge": "Knob", "pieces": [ { "name": "Knob", "mass": 1 } ] }"""), "line 5: field 'hinge': a piece cannot hang on a piece under itself" },
+        { "kinematicword.json", 0, Map("""{ "name": "Pivot", "mass": 1, "kinematic": "maybe" }"""), "line 5: field 'pieces[0].kinematic': expected true or false" },
+        { "ghostword.json", 0, Map("""{ "name": "Pivot", "ghost": "no" }"""), "line 5: field 'pieces[0].ghost': expected true or false" },
+        { "twice.json", 0, Map("{ \"name\": \"Pivot\",\n      \"mass\": 1,\n      \"mass\": 2 }"), "line 6: field 'pieces[0].mass': given twice" },
+        { "longname.json", 0, Map($$"""{ "name": "{{new string('N', 65)}}" }"""), "line 5: field 'pieces[0].name': longer than 64 characters" },
+        { "emptyname.json", 0, Map("""{ "name": "" }"""), "line 5: field 'pieces[0].name': must be 1 to 64 characters" },
+        { "emptyhinge.json", 0, Map("""{ "name": "Ground", "hinge": "" }""", """{ "name": "Wall", "tag": "" }"""), "line 6: field 'pieces[1].tag': must be 1 to 64 characters" },
+        { "longkey.json", 0, Map(0, new string('k', 65), """{ "name": "Ground" }"""), "line 3: field 'name': longer than 64 characters" },
     };
 
     [Theory]
@@ -206,26 +222,34 @@ public class ArenaMapTests
     }
 
     [Theory]
-    [InlineData("kinematic", true)]
-    [InlineData("kinematic=yes", true)]
-    [InlineData("kinematic=no", false)]
-    public void Kinematic_takes_its_two_words(string field, bool kinematic)
+    [InlineData(", \"kinematic\": true", true)]
+    [InlineData(", \"kinematic\": false", false)]
+    [InlineData("", false)]
+    public void Kinematic_is_true_or_false_and_off_unless_given(string field, bool kinematic)
     {
-        var map = ArenaMapFile.Parse("k.arena", $"arena 0 freeplay\nbox Pivot mass=1 {field}");
+        var map = ArenaMapFile.Parse("k.json", Map($$"""{ "name": "Pivot", "mass": 1{{field}} }"""));
         Assert.Equal(kinematic, map.Pieces[0].Kinematic);
+    }
+
+    [Theory]
+    [InlineData("#c83c3c", 200, 60, 60, 255)]
+    [InlineData("#c83c3c5a", 200, 60, 60, 90)]
+    [InlineData("#000000ff", 0, 0, 0, 255)]
+    public void A_colour_of_eight_digits_carries_its_opacity(string hex, int r, int g, int b, int a)
+    {
+        var map = ArenaMapFile.Parse("c.json", Map($$"""{ "name": "Goal", "color": "{{hex}}" }"""));
+        Assert.Equal(new Color((byte)r, (byte)g, (byte)b, (byte)a), map.Pieces[0].Color);
     }
 
     [Fact]
     public void A_map_at_the_edge_of_every_bound_builds_and_steps()
     {
-        var map = ArenaMapFile.Parse("edge.arena", """
-            arena 0 freeplay
-            box Ground at=0,-500,0 size=1000,1000,1000 friction=10 role=floor
-            ball Grain at=0,1,0 radius=0.001 mass=0.001 bounce=1
-            box Slab at=3,1000,0 size=0.001,0.001,0.001 mass=10000 drag=10000 angulardrag=10000
-            box Board at=0,0.5,0 size=2,0.1,1 mass=1 hinge=Pivot hingefriction=10000
-            box Pivot at=0,0.2,0 size=0.2,0.2,0.2 mass=10000 kinematic
-            """);
+        var map = ArenaMapFile.Parse("edge.json", Map(
+            """{ "name": "Ground", "pos": [0, -500, 0], "size": [1000, 1000, 1000], "friction": 10, "role": "floor" }""",
+            """{ "shape": "ball", "name": "Grain", "pos": [0, 1, 0], "radius": 0.001, "mass": 0.001, "bounce": 1 }""",
+            """{ "name": "Slab", "pos": [3, 1000, 0], "size": [0.001, 0.001, 0.001], "mass": 10000, "drag": 10000, "angularDrag": 10000 }""",
+            """{ "name": "Board", "pos": [0, 0.5, 0], "size": [2, 0.1, 1], "mass": 1, "hinge": "Pivot", "hingeFriction": 10000 }""",
+            """{ "name": "Pivot", "pos": [0, 0.2, 0], "size": [0.2, 0.2, 0.2], "mass": 10000, "kinematic": true }"""));
         var engine = new Engine(new EngineServices { Headless = true });
         ArenaMapBuilder.Build(engine, map, null);
         for (int i = 0; i < 300; i++) engine.Frame(1 / 60f);
@@ -235,11 +259,14 @@ public class ArenaMapTests
     }
 
     [Fact]
-    public void Indented_pieces_are_children_of_the_piece_above_in_file_order()
+    public void Nested_pieces_are_children_of_their_piece_in_file_order()
     {
-        var map = ArenaMapFile.Parse("nest.arena", "arena 0 freeplay\nbox A\n  box B\n    box C\n  box D\nbox E");
+        var map = ArenaMapFile.Parse("nest.json", Map(
+            """{ "name": "A", "pieces": [ { "name": "B", "pieces": [ { "name": "C" } ] }, { "name": "D" } ] }""",
+            """{ "name": "E" }"""));
         Assert.Equal(new[] { "A", "E" }, map.Pieces.Select(p => p.Name));
         Assert.Equal(new[] { "B", "D" }, map.Pieces[0].Children.Select(p => p.Name));
         Assert.Equal("C", map.Pieces[0].Children[0].Children.Single().Name);
+        Assert.Equal(new[] { 5, 6 }, map.Pieces.Select(p => p.Line));
     }
 }

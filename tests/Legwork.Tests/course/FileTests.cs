@@ -54,7 +54,8 @@ public class FileTests
         var level = LevelFile.Parse("level-00.json", Level0.Replace("\"name\": \"Bush1\",", $"\"name\": \"Bush1\", \"shape\": \"{word}\","));
         var engine = new Engine(new EngineServices { Headless = true });
         var inLevel = LevelBuilder.Build(engine, level).Transform.Find("Bush1")!.GameObject;
-        var map = Legwork.Arena.ArenaMapFile.Parse("shapes.arena", $"arena 0 freeplay\n{word} Bush1 size=0.5,0.5,0.5 radius=0.25");
+        var map = Legwork.Arena.ArenaMapFile.Parse("shapes.json",
+            $$"""{ "index": 0, "name": "freeplay", "pieces": [ { "shape": "{{word}}", "name": "Bush1", "size": [0.5, 0.5, 0.5], "radius": 0.25 } ] }""");
         var inMap = Legwork.Arena.ArenaMapBuilder.Build(engine, map, null).Transform.Find("Bush1")!.GameObject;
         foreach (var go in new[] { inLevel, inMap })
         {
