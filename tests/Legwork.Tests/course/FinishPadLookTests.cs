@@ -7,15 +7,8 @@ namespace Legwork.Tests.Course;
 /// <summary>Where a level ends looks the same in every level and like nothing else on the course.</summary>
 public class FinishPadLookTests
 {
-    public static TheoryData<int> Levels()
-    {
-        var data = new TheoryData<int>();
-        for (int i = 0; i < 12; i++) data.Add(i);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(CourseLevels.All), MemberType = typeof(CourseLevels))]
     public void The_pads_a_level_ends_on_are_checkered_and_no_other_pad_is(int level)
     {
         using var rig = new CourseRig(level);

@@ -68,15 +68,8 @@ public class WorldLabelTests
         Assert.Equal(shown, sign.GetComponent<UILabel>()!.Color.A == 255);
     }
 
-    public static TheoryData<int> Levels()
-    {
-        var data = new TheoryData<int>();
-        for (int i = 0; i < 12; i++) data.Add(i);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(CourseLevels.All), MemberType = typeof(CourseLevels))]
     public void At_a_level_start_no_sign_shows_behind_the_goal_line(int level)
     {
         using var rig = new CourseRig(level);
