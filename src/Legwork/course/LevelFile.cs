@@ -41,15 +41,15 @@ public sealed record LevelFile(
 
     public static ulong HashOf(string text)
     {
-        ulong h = 14695981039346656037UL;
+        ulong h = Fnv1a.Offset;
         for (int i = 0; i < text.Length; i++)
         {
             char c = text[i];
             if (c == '\r' && i + 1 < text.Length && text[i + 1] == '\n') continue;
             h ^= (byte)c;
-            h *= 1099511628211UL;
+            h *= Fnv1a.Prime;
             h ^= (byte)(c >> 8);
-            h *= 1099511628211UL;
+            h *= Fnv1a.Prime;
         }
         return h;
     }

@@ -180,14 +180,5 @@ public sealed class ReplayFile
         return mem.ToArray();
     }
 
-    private static ulong Hash(ReadOnlySpan<byte> data)
-    {
-        ulong h = 14695981039346656037UL;
-        foreach (var b in data)
-        {
-            h ^= b;
-            h *= 1099511628211UL;
-        }
-        return h;
-    }
+    private static ulong Hash(ReadOnlySpan<byte> data) => Fnv1a.Hash(data);
 }

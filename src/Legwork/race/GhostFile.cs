@@ -195,14 +195,5 @@ public sealed class GhostFile
     private static Quaternion ReadQuaternion(BinaryReader r) => new(Finite(r.ReadSingle()), Finite(r.ReadSingle()), Finite(r.ReadSingle()), Finite(r.ReadSingle()));
 
     /// <summary>FNV-1a, 64 bits: a check sum and the content hash of levels and chairs.</summary>
-    public static ulong Hash(ReadOnlySpan<byte> data)
-    {
-        ulong h = 14695981039346656037UL;
-        foreach (var b in data)
-        {
-            h ^= b;
-            h *= 1099511628211UL;
-        }
-        return h;
-    }
+    public static ulong Hash(ReadOnlySpan<byte> data) => Fnv1a.Hash(data);
 }
