@@ -34,12 +34,10 @@ public static class Chairs
         LegRadius = 0.017f,
         SegmentMass = 0.3f,
         HipInset = 0.03f,
-        // A soft spring with a high cap and a short forward knee: the stride keeps its length when a hand's
-        // rhythm wanders, where the stiffer drive tipped the light frame at some holds.
-        Drive = new(24.062f, 1.456f, 38.46f),
-        ForwardPose = new(32.589f, -27.58f),
-        BackwardPose = new(-10.935f, 8.073f),
-        Balence = 571.2f,
+        Drive = new(34.5f, 1.15f, 27.6f),
+        ForwardPose = new(40f, -41f),
+        BackwardPose = new(-15f, 10f),
+        Balence = 500f,
         SeatColor = new(224, 186, 128),
         BackColor = new(214, 172, 112),
         LegColor = new(118, 126, 138),
