@@ -26,7 +26,10 @@ internal static class GaitBench
         float seconds = 20;
         IReadOnlyList<GaitStep>? turn = null, trot = null;
         var chairs = Enumerable.Range(0, Chairs.Selection.Count).ToArray();
-        bool walks = true;
+        bool walks = true, overDrive = false, checks = false;
+        var over = Chairs.Starter;
+        Vector2? fwd = null, bwd = null;
+        float? bal = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -36,6 +39,12 @@ internal static class GaitBench
                 case "--trot": trot = args[++i].Split(',').Select(GaitStep.Parse).ToArray(); break;
                 case "--chairs": chairs = args[++i].Split(',').Select(int.Parse).ToArray(); break;
                 case "--turn-only": walks = false; break;
+                case "--checks": checks = true; break;
+                // Template overrides for trying a drive or pose on the chosen chairs without a rebuild.
+                case "--drive": var dv = Floats(args[++i]); over = over with { Drive = new(dv[0], dv[1], dv[2]) }; overDrive = true; break;
+                case "--forward": var fw = Floats(args[++i]); fwd = new(fw[0], fw[1]); break;
+                case "--backward": var bw = Floats(args[++i]); bwd = new(bw[0], bw[1]); break;
+                case "--balence": bal = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 default: Console.Error.WriteLine($"gait: unknown option {args[i]}"); return 2;
             }
         }
@@ -47,6 +56,16 @@ internal static class GaitBench
             return g;
         });
 
+        var defs = chairs.ToDictionary(c => c, c =>
+        {
+            var d = Chairs.Selection[c];
+            if (overDrive) d = d with { Drive = over.Drive };
+            if (fwd is { } f) d = d with { ForwardPose = f };
+            if (bwd is { } b) d = d with { BackwardPose = b };
+            if (bal is { } k) d = d with { Balence = k };
+            return d;
+        });
+
         var runs = (from c in chairs where walks from h in Holds from g in Gaps from s in Seeds select (Chair: c, Hold: h, Gap: g, Seed: s)).ToArray();
         var turns = (from c in chairs from left in new[] { true, false } from s in Seeds select (Chair: c, Left: left, Seed: s)).ToArray();
         var walked = new (float Walked, float Turned, bool Upright)[runs.Length];
@@ -56,13 +75,13 @@ internal static class GaitBench
             if (i < runs.Length)
             {
                 var r = runs[i];
-                walked[i] = Walk(Chairs.Selection[r.Chair], gaits[r.Chair].Trot, r.Hold, r.Gap, r.Seed, seconds);
+                walked[i] = Walk(defs[r.Chair], gaits[r.Chair].Trot, r.Hold, r.Gap, r.Seed, seconds);
             }
             else
             {
                 var t = turns[i - runs.Length];
                 var g = gaits[t.Chair];
-                turned[i - runs.Length] = Walk(Chairs.Selection[t.Chair], g.Turn(t.Left), g.Beat, TurnGap, t.Seed, seconds);
+                turned[i - runs.Length] = Walk(defs[t.Chair], g.Turn(t.Left), g.Beat, TurnGap, t.Seed, seconds);
             }
         });
 
@@ -86,8 +105,61 @@ internal static class GaitBench
                 Console.WriteLine(string.Create(inv,
                     $"turn chair={c} side={(left ? "left" : "right")} deg_per_s={worst:0.0} upright={Bool(mine.All(m => m.Upright))}"));
             }
+        // The chair's own walking loop, and its trot after one short press of each ability.
+        foreach (int c in chairs.Where(_ => checks))
+        {
+            var d = defs[c];
+            var sim = Probe(d, -1);
+            var plain = Probe(d, 0);
+            var a1 = Probe(d, 1);
+            var a2 = Probe(d, 2);
+            Console.WriteLine(string.Create(inv,
+                $"check chair={c} sim_m={sim.Walked:0.00} sim_upright={Bool(sim.Upright)} trot_m={plain.Walked:0.00} ability1_m={a1.Walked:0.00} ability1_upright={Bool(a1.Upright)} ability2_m={a2.Walked:0.00} ability2_upright={Bool(a2.Upright)}"));
+        }
         return 0;
     }
+
+    /// <summary>
+    /// 20 s of the chair's walking loop (<paramref name="ability"/> -1), or of its trot after a 0.35 s press of
+    /// ability 1 or 2 (0: none): metres covered and whether it stands at the end (all along for the loop).
+    /// </summary>
+    private static (float Walked, bool Upright) Probe(ChairDefinition d, int ability)
+    {
+        const float Frame = 1 / 60f;
+        var engine = new Engine();
+        engine.Physics.MultiThreaded = false;
+        engine.Build(() =>
+        {
+            var g = engine.CreateObject("Ground");
+            g.Transform.Position = new Vector3(0, -0.5f, 0);
+            var col = g.AddComponent<BoxCollider>();
+            col.Size = new Vector3(200, 1, 200);
+            col.Friction = 0.8f;
+        });
+        var root = engine.Instantiate(e => ChairBuilder.Build(e, d));
+        var c = root.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<MC_Control>()!;
+        for (int i = 0; i < 30; i++) engine.Frame(Frame);
+        if (ability == 1) c.Ability1();
+        if (ability == 2) c.Ability2();
+        for (int i = 0; ability > 0 && i < 21; i++) engine.Frame(Frame);
+        if (ability == 1) c.AbNorm1();
+        if (ability == 2) c.AbNorm2();
+        var start = c.Transform.Position;
+        var driver = ability >= 0 ? new GaitDriver(c, d.Gait.Trot, d.Gait.Beat, 0) : null;
+        if (driver == null) c.walkingSim();
+        bool upright = true;
+        for (int f = 0; f < 20 * 60; f++)
+        {
+            driver?.Advance(f * Frame);
+            engine.Frame(Frame);
+            upright &= -c.Transform.Up.Y > 0.5f;
+        }
+        var moved = c.Transform.Position - start;
+        return (MathF.Sqrt(moved.X * moved.X + moved.Z * moved.Z), driver == null ? upright : -c.Transform.Up.Y > 0.5f);
+    }
+
+    private static float[] Floats(string s) =>
+        s.Split(',').Select(x => float.Parse(x, CultureInfo.InvariantCulture)).ToArray();
 
     private static string Bool(bool b) => b ? "true" : "false";
 
