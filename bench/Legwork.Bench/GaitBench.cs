@@ -126,19 +126,7 @@ internal static class GaitBench
     private static (float Walked, bool Upright) Probe(ChairDefinition d, int ability)
     {
         const float Frame = 1 / 60f;
-        var engine = new Engine();
-        engine.Physics.MultiThreaded = false;
-        engine.Build(() =>
-        {
-            var g = engine.CreateObject("Ground");
-            g.Transform.Position = new Vector3(0, -0.5f, 0);
-            var col = g.AddComponent<BoxCollider>();
-            col.Size = new Vector3(200, 1, 200);
-            col.Friction = 0.8f;
-        });
-        var root = engine.Instantiate(e => ChairBuilder.Build(e, d));
-        var c = root.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<MC_Control>()!;
-        for (int i = 0; i < 30; i++) engine.Frame(Frame);
+        var (engine, c) = Settled(d);
         if (ability == 1) c.Ability1();
         if (ability == 2) c.Ability2();
         for (int i = 0; ability > 0 && i < 21; i++) engine.Frame(Frame);
@@ -158,6 +146,25 @@ internal static class GaitBench
         return (MathF.Sqrt(moved.X * moved.X + moved.Z * moved.Z), driver == null ? upright : -c.Transform.Up.Y > 0.5f);
     }
 
+    /// <summary>A fresh single-threaded world with flat ground and the chair, settled for half a second.</summary>
+    private static (Engine Engine, MC_Control Chair) Settled(ChairDefinition d)
+    {
+        var engine = new Engine();
+        engine.Physics.MultiThreaded = false;
+        engine.Build(() =>
+        {
+            var g = engine.CreateObject("Ground");
+            g.Transform.Position = new Vector3(0, -0.5f, 0);
+            var col = g.AddComponent<BoxCollider>();
+            col.Size = new Vector3(200, 1, 200);
+            col.Friction = 0.8f;
+        });
+        var root = engine.Instantiate(e => ChairBuilder.Build(e, d));
+        var c = root.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<MC_Control>()!;
+        for (int i = 0; i < 30; i++) engine.Frame(1 / 60f);
+        return (engine, c);
+    }
+
     private static float[] Floats(string s) =>
         s.Split(',').Select(x => float.Parse(x, CultureInfo.InvariantCulture)).ToArray();
 
@@ -171,19 +178,7 @@ internal static class GaitBench
         float hold, float gap, int seed, float seconds, float jitter = Jitter)
     {
         const float Frame = 1 / 60f;
-        var engine = new Engine();
-        engine.Physics.MultiThreaded = false;
-        engine.Build(() =>
-        {
-            var g = engine.CreateObject("Ground");
-            g.Transform.Position = new Vector3(0, -0.5f, 0);
-            var col = g.AddComponent<BoxCollider>();
-            col.Size = new Vector3(200, 1, 200);
-            col.Friction = 0.8f;
-        });
-        var root = engine.Instantiate(e => ChairBuilder.Build(e, d));
-        var c = root.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<MC_Control>()!;
-        for (int i = 0; i < 30; i++) engine.Frame(Frame);
+        var (engine, c) = Settled(d);
         var start = c.Transform.Position;
         var driver = new GaitDriver(c, steps, hold, gap, jitter, seed);
         int frames = (int)MathF.Round(seconds / Frame);
