@@ -8,15 +8,8 @@ public class AbilityTrapTests
 {
     private const float PressSeconds = 0.35f, TrotSeconds = 20f;
 
-    public static TheoryData<int, int> EveryAbility()
-    {
-        var data = new TheoryData<int, int>();
-        for (int i = 0; i < Chairs.All.Count; i++) { data.Add(i, 1); data.Add(i, 2); }
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(EveryAbility))]
+    [MemberData(nameof(GaitAndRespawnTests.EveryAbility), MemberType = typeof(GaitAndRespawnTests))]
     public void After_one_short_press_of_an_ability_a_chair_trots_half_as_far_as_without_and_ends_upright(int index, int ability)
     {
         var chair = Chairs.All[index];

@@ -47,6 +47,7 @@ public class GaitAndRespawnTests
         Assert.True(walked >= 5f, $"{Chairs.All[index].Key} walked only {walked:0.00} m");
     }
 
+    /// <summary>Every chair with each of its two abilities.</summary>
     public static TheoryData<int, int> EveryAbility()
     {
         var data = new TheoryData<int, int>();
